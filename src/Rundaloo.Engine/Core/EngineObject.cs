@@ -87,5 +87,8 @@ public sealed class Prefab
 
     public string name { get; }
 
+    /// <summary>Data about the template that users read without building it (e.g. how an item fits a figure).</summary>
+    public object? data { get; init; }
+
     internal void Build(GameObject root) => build(root);
 }

@@ -1,0 +1,94 @@
+namespace Rundaloo.Game;
+
+public sealed partial class PageMainGame
+{
+    public Vector2 startPos;
+    public Vector2 oldTap = new(-1000, -1000);
+    public float minSwipeDistX = 50f, minSwipeDistY = 50f;
+    public float originSwipeDistX = 50f, originSwipeDistY = 50f;
+    public bool firstSwipe;
+    public string oldSwipe = "";
+
+    /// <summary>Where the touch is now, in screen pixels with y growing upwards.</summary>
+    public Func<Vector2> touchPosition = () => new Vector2(Input.mousePosition.X, Screen.height - Input.mousePosition.Y);
+
+    static HeroController? Hero => Modules.mainCharacter?.GetComponent<HeroController>();
+
+    public void InputButtonDown()
+    {
+        var p = touchPosition();
+        float d = Vector2.Distance(p, oldTap);
+        float tapLimit = Screen.width / 480f * 10f;
+        if (d > tapLimit)
+        {
+            oldTap = p;
+            Invoke("ResetDoubleTap", 0.25f);
+        }
+        else
+        {
+            Hero?.UseSkis();
+            oldTap = new Vector2(-1000, -1000);
+        }
+        startPos = p;
+        firstSwipe = true;
+    }
+
+    public void InputButtonStay()
+    {
+        if (!firstSwipe) return;
+        var p = touchPosition();
+        float dx = MathF.Abs(p.X - startPos.X), dy = MathF.Abs(p.Y - startPos.Y);
+        string direction;
+        if (dx > dy)
+        {
+            if (dx <= minSwipeDistX * Screen.width / 480f) return;
+            direction = p.X > startPos.X ? "right" : "left";
+        }
+        else
+        {
+            if (dy <= minSwipeDistY * Screen.height / 800f) return;
+            direction = p.Y > startPos.Y ? "up" : "down";
+        }
+        Swipe(direction);
+    }
+
+    /// <summary>A recognised swipe (or a key that stands for one) becomes one move of the hero.</summary>
+    public void Swipe(string direction)
+    {
+        bool checkMoreMove = oldSwipe.Length == 0;
+        oldSwipe = direction;
+        var hero = Hero;
+        switch (direction)
+        {
+            case "right": hero?.MoveRight(checkMoreMove); break;
+            case "left": hero?.MoveLeft(checkMoreMove); break;
+            case "up": hero?.MoveUp(checkMoreMove); break;
+            case "down": hero?.MoveDown(checkMoreMove); break;
+        }
+        firstSwipe = false;
+    }
+
+    /// <summary>A key or pad direction: the same move as the first swipe of a new touch.</summary>
+    public void KeySwipe(string direction)
+    {
+        if (Time.timeScale == 0f) return;
+        oldSwipe = "";
+        Swipe(direction);
+        oldSwipe = "";
+    }
+
+    /// <summary>The key for a double tap (the hoverboard).</summary>
+    public void KeyDoubleTap()
+    {
+        if (Time.timeScale == 0f) return;
+        Hero?.UseSkis();
+    }
+
+    public void InputButtonUp()
+    {
+        oldSwipe = "";
+        firstSwipe = false;
+    }
+
+    public void ResetDoubleTap() => oldTap = new Vector2(-1000, -1000);
+}

@@ -1,0 +1,374 @@
+namespace Rundaloo.Game;
+
+/// <summary>
+/// The main screen: the menu around the posing hero, the in-run HUD, the dialogs over them, the
+/// flow from the menu through the start animation into play, and the touch handlers that turn
+/// swipes into the hero's moves.
+/// </summary>
+public sealed partial class PageMainGame : Behaviour
+{
+    public static PageMainGame? instance;
+
+    // Page containers and overlays
+    public GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
+    public GameObject? containUIMenu, containUIPlay;
+
+    // Texts
+    public Text? textTotalSkis, textTotalKeys, textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textSkis, textKey, textNeedKeys, textTotalKeySave;
+
+    // Panels
+    public GameObject? containMesItems, containButtonBuy, containEffectAddPoint, panelShowEatItemsLeft, panelShowEatItemsRight;
+    public Prefab? panelShowBuyItems;
+    public GameObject? panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus,
+        panelCrackGlass, panelFakeCity, panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline;
+    public GameObject? parentSkis, parentKey;
+
+    // Dialogs
+    public GameObject? mesSaveMeBox, mesPauseGame, mesCountTime, mesNotEnoughKey, mesSetting, getSkisBox, getKeysBox, missionsBox, challengeBox,
+        listLanguageBox, rateBox, shareFBBox, inviteFBBox, networkBox, roomBox, bonusFirstBox, findOpponentsBox, resultOnlineBox;
+
+    // Characters
+    public Prefab? enemyLeft;
+    public GameObject? createEnemyLeft;
+    public Vector3 pointStartEnemyLeft, pointStartEnemyRight;
+    public Prefab? policeCar;
+    public GameObject? carPolice;
+    public Vector3 pointPoliceCar;
+    public GameObject? parentCam;
+    public Prefab? itemShoeLeft, itemShoeRight, itemMagnet, itemRocket, itemCable;
+    public ParticleSystem? parSpeedFly, parReborn, parSkisCollider;
+    public Button? butShareVideo, buttonPause;
+
+    // Start animation
+    public bool mesAniStart;
+    public float timeAniStart = 1f;
+    public float runTimeAniStart;
+    public Vector3 pointHeroTarget, pointEnemyLeftTarget;
+
+    // Menu counters
+    public int oldValueSkis, oldValueKeys;
+
+    /// <summary>The main screen's animator ("TriPlay" starts a run, "TriReset" returns to the menu).</summary>
+    public Animator? animator;
+
+    public override int ExecutionOrder => -50;
+
+    protected internal override void Awake()
+    {
+        instance = this;
+        animator ??= GetComponent<Animator>();
+        originSwipeDistX = minSwipeDistX;
+        originSwipeDistY = minSwipeDistY;
+        Modules.UpdateValueSensitivity();
+        Modules.containMainGame = containMainGame; Modules.containHeroConstruct = containHeroConstruct; Modules.containAchievement = containAchievement;
+        Modules.containShopItem = containShopItem; Modules.containHighScore = containHighScore; Modules.containOpenBox = containOpenBox;
+        Modules.textCoinPlay = textCoinPlay; Modules.textScorePlay = textScorePlay; Modules.textXPointPlay = textXPointPlay; Modules.textHighScore = textHighScore;
+        Modules.containMesItems = containMesItems; Modules.containButtonBuy = containButtonBuy; Modules.containEffectAddPoint = containEffectAddPoint;
+        Modules.panelShowEatItemsLeft = panelShowEatItemsLeft; Modules.panelShowEatItemsRight = panelShowEatItemsRight; Modules.panelEffectAddPoint = panelEffectAddPoint;
+        Modules.panelHighScoreNow = panelHighScoreNow; Modules.panelViewEnemy = panelViewEnemy; Modules.panelGameGuide = panelGameGuide;
+        Modules.panelMissions = panelMissions; Modules.panelChallenge = panelChallenge; Modules.panelBonus = panelBonus; Modules.panelCrackGlass = panelCrackGlass;
+        Modules.panelBGEffectBonus = panelBGEffectBonus; Modules.panelTextEffectBonus = panelTextEffectBonus; Modules.panelTextEffectWinLose = panelTextEffectWinLose;
+        Modules.parentResultOnline = parentResultOnline; Modules.panelFakeCity = panelFakeCity;
+        Modules.mesSaveMeBox = mesSaveMeBox; Modules.mesNotEnoughKey = mesNotEnoughKey; Modules.bonusFirstBox = bonusFirstBox; Modules.resultOnlineBox = resultOnlineBox;
+        Modules.parSpeedFly = parSpeedFly; Modules.parReborn = parReborn; Modules.parSkisCollider = parSkisCollider;
+        Modules.itemShoeLeft = itemShoeLeft; Modules.itemShoeRight = itemShoeRight; Modules.itemMagnet = itemMagnet; Modules.itemRocket = itemRocket; Modules.itemCable = itemCable;
+        ChangeAllLanguage();
+    }
+
+    protected internal override void Start()
+    {
+        InvokeRepeating("EffectAddSkisKeys", 2f, 2f);
+        ResetGame();
+    }
+
+    static TerrainController? Terrain => TerrainController.instance;
+
+    /// <summary>Back to the menu: the run state is reset, the track rebuilt at the resume position, the hero and the chaser made anew.</summary>
+    public void ResetGame()
+    {
+        parSpeedFly?.Stop();
+        Modules.SetActiveIf(rateBox, false);
+        Modules.SetActiveIf(containUIMenu, true);
+        Modules.SetActiveIf(containUIPlay, false);
+        textCoinPlay?.SetNumber(0);
+        if (Camera.main != null) Modules.PlayAudioClipLoop(Modules.audioBackgrond, Camera.main.transform);
+        if (animator != null) { animator.enabled = true; animator.SetTrigger("TriReset"); }
+        Modules.SetActiveIf(containMainGame, true);
+        Modules.SetActiveIf(containHeroConstruct, false); Modules.SetActiveIf(containAchievement, false); Modules.SetActiveIf(containShopItem, false);
+        Modules.SetActiveIf(containHighScore, false); Modules.SetActiveIf(containOpenBox, false);
+        textTotalSkis?.SetNumber(Modules.totalSkis);
+        textTotalKeys?.SetNumber(Modules.totalKey);
+        Modules.ResetGame();
+        Terrain?.ResetTerrain();
+        CameraController.instance?.CallStart();
+        var fog = GetComponent<ChangeHeightFog>();
+        if (fog != null) { fog.ResetValue(); fog.enabled = false; }
+        mesAniStart = false;
+        CreateCharacters();
+        CheckTapNow();
+    }
+
+    void CreateCharacters()
+    {
+        if (parentCam != null) parentCam.transform.position = new Vector3(0, Modules.pointHeroTerrain, 0);
+        if (Modules.mainCharacter != null)
+        {
+            Modules.mainCharacter.GetComponent<ShadowFixed>()?.RemoveShadow();
+            EngineObject.Destroy(Modules.mainCharacter);
+            Modules.mainCharacter = null;
+        }
+        Prefab? heroTemplate = null;
+        foreach (var h in Modules.listHeroUse) if (h.name == Modules.codeHeroUse) { heroTemplate = h; break; }
+        heroTemplate ??= Modules.listHeroUse.Count > 0 ? Modules.listHeroUse[0] : null;
+        if (heroTemplate == null || containMainGame == null) return;
+        var hero = EngineObject.Instantiate(heroTemplate, containMainGame.transform);
+        hero.transform.position = new Vector3(0, Modules.pointHeroTerrain + 0.3f, 0);
+        Modules.mainCharacter = hero;
+        var hc = hero.GetComponent<HeroController>()!;
+        hc.CallAniMenu(hc.aniActionMenu, 1f, true);
+        foreach (var s in Modules.listSkisUse) if (s.name == Modules.codeSkisUse) { hc.mySkis = s; break; }
+
+        CancelInvoke("HideCarPolice");
+        if (policeCar != null && Terrain != null && Terrain.listShowTerrain.Count > 0)
+        {
+            if (carPolice != null) EngineObject.Destroy(carPolice);
+            carPolice = EngineObject.Instantiate(policeCar, Terrain.listShowTerrain[0].transform);
+            carPolice.transform.position = pointPoliceCar + new Vector3(0, Modules.pointHeroTerrain, 0);
+        }
+        Modules.SetModelUseItem(hero.transform, hc.codeBody, hc.mySkis, "Skis", true);
+
+        if (createEnemyLeft != null) EngineObject.Destroy(createEnemyLeft);
+        createEnemyLeft = null;
+        if (enemyLeft != null)
+        {
+            createEnemyLeft = EngineObject.Instantiate(enemyLeft, pointStartEnemyLeft + new Vector3(0, Modules.pointHeroTerrain, 0), Quaternion.Identity, containMainGame.transform);
+            var enemy = createEnemyLeft.GetComponent<EnemyController>();
+            enemy?.CallAniMenu(enemy.aniIdleStart, 1f);
+        }
+    }
+
+    void CheckTapNow()
+    {
+        if (Modules.autoTapPlay)
+        {
+            Modules.autoTapPlay = false;
+            ClickPlayGame(false);
+        }
+        else if (Modules.totalUseGame >= 3 && Modules.clickRate == 0) Invoke("ShowRateBox", 1f);
+    }
+
+    void ShowRateBox()
+    {
+        if (Modules.statusGame == StatusGame.menu && containMainGame is { activeSelf: true } && containUIMenu is { activeSelf: true } && CheckNoMessageShow())
+            ButtonRateClick();
+    }
+
+    public bool CheckNoMessageShow()
+    {
+        foreach (var d in Dialogs()) if (d != null && d.activeSelf) return false;
+        return true;
+    }
+
+    IEnumerable<GameObject?> Dialogs()
+    {
+        yield return mesSetting; yield return mesPauseGame; yield return mesSaveMeBox; yield return mesNotEnoughKey; yield return getSkisBox;
+        yield return getKeysBox; yield return missionsBox; yield return challengeBox; yield return listLanguageBox; yield return mesCountTime;
+        yield return rateBox; yield return shareFBBox; yield return inviteFBBox; yield return networkBox; yield return roomBox;
+        yield return findOpponentsBox; yield return bonusFirstBox; yield return resultOnlineBox;
+    }
+
+    /// <summary>Starts the play transition; its end calls <see cref="StartMainGame"/>.</summary>
+    public void ClickPlayGame(bool playAudio)
+    {
+        if (Modules.statusGame != StatusGame.menu || mesAniStart) return;
+        if (playAudio) Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
+        Modules.PlayAudioClipFree(Modules.audioPoStart, false);
+        animator?.SetTrigger("TriPlay");
+        Modules.SetActiveIf(rateBox, false);
+        Modules.SetActiveIf(containUIMenu, false);
+    }
+
+    /// <summary>Called by the end of the main screen's play transition.</summary>
+    public void StartMainGame()
+    {
+        if (Modules.statusGame != StatusGame.menu) return;
+        Modules.statusGame = StatusGame.start;
+        SetupCharacterStart();
+    }
+
+    void SetupCharacterStart()
+    {
+        Modules.PlayAudioClipFree(Modules.audioSurprise, false);
+        var hero = Modules.mainCharacter;
+        if (hero == null) return;
+        var hc = hero.GetComponent<HeroController>()!;
+        Modules.RemoveModelUseItem(hero.transform, "Skis");
+        pointHeroTarget = hero.transform.position;
+        if (hc.pointShowHero != null)
+        {
+            var show = hc.pointShowHero.transform.position;
+            hero.transform.position = new Vector3(show.X, Modules.pointHeroTerrain, show.Z);
+        }
+        foreach (var o in hc.listObjectHide) o.SetActive(false);
+        timeAniStart = hc.CallAniMenu(hc.aniOhNoMenu, 1f, false);
+        runTimeAniStart = 0f;
+        mesAniStart = true;
+        if (createEnemyLeft?.GetComponent<EnemyController>() is { } enemy)
+        {
+            enemy.CallAniMenu(enemy.aniRun, 1f);
+            pointEnemyLeftTarget = new Vector3(enemy.pointX, createEnemyLeft.transform.position.Y, enemy.pointZNear);
+        }
+        Invoke("HideCarPolice", 5f);
+    }
+
+    void HideCarPolice() => Modules.SetActiveIf(carPolice, false);
+
+    protected internal override void Update()
+    {
+        if (Time.timeScale == 0f)
+        {
+            InputButtonUp();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (!CheckNoMessageShow()) return;
+            if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
+            else if (Modules.statusGame == StatusGame.menu) ButtonSettingClick();
+        }
+        if (!mesAniStart) return;
+        var hero = Modules.mainCharacter;
+        if (runTimeAniStart < timeAniStart)
+        {
+            float step = 7.5f * Time.deltaTime;
+            if (hero != null) hero.transform.position = Vec.MoveTowards(hero.transform.position, pointHeroTarget, step);
+            if (createEnemyLeft != null) createEnemyLeft.transform.position = Vec.MoveTowards(createEnemyLeft.transform.position, pointEnemyLeftTarget, step);
+            runTimeAniStart += Time.deltaTime;
+            return;
+        }
+        mesAniStart = false;
+        if (hero != null) hero.transform.position = pointHeroTarget;
+        Modules.statusGame = StatusGame.play;
+        Modules.SetActiveIf(containUIPlay, true);
+        if (buttonPause != null) buttonPause.interactable = !Modules.startViewOnline;
+        CreateButtonItemBuys();
+        SetupCharacterPlay();
+        Invoke("CheckAvatarEnemy", 1f);
+        Modules.SetActiveIf(panelMissions, false);
+        Modules.SetActiveIf(panelChallenge, false);
+        if (Modules.gameGuide == "YES")
+        {
+            if (Modules.startViewOnline) Modules.gameGuide = "NO";
+            else
+            {
+                Modules.SetAllowHoverbike(false);
+                Modules.SetActiveIf(panelGameGuide, true);
+                if (panelGameGuide != null && Modules.GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide)
+                    guide.text = AllLanguages.playSwipeLeft[Modules.indexLanguage];
+                Modules.distanceEnemy = 2;
+            }
+        }
+        else ShowMissionsChallenge();
+    }
+
+    void SetupCharacterPlay()
+    {
+        var hc = Modules.mainCharacter?.GetComponent<HeroController>();
+        hc?.SetupShowMenu(0);
+        hc?.ReStart();
+        createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
+    }
+
+    // The ghost opponent display arrives with the leaderboards.
+    void CheckAvatarEnemy() { }
+
+    public void CreateButtonItemBuys()
+    {
+        bool head = Modules.totalHeadStart > 0;
+        if (head) CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, "headStart");
+        if (Modules.totalScoreBooster > 0) CallButtonItemBuy(0, head ? 120 : 0, Modules.iconScoreBooster, Modules.totalScoreBooster, "scoreBooster");
+        Modules.SetAllowHoverbike(false);
+    }
+
+    public void ReCreateButtonItemBuys()
+    {
+        Modules.DestroyChildren(Modules.containButtonBuy);
+        CreateButtonItemBuys();
+    }
+
+    public void CallButtonItemBuy(float pointX, float pointY, Sprite? iconButton, int totalTime, string codeItem)
+    {
+        if (panelShowBuyItems == null || Modules.containButtonBuy == null) return;
+        var b = EngineObject.Instantiate(panelShowBuyItems, Modules.containButtonBuy.transform);
+        b.transform.localPosition = new Vector3(pointX, pointY, 0);
+        if (b.GetComponent<ButtonItemBuy>() is { } item) item.codeItem = codeItem;
+        if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
+        if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
+        b.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
+
+    public void ShowMissionsChallenge()
+    {
+        if (Modules.dataMissionsUse.Length > 0) Modules.SetActiveIf(panelMissions, true);
+        if (Modules.dataChallengeUse.Length > 0)
+        {
+            Modules.SetActiveIf(panelChallenge, true);
+            Invoke("AudoHideChallenge", 2f);
+        }
+    }
+
+    void AudoHideChallenge() => Modules.SetActiveIf(panelChallenge, false);
+
+    void EffectAddSkisKeys()
+    {
+        if (Modules.statusGame != StatusGame.menu) return;
+        if (Modules.totalSkis != oldValueSkis)
+        {
+            Modules.ShowPanelEffectAddPoint(parentSkis, Modules.totalSkis - oldValueSkis, 0.3f);
+            Invoke("UpdateNewTotalSkis", 0.3f);
+            oldValueSkis = Modules.totalSkis;
+        }
+        if (Modules.totalKey != oldValueKeys)
+        {
+            Modules.ShowPanelEffectAddPoint(parentKey, Modules.totalKey - oldValueKeys, 0.3f);
+            Invoke("UpdateNewTotalKey", 0.3f);
+            oldValueKeys = Modules.totalKey;
+        }
+    }
+
+    void UpdateNewTotalSkis() => textSkis?.SetNumber(Modules.totalSkis);
+    void UpdateNewTotalKey() => textKey?.SetNumber(Modules.totalKey);
+
+    public void UpdateKeys() => textTotalKeySave?.SetNumber(Modules.totalKey);
+    public void UpdateNeedKeys(int total) { if (textNeedKeys != null) textNeedKeys.text = AllLanguages.playKeyNeed[Modules.indexLanguage] + " " + total; }
+
+    /// <summary>Writes every label of the main screen in the current language.</summary>
+    public void ChangeAllLanguage()
+    {
+        Text.defaultLanguage = Modules.indexLanguage;
+        MainScreenLabels.Apply(this);
+    }
+
+    // ---- menu buttons -------------------------------------------------------------------------
+
+    void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    static void Open(GameObject? dialog)
+    {
+        if (dialog == null) return;
+        dialog.SetActive(true);
+        dialog.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
+
+    public void ButtonSettingClick() { Click(); Open(mesSetting); }
+    public void ButtonRateClick() { Click(); Open(rateBox); }
+
+    public void ButtonPauseGameClick()
+    {
+        if (Modules.startViewOnline) return;
+        Click();
+        if (mesPauseGame == null) return;
+        Open(mesPauseGame);
+        mesPauseGame.SendMessage("ShowMessageBox");
+    }
+}

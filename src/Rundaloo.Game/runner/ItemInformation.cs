@@ -1,0 +1,93 @@
+namespace Rundaloo.Game;
+
+/// <summary>
+/// A pickup on the track (coin, key, power-up, marker). Decides when laid whether it shows itself
+/// or its alternative; coins and air pickups keep their visible children off until near.
+/// </summary>
+public sealed class ItemInformation : Behaviour
+{
+    public TypeItems typeItem = TypeItems.coin;
+    public int percentShow = 100;
+    public GameObject? objectOther;
+    public GameObject? pointFllow;
+    public GameObject? meshShow;
+    public float speedRotate = 50f;
+    public bool heightItem;
+    public string valueText = "";
+    public int indexText = -1;
+    public bool checkShowItems;
+    public bool startNow;
+
+    /// <summary>Set while a magnet pulls this coin.</summary>
+    internal bool beingPulled;
+
+    public void CallStart()
+    {
+        if (Modules.gameGuide == "YES") { gameObject.SetActive(false); return; }
+        var state = Modules.statusGame;
+        if (state == StatusGame.play) { }
+        else if (state is StatusGame.flyScene or StatusGame.menu or StatusGame.start || (state == StatusGame.bonusEffect && !Modules.useBonus))
+        {
+            if (transform.position.Z <= Modules.rangeTakeOff) { gameObject.SetActive(false); return; }
+        }
+        else if (state == StatusGame.bonusEffect) { }
+        else { gameObject.SetActive(false); return; }
+
+        if ((Modules.useRocket || Modules.useCable) && !heightItem) { gameObject.SetActive(false); return; }
+        if (typeItem == TypeItems.missions && Modules.dataMissionsUse.Length == 0) { gameObject.SetActive(false); return; }
+        if (typeItem == TypeItems.challenge && Modules.dataChallengeUse.Length == 0) { gameObject.SetActive(false); return; }
+
+        if (Random.Range(0, 100) >= percentShow)
+        {
+            if (objectOther != null) BarrierController.ShowAlternative(objectOther);
+            gameObject.SetActive(false);
+            return;
+        }
+        if (typeItem == TypeItems.coin || heightItem)
+        {
+            var t = transform;
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+            checkShowItems = true;
+        }
+        startNow = true;
+    }
+
+    public void ResetItem()
+    {
+        startNow = false;
+        if (meshShow != null) meshShow.transform.rotation = Quaternion.Identity;
+    }
+
+    bool IsRevealed => transform.childCount > 0 && transform.GetChild(0).gameObject.activeSelf;
+
+    protected internal override void FixedUpdate()
+    {
+        if (!startNow) return;
+        if (meshShow != null && meshShow.activeSelf) meshShow.transform.Rotate(0, speedRotate * Time.fixedDeltaTime, 0);
+        if (Modules.statusGame == StatusGame.play && transform.position.Z <= -Modules.rangeHireBack)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        if (typeItem == TypeItems.coin || heightItem) UpdateShowItems();
+    }
+
+    void UpdateShowItems()
+    {
+        if (!startNow || !checkShowItems || beingPulled) return;
+        bool flying = Modules.useRocket || Modules.useCable;
+        if (!heightItem && flying) return;
+        if (heightItem && !(Modules.useJumper || flying)) return;
+        float z = transform.position.Z;
+        float heroZ = Modules.mainCharacter != null ? Modules.mainCharacter.transform.position.Z : 0f;
+        if (z > Modules.rangeShowCoin || z <= heroZ) return;
+        if (Modules.reducedEffect < 2 && Modules.statusGame == StatusGame.play)
+            Modules.poolOthers?.GetComponent<HighItemsController>()?.PlayEffectCoin(gameObject);
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
+        checkShowItems = false;
+    }
+
+    /// <summary>True once a coin or air pickup has been revealed (its first child is shown).</summary>
+    public bool revealed => IsRevealed;
+}
