@@ -1,1 +1,118 @@
-namespace Rundaloo.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using System.CommandLine;
+using System.Globalization;
+using Rundaloo.Desktop.Host;
+
+namespace Rundaloo.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses the command line and runs the game; 2 for a wrong flag or value.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio device." };
+        var seconds = new Option<double?>("--seconds") { Description = "Run this many seconds of game time, then quit." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source." };
+        var input = new Option<string?>("--input") { Description = "Timed actions: \"T ACTION;...\" (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers by what lies ahead." };
+        var set = new Option<string[]>("--set") { Description = "NAME=VALUE: set a public field of the game state after the profile loads (repeatable).", AllowMultipleArgumentsPerToken = false };
+        var profileDir = new Option<string?>("--profile-dir") { Description = "Folder of the profile (prefs.json) and the local database." };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report to this file at the end." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then quit." };
+        var at = new Option<double?>("--at") { Description = "Game time in seconds for --screenshot." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap (benchmarks)." };
+
+        var root = new RootCommand("Rundaloo — a three-lane endless runner.")
+        {
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped,
+        };
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) stderr.WriteLine($"rundaloo: {e.Message}");
+            stderr.WriteLine("Try --help.");
+            return 2;
+        }
+        if (parse.Action is not null && parse.CommandResult.Command == root && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
+            return parse.Invoke();
+
+        var o = new RunOptions
+        {
+            headless = parse.GetValue(headless),
+            seconds = parse.GetValue(seconds),
+            frames = parse.GetValue(frames),
+            seed = parse.GetValue(seed),
+            autoplay = parse.GetValue(autoplay),
+            profileDir = parse.GetValue(profileDir),
+            report = parse.GetValue(report),
+            screenshot = parse.GetValue(screenshot),
+            at = parse.GetValue(at),
+            uncapped = parse.GetValue(uncapped),
+        };
+        try
+        {
+            o.Validate();
+            o.script = InputScript.Parse(parse.GetValue(input) ?? "");
+            foreach (var s in parse.GetValue(set) ?? Array.Empty<string>())
+            {
+                int eq = s.IndexOf('=');
+                if (eq <= 0) throw new UsageException($"--set expects NAME=VALUE, got '{s}'");
+                o.sets.Add(new KeyValuePair<string, string>(s[..eq], s[(eq + 1)..]));
+            }
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"rundaloo: {e.Message}");
+            return 2;
+        }
+
+        try
+        {
+            if (o.headless) return HeadlessHost.Run(o, stdout, stderr);
+            if (!WindowHost.DisplayAvailable())
+            {
+                stderr.WriteLine("rundaloo: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, under xvfb-run, or with --headless.");
+                return 1;
+            }
+            return WindowHost.Run(o, stdout, stderr);
+        }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"rundaloo: {e.Message}");
+            return 2;
+        }
+    }
+}
+
+/// <summary>A wrong flag, value or combination on the command line.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public bool headless, autoplay, uncapped;
+    public double? seconds, at;
+    public int? frames, seed;
+    public string? profileDir, report, screenshot;
+    public InputScript script = InputScript.Parse("");
+    public List<KeyValuePair<string, string>> sets = new();
+
+    public void Validate()
+    {
+        if (seconds is < 0 or double.NaN) throw new UsageException("--seconds must be zero or more");
+        if (frames is < 0) throw new UsageException("--frames must be zero or more");
+        if (seconds != null && frames != null) throw new UsageException("give either --seconds or --frames, not both");
+        if (screenshot != null && headless) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (screenshot != null && at == null) throw new UsageException("--screenshot needs --at SECONDS");
+        if (at != null && screenshot == null) throw new UsageException("--at is the time of --screenshot; give --screenshot FILE too");
+        if (at is < 0) throw new UsageException("--at must be zero or more");
+        if (headless && seconds == null && frames == null) throw new UsageException("--headless needs --seconds or --frames");
+    }
+
+    /// <summary>Frames to run at the fixed 60 FPS step, or null for no limit.</summary>
+    public long? FrameLimit => frames is { } f ? f : seconds is { } s ? (long)Math.Round(s * 60.0, MidpointRounding.AwayFromZero) : null;
+
+    public static string Invariant(double v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -31,7 +31,8 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            World.Current.RefreshBehaviour(this);
+            // Before AddComponent the flag is only recorded; attaching applies it.
+            if (attached) World.Current.RefreshBehaviour(this);
         }
     }
 

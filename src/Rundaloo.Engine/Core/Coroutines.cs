@@ -91,7 +91,7 @@ internal sealed class CoroutineRunner
     {
         switch (co.waitFor)
         {
-            case null: return co.startedFrame != world.frameCountValue || co.waitUntilTime < 0;
+            case null: return co.startedFrame != world.frameCountValue;
             case WaitForSeconds: return world.scaledTime >= co.waitUntilTime - 1e-9;
             case WaitForSecondsRealtime: return world.unscaledTimeValue >= co.waitUntilTime - 1e-9;
             case WaitUntil w: return w.condition();
@@ -103,7 +103,9 @@ internal sealed class CoroutineRunner
 
     void Advance(Coroutine co)
     {
-        co.startedFrame = world.frameCountValue;
+        // A yield made between frames (scene setup, host code) counts as the previous frame's,
+        // so "yield return null" resumes in the very next frame.
+        co.startedFrame = world.inFrame ? world.frameCountValue : world.frameCountValue - 1;
         while (co.stack.Count > 0)
         {
             var top = co.stack.Peek();

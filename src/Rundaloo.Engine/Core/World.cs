@@ -39,6 +39,9 @@ public sealed class World
     internal float timeScaleValue = 1f, fixedDeltaTimeValue = 0.02f;
     internal bool inFixedStep;
 
+    /// <summary>True while <see cref="Frame"/> runs; between frames the frame counter already names the next frame.</summary>
+    internal bool inFrame;
+
     /// <summary>Longest frame the clocks accept; a longer stall is cut so the game does not jump.</summary>
     public float maximumDeltaTime { get; set; } = 0.1f;
 
@@ -78,6 +81,7 @@ public sealed class World
     public void Frame(float deltaTime)
     {
         current = this;
+        inFrame = true;
         double dt = Math.Clamp(deltaTime, 0f, maximumDeltaTime);
         unscaledFrameDelta = dt;
         unscaledTimeValue += dt;
@@ -110,6 +114,7 @@ public sealed class World
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this);
         ProcessDestroyQueue();
         frameCountValue++;
+        inFrame = false;
     }
 
     enum Phase { Fixed, Update, Late }
@@ -285,7 +290,11 @@ public sealed class World
         foreach (var kv in map)
             if (kv.Value is Component c && c is not Transform) c.OnCloned((Component)kv.Key);
         if (parent != null) copy.transform.SetParent(parent, worldPositionStays);
-        else if (worldPositionStays) { copy.transform.position = original.transform.position; copy.transform.rotation = original.transform.rotation; }
+        else
+        {
+            if (worldPositionStays) { copy.transform.position = original.transform.position; copy.transform.rotation = original.transform.rotation; }
+            RefreshActive(copy);
+        }
         return copy;
     }
 
@@ -311,18 +320,16 @@ public sealed class World
             cc.Attach(go);
             go.components.Add(cc);
         }
+        // Register before the children so the copy wakes and runs parents first, like a built tree;
+        // activation itself waits for the end of the build, when every parent is in place.
+        foreach (var c in go.components)
+            if (c is not Transform) OnComponentAddedAfterClone(c);
         foreach (var ch in src.transform.children)
         {
             var cgo = CloneTree(ch.gameObject, map);
             cgo.transform.parentTransform = go.transform;
             go.transform.children.Add(cgo.transform);
             roots.Remove(cgo);
-        }
-        // Register components once the whole subtree exists so activation sees final parents.
-        if (src.transform.parentTransform == null || true)
-        {
-            foreach (var c in go.components)
-                if (c is not Transform) OnComponentAddedAfterClone(c);
         }
         return go;
     }

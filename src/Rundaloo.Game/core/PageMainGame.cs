@@ -53,7 +53,7 @@ public sealed partial class PageMainGame : Behaviour
 
     public override int ExecutionOrder => -50;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         animator ??= GetComponent<Animator>();
@@ -75,7 +75,7 @@ public sealed partial class PageMainGame : Behaviour
         ChangeAllLanguage();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InvokeRepeating("EffectAddSkisKeys", 2f, 2f);
         ResetGame();
@@ -223,7 +223,7 @@ public sealed partial class PageMainGame : Behaviour
 
     void HideCarPolice() => Modules.SetActiveIf(carPolice, false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Time.timeScale == 0f)
         {
@@ -346,7 +346,7 @@ public sealed partial class PageMainGame : Behaviour
     public void ChangeAllLanguage()
     {
         Text.defaultLanguage = Modules.indexLanguage;
-        MainScreenLabels.Apply(this);
+        Content.MainScreenLabels.Apply(this);
     }
 
     // ---- menu buttons -------------------------------------------------------------------------

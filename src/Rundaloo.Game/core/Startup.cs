@@ -8,7 +8,10 @@ public sealed class LoadDataGame : Behaviour
 
     public override int ExecutionOrder => -1000;
 
-    protected internal override void Awake()
+    /// <summary>Runs right after the profile is loaded, before any other behaviour reads it (the host's overrides).</summary>
+    public static Action? profileLoaded;
+
+    protected override void Awake()
     {
         Time.timeScale = 1f;
         Modules.totalUseGame = PlayerPrefs.GetInt("SaveTotalUseGame", 0);
@@ -21,6 +24,7 @@ public sealed class LoadDataGame : Behaviour
         PlayerPrefs.SetInt("SaveTotalUseGame", Modules.totalUseGame);
         PlayerPrefs.Save();
         Modules.LoadDataSave();
+        profileLoaded?.Invoke();
         Modules.listResources = listResources;
     }
 }
@@ -45,7 +49,7 @@ public sealed class LoadController : Behaviour
         Invoke("CallRun", 1f);
     }
 
-    protected internal override void Start() => CallStart();
+    protected override void Start() => CallStart();
 
     void CallRun()
     {
@@ -83,7 +87,7 @@ public sealed class RunEffectPanel : Behaviour
     public bool startOpen = true;
     public float timeRun = 1.1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!startOpen) return;
         GetComponent<Animator>()?.SetTrigger("TriOpen");
@@ -97,7 +101,7 @@ public sealed class RunEffectPanel : Behaviour
 public sealed class ListResourcesGame : Behaviour
 {
     public List<Sprite> listIconLang = new();
-    public List<int> listFontLangA = new(), listFontLangB = new();
+    public List<string> listFontLangA = new(), listFontLangB = new();
     public List<Sprite> listIconItem = new(), listIconBonus = new();
     public Sprite? iconHeadStart, iconScoreBooster, iconAvatarNull;
     public Text? textWaitAMoment;
@@ -111,7 +115,7 @@ public sealed class ListResourcesGame : Behaviour
 
     public override int ExecutionOrder => -900;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AllLanguages.listIconLang = listIconLang;
         AllLanguages.listFontLangA = listFontLangA;
@@ -162,7 +166,7 @@ public sealed class DestroyParticle : Behaviour
     public List<AudioClip> listSound = new();
     public float timeMore;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (listSound.Count > 0) sound = listSound[Random.Range(0, listSound.Count)];
         Modules.PlayAudioClipFree(sound, sound?.name == "EatCoin");
@@ -177,7 +181,7 @@ public sealed class DestroyParticle : Behaviour
 /// <summary>Plays the bonus-text sound each time its object is shown.</summary>
 public sealed class PlayAudioOnEnable : Behaviour
 {
-    protected internal override void OnEnable() => Modules.PlayAudioClipFree(Modules.audioBonusText, false);
+    protected override void OnEnable() => Modules.PlayAudioClipFree(Modules.audioBonusText, false);
 }
 
 /// <summary>A run-start item button (head start, score booster); what a press does comes with the shop.</summary>

@@ -11,7 +11,7 @@ public sealed class BarrierInformation : Behaviour
     public bool neverDestroy;
     public GameObject? parentBarrier;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         parentBarrier ??= gameObject;
     }
@@ -84,7 +84,7 @@ public sealed class BarrierController : Behaviour
 
     public void ResetBarrier() => startNow = false;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!startNow || Modules.statusGame != StatusGame.play) return;
         float n = NearEnd();

@@ -27,7 +27,7 @@ public sealed class EnemyController : Behaviour
     float pointFinalMove = 1f;
     int sightCheckMove = 1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);
     }
@@ -94,7 +94,7 @@ public sealed class EnemyController : Behaviour
 
     static bool Tracking => Time.timeScale != 0f && Modules.statusGame is not (StatusGame.menu or StatusGame.start or StatusGame.pause);
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!Tracking || Modules.mainCharacter == null) return;
         var hero = myHero ??= Modules.mainCharacter.GetComponent<HeroController>();
@@ -110,7 +110,7 @@ public sealed class EnemyController : Behaviour
         aniHero.RemoveAt(0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Tracking) return;
         var state = Modules.statusGame;

@@ -66,11 +66,13 @@ public sealed partial class HeroController : Behaviour
     bool doneMoveLeftRight = true;
     bool stopMoveLeftRight;
     int sightCheckMove = 1;
+#pragma warning disable CS0414 // set here, read by the jump and bounce-back steps as they arrive
     bool mesStartJump;
     bool doneJumpHero = true;
     bool checkFalling;
     bool overBonusRoad;
     bool mesStartBack;
+#pragma warning restore CS0414
     bool doneBackHero = true;
     int handleJumpSkisWall;
     Vector3 oldPointBefore;
@@ -84,7 +86,7 @@ public sealed partial class HeroController : Behaviour
     public int AddMoreMove => addMoreMove;
     public bool IsMovingLane => mesStartMove;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
         if (myCollider != null)
@@ -115,7 +117,7 @@ public sealed partial class HeroController : Behaviour
 
     static CameraController? Cam => CameraController.instance;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (onlyShowMenu >= 1 || Modules.statusGame == StatusGame.stop) return;
         ReturnRunBasic();

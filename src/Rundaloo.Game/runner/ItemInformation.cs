@@ -60,7 +60,7 @@ public sealed class ItemInformation : Behaviour
 
     bool IsRevealed => transform.childCount > 0 && transform.GetChild(0).gameObject.activeSelf;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!startNow) return;
         if (meshShow != null && meshShow.activeSelf) meshShow.transform.Rotate(0, speedRotate * Time.fixedDeltaTime, 0);

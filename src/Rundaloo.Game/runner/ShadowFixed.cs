@@ -9,7 +9,7 @@ public sealed class ShadowFixed : Behaviour
     public GameObject? shadowShow;
     RaycastHit hit;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var main = Modules.containMainGame;
         var high = Modules.containHighScore;

@@ -12,7 +12,7 @@ public sealed class BonusRoadDown : Behaviour
     public float runStart, runEnd, runTrap;
     public bool startRunStart, startRunEnd, startRunTrap;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         statusRun = false;
         CancelInvoke("StartTrap");
@@ -20,7 +20,7 @@ public sealed class BonusRoadDown : Behaviour
         startRunStart = startRunEnd = startRunTrap = false;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (statusRun) return;
         if (Random.Range(0, 100) >= percentPlay) return;
@@ -30,7 +30,7 @@ public sealed class BonusRoadDown : Behaviour
         startRunStart = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = (parentTran ?? gameObject).transform;
         float dt = Time.deltaTime;
@@ -68,7 +68,7 @@ public sealed class ChangeLightFence : Behaviour
     public bool lightYellowNow;
     public MeshRenderer? myMesh;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         lightRedNow = true;
         myMesh ??= GetComponent<MeshRenderer>();

@@ -25,25 +25,25 @@ public sealed class CameraController : Behaviour
     public bool allowFollow = true;
     public Animator? animator;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         animator ??= GetComponent<Animator>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         originTimeFollow = timeFollow;
         allowFollow = true;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CancelInvoke();
         Invoke("CheckDoneAnimation", 0.1f);
     }
 
-    protected internal override void OnDisable() => CancelInvoke();
+    protected override void OnDisable() => CancelInvoke();
 
     public void CallStart()
     {
@@ -91,7 +91,7 @@ public sealed class CameraController : Behaviour
         Invoke("CheckDoneAnimation", 0.1f);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!mesStartFollow || objectFollow == null || objectFollow.destroyed || !allowFollow) return;
         var offset = deltaPoint;
@@ -121,12 +121,12 @@ public sealed class CurvedController : Behaviour
     public bool mesRunXBend, mesRunYBend, mesRunXBias, mesRunYBias;
     public float valueXBend, valueYBend, valueXBias, valueYBias;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Modules.curvedWorld == 0) gameObject.SetActive(false);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Modules.statusGame != StatusGame.play) return;
         CurvedWorld.bendX = Drift(CurvedWorld.bendX, ref mesRunXBend, ref valueXBend, speedXBend, minXBend, maxXBend);
@@ -159,7 +159,7 @@ public sealed class ChangeHeightFog : Behaviour
     public Material? matBGFakeCity;
     public Color colorOrigin = Color.white;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Modules.mainCharacter == null || Modules.statusGame != StatusGame.flyScene) return;
         float t = Modules.mainCharacter.transform.position.Y / maxHeight;
@@ -182,7 +182,7 @@ public sealed class RotateSkyBox : Behaviour
     public Material? myMatSky;
     public float speed = 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Modules.reducedEffect >= 2 || myMatSky == null) return;
         myMatSky.SetFloat("_Rotation", Time.realtimeSinceStartup * speed);

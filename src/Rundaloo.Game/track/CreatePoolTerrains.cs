@@ -39,7 +39,7 @@ public sealed class CreatePoolTerrains : Behaviour
 
     public float GetPercent() => totalObject == 0 ? 1f : runTime / (float)totalObject;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!mesStart || runTime >= totalObject) return;
         while (indexI < listSceneTerrain.Count && listSceneTerrain[indexI].listTerrain.Count == 0) NextScene();
@@ -78,6 +78,6 @@ public sealed class CreatePoolTerrains : Behaviour
 /// <summary>Shows the pool's instances only together with the main page.</summary>
 public sealed class CheckActiveMain : Behaviour
 {
-    protected internal override void OnEnable() => Modules.poolTerrains?.SetActive(true);
-    protected internal override void OnDisable() => Modules.poolTerrains?.SetActive(false);
+    protected override void OnEnable() => Modules.poolTerrains?.SetActive(true);
+    protected override void OnDisable() => Modules.poolTerrains?.SetActive(false);
 }

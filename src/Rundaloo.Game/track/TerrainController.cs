@@ -46,7 +46,7 @@ public sealed class TerrainController : Behaviour
     public int RunCodeTerrain => runCodeTerrain;
     public int RunFront => runFront;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         poolTerrains = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
@@ -222,7 +222,7 @@ public sealed class TerrainController : Behaviour
         if (Modules.speedGame < 10f) Invoke("UpdateSpeedBack", 0.25f);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Modules.statusGame == StatusGame.over && !Modules.runGameOverEffect && listShowTerrain.Count > 0)
         {

@@ -81,7 +81,7 @@ public sealed class TerrainInformation : Behaviour
         else d.GetComponent<ItemInformation>()?.CallStart();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!startReset) return;
         for (int turn = 0; turn < handelPerTime; turn++)

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+namespace Rundaloo.Desktop.Host;
+
+/// <summary>Frame timings and allocations of the game logic, for the report and benchmarks.</summary>
+public sealed class FrameStats
+{
+    readonly double[] samples;
+    int count;
+    long allocStart = -1, allocFramesCounted;
+    int gen0Start = -1;
+    readonly Stopwatch sw = new();
+
+    public FrameStats(int capacity) => samples = new double[Math.Max(1, capacity)];
+
+    public void Begin() => sw.Restart();
+
+    public void End()
+    {
+        sw.Stop();
+        if (count < samples.Length) samples[count++] = sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Starts counting allocations and collections (after the warm-up).</summary>
+    public void StartAllocationWindow()
+    {
+        allocStart = GC.GetAllocatedBytesForCurrentThread();
+        gen0Start = GC.CollectionCount(0);
+        allocFramesCounted = 0;
+    }
+
+    public void CountAllocationFrame() { if (allocStart >= 0) allocFramesCounted++; }
+
+    public double bytesPerFrame => allocStart < 0 || allocFramesCounted == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)allocFramesCounted;
+    public int gen0Collections => gen0Start < 0 ? 0 : GC.CollectionCount(0) - gen0Start;
+
+    public (double p50, double p99, double max) Percentiles()
+    {
+        if (count == 0) return (0, 0, 0);
+        var copy = samples.AsSpan(0, count).ToArray();
+        Array.Sort(copy);
+        double P(double q) => copy[Math.Min(copy.Length - 1, (int)Math.Ceiling(q * copy.Length) - 1)];
+        return (P(0.5), P(0.99), copy[^1]);
+    }
+}

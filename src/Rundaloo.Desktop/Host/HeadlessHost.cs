@@ -1,0 +1,49 @@
+using Rundaloo.Game;
+namespace Rundaloo.Desktop.Host;
+
+/// <summary>Runs the game without a window at the fixed 60 FPS frame step, as fast as it can.</summary>
+public static class HeadlessHost
+{
+    public const float FrameStep = 1f / 60f;
+
+    public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
+    {
+        var session = new GameSession(Options(o, stderr));
+        var injector = new HeadlessInput();
+        var driver = new ActionDriver(o.script);
+        var autoplay = o.autoplay ? new Autoplay() : null;
+        long limit = o.FrameLimit ?? 0;
+        var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
+        long warmUp = 600;
+        // The loading screen runs first; game time (script, limits) starts with the main scene.
+        long loadingFrames = 0;
+        while (session.main == null && loadingFrames < 60 * 60)
+        {
+            injector.BeginFrame();
+            session.Frame(FrameStep);
+            loadingFrames++;
+        }
+        session.loadingFrames = loadingFrames;
+        for (long f = 0; f < limit; f++)
+        {
+            double now = f * (double)FrameStep;
+            if (f == warmUp) stats.StartAllocationWindow();
+            stats.Begin();
+            injector.BeginFrame();
+            driver.Step(now, injector);
+            if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
+            session.Frame(FrameStep);
+            stats.End();
+            if (f >= warmUp) stats.CountAllocationFrame();
+        }
+        if (o.report != null) Report.Write(o.report, session, limit, stats);
+        return 0;
+    }
+
+    public static GameOptions Options(RunOptions o, TextWriter stderr)
+    {
+        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine };
+        if (o.profileDir != null) g.profileDir = o.profileDir;
+        return g;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Raylib_cs;
+using Rundaloo.Desktop.Text;
+using Rundaloo.Desktop.UI;
+using Rundaloo.Engine;
+using Rundaloo.Game;
+
+namespace Rundaloo.Desktop.Host;
+
+/// <summary>Scripted input for runs without a window.</summary>
+public sealed class HeadlessInput : IInputInjector
+{
+    readonly InputState state = new() { screenWidth = 1280, screenHeight = 720 };
+    bool releaseTouch;
+
+    public void BeginFrame()
+    {
+        if (releaseTouch) { state.SetMouseButton(0, false); releaseTouch = false; }
+        Input.BeginFrame(state);
+    }
+
+    public void Tap()
+    {
+        state.mousePosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        state.TapMouseButton(0);
+    }
+
+    public void PressBack() => state.TapKey(KeyCode.Escape);
+
+    public void ClickReference(float x, float y) => Click(state, x, y);
+
+    public void PressButton(string name) => Press(name);
+
+    internal static void Click(InputState s, float x, float y)
+    {
+        var canvas = FindCanvas();
+        s.mousePosition = canvas != null ? canvas.ReferenceToScreenPoint(new Vector2(x, y)) : new Vector2(x, y);
+        s.TapMouseButton(0);
+    }
+
+    internal static void Press(string name)
+    {
+        if (!World.HasCurrent) return;
+        UIEventSystem.Of(World.Current).FindButton(name)?.Press();
+    }
+
+    static Canvas? FindCanvas()
+    {
+        if (!World.HasCurrent) return null;
+        foreach (var r in World.Current.rootObjects)
+            if (r.activeInHierarchy && r.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+}
+
+/// <summary>Keyboard, mouse and gamepad of the raylib window, turned into the engine's input each frame.</summary>
+public sealed class WindowInput : IInputInjector
+{
+    readonly InputState state = new();
+    static readonly (KeyboardKey key, KeyCode code)[] keys =
+    {
+        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+        (KeyboardKey.A, KeyCode.A), (KeyboardKey.D, KeyCode.D), (KeyboardKey.W, KeyCode.W), (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.F11, KeyCode.F11),
+    };
+    static readonly (GamepadButton button, KeyCode code)[] pad =
+    {
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
+        (GamepadButton.MiddleRight, KeyCode.JoystickButton7), (GamepadButton.MiddleLeft, KeyCode.JoystickButton6),
+        (GamepadButton.LeftFaceUp, KeyCode.JoystickDpadUp), (GamepadButton.LeftFaceDown, KeyCode.JoystickDpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.JoystickDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.JoystickDpadRight),
+    };
+    bool scriptedTouch;
+
+    public void Poll()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Screen.fullScreenRequest is { } want) { if (want != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); Screen.fullScreenRequest = null; }
+        foreach (var (k, c) in keys) state.SetKey(c, Raylib.IsKeyDown(k));
+        bool padOn = Raylib.IsGamepadAvailable(0);
+        foreach (var (b, c) in pad) if (padOn) state.SetKey(c, Raylib.IsGamepadButtonDown(0, b));
+        if (!scriptedTouch)
+        {
+            state.mousePosition = Raylib.GetMousePosition();
+            state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
+        scriptedTouch = false;
+        state.scrollDelta = new Vector2(0, Raylib.GetMouseWheelMove());
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.AddText((char)ch);
+        state.screenWidth = Raylib.GetScreenWidth();
+        state.screenHeight = Raylib.GetScreenHeight();
+        state.fullScreen = Raylib.IsWindowFullscreen();
+        state.focused = Raylib.IsWindowFocused();
+        Input.BeginFrame(state);
+    }
+
+    public void Tap()
+    {
+        state.mousePosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        state.TapMouseButton(0);
+        scriptedTouch = true;
+    }
+
+    public void PressBack() => state.TapKey(KeyCode.Escape);
+    public void ClickReference(float x, float y) { HeadlessInput.Click(state, x, y); scriptedTouch = true; }
+    public void PressButton(string name) => HeadlessInput.Press(name);
+}
+
+/// <summary>The UI pass of the window: the toolkit's renderer with shaped text.</summary>
+public sealed class UiDraw : IDisposable
+{
+    readonly TextRasterizer rasterizer;
+    readonly TextRenderer text;
+    readonly UiRenderer ui;
+
+    public UiDraw(Action<string> log)
+    {
+        rasterizer = new TextRasterizer();
+        text = new TextRenderer(rasterizer);
+        ui = new UiRenderer(text);
+    }
+
+    public void Draw(World world) => ui.Draw(world);
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        text.Dispose();
+        rasterizer.Dispose();
+    }
+}

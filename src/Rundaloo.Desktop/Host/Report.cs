@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using Rundaloo.Engine;
+using Rundaloo.Game;
+
+namespace Rundaloo.Desktop.Host;
+
+/// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
+public static class Report
+{
+    public static void Write(string path, GameSession session, long frames, FrameStats stats)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(full);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+
+        w.WriteStartObject("modules");
+        foreach (var f in typeof(Modules).GetFields(BindingFlags.Public | BindingFlags.Static).OrderBy(f => f.Name, StringComparer.Ordinal))
+            WriteValue(w, f.Name, f.GetValue(null));
+        w.WriteEndObject();
+
+        w.WriteStartObject("hero");
+        var hero = Modules.mainCharacter;
+        var hc = hero?.GetComponent<HeroController>();
+        w.WriteNumber("lane", hc?.numberLaneOld ?? 0);
+        var p = hero?.transform.position ?? System.Numerics.Vector3.Zero;
+        w.WriteNumber("x", p.X);
+        w.WriteNumber("y", p.Y);
+        w.WriteNumber("z", p.Z);
+        w.WriteString("statusHero", (hc?.statusHero ?? StatusHero.idle).ToString());
+        w.WriteEndObject();
+
+        w.WriteStartObject("counters");
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("physicsSteps", Time.fixedStepCount);
+        var t = TerrainController.instance;
+        w.WriteNumber("distance", Math.Round(t?.distanceMoved ?? 0, 3));
+        w.WriteNumber("segmentsLaid", t?.segmentsLaid ?? 0);
+        w.WriteNumber("segmentsRecycled", t?.segmentsRecycled ?? 0);
+        w.WriteString("scene", session.sceneName);
+        w.WriteNumber("loadingFrames", session.loadingFrames);
+        w.WriteEndObject();
+
+        var (p50, p99, max) = stats.Percentiles();
+        w.WriteStartObject("perf");
+        w.WriteNumber("frameMsP50", Math.Round(p50, 4));
+        w.WriteNumber("frameMsP99", Math.Round(p99, 4));
+        w.WriteNumber("frameMsMax", Math.Round(max, 4));
+        w.WriteNumber("bytesPerFrame", Math.Round(stats.bytesPerFrame, 2));
+        w.WriteNumber("gen0Collections", stats.gen0Collections);
+        w.WriteEndObject();
+
+        w.WriteEndObject();
+    }
+
+    static void WriteValue(Utf8JsonWriter w, string name, object? v)
+    {
+        switch (v)
+        {
+            case null: return;
+            case string s: w.WriteString(name, s); return;
+            case bool b: w.WriteBoolean(name, b); return;
+            case int i: w.WriteNumber(name, i); return;
+            case long l: w.WriteNumber(name, l); return;
+            case float f: if (float.IsFinite(f)) w.WriteNumber(name, f); return;
+            case double d: if (double.IsFinite(d)) w.WriteNumber(name, d); return;
+            case Enum e: w.WriteString(name, e.ToString()); return;
+            case IList list when IsPlainList(list):
+                w.WriteStartArray(name);
+                foreach (var item in list)
+                {
+                    switch (item)
+                    {
+                        case string s: w.WriteStringValue(s); break;
+                        case bool b: w.WriteBooleanValue(b); break;
+                        case int i: w.WriteNumberValue(i); break;
+                        case float f: w.WriteNumberValue(f); break;
+                        case double d: w.WriteNumberValue(d); break;
+                        case Enum e: w.WriteStringValue(e.ToString()); break;
+                    }
+                }
+                w.WriteEndArray();
+                return;
+        }
+    }
+
+    static bool IsPlainList(IList list)
+    {
+        var t = list.GetType();
+        if (!t.IsGenericType) return false;
+        var e = t.GetGenericArguments()[0];
+        return e == typeof(string) || e == typeof(bool) || e == typeof(int) || e == typeof(float) || e == typeof(double) || e.IsEnum;
+    }
+}

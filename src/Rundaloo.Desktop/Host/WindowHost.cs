@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Rundaloo.Desktop.Render;
+using Rundaloo.Engine;
+using Rundaloo.Game;
+
+namespace Rundaloo.Desktop.Host;
+
+/// <summary>Runs the game in a raylib window: 1280×720, resizable, capped at 60 FPS, F11 for full screen.</summary>
+public static class WindowHost
+{
+    public static bool DisplayAvailable()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Rundaloo");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("rundaloo: the window could not be opened (no OpenGL 3.3 display?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(o.uncapped ? 0 : 60);
+        var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
+        AudioSource.backend = audio;
+        ListResourcesGame.setTargetFrameRate = fps => Raylib.SetTargetFPS(o.uncapped ? 0 : fps);
+
+        var renderer = new Renderer3D(stderr.WriteLine);
+        var ui = new UiDraw(stderr.WriteLine);
+        var session = new GameSession(HeadlessHost.Options(o, stderr));
+        var input = new WindowInput();
+        var driver = new ActionDriver(o.script);
+        var autoplay = o.autoplay ? new Autoplay() : null;
+        // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
+        bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null || o.FrameLimit != null;
+        long limit = o.FrameLimit ?? long.MaxValue;
+        var stats = new FrameStats(200_000);
+        double gameTime = 0;
+        bool shot = false;
+        long frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && (frame < limit || session.main == null))
+            {
+                float dt = fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                if (frame == 600) stats.StartAllocationWindow();
+                stats.Begin();
+                input.Poll();
+                bool loading = session.main == null;
+                if (!loading) driver.Step(gameTime, input);
+                if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
+                session.Frame(dt);
+                audio.Pump();
+                stats.End();
+                if (frame >= 600) stats.CountAllocationFrame();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(session.world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.Draw(session.world);
+                if (loading) session.loadingFrames++;
+                else { gameTime += dt; frame++; }
+                // Read the picture before the buffers swap.
+                if (o.screenshot != null && !shot && !loading && gameTime >= o.at!.Value - 1e-9)
+                {
+                    Screenshot.Save(o.screenshot);
+                    shot = true;
+                }
+                Raylib.EndDrawing();
+                if (shot) break;
+            }
+        }
+        finally
+        {
+            if (o.report != null) Report.Write(o.report, session, frame, stats);
+            renderer.Dispose();
+            (audio as IDisposable)?.Dispose();
+            AudioSource.backend = NullAudioBackend.Instance;
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}
+
+/// <summary>Saves the window's current picture as a PNG at an exact path.</summary>
+public static class Screenshot
+{
+    public static void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+    }
+}

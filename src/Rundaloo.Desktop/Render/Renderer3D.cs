@@ -1,0 +1,252 @@
+using System.Numerics;
+using Raylib_cs;
+using Rundaloo.Engine;
+using EColor = Rundaloo.Engine.Color;
+using RMesh = Raylib_cs.Mesh;
+using RMaterial = Raylib_cs.Material;
+using EMesh = Rundaloo.Engine.Mesh;
+using EMaterial = Rundaloo.Engine.Material;
+using Transform = Rundaloo.Engine.Transform;
+using Camera = Rundaloo.Engine.Camera;
+using MeshRenderer = Rundaloo.Engine.MeshRenderer;
+
+namespace Rundaloo.Desktop.Render;
+
+/// <summary>Counts of the last frame.</summary>
+public struct RenderStats { public int drawCalls, triangles, culled; }
+
+/// <summary>
+/// Draws the active scene: sky, opaque world meshes, the backdrop, shadows and transparent meshes.
+/// The engine's world is left-handed (+X right, +Y up, +Z ahead); OpenGL's is right-handed, so the
+/// renderer mirrors X once in the view and turns culling round.
+/// </summary>
+public sealed unsafe class Renderer3D : IDisposable
+{
+    sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; }
+
+    readonly Shader shader;
+    RMaterial material;
+    readonly int locCamPos, locCamFwd, locBend, locBendOn, locSunDir, locSunColor, locAmbient, locSky, locFog, locFogRange, locFogOn, locUnlit, locColor;
+    readonly List<(MeshRenderer r, float dist)> transparent = new(256);
+    readonly Stack<Transform> stack = new(256);
+    readonly Comparison<(MeshRenderer r, float dist)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    Vector3 camPosM, camFwdM;
+    public RenderStats stats;
+    readonly EMesh skyDome;
+    readonly Action<string> log;
+
+    public Renderer3D(Action<string> log)
+    {
+        this.log = log;
+        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVs, Shaders.WorldFs);
+        if (shader.Id == 0) log("world shader failed to compile; drawing with the default shader");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        locCamPos = Raylib.GetShaderLocation(shader, "camPos");
+        locCamFwd = Raylib.GetShaderLocation(shader, "camFwd");
+        locBend = Raylib.GetShaderLocation(shader, "bend");
+        locBendOn = Raylib.GetShaderLocation(shader, "bendOn");
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locSky = Raylib.GetShaderLocation(shader, "skyColor");
+        locFog = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locFogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
+        skyDome = BuildSkyDome();
+    }
+
+    static EMesh BuildSkyDome()
+    {
+        // An inverted hemisphere; its colours are set from the render settings each frame.
+        var b = new MeshBuilder();
+        const int seg = 24, rings = 8;
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < seg; s++)
+            {
+                Vector3 P(int ss, int rr)
+                {
+                    float th = rr * MathF.PI * 0.5f / rings, ph = ss * MathF.Tau / seg;
+                    return new Vector3(MathF.Sin(th) * MathF.Sin(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Cos(ph));
+                }
+                b.Quad(P(s, r), P(s + 1, r), P(s + 1, r + 1), P(s, r + 1), EColor.white);
+            }
+        b.Quad(new(-1, 0, -1), new(1, 0, -1), new(1, -0.6f, 1), new(-1, -0.6f, 1), EColor.white);
+        return b.ToMesh("sky");
+    }
+
+    GpuMesh Upload(EMesh m)
+    {
+        if (m.backendHandle is GpuMesh g && g.version == m.version) return g;
+        if (m.backendHandle is GpuMesh old) Raylib.UnloadMesh(old.mesh);
+        var tri = m.triangles;
+        int n = tri.Length;
+        var rm = new RMesh(n, n / 3);
+        rm.AllocVertices(); rm.AllocNormals(); rm.AllocColors();
+        var v = rm.VerticesAs<Vector3>();
+        var nn = rm.NormalsAs<Vector3>();
+        var c = rm.ColorsAs<byte>();
+        for (int i = 0; i < n; i++)
+        {
+            int k = tri[i];
+            v[i] = m.vertices[k];
+            nn[i] = m.normals[k];
+            var col = m.colors[k];
+            c[i * 4] = B(col.r); c[i * 4 + 1] = B(col.g); c[i * 4 + 2] = B(col.b); c[i * 4 + 3] = B(col.a);
+        }
+        Raylib.UploadMesh(ref rm, false);
+        var bounds = m.bounds;
+        g = new GpuMesh { mesh = rm, version = m.version, center = bounds.center, radius = bounds.extents.Length() };
+        m.backendHandle = g;
+        return g;
+    }
+
+    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
+    void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
+    void SetColor(EColor c) { if (locColor >= 0) Raylib.SetShaderValue(shader, locColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4); }
+    static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
+    static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    /// <summary>Draws the scene seen by the main camera into the current frame buffer.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        stats = default;
+        var cam = Camera.main;
+        var fog = RenderSettings.fogColor;
+        Raylib.ClearBackground(new Raylib_cs.Color(B(fog.r), B(fog.g), B(fog.b), (byte)255));
+        if (cam == null) return;
+        var ct = cam.transform;
+        var pos = ct.position;
+        var fwd = Vector3.Normalize(ct.forward);
+        var up = Vector3.Normalize(ct.up);
+        camPosM = M(pos);
+        camFwdM = M(fwd);
+        var c3 = new Camera3D(camPosM, camPosM + camFwdM, M(up), cam.fieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(c3);
+
+        SetVec3(locCamPos, camPosM);
+        SetVec3(locCamFwd, camFwdM);
+        var bendOn = CurvedWorld.enabled ? 1f : 0f;
+        if (locBend >= 0) Raylib.SetShaderValue(shader, locBend, new Vector4(-CurvedWorld.bendX, CurvedWorld.bendY, CurvedWorld.biasX, CurvedWorld.biasY), ShaderUniformDataType.Vec4);
+        SetFloat(locBendOn, bendOn);
+        SetVec3(locSunDir, Vector3.Normalize(M(RenderSettings.sunDirection)));
+        SetVec3(locSunColor, Rgb(RenderSettings.sunColor));
+        SetVec3(locAmbient, Rgb(RenderSettings.ambientLight));
+        SetVec3(locSky, Rgb(RenderSettings.skyTop));
+        SetVec3(locFog, Rgb(fog));
+        if (locFogRange >= 0) Raylib.SetShaderValue(shader, locFogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec2);
+
+        DrawSky(pos, cam.farClipPlane);
+
+        SetFloat(locFogOn, RenderSettings.fog ? 1f : 0f);
+        SetFloat(locBendOn, bendOn);
+        // Mirroring X flips the winding: cull the other face.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        transparent.Clear();
+        var roots = world.rootObjects;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], cam, pos, fwd);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    void DrawSky(Vector3 camPos, float far)
+    {
+        // Colour the dome: top colour at the zenith, horizon colour at the rim.
+        var top = RenderSettings.skyTop; var hor = RenderSettings.skyHorizon;
+        var cols = skyDome.colors; var verts = skyDome.vertices;
+        bool changed = false;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            float t = Math.Clamp(verts[i].Y, 0f, 1f);
+            var c = EColor.Lerp(hor, top, MathF.Pow(t, 0.6f));
+            if (cols[i] != c) { cols[i] = c; changed = true; }
+        }
+        if (changed) skyDome.MarkChanged();
+        var g = Upload(skyDome);
+        float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
+        float scale = far * 0.9f;
+        var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
+        SetFloat(locUnlit, 1f);
+        SetFloat(locFogOn, 0f);
+        SetFloat(locBendOn, 0f);
+        SetColor(EColor.white);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(g.mesh, material, Matrix4x4.Transpose(model * Mirror));
+        Rlgl.EnableDepthMask();
+        stats.drawCalls++;
+    }
+
+    void Walk(GameObject root, Camera cam, Vector3 camPos, Vector3 camFwd)
+    {
+        if (!root.activeInHierarchy) return;
+        stack.Clear();
+        stack.Push(root.transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var go = t.gameObject;
+            if (!go.activeSelf) continue;
+            if ((cam.cullingMask & (1 << go.layer)) != 0)
+            {
+                var r = go.GetComponent<MeshRenderer>();
+                if (r != null && r.enabled && r.mesh != null && r.material != null) Consider(r, camPos, camFwd);
+            }
+            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    void Consider(MeshRenderer r, Vector3 camPos, Vector3 camFwd)
+    {
+        var mat = r.material!;
+        var model = r.transform.localToWorldMatrix;
+        var g = Upload(r.mesh!);
+        var center = Vector3.Transform(g.center, model);
+        float scale = MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
+        float radius = g.radius * scale;
+        float ahead = Vector3.Dot(center - camPos, camFwd);
+        if (ahead < -radius - 5f || ahead - radius > RenderSettings.fogEndDistance + 40f && mat.shader != ShaderKind.Backdrop)
+        {
+            stats.culled++;
+            return;
+        }
+        if (mat.transparent || mat.shader == ShaderKind.BlobShadow) { transparent.Add((r, ahead)); return; }
+        DrawRenderer(r);
+    }
+
+    void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.material!;
+        var g = Upload(r.mesh!);
+        bool backdrop = mat.shader == ShaderKind.Backdrop;
+        SetFloat(locUnlit, mat.shader is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop ? 1f : 0f);
+        SetFloat(locBendOn, backdrop || !CurvedWorld.enabled ? 0f : 1f);
+        SetFloat(locFogOn, RenderSettings.fog && !backdrop && mat.shader != ShaderKind.Sky ? 1f : 0f);
+        SetColor(mat.color);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(g.mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        stats.drawCalls++;
+        stats.triangles += g.mesh.TriangleCount;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(shader);
+    }
+}

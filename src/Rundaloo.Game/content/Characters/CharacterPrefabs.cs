@@ -1,0 +1,122 @@
+namespace Rundaloo.Game.Content;
+
+/// <summary>Hero, chaser and chaser-car templates: figures with their body, behaviours, clips and tuning.</summary>
+public static class CharacterPrefabs
+{
+    static HeroClips? heroClips;
+    static ChaserClips? chaserClips;
+    static HeroClips HeroClipSet => heroClips ??= HeroClips.Create();
+    static ChaserClips ChaserClipSet => chaserClips ??= ChaserClips.Create();
+
+    /// <summary>Lane change in 0.2 s: 5 units at numSpeedAct (2) × 12.5.</summary>
+    const float LaneSpeed = 12.5f;
+
+    /// <summary>Templates of every hero, named by hero code.</summary>
+    public static List<Prefab> Heroes(Prefab shadow)
+    {
+        var list = new List<Prefab>();
+        foreach (var look in HeroLook.presets) list.Add(Hero(look, shadow));
+        return list;
+    }
+
+    public static Prefab Hero(HeroLook look, Prefab shadow) => new(look.code, root =>
+    {
+        root.layer = Layers.Hero;
+        Figures.BuildHero(root, look);
+        var body = root.AddComponent<Rigidbody>();
+        body.useGravity = true;
+        var col = new GameObject("Collider");
+        col.transform.SetParent(root.transform, false);
+        col.layer = Layers.Hero;
+        col.transform.localPosition = new Vector3(0, 1.1f, 0);
+        col.transform.localScale = new Vector3(1f, 2.2f, 1f);
+        col.AddComponent<BoxCollider>();
+        var ray = new GameObject("PointCheckRay");
+        ray.transform.SetParent(root.transform, false);
+        ray.transform.localPosition = new Vector3(0, 1.2f, 0);
+        var show = new GameObject("PointShowHero");
+        show.transform.SetParent(root.transform, false);
+        show.transform.localPosition = new Vector3(0, 0, 2.5f);
+        var anim = root.AddComponent<Animation>();
+        var hc = root.AddComponent<HeroController>();
+        hc.idHero = look.code;
+        hc.codeBody = "N01";
+        hc.aniHero = anim;
+        hc.myCollider = col;
+        hc.pointCheckRay = ray;
+        hc.pointShowHero = show;
+        hc.moveLeftRight = 5f;
+        hc.speedMoveLeftRight = LaneSpeed;
+        hc.numSpeedAct = 2f;
+        hc.numSpeedAni = 3f;
+        Assign(hc, HeroClipSet);
+        foreach (var c in HeroClipSet.all) anim.AddClip(c);
+        var sh = root.AddComponent<ShadowFixed>();
+        sh.fakeShadow = shadow;
+        sh.pointRaycast = ray;
+        sh.colliderAllow = LayerMask.GetMask("KVT-Terrain", "KVT-Barrier");
+    });
+
+    static void Assign(HeroController h, HeroClips c)
+    {
+        h.aniRunNormal = c.runNormal; h.aniRunMagnet = c.runMagnet; h.aniRunSkis = c.runSkis; h.aniRunSkisMagnet = c.runSkisMagnet;
+        h.aniRunRocket = c.runRocket; h.aniRunRocketMagnet = c.runRocketMagnet; h.aniRunJumper = c.runJumper; h.aniRunCable = c.runCable;
+        h.aniRunCableMagnet = c.runCableMagnet; h.aniRunBonus = c.runBonus;
+        h.aniJumpPower.AddRange(c.jumpPower); h.aniJumpMagnetPower.AddRange(c.jumpMagnetPower); h.aniJumpSkisPower.AddRange(c.jumpSkisPower);
+        h.aniJumpSkisMagnetPower.AddRange(c.jumpSkisMagnetPower); h.aniJumpNormal.AddRange(c.jumpNormal); h.aniJumpMagnet.AddRange(c.jumpMagnet);
+        h.aniJumpSkis.AddRange(c.jumpSkis); h.aniJumpSkisMagnet.AddRange(c.jumpSkisMagnet);
+        h.aniDownNormal.AddRange(c.downNormal); h.aniDownMagnet.AddRange(c.downMagnet); h.aniDownSkis.AddRange(c.downSkis); h.aniDownSkisMagnet.AddRange(c.downSkisMagnet);
+        h.aniLeftNormal = c.leftNormal; h.aniRightNormal = c.rightNormal; h.aniLeftMagnet = c.leftMagnet; h.aniRightMagnet = c.rightMagnet;
+        h.aniLeftRocket = c.leftRocket; h.aniRightRocket = c.rightRocket; h.aniLeftRocketMagnet = c.leftRocketMagnet; h.aniRightRocketMagnet = c.rightRocketMagnet;
+        h.aniLeftCable.AddRange(c.leftCable); h.aniRightCable.AddRange(c.rightCable); h.aniLeftCableMagnet.AddRange(c.leftCableMagnet); h.aniRightCableMagnet.AddRange(c.rightCableMagnet);
+        h.aniLeftSkis = c.leftSkis; h.aniRightSkis = c.rightSkis; h.aniLeftSkisMagnet = c.leftSkisMagnet; h.aniRightSkisMagnet = c.rightSkisMagnet;
+        h.aniLeftSkisWall = c.leftSkisWall; h.aniRightSkisWall = c.rightSkisWall; h.aniLeftSkisWallMagnet = c.leftSkisWallMagnet; h.aniRightSkisWallMagnet = c.rightSkisWallMagnet;
+        h.aniFallNormal = c.fallNormal; h.aniFallMagnet = c.fallMagnet; h.aniFallSkis = c.fallSkis; h.aniFallSkisMagnet = c.fallSkisMagnet;
+        h.aniFallRocket = c.fallRocket; h.aniFallJumper = c.fallJumper; h.aniFallCable = c.fallCable;
+        h.aniDieFront = c.dieFront; h.aniDieBack = c.dieBack; h.aniDieBackScene = c.dieBackScene; h.aniDieCatch = c.dieCatch;
+        h.aniMoveUp = c.moveUp; h.aniMoveDown = c.moveDown; h.aniDriver = c.driver;
+        h.aniIdleMenu = c.idleMenu; h.aniActionMenu = c.actionMenu; h.aniOhNoMenu = c.ohNoMenu;
+        h.aniSideLeft = c.sideLeft; h.aniSideRight = c.sideRight; h.aniCallSkis = c.callSkis;
+    }
+
+    /// <summary>The chaser: a guard who trails the hero's lane a few steps late.</summary>
+    public static Prefab Chaser() => new("Chaser", root =>
+    {
+        // The figure sits under one child so that showing and hiding the chaser's children hides all of it.
+        var holder = new GameObject("Body");
+        holder.transform.SetParent(root.transform, false);
+        Figures.BuildChaser(holder);
+        var anim = root.AddComponent<Animation>();
+        var c = ChaserClipSet;
+        foreach (var clip in c.all) anim.AddClip(clip);
+        var e = root.AddComponent<EnemyController>();
+        e.aniEnemy = anim;
+        e.aniRun = c.run; e.aniJump = c.jump; e.aniFall = c.fall; e.aniStan = c.stan; e.aniAttack = c.attack; e.aniIdleStart = c.idleStart;
+        e.pointX = 0f;
+        e.pointZNear = -5.5f;
+        e.pointZFar = -28f;
+        e.timeDelayFollow = 10;
+        e.speedMoveNearFar = 15;
+    });
+
+    /// <summary>The chaser's parked patrol car beside the start.</summary>
+    public static Prefab ChaserCar() => new("ChaserCar", root =>
+    {
+        var parts = Figures.BuildChaserCar(root);
+        root.transform.localEulerAngles = new Vector3(0, 160, 0);
+    });
+}
+
+/// <summary>Physics and render layers of the scene.</summary>
+public static class Layers
+{
+    public const int Terrain = 8, Barrier = 9, Hero = 10, Night = 11;
+
+    public static void Define()
+    {
+        LayerMask.Define(Terrain, "KVT-Terrain");
+        LayerMask.Define(Barrier, "KVT-Barrier");
+        LayerMask.Define(Hero, "KVT-Hero");
+        LayerMask.Define(Night, "KVT-Night");
+    }
+}

@@ -1,0 +1,89 @@
+namespace Rundaloo.Game.Content;
+
+/// <summary>What the loading scene holds, for hosts and tests.</summary>
+public sealed class LoadingSceneRefs
+{
+    public LoadController controller = null!;
+    public CreatePoolTerrains pool = null!;
+    public Image bar = null!;
+}
+
+/// <summary>The loading screen: a title, a progress bar, and the pools that outlive it.</summary>
+public static class LoadingScene
+{
+    public static LoadingSceneRefs Build(World world)
+    {
+        var refs = new LoadingSceneRefs();
+        var poolTerrains = new GameObject(world, "PoolTerrains");
+        var pool = poolTerrains.AddComponent<CreatePoolTerrains>();
+        pool.listTypeTerrain = GameContent.SegmentTemplates();
+        pool.listSceneTerrain = GameContent.SceneCodeLists();
+        refs.pool = pool;
+
+        var poolOthers = new GameObject(world, "PoolOthers");
+        var high = poolOthers.AddComponent<HighItemsController>();
+        PickupPool.Fill(poolOthers, high);
+
+        var canvasGo = new GameObject(world, "LoadingCanvas");
+        canvasGo.AddComponent<RectTransform>();
+        canvasGo.AddComponent<Canvas>();
+        var bg = Ui.Fill(canvasGo, "Background");
+        Ui.Image(bg, Icons.White, Color.Hex(0x1B2340));
+        var glow = Ui.At(canvasGo, "Glow", Ui.Center, new Vector2(0, 60), new Vector2(900, 420));
+        Ui.Image(glow, Icons.Pill, Color.Hex(0x2B3A6B).WithAlpha(0.6f), type: ImageType.Sliced);
+        var badge = Ui.At(canvasGo, "TitleBadge", Ui.Center, new Vector2(0, 80), new Vector2(560, 170));
+        Ui.Image(badge, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
+        Ui.Label(badge, "Title", AllLanguages.gameName.ToUpperInvariant(), 96, Color.white, TextAnchor.MiddleCenter);
+        var track = Ui.At(canvasGo, "BarTrack", Ui.Center, new Vector2(0, -110), new Vector2(640, 34));
+        Ui.Image(track, Icons.Bar, Color.Hex(0x0E1428), type: ImageType.Sliced);
+        var fill = Ui.Rect(track, "BarFill", Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, new Vector2(-8, -8));
+        var bar = Ui.Image(fill, Icons.Bar, Color.Hex(0xFF8A2B), type: ImageType.Filled);
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        refs.bar = bar;
+        Ui.LabelAt(canvasGo, "Hint", AllLanguages.topLoading[Modules.indexLanguage] + "…", 30, Color.Hex(0xC9D3F5), TextAnchor.MiddleCenter,
+            Ui.Center, new Vector2(0, -165), new Vector2(640, 40), UIFontRole.B);
+
+        var loader = new GameObject(world, "Loader");
+        var lc = loader.AddComponent<LoadController>();
+        lc.poolTerrains = poolTerrains;
+        lc.poolOthers = poolOthers;
+        lc.imgProgress = bar;
+        lc.colorStart = Color.Hex(0xFF8A2B);
+        lc.colorEnd = Color.Hex(0x3EE07A);
+        refs.controller = lc;
+        return refs;
+    }
+}
+
+/// <summary>The pooled air-row coins and power-ups, and the coin sparkles.</summary>
+public static class PickupPool
+{
+    public static void Fill(GameObject poolOthers, HighItemsController high)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var c = AirPickup(poolOthers, TypeItems.coin, $"AirCoin{i}");
+            high.listCoins.Add(c);
+        }
+        foreach (var kind in new[] { TypeItems.magnet, TypeItems.xpoint, TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike })
+            high.listItems.Add(AirPickup(poolOthers, kind, "Air" + kind));
+    }
+
+    static GameObject AirPickup(GameObject parent, TypeItems kind, string name)
+    {
+        var go = new GameObject(parent.world, name);
+        go.transform.SetParent(parent.transform, false);
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        col.size = new Vector3(1.4f, 1.6f, 1.4f);
+        var item = go.AddComponent<ItemInformation>();
+        item.typeItem = kind;
+        item.heightItem = true;
+        var model = Kit.Attach(go, "Model", Kit.Pickup(kind) ?? Kit.Coin(), KitMaterials.World);
+        item.meshShow = model;
+        item.speedRotate = 180f;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,237 @@
+namespace Rundaloo.Game.Content;
+
+/// <summary>The UI of the main screen: the menu, the HUD, the tutorial, the touch area.</summary>
+public sealed class MainCanvas
+{
+    public GameObject canvas = null!, uiMenu = null!, uiPlay = null!, guide = null!, buttonBuy = null!, mesItems = null!, highScoreNow = null!;
+    public GameObject parentSkis = null!, parentKey = null!, effectAddPoint = null!, containEffectAddPoint = null!;
+    public Text coins = null!, score = null!, xpoint = null!, highScore = null!, totalSkis = null!, totalKeys = null!, skis = null!, keys = null!, best = null!;
+    public Button tapToPlay = null!;
+    public Prefab buyItemButton = null!;
+    public readonly List<(Text text, List<string> source)> labels = new();
+
+    static readonly Color Ink = Color.Hex(0x1D2440), Cream = Color.Hex(0xFFF7E6), Orange = Color.Hex(0xFF8A2B), Blue = Color.Hex(0x2E7DFF),
+        Grey = Color.Hex(0x8A93A8), Green = Color.Hex(0x27C46B);
+
+    public void WireInto(PageMainGame page)
+    {
+        page.containUIMenu = uiMenu;
+        page.containUIPlay = uiPlay;
+        page.textCoinPlay = coins; page.textScorePlay = score; page.textXPointPlay = xpoint; page.textHighScore = highScore;
+        page.textTotalSkis = totalSkis; page.textTotalKeys = totalKeys; page.textSkis = skis; page.textKey = keys;
+        page.parentSkis = parentSkis; page.parentKey = parentKey;
+        page.panelGameGuide = guide;
+        page.containButtonBuy = buttonBuy;
+        page.containMesItems = mesItems;
+        page.panelHighScoreNow = highScoreNow;
+        page.panelEffectAddPoint = effectAddPoint;
+        page.containEffectAddPoint = containEffectAddPoint;
+        page.panelShowBuyItems = buyItemButton;
+        MainScreenLabels.canvas = this;
+    }
+
+    public static MainCanvas Build(World world, out TouchArea touch)
+    {
+        var m = new MainCanvas();
+        var root = new GameObject(world, "MainCanvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        m.canvas = root;
+
+        // The touch area lies under everything else: swipes anywhere steer the hero.
+        var area = Ui.Fill(root, "TouchArea");
+        Ui.Image(area, null, Color.clear, raycast: true);
+        touch = area.AddComponent<TouchArea>();
+
+        m.BuildMenu(root);
+        m.BuildHud(root);
+        m.BuildGuide(root);
+        m.buyItemButton = BuyItemButton();
+        m.effectAddPoint = EffectTemplate(root);
+        return m;
+    }
+
+    void BuildMenu(GameObject root)
+    {
+        uiMenu = Ui.Fill(root, "UIMenu");
+        var title = Ui.At(uiMenu, "Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(430, 110));
+        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
+        Ui.Label(title, "Name", AllLanguages.gameName.ToUpperInvariant(), 64, Color.white, TextAnchor.MiddleCenter);
+
+        best = Counter(uiMenu, "Best", new Vector2(0f, 1f), new Vector2(24, -24), Icons.ScoreBooster, Cream);
+        parentKey = CounterBox(uiMenu, "Keys", new Vector2(1f, 1f), new Vector2(-24, -24), Icons.Key, out keys);
+        parentSkis = CounterBox(uiMenu, "Boards", new Vector2(1f, 1f), new Vector2(-24, -88), Icons.Board, out skis);
+        totalKeys = keys; totalSkis = skis;
+
+        // Pages that come later stay on the menu, greyed, so the layout is the final one.
+        var left = Ui.At(uiMenu, "LeftColumn", new Vector2(0f, 0.5f), new Vector2(24, -10), new Vector2(190, 420));
+        var names = new (string obj, List<string> label)[]
+        {
+            ("ButtonRanking", AllLanguages.menuTopRun), ("ButtonHero", AllLanguages.menuHero), ("ButtonShop", AllLanguages.menuShop),
+            ("ButtonOnline", AllLanguages.menuOnline), ("ButtonMissions", AllLanguages.menuMissions), ("ButtonChallenge", AllLanguages.menuChallenge),
+        };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var b = Ui.Button(left, names[i].obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, Grey, names[i].label[0], 24, null, interactable: false);
+            labels.Add((b.GetComponentInChildren<Text>()!, names[i].label));
+        }
+        var right = Ui.At(uiMenu, "RightColumn", new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 360));
+        var more = new (string obj, List<string> label)[]
+        {
+            ("ButtonSkisMenu", AllLanguages.menuGetHoverboard), ("ButtonKeyMenu", AllLanguages.menuGetKeys), ("ButtonSetting", AllLanguages.menuSetting),
+            ("ButtonRate", AllLanguages.menuRate), ("ButtonShare", AllLanguages.menuShare), ("ButtonInvite", AllLanguages.menuInvite),
+        };
+        for (int i = 0; i < more.Length; i++)
+        {
+            var b = Ui.Button(right, more[i].obj, new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(230, 50), Icons.Panel, Grey, more[i].label[0], 20, null, interactable: false);
+            labels.Add((b.GetComponentInChildren<Text>()!, more[i].label));
+        }
+
+        tapToPlay = Ui.Button(uiMenu, "ButtonTapToPlay", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 96), Icons.Pill, Green,
+            AllLanguages.menuTapToPlay[0], 46, () => PageMainGame.instance?.ClickPlayGame(true));
+        tapToPlay.gameObject.AddComponent<Pulse>();
+        labels.Add((tapToPlay.GetComponentInChildren<Text>()!, AllLanguages.menuTapToPlay));
+    }
+
+    void BuildHud(GameObject root)
+    {
+        uiPlay = Ui.Fill(root, "UIPlay");
+        var scoreBox = Ui.At(uiPlay, "Score", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(300, 70));
+        Ui.Image(scoreBox, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
+        score = Ui.Label(scoreBox, "ScoreText", "0000000", 50, Color.white, TextAnchor.MiddleCenter);
+        score.SetNumber(0, 7);
+        var coinBox = Ui.At(uiPlay, "Coins", new Vector2(1f, 1f), new Vector2(-24, -100), new Vector2(200, 56));
+        Ui.Image(coinBox, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
+        var ci = Ui.At(coinBox, "Icon", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(44, 44));
+        Ui.Image(ci, Icons.Coin, Color.white);
+        coins = Ui.Label(coinBox, "CoinText", "0", 40, Color.Hex(0xFFE066), TextAnchor.MiddleRight);
+        coins.GetComponent<RectTransform>()!.Stretch(56, 0, 18, 0);
+        var xBox = Ui.At(uiPlay, "XPoint", new Vector2(1f, 1f), new Vector2(-334, -26), new Vector2(90, 58));
+        Ui.Image(xBox, Icons.Pill, Orange, type: ImageType.Sliced);
+        xpoint = Ui.Label(xBox, "TextXPoint", "x1", 38, Color.white, TextAnchor.MiddleCenter);
+
+        highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(300, 64));
+        Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
+        var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48));
+        Ui.Image(av, Icons.Pill, Color.white, type: ImageType.Sliced);
+        Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 22, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(64, -6), new Vector2(220, 26));
+        highScore = Ui.LabelAt(highScoreNow, "Number", "0", 26, Color.white, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(64, 6), new Vector2(220, 30));
+        highScoreNow.SetActive(false);
+
+        buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(110, 110));
+        mesItems = Ui.At(uiPlay, "MesItems", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(220, 300));
+        containEffectAddPoint = Ui.At(uiPlay, "EffectAddPoint", new Vector2(1f, 1f), new Vector2(-334, -90), new Vector2(90, 40));
+    }
+
+    void BuildGuide(GameObject root)
+    {
+        guide = Ui.At(root, "GameGuide", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(620, 300));
+        var panel = Ui.Fill(guide, "Panel");
+        Ui.Image(panel, Icons.Panel, Ink.WithAlpha(0.45f), type: ImageType.Sliced);
+        var arrow = Ui.At(guide, "ArrowGuide", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(150, 150));
+        Ui.Image(arrow, Icons.Arrow, Color.Hex(0xFFE14D));
+        arrow.AddComponent<Nudge>();
+        var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 110));
+        text.richText = true;
+        var icon = Ui.At(guide, "IconItemBuy", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 80));
+        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
+        guide.SetActive(false);
+    }
+
+    static Text Counter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, Color color)
+    {
+        var box = Ui.At(parent, name, anchor, pos, new Vector2(230, 56));
+        Ui.Image(box, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
+        var ic = Ui.At(box, "Icon", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(44, 44));
+        Ui.Image(ic, icon, Color.white);
+        var t = Ui.Label(box, "Number", "0", 34, color, TextAnchor.MiddleRight);
+        t.GetComponent<RectTransform>()!.Stretch(56, 0, 18, 0);
+        return t;
+    }
+
+    static GameObject CounterBox(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, out Text number)
+    {
+        number = Counter(parent, name, anchor, pos, icon, Color.white);
+        return number.transform.parent!.gameObject;
+    }
+
+    static Prefab BuyItemButton() => new("ButtonItemBuy", go =>
+    {
+        go.layer = 5;
+        go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(100, 100));
+        Ui.Image(go, Icons.Pill, Color.Hex(0x1D2440).WithAlpha(0.7f), raycast: true, type: ImageType.Sliced);
+        go.AddComponent<Button>();
+        go.AddComponent<ButtonItemBuy>();
+        var icon = Ui.At(go, "Icon", Ui.Center, Vector2.Zero, new Vector2(70, 70));
+        Ui.Image(icon, null, Color.white);
+        var num = Ui.At(go, "NumberBadge", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(40, 40));
+        Ui.Image(num, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
+        Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
+        var lockIcon = Ui.At(go, "IconLock", Ui.Center, Vector2.Zero, new Vector2(56, 56));
+        Ui.Image(lockIcon, Icons.Lock, Color.white);
+        lockIcon.SetActive(false);
+    });
+
+    static GameObject EffectTemplate(GameObject root)
+    {
+        var fx = Ui.At(root, "PanelEffectAddPoint", Ui.Center, Vector2.Zero, new Vector2(120, 50));
+        Ui.Label(fx, "TextXPoint", "+1", 36, Color.Hex(0x3EE07A), TextAnchor.MiddleCenter);
+        fx.AddComponent<FloatUp>();
+        fx.SetActive(false);
+        return fx;
+    }
+}
+
+/// <summary>The full-screen touch area: finger down, held, up become the main screen's swipe input.</summary>
+public sealed class TouchArea : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public PageMainGame? page;
+    bool held;
+
+    public void OnPointerDown(PointerEventData e) { held = true; page?.InputButtonDown(); }
+    public void OnPointerUp(PointerEventData e) { held = false; page?.InputButtonUp(); }
+
+    protected override void Update()
+    {
+        if (held && page != null) page.InputButtonStay();
+    }
+}
+
+/// <summary>Breathes a button's scale so the eye finds it.</summary>
+public sealed class Pulse : Behaviour
+{
+    protected override void Update()
+    {
+        float s = 1f + 0.04f * MathF.Sin(Time.unscaledTime * 4f);
+        transform.localScale = new Vector3(s, s, 1f);
+    }
+}
+
+/// <summary>Nudges the tutorial arrow along its own direction.</summary>
+public sealed class Nudge : Behaviour
+{
+    protected override void Update()
+    {
+        float d = 14f * MathF.Sin(Time.unscaledTime * 6f);
+        var dir = Vector3.Transform(-Vector3.UnitX, transform.localRotation);
+        transform.localPosition = new Vector3(dir.X * d, dir.Y * d, 0f);
+    }
+}
+
+/// <summary>Lifts a point effect while it lives.</summary>
+public sealed class FloatUp : Behaviour
+{
+    protected override void Update() => transform.localPosition += new Vector3(0, 60f * Time.unscaledDeltaTime, 0);
+}
+
+/// <summary>Writes the main screen's labels in the current language.</summary>
+public static class MainScreenLabels
+{
+    public static MainCanvas? canvas;
+
+    public static void Apply(PageMainGame page)
+    {
+        if (canvas == null) return;
+        foreach (var (text, source) in canvas.labels) text.text = source[Math.Clamp(Modules.indexLanguage, 0, source.Count - 1)];
+    }
+}

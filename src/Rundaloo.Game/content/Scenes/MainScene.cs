@@ -1,0 +1,212 @@
+namespace Rundaloo.Game.Content;
+
+/// <summary>What the main scene holds, for hosts and tests.</summary>
+public sealed class MainSceneRefs
+{
+    public GameObject camera = null!;
+    public PageMainGame page = null!;
+    public TerrainController terrain = null!;
+    public GameObject canvas = null!;
+    public Button tapToPlay = null!;
+}
+
+/// <summary>
+/// The main scene: the launch behaviour, the resource holder, the camera with the main screen, the
+/// track and its look, and the UI of the menu and the run.
+/// </summary>
+public static class MainScene
+{
+    // Camera poses: behind and above the runner, and the menu view from the front.
+    public static readonly Vector3 RunPoint = new(0, 6.4f, -11f), RunAngle = new(16, 0, 0);
+    public static readonly Vector3 MenuPoint = new(3.4f, 2.3f, 7.8f);
+    public static readonly Vector3 MenuLookAt = new(-0.6f, 1.5f, 0f);
+    const float MoveToRunSeconds = 0.9f;
+
+    public static MainSceneRefs Build(World world)
+    {
+        var refs = new MainSceneRefs();
+        var sounds = SoundLibrary.Get();
+
+        // The launch behaviour comes first: it loads the profile every other behaviour reads.
+        var launch = new GameObject(world, "LoadDataGame").AddComponent<LoadDataGame>();
+        var resources = new GameObject(world, "ListResources").AddComponent<ListResourcesGame>();
+        launch.listResources = resources;
+        FillResources(resources, sounds);
+
+        var mainGame = new GameObject(world, "MainGame");
+        mainGame.AddComponent<CheckActiveMain>();
+        var parentCam = new GameObject(world, "CameraRig");
+        var camGo = new GameObject(world, "MainCamera") { tag = "MainCamera" };
+        camGo.transform.SetParent(parentCam.transform, false);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 58f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 420f;
+        refs.camera = camGo;
+
+        var ui = MainCanvas.Build(world, out var touch);
+        refs.canvas = ui.canvas;
+
+        using (world.BeginBuild())
+        {
+            var animator = camGo.AddComponent<Animator>();
+            animator.controller = MainScreenAnimator();
+            var terrain = camGo.AddComponent<TerrainController>();
+            terrain.listIndexScenesNormal = new List<int> { 0, 1, 2 };
+            terrain.listIndexScenesBonus = new List<int> { 3 };
+            terrain.maxShowTerrainFront = 6;
+            terrain.maxShowTerrainBack = 6;
+            terrain.numEditSpeed = 26f;        // 20 units/s at the start, 39 at the top speed
+            terrain.pointBySpeed = 0.5f;       // a point per metre
+            terrain.timeChangeSpeed = 3f;
+            terrain.stepSpeedMove = 0.01f;     // the top speed after about three and a half minutes
+            terrain.destanShowMore = 15f;
+            refs.terrain = terrain;
+
+            var follow = camGo.AddComponent<CameraController>();
+            follow.timeFollow = 0.12f;
+            follow.originPoint = RunPoint;
+            follow.originAngle = RunAngle;
+            follow.animator = animator;
+            var fog = camGo.AddComponent<ChangeHeightFog>();
+            fog.fogOrigin = new Vector2(ScenePalette.RailYard.fogStart, ScenePalette.RailYard.fogEnd);
+            var curved = camGo.AddComponent<CurvedController>();
+            curved.maxXBend = 1.6f; curved.minXBend = -1.6f; curved.maxYBend = 1.1f; curved.minYBend = 0.45f;
+            curved.maxXBias = 8f; curved.minXBias = 0f; curved.maxYBias = 6f; curved.minYBias = 0f;
+            var sky = camGo.AddComponent<RotateSkyBox>();
+            sky.myMatSky = KitMaterials.Sky;
+            sky.speed = 1.2f;
+            camGo.AddComponent<SceneLook>();
+
+            var page = camGo.AddComponent<PageMainGame>();
+            page.animator = animator;
+            page.parentCam = parentCam;
+            page.containMainGame = mainGame;
+            page.containHeroConstruct = Hidden(world, "HeroConstruct");
+            page.containAchievement = Hidden(world, "Achievement");
+            page.containShopItem = Hidden(world, "ShopItem");
+            page.containHighScore = Hidden(world, "HighScore");
+            page.containOpenBox = Hidden(world, "OpenBox");
+            ui.WireInto(page);
+            page.panelFakeCity = Backdrop(world, camGo);
+            page.enemyLeft = CharacterPrefabs.Chaser();
+            page.pointStartEnemyLeft = new Vector3(-2.6f, 0f, -7.5f);
+            page.policeCar = CharacterPrefabs.ChaserCar();
+            page.pointPoliceCar = new Vector3(-10.8f, 0f, -14f);
+            page.minSwipeDistX = page.minSwipeDistY = 50f;
+            refs.page = page;
+            touch.page = page;
+            var shadow = new Prefab("BlobShadow", s => Kit.Attach(s, "Mesh", Kit.BlobShadow(), KitMaterials.BlobShadow).transform.localScale = new Vector3(1.1f, 1f, 1.1f));
+            Modules.listHeroUse = CharacterPrefabs.Heroes(shadow);
+            Modules.listSkisUse = new List<Prefab> { Boards.Board("001") };
+        }
+        RenderSettings.skybox = KitMaterials.Sky;
+        ScenePalette.RailYard.ApplyToRenderSettings();
+        CurvedWorld.enabled = Modules.curvedWorld == 1;
+        CurvedWorld.bendY = 0.6f;
+        return refs;
+    }
+
+    static GameObject Hidden(World world, string name)
+    {
+        var go = new GameObject(world, name);
+        go.SetActive(false);
+        return go;
+    }
+
+    static void FillResources(ListResourcesGame r, SoundBank s)
+    {
+        r.audioBackgrond = s.audioBackgrond; r.audioRoadBonus = s.audioRoadBonus; r.audioButton = s.audioButton; r.audioTapPlay = s.audioTapPlay;
+        r.audioOpenBox = s.audioOpenBox; r.audioSwipeMove = s.audioSwipeMove; r.audioSwipeUp = s.audioSwipeUp; r.audioSwipeDown = s.audioSwipeDown;
+        r.audioUpSkis = s.audioUpSkis; r.audioCollider = s.audioCollider; r.audioColliderDie = s.audioColliderDie; r.audioSurprise = s.audioSurprise;
+        r.audioShowMessage = s.audioShowMessage; r.audioRocket = s.audioRocket; r.audioCable = s.audioCable; r.audioTrapoline = s.audioTrapoline;
+        r.audioBrokenGlass = s.audioBrokenGlass; r.audioParReborn = s.audioParReborn; r.audioParColSkis = s.audioParColSkis; r.audioBonusText = s.audioBonusText;
+        r.audioEatBonusBox = s.audioEatBonusBox; r.audioPoStart = s.audioPoStart; r.audioPoNear = s.audioPoNear; r.audioPoFar = s.audioPoFar;
+        var fx = new GameObject(r.gameObject.world, "EffectSources");
+        // A fixed pool of effect voices; the music gets its own source on the camera.
+        for (int i = 0; i < 8; i++)
+        {
+            var src = fx.AddComponent<AudioSource>();
+            src.volume = 0.9f;
+            r.audioSource.Add(src);
+        }
+        r.iconHeadStart = Icons.HeadStart;
+        r.iconScoreBooster = Icons.ScoreBooster;
+        r.listFontLangA = new List<string>(Enumerable.Repeat("A", 11));
+        r.listFontLangB = new List<string>(Enumerable.Repeat("B", 11));
+    }
+
+    static GameObject Backdrop(World world, GameObject camera)
+    {
+        var rig = new GameObject(world, "FakeCityRig");
+        rig.AddComponent<FollowCamera>().target = camera.transform;
+        var city = Kit.Attach(rig, "FakeCity", Kit.Backdrop(ScenePalette.RailYard), KitMaterials.Backdrop, new Vector3(0, -6f, 250f));
+        return rig;
+    }
+
+    static Vector3 MenuAngle()
+    {
+        var d = MenuLookAt - MenuPoint;
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Asin(d.Y / d.Length()) * Mathf.Rad2Deg;
+        return new Vector3(pitch, yaw, 0);
+    }
+
+    /// <summary>The main screen's animator on the camera: the menu view, the swing to the run view, then following.</summary>
+    static AnimatorController MainScreenAnimator()
+    {
+        var c = new AnimatorController("MainScreen");
+        var menuAngle = Vec.Euler(MenuAngle());
+        var runAngle = Vec.Euler(RunAngle);
+        c.AddState("MenuIdle", 1f, loop: true, property: (go, t) =>
+        {
+            go.transform.localPosition = MenuPoint;
+            go.transform.localRotation = menuAngle;
+        });
+        c.AddState("MenuToRun", MoveToRunSeconds, property: (go, t) =>
+        {
+            float e = t * t * (3f - 2f * t);
+            // Swing round the hero rather than through it.
+            var p = Vector3.Lerp(MenuPoint, RunPoint, e) + new Vector3(MathF.Sin(e * MathF.PI) * 4f, MathF.Sin(e * MathF.PI) * 1.5f, 0);
+            go.transform.localPosition = p;
+            go.transform.localRotation = Quaternion.Slerp(menuAngle, runAngle, e);
+        });
+        // The swing has ended when the run view is reached: the run starts there.
+        c.AddState("CameraMenuRun", 1f, loop: true, property: (go, t) =>
+        {
+            go.transform.localPosition = RunPoint;
+            go.transform.localRotation = runAngle;
+        }).Event(0f, "StartMainGame");
+        c.AddTransition("MenuToRun", "CameraMenuRun", exitTime: 1f);
+        c.AddAnyStateTransition("MenuToRun", "TriPlay");
+        c.AddAnyStateTransition("MenuIdle", "TriReset", canTransitionToSelf: true);
+        c.defaultState = c.GetState("MenuIdle");
+        return c;
+    }
+}
+
+/// <summary>Keeps an object at the camera's position (the distant backdrop).</summary>
+public sealed class FollowCamera : Behaviour
+{
+    public Transform? target;
+    protected override void LateUpdate()
+    {
+        if (target == null) return;
+        var p = target.position;
+        transform.position = new Vector3(p.X, 0f, p.Z);
+    }
+}
+
+/// <summary>Gives each scene its own light, fog and sky when the track changes scene.</summary>
+public sealed class SceneLook : Behaviour
+{
+    int shown = -1;
+    protected override void Update()
+    {
+        var t = TerrainController.instance;
+        if (t == null || t.indexScenesNow == shown) return;
+        shown = t.indexScenesNow;
+        var all = ScenePalette.All;
+        all[Math.Clamp(shown, 0, all.Count - 1)].ApplyToRenderSettings();
+    }
+}

@@ -1,0 +1,213 @@
+namespace Rundaloo.Game.Content;
+
+/// <summary>Turns a segment design into a template: ground and scenery for a palette, colliders with their rules, behaviours.</summary>
+public static class SegmentBuilder
+{
+    const float LaneWidth = 5f;
+    const float EdgeX = 7.9f;
+
+    public static Prefab Build(SegmentDesign d, ScenePalette palette, int seed, bool skyRoad = false) => new(d.code, root =>
+    {
+        var info = root.AddComponent<TerrainInformation>();
+        info.codeTerrain = d.code;
+        info.lengthTerrain = d.length;
+        info.listTerrainRan = new List<string>(d.variants);
+        info.percentRan = d.percentRan;
+        info.supportMenu = d.supportMenu;
+
+        if (skyRoad)
+        {
+            Kit.BuildSkyRoad(root, d.length, palette);
+            Box(root, "Deck", new Vector3(0, -0.5f, 0), new Vector3(16f, 1f, d.length), Layers.Terrain);
+        }
+        else
+        {
+            var parts = Kit.BuildGround(root, d.length, palette, seed);
+            info.objectTwoSide = parts.scenery;
+            Box(root, "Ground", new Vector3(0, -0.5f, 0), new Vector3(18f, 1f, d.length), Layers.Terrain);
+            EdgeWall(root, -1, d.length);
+            EdgeWall(root, 1, d.length);
+        }
+        if (d.tunnel is { } tun) Tunnel(root, tun.z0, tun.z1, palette);
+
+        var displays = Child(root, "Displays");
+        var insteads = Child(root, "Insteads");
+        var coinDisplays = Child(root, "CoinDisplays");
+        var coinInsteads = Child(root, "CoinInsteads");
+        info.containDisplays = displays;
+        info.containInsteads = insteads;
+        info.coinDisplays = coinDisplays;
+        info.coinInsteads = coinInsteads;
+
+        foreach (var p in d.pieces) PlacePiece(displays, p);
+        foreach (var p in d.pickups)
+        {
+            if (p.kind == TypeItems.coin) CoinRow(coinDisplays, p);
+            else Pickup(displays, p.kind, new Vector3(p.lane * LaneWidth, p.y, p.z), p.percentShow);
+        }
+    });
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(parent.world, name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    static BoxCollider Box(GameObject parent, string name, Vector3 center, Vector3 size, int layer)
+    {
+        var go = Child(parent, name);
+        go.layer = layer;
+        go.transform.localPosition = center;
+        var c = go.AddComponent<BoxCollider>();
+        c.size = size;
+        return c;
+    }
+
+    static void EdgeWall(GameObject root, int side, float length)
+    {
+        var c = Box(root, side < 0 ? "EdgeLeft" : "EdgeRight", new Vector3(side * EdgeX, 1f, 0), new Vector3(0.6f, 2f, length), Layers.Barrier);
+        var b = c.gameObject.AddComponent<BarrierInformation>();
+        b.isWallLeft = side < 0;
+        b.isWallRight = side > 0;
+        b.neverDestroy = true;
+        b.supportSkis = true;
+    }
+
+    static void Tunnel(GameObject root, float z0, float z1, ScenePalette palette)
+    {
+        float len = z1 - z0, mid = (z0 + z1) * 0.5f;
+        var t = Kit.BuildTunnel(root, len, palette);
+        t.transform.localPosition = new Vector3(0, 0, mid);
+        var roof = Box(root, "TunnelRoof", new Vector3(0, 8.5f, mid), new Vector3(18f, 1f, len), Layers.Barrier);
+        roof.gameObject.AddComponent<BarrierInformation>().neverDestroy = true;
+        Marker(root, TypeItems.startTunner, z0);
+        Marker(root, TypeItems.endTunner, z1);
+    }
+
+    static void Marker(GameObject root, TypeItems kind, float z)
+    {
+        var c = Box(root, kind.ToString(), new Vector3(0, 1.5f, z), new Vector3(16f, 3f, 0.5f), Layers.Barrier);
+        c.isTrigger = true;
+        c.gameObject.AddComponent<ItemInformation>().typeItem = kind;
+    }
+
+    /// <summary>An obstacle root (the display) with its visuals and colliders.</summary>
+    static void PlacePiece(GameObject displays, Placement p)
+    {
+        var root = Child(displays, p.piece.ToString());
+        root.layer = Layers.Barrier;
+        root.transform.localPosition = new Vector3(p.lane * LaneWidth, 0, p.z);
+        var bc = root.AddComponent<BarrierController>();
+        bc.percentShow = p.percentShow;
+        switch (p.piece)
+        {
+            case Piece.LowBarrier:
+                bc.lengthBarrier = 1f;
+                Kit.Attach(root, "Mesh", Kit.LowBarrier(), KitMaterials.World);
+                Solid(root, new Vector3(0, 0.85f, 0), new Vector3(4.2f, 1.7f, 0.5f), TypeBarrier.normal, TypeFalling.back);
+                break;
+            case Piece.HighBarrier:
+                bc.lengthBarrier = 1f;
+                Kit.Attach(root, "Mesh", Kit.HighBarrier(), KitMaterials.World);
+                Solid(root, new Vector3(0, 3.0f, 0), new Vector3(4.2f, 0.8f, 0.5f), TypeBarrier.alwaysFall, TypeFalling.back);
+                break;
+            case Piece.FullBarrier:
+                bc.lengthBarrier = 1.2f;
+                Kit.Attach(root, "Mesh", Kit.FullBarrier(), KitMaterials.World);
+                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 1.2f), TypeBarrier.normal, TypeFalling.front);
+                break;
+            case Piece.Train20:
+            case Piece.Train30:
+                float len = p.piece == Piece.Train20 ? 20f : 30f;
+                bc.lengthBarrier = len;
+                Kit.Attach(root, "Mesh", Kit.TrainCar(len, Math.Abs(p.lane + (int)p.z) % 3), KitMaterials.World);
+                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, len), TypeBarrier.neverFall, TypeFalling.front);
+                break;
+            case Piece.RampTrain:
+                bc.lengthBarrier = 30f;
+                var ramp = Kit.Attach(root, "Ramp", Kit.Ramp(), KitMaterials.World, new Vector3(0, 0, -10f));
+                Kit.Attach(root, "Train", Kit.TrainCar(20f, 1), KitMaterials.World, new Vector3(0, 0, 5f));
+                // The slope as steps low enough to walk up.
+                for (int i = 0; i < 18; i++)
+                {
+                    float h = (i + 1) * 4.5f / 18f;
+                    Solid(root, new Vector3(0, h * 0.5f, -15f + (i + 0.5f) * 10f / 18f), new Vector3(4.2f, h, 10f / 18f), TypeBarrier.neverFall, TypeFalling.front);
+                }
+                Solid(root, new Vector3(0, 2.25f, 5f), new Vector3(4.2f, 4.5f, 20f), TypeBarrier.neverFall, TypeFalling.front);
+                _ = ramp;
+                break;
+            case Piece.MovingTrain:
+                bc.lengthBarrier = 20f;
+                bc.speedMove = p.speed;
+                bc.audioHorn = SoundLibrary.bank?.HornTrain;
+                bc.percentPlay = 100;
+                Kit.Attach(root, "Mesh", Kit.Locomotive(20f, 2), KitMaterials.World);
+                var lights = Kit.Attach(root, "Lights", Kit.TrainLights(20f), KitMaterials.Unlit);
+                bc.listLights = lights;
+                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 20f), TypeBarrier.alwaysFall, TypeFalling.front);
+                break;
+            case Piece.SignalLeft:
+            case Piece.SignalRight:
+                // Beside the track, outside the lanes: decoration that still lives with the row it warns of.
+                bc.lengthBarrier = 0.5f;
+                root.transform.localPosition = new Vector3((p.piece == Piece.SignalLeft ? -1 : 1) * 9.6f, 0, p.z);
+                Kit.Attach(root, "Post", Kit.SignalLight(), KitMaterials.World);
+                var lamp = Kit.Attach(root, "Lamp", Kit.SignalLamp(), KitMaterials.SignalRed);
+                var light = lamp.AddComponent<ChangeLightFence>();
+                light.lightRed = KitMaterials.SignalRed; light.lightGreen = KitMaterials.SignalGreen; light.lightYellow = KitMaterials.SignalYellow;
+                light.myMesh = lamp.GetComponent<MeshRenderer>();
+                light.timeChange = new Vector2(3, 6);
+                break;
+        }
+    }
+
+    static void Solid(GameObject root, Vector3 center, Vector3 size, TypeBarrier rule, TypeFalling death)
+    {
+        var c = Box(root, "Collider", center, size, Layers.Barrier);
+        var b = c.gameObject.AddComponent<BarrierInformation>();
+        b.typeBarrier = rule;
+        b.typeFalling = death;
+        b.parentBarrier = root;
+    }
+
+    static void CoinRow(GameObject coinDisplays, PickupPlacement p)
+    {
+        var group = Child(coinDisplays, "Coins");
+        for (int i = 0; i < p.count; i++)
+        {
+            float z, y = p.y;
+            if (p.arc)
+            {
+                float t = p.count == 1 ? 0.5f : i / (float)(p.count - 1);
+                z = p.z + (t - 0.5f) * p.spacing * (p.count - 1);
+                y += p.arcHeight * 4f * t * (1f - t);
+            }
+            else z = p.z + i * p.spacing;
+            Pickup(group, TypeItems.coin, new Vector3(p.lane * LaneWidth, y, z), 100);
+        }
+    }
+
+    static void Pickup(GameObject parent, TypeItems kind, Vector3 at, int percentShow)
+    {
+        var go = Child(parent, kind.ToString());
+        go.transform.localPosition = at;
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        col.size = new Vector3(1.4f, 1.6f, 1.4f);
+        var item = go.AddComponent<ItemInformation>();
+        item.typeItem = kind;
+        item.percentShow = percentShow;
+        var mesh = Kit.Pickup(kind) ?? Kit.Coin();
+        var model = Kit.Attach(go, "Model", mesh, KitMaterials.World);
+        item.meshShow = model;
+        item.speedRotate = kind == TypeItems.coin ? 180f : 90f;
+    }
+}
+
+/// <summary>The synthesised sounds, made once per program.</summary>
+public static class SoundLibrary
+{
+    public static SoundBank? bank;
+    public static SoundBank Get() => bank ??= SoundBank.Create();
+}

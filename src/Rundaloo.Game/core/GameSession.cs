@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Reflection;
+using Rundaloo.Game.Content;
+namespace Rundaloo.Game;
+
+/// <summary>How to boot the game: where the profile lives, the seed, the hub values to force.</summary>
+public sealed class GameOptions
+{
+    public string profileDir = DefaultProfileDir();
+    public int? seed;
+    public List<KeyValuePair<string, string>> sets = new();
+    public Action<string> log = Console.Error.WriteLine;
+    public int screenWidth = 1280, screenHeight = 720;
+
+    /// <summary>$XDG_DATA_HOME/rundaloo, else ~/.local/share/rundaloo.</summary>
+    public static string DefaultProfileDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "rundaloo");
+    }
+}
+
+/// <summary>
+/// One running game: the world, the loading scene, then the main scene. The host (window or
+/// headless) calls <see cref="Frame"/> once per frame on its main thread.
+/// </summary>
+public sealed class GameSession
+{
+    readonly GameOptions options;
+    public World world { get; }
+    public PreferenceStore prefs { get; }
+    public string sceneName { get; private set; } = "";
+    public MainSceneRefs? main { get; private set; }
+    public LoadingSceneRefs? loading { get; private set; }
+
+    /// <summary>Frames the loading screen took (set by the host).</summary>
+    public long loadingFrames;
+    string? pendingScene;
+
+    public GameSession(GameOptions options)
+    {
+        this.options = options;
+        Modules.SetInitialValues();
+        CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
+        Random.InitState(options.seed ?? Environment.TickCount);
+        world = new World();
+        Screen.width = options.screenWidth;
+        Screen.height = options.screenHeight;
+        prefs = new PreferenceStore(options.profileDir, options.log);
+        PlayerPrefs.store = prefs;
+        DeviceInfo.Load(options.profileDir, options.log);
+        GameContent.RegisterSystems(world);
+        LoadController.loadScene = name => pendingScene = name;
+        LoadDataGame.profileLoaded = ApplySets;
+        ValidateSets();
+        loading = LoadingScene.Build(world);
+        sceneName = "Loading";
+    }
+
+    /// <summary>Advances one frame; scene changes asked for during the frame happen after it.</summary>
+    public void Frame(float deltaTime)
+    {
+        world.Frame(deltaTime);
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            LoadScene(name);
+        }
+    }
+
+    void LoadScene(string name)
+    {
+        // Everything of the loading screen goes; the pools keep themselves alive.
+        foreach (var root in world.rootObjects.ToArray())
+        {
+            if (root == Modules.poolTerrains || root == Modules.poolOthers) continue;
+            EngineObject.Destroy(root);
+        }
+        main = MainScene.Build(world);
+        loading = null;
+        sceneName = name;
+    }
+
+    void ValidateSets()
+    {
+        foreach (var (name, value) in options.sets)
+        {
+            var f = typeof(Modules).GetField(name, BindingFlags.Public | BindingFlags.Static)
+                ?? throw new ArgumentException($"--set: Modules has no public field named '{name}'");
+            if (TryParse(f.FieldType, value, out _) == false)
+                throw new ArgumentException($"--set: '{value}' is not a valid {f.FieldType.Name} for {name}");
+        }
+    }
+
+    void ApplySets()
+    {
+        foreach (var (name, value) in options.sets)
+        {
+            var f = typeof(Modules).GetField(name, BindingFlags.Public | BindingFlags.Static)!;
+            TryParse(f.FieldType, value, out var v);
+            f.SetValue(null, v);
+        }
+    }
+
+    static bool TryParse(Type t, string s, out object? value)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        value = null;
+        if (t == typeof(string)) { value = s; return true; }
+        if (t == typeof(int) && int.TryParse(s, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
+        if (t == typeof(float) && float.TryParse(s, NumberStyles.Float, inv, out var fl)) { value = fl; return true; }
+        if (t == typeof(bool) && bool.TryParse(s, out var b)) { value = b; return true; }
+        if (t.IsEnum && Enum.TryParse(t, s, false, out var e) && Enum.IsDefined(t, e!)) { value = e; return true; }
+        return false;
+    }
+}
