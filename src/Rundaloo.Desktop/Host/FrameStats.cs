@@ -30,8 +30,21 @@ public sealed class FrameStats
 
     public void CountAllocationFrame() { if (allocStart >= 0) allocFramesCounted++; }
 
-    public double bytesPerFrame => allocStart < 0 || allocFramesCounted == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)allocFramesCounted;
-    public int gen0Collections => gen0Start < 0 ? 0 : GC.CollectionCount(0) - gen0Start;
+    double frozenBytes = -1;
+    int frozenGen0 = -1;
+
+    /// <summary>Ends the allocation window (before the report itself allocates).</summary>
+    public void Freeze()
+    {
+        frozenBytes = LiveBytesPerFrame;
+        frozenGen0 = LiveGen0;
+    }
+
+    double LiveBytesPerFrame => allocStart < 0 || allocFramesCounted == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)allocFramesCounted;
+    int LiveGen0 => gen0Start < 0 ? 0 : GC.CollectionCount(0) - gen0Start;
+
+    public double bytesPerFrame => frozenBytes >= 0 ? frozenBytes : LiveBytesPerFrame;
+    public int gen0Collections => frozenGen0 >= 0 ? frozenGen0 : LiveGen0;
 
     public (double p50, double p99, double max) Percentiles()
     {

@@ -36,6 +36,7 @@ public static class HeadlessHost
             stats.End();
             if (f >= warmUp) stats.CountAllocationFrame();
         }
+        stats.Freeze();
         if (o.report != null) Report.Write(o.report, session, limit, stats);
         return 0;
     }

@@ -74,6 +74,7 @@ public static class WindowHost
         }
         finally
         {
+            stats.Freeze();
             if (o.report != null) Report.Write(o.report, session, frame, stats);
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -27,7 +27,10 @@ public sealed class AnimationState
         weight = other.weight;
     }
 
+    /// <summary>The clip's name, the key of this state on its player.</summary>
     public string name => binding.clip.name;
+
+    /// <summary>The clip this state plays.</summary>
     public AnimationClip clip => binding.clip;
 
     /// <summary>Seconds of the clip at speed 1.</summary>

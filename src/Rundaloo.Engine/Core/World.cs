@@ -63,13 +63,27 @@ public sealed class World
     /// <summary>Adds a system that runs every frame after coroutines (animation, particles, tweens, UI, audio…).</summary>
     public void AddSystem(IFrameSystem system)
     {
+        // A system added while the systems tick (a first tween started by an event) joins after the pass.
+        if (tickingSystems) { pendingSystems.Add(system); return; }
         systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    readonly List<IFrameSystem> pendingSystems = new();
+    bool tickingSystems;
+
+    void AddPendingSystems()
+    {
+        if (pendingSystems.Count == 0) return;
+        foreach (var s in pendingSystems) systems.Add(s);
+        pendingSystems.Clear();
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
-        foreach (var s in systems) if (s is T t) return t;
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        for (int i = 0; i < pendingSystems.Count; i++) if (pendingSystems[i] is T t) return t;
         return null;
     }
 
@@ -109,9 +123,15 @@ public sealed class World
         Walk(updateList, Phase.Update);
         invokes.Run();
         coroutines.Step();
+        tickingSystems = true;
         for (int i = 0; i < systems.Count; i++) systems[i].Tick(this);
+        tickingSystems = false;
+        AddPendingSystems();
         Walk(lateList, Phase.Late);
+        tickingSystems = true;
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this);
+        tickingSystems = false;
+        AddPendingSystems();
         ProcessDestroyQueue();
         frameCountValue++;
         inFrame = false;

@@ -101,6 +101,9 @@ public sealed class ParticleSystem : Component, IActiveListItem
         }
     }
 
+    /// <summary>How the renderer draws the particles (camera-facing quads tinted by each particle's colour); null for its default.</summary>
+    public Material? material { get; set; }
+
     /// <summary>Play when the object becomes active (on the next simulation step). True by default.</summary>
     public bool playOnAwake { get; set; } = true;
 

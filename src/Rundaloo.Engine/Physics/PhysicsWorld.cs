@@ -17,7 +17,12 @@ namespace Rundaloo.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(World world) { this.world = world; }
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        // Contact pairs are pooled; a few up front so the first crowded moment of a run allocates nothing.
+        for (int i = 0; i < 32; i++) pairPool.Push(new Pair());
+    }
     internal readonly World world;
 
     readonly List<Collider> colliders = new(512);

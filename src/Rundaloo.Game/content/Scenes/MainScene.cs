@@ -28,10 +28,14 @@ public static class MainScene
         var sounds = SoundLibrary.Get();
 
         // The launch behaviour comes first: it loads the profile every other behaviour reads.
-        var launch = new GameObject(world, "LoadDataGame").AddComponent<LoadDataGame>();
-        var resources = new GameObject(world, "ListResources").AddComponent<ListResourcesGame>();
-        launch.listResources = resources;
-        FillResources(resources, sounds);
+        ListResourcesGame resources;
+        using (world.BeginBuild())
+        {
+            var launch = new GameObject(world, "LoadDataGame").AddComponent<LoadDataGame>();
+            resources = new GameObject(world, "ListResources").AddComponent<ListResourcesGame>();
+            launch.listResources = resources;
+            FillResources(resources, sounds);
+        }
 
         var mainGame = new GameObject(world, "MainGame");
         mainGame.AddComponent<CheckActiveMain>();
@@ -172,7 +176,7 @@ public static class MainScene
             go.transform.localRotation = Quaternion.Slerp(menuAngle, runAngle, e);
         });
         // The swing has ended when the run view is reached: the run starts there.
-        c.AddState("CameraMenuRun", 1f, loop: true, property: (go, t) =>
+        c.AddState("CameraMenuRun", 1f, property: (go, t) =>
         {
             go.transform.localPosition = RunPoint;
             go.transform.localRotation = runAngle;

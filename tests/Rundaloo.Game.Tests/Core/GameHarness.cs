@@ -1,0 +1,50 @@
+using Rundaloo.Game;
+namespace Rundaloo.Game.Tests.Core;
+
+/// <summary>Boots the real game headless on a temporary profile and steps it at 60 frames per second.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Step = 1f / 60f;
+    public readonly string profileDir;
+    readonly bool ownsDir;
+    public GameSession session = null!;
+
+    public GameHarness(string? profileDir = null)
+    {
+        ownsDir = profileDir == null;
+        this.profileDir = profileDir ?? Path.Combine(Path.GetTempPath(), "rundaloo-test-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>Launches the game (loading screen included) until the main menu is up.</summary>
+    public GameHarness Launch(int seed = 7, params (string name, string value)[] sets)
+    {
+        var o = new GameOptions { profileDir = profileDir, seed = seed, log = _ => { } };
+        foreach (var (n, v) in sets) o.sets.Add(new(n, v));
+        session = new GameSession(o);
+        for (int i = 0; i < 60 * 30 && session.main == null; i++) session.Frame(Step);
+        Assert.NotNull(session.main);
+        Frames(30); // the menu settles (its first reset runs on the scene's first frame)
+        return this;
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) session.Frame(Step); }
+    public void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
+
+    /// <summary>Taps play and waits until the run is under way.</summary>
+    public void StartRun()
+    {
+        PageMainGame.instance!.ClickPlayGame(true);
+        for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) session.Frame(Step);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+    }
+
+    public HeroController Hero => Modules.mainCharacter!.GetComponent<HeroController>()!;
+    public TerrainController Track => TerrainController.instance!;
+
+    public string PrefsPath => Path.Combine(profileDir, "prefs.json");
+
+    public void Dispose()
+    {
+        if (ownsDir && Directory.Exists(profileDir)) Directory.Delete(profileDir, true);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Text.Json.Nodes;
+using Rundaloo.Game;
+namespace Rundaloo.Game.Tests.Core;
+
+public class RunFlowTests
+{
+    [Fact]
+    public void A_run_without_the_tutorial_scores_by_distance_recycles_segments_and_ramps_up()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        g.StartRun();
+        float speed0 = Modules.speedGame;
+        int recycled0 = g.Track.segmentsRecycled;
+        double dist0 = g.Track.distanceMoved;
+        g.Seconds(30);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        double moved = g.Track.distanceMoved - dist0;
+        Assert.True(moved > 500, $"track moved only {moved}");
+        // Score is distance × points per unit × multiplier (1), nothing else.
+        Assert.Equal(g.Track.distanceMoved * g.Track.pointBySpeed, Modules.scorePlayer, 1);
+        Assert.True(g.Track.segmentsRecycled - recycled0 >= 5);
+        Assert.True(Modules.speedGame > speed0, "the speed ramp does not run");
+        Assert.Equal(g.Track.maxShowTerrainFront, g.Track.listShowTerrain.Count);
+        // The queue stays contiguous: each segment's near end touches the previous one's far end.
+        var q = g.Track.listShowTerrain;
+        for (int i = 1; i < q.Count; i++)
+        {
+            var a = q[i - 1].GetComponent<TerrainInformation>()!;
+            var b = q[i].GetComponent<TerrainInformation>()!;
+            Assert.Equal(q[i - 1].transform.localPosition.Z + (a.lengthTerrain + b.lengthTerrain) / 2f, q[i].transform.localPosition.Z, 2);
+        }
+    }
+
+    [Fact]
+    public void A_fresh_profile_runs_the_tutorial_the_score_stays_zero_and_the_first_segments_repeat()
+    {
+        using var g = new GameHarness().Launch(7);
+        Assert.Equal("YES", Modules.gameGuide);
+        g.StartRun();
+        g.Seconds(40);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(0f, Modules.scorePlayer);
+        Assert.True(g.Track.segmentsRecycled > 8);
+        Assert.True(g.Track.RunCodeTerrain <= g.Track.maxShowTerrainFront, $"laid position {g.Track.RunCodeTerrain}");
+        Assert.True(Modules.panelGameGuide!.activeSelf);
+        // Obstacles and pickups stay hidden while the tutorial runs.
+        foreach (var seg in g.Track.listShowTerrain)
+            foreach (var d in seg.GetComponent<TerrainInformation>()!.listDisplays)
+                Assert.False(d.activeSelf, d.name);
+    }
+
+    [Fact]
+    public void Tutorial_steps_advance_on_the_expected_moves_only()
+    {
+        using var g = new GameHarness().Launch(7);
+        g.StartRun();
+        var page = PageMainGame.instance!;
+        page.KeySwipe("right");           // not the expected move: carried out, step unchanged
+        g.Seconds(0.5f);
+        Assert.Equal(0, Modules.stepGuide);
+        Assert.Equal(1, g.Hero.numberLaneOld);
+        page.KeySwipe("left");
+        g.Seconds(0.5f);
+        Assert.Equal(1, Modules.stepGuide);
+        page.KeySwipe("right");
+        g.Seconds(0.5f);
+        Assert.Equal(2, Modules.stepGuide);
+        var text = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")!.GetComponent<Text>()!;
+        Assert.Equal(AllLanguages.playSwipeUp[0], text.text);
+        Assert.Equal(270f, Modules.GetChildObject(Modules.panelGameGuide, "ArrowGuide")!.transform.localEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void The_launch_counter_survives_restarts_and_a_hand_edited_value_falls_back()
+    {
+        using var first = new GameHarness().Launch();
+        Assert.Equal(1, Modules.totalUseGame);
+        Modules.totalCoin = 1234;
+        Modules.SaveCoin();
+        Modules.totalSkis = 42;
+        Modules.SaveSkis();
+
+        using (new GameHarness(first.profileDir).Launch())
+        {
+            Assert.Equal(2, Modules.totalUseGame);
+            Assert.Equal(1234, Modules.totalCoin);
+            Assert.Equal(42, Modules.totalSkis);
+        }
+
+        // Edit the clear value of one enciphered entry by hand.
+        var json = JsonNode.Parse(File.ReadAllText(first.PrefsPath))!.AsObject();
+        json["SaveCoin"] = "999999";
+        File.WriteAllText(first.PrefsPath, json.ToJsonString());
+
+        using (new GameHarness(first.profileDir).Launch())
+        {
+            Assert.Equal(3, Modules.totalUseGame);
+            Assert.Equal(0, Modules.totalCoin);   // its default
+            Assert.Equal(42, Modules.totalSkis);  // untouched values still load
+        }
+    }
+
+    [Fact]
+    public void A_garbled_profile_starts_with_defaults_and_keeps_the_broken_file()
+    {
+        using var first = new GameHarness().Launch();
+        Modules.totalSkis = 17;
+        Modules.SaveSkis();
+        var good = File.ReadAllText(first.PrefsPath);
+        // Cut the file in the middle of a value: what was written before the cut still loads.
+        File.WriteAllText(first.PrefsPath, good.Substring(0, good.Length / 2) + "\u0000garbage");
+
+        using var again = new GameHarness(first.profileDir).Launch();
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Contains(Directory.GetFiles(first.profileDir), f => Path.GetFileName(f).StartsWith("prefs.json.broken", StringComparison.Ordinal));
+        JsonNode.Parse(File.ReadAllText(first.PrefsPath)); // the new file is whole again
+    }
+
+    [Fact]
+    public void Leaving_the_play_area_stores_the_resume_point_and_returns_to_the_menu()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        g.StartRun();
+        g.Seconds(3);
+        // With no edge contact yet, two moves past the left lane carry the hero out of the play area.
+        var page = PageMainGame.instance!;
+        for (int i = 0; i < 4 && Modules.statusGame == StatusGame.play; i++) { page.KeySwipe("left"); g.Seconds(0.4f); }
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Contains(Modules.indexTypeTerrain, g.Track.listIndexScenesNormal);
+        Assert.True(PlayerPrefs.HasKey("SaveIndexRunTerrain"));
+    }
+}
