@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Rundaloo.Desktop;
+
+namespace Rundaloo.Desktop.Tests.Cli;
+
+public class CliTests
+{
+    static (int code, string err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = Program.Run(args, o, e);
+        return (code, e.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "abc")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png", "--at", "1")]
+    [InlineData("--seconds", "1", "--frames", "3", "--headless")]
+    [InlineData("--headless", "--seconds", "1", "--input", "0.5 fly")]
+    [InlineData("--headless", "--seconds", "1", "--input", "soon tap")]
+    [InlineData("--headless", "--seconds", "1", "--set", "noSuchField=1")]
+    [InlineData("--headless", "--seconds", "1", "--set", "totalCoin=lots")]
+    [InlineData("--screenshot", "a.png")]
+    public void A_wrong_flag_or_value_is_explained_and_exits_with_2(params string[] args)
+    {
+        var (code, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.StartsWith("rundaloo: ", err);
+    }
+
+    [Fact]
+    public void The_scripted_headless_run_ends_in_play_in_the_right_lane_with_a_distance_score()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "r.json");
+        try
+        {
+            var (code, err) = Run("--headless", "--seconds", "60", "--seed", "7", "--set", "gameGuide=NO",
+                "--input", "0.5 tap;10 left;12 right;14 right", "--profile-dir", dir, "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var r = doc.RootElement;
+            var m = r.GetProperty("modules");
+            Assert.Equal("play", m.GetProperty("statusGame").GetString());
+            Assert.Equal(1, r.GetProperty("hero").GetProperty("lane").GetInt32());
+            Assert.Equal(5f, r.GetProperty("hero").GetProperty("x").GetSingle(), 2);
+            var c = r.GetProperty("counters");
+            Assert.Equal(3600, c.GetProperty("frames").GetInt32());
+            Assert.InRange(c.GetProperty("physicsSteps").GetInt32(), 2900, 3200);
+            double distance = c.GetProperty("distance").GetDouble();
+            // The score comes from distance alone (0.5 points per unit at multiplier 1).
+            Assert.Equal(distance * 0.5, m.GetProperty("scorePlayer").GetDouble(), 0);
+            Assert.True(c.GetProperty("segmentsRecycled").GetInt32() > 20);
+            Assert.True(m.GetProperty("speedGame").GetDouble() > 0.78);
+            Assert.Equal(0, m.GetProperty("coinPlayer").GetInt32());
+            var perf = r.GetProperty("perf");
+            Assert.True(perf.GetProperty("frameMsP50").GetDouble() > 0);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void An_unwritable_profile_folder_is_reported_and_the_game_still_runs()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            // A folder below a file can never be created.
+            var (code, err) = Run("--headless", "--frames", "600", "--profile-dir", Path.Combine(file, "profile"));
+            Assert.Equal(0, code);
+            Assert.NotEqual("", err.Trim());
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void The_window_opens_and_draws_the_menu_and_a_run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display here: nothing to open
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-win-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "run.png");
+            var exe = Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { exe, "--seed", "7", "--profile-dir", dir, "--set", "gameGuide=NO", "--input", "0.5 tap", "--screenshot", shot, "--at", "4" })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            string stderr = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the window run did not finish");
+            Assert.True(p.ExitCode == 0, stderr);
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 20_000, $"screenshot of {png.Length} bytes");
+            Assert.Equal(0x89, png[0]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
