@@ -14,6 +14,12 @@ public sealed class FrameStats
 
     public void Begin() => sw.Restart();
 
+    /// <summary>Adds a sample measured elsewhere.</summary>
+    public void Add(double ms) { if (count < samples.Length) samples[count++] = ms; }
+
+    public int sampleCount => count;
+    public double mean { get { double t = 0; for (int i = 0; i < count; i++) t += samples[i]; return count == 0 ? 0 : t / count; } }
+
     public void End()
     {
         sw.Stop();

@@ -6,10 +6,13 @@ using Rundaloo.Game;
 
 namespace Rundaloo.Desktop.Host;
 
+/// <summary>Figures only a window run has.</summary>
+public readonly record struct WindowFigures(FrameStats frames, double launchSeconds, Rundaloo.Desktop.Render.RenderStats render);
+
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
 public static class Report
 {
-    public static void Write(string path, GameSession session, long frames, FrameStats stats)
+    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -52,6 +55,17 @@ public static class Report
         w.WriteNumber("frameMsMax", Math.Round(max, 4));
         w.WriteNumber("bytesPerFrame", Math.Round(stats.bytesPerFrame, 2));
         w.WriteNumber("gen0Collections", stats.gen0Collections);
+        if (window is { } wf)
+        {
+            var (wp50, wp99, wmax) = wf.frames.Percentiles();
+            w.WriteNumber("windowFrameMsP50", Math.Round(wp50, 3));
+            w.WriteNumber("windowFrameMsP99", Math.Round(wp99, 3));
+            w.WriteNumber("windowFrameMsMax", Math.Round(wmax, 3));
+            w.WriteNumber("windowFps", wf.frames.mean > 0 ? Math.Round(1000.0 / wf.frames.mean, 1) : 0);
+            w.WriteNumber("launchToMenuSeconds", Math.Round(wf.launchSeconds, 2));
+            w.WriteNumber("drawCalls", wf.render.drawCalls);
+            w.WriteNumber("triangles", wf.render.triangles);
+        }
         w.WriteEndObject();
 
         w.WriteEndObject();

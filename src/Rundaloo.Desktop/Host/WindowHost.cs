@@ -15,7 +15,8 @@ public static class WindowHost
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: software renderers pay for it on every pixel.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Rundaloo");
         if (!Raylib.IsWindowReady())
         {
@@ -38,6 +39,9 @@ public static class WindowHost
         bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null || o.FrameLimit != null;
         long limit = o.FrameLimit ?? long.MaxValue;
         var stats = new FrameStats(200_000);
+        var whole = new FrameStats(200_000);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double lastFrameEnd = 0, launchSeconds = -1;
         double gameTime = 0;
         bool shot = false;
         long frame = 0;
@@ -53,6 +57,7 @@ public static class WindowHost
                 if (!loading) driver.Step(gameTime, input);
                 if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
                 session.Frame(dt);
+                if (loading && session.main != null) renderer.Preload(session.world);
                 audio.Pump();
                 stats.End();
                 if (frame >= 600) stats.CountAllocationFrame();
@@ -69,13 +74,18 @@ public static class WindowHost
                     shot = true;
                 }
                 Raylib.EndDrawing();
+                // Whole frames as the player sees them: logic, drawing and the wait for the cap.
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (!loading && frame > 60) whole.Add(now - lastFrameEnd);
+                lastFrameEnd = now;
+                if (!loading && launchSeconds < 0) launchSeconds = now / 1000.0;
                 if (shot) break;
             }
         }
         finally
         {
             stats.Freeze();
-            if (o.report != null) Report.Write(o.report, session, frame, stats);
+            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, launchSeconds, renderer.stats));
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;

@@ -29,7 +29,18 @@ public sealed unsafe class Renderer3D : IDisposable
     readonly int locCamPos, locCamFwd, locBend, locBendOn, locSunDir, locSunColor, locAmbient, locSky, locFog, locFogRange, locFogOn, locUnlit, locColor;
     readonly List<(MeshRenderer r, float dist)> transparent = new(256);
     readonly Stack<Transform> stack = new(256);
-    readonly Comparison<(MeshRenderer r, float dist)> farFirst = (a, b) => b.dist.CompareTo(a.dist);
+    // Few transparent things are drawn a frame; an insertion sort keeps the order without the
+    // delegate a library sort would make each frame.
+    void SortFarFirst()
+    {
+        for (int i = 1; i < transparent.Count; i++)
+        {
+            var x = transparent[i];
+            int j = i - 1;
+            while (j >= 0 && transparent[j].dist < x.dist) { transparent[j + 1] = transparent[j]; j--; }
+            transparent[j + 1] = x;
+        }
+    }
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
     Vector3 camPosM, camFwdM;
     public RenderStats stats;
@@ -78,10 +89,57 @@ public sealed unsafe class Renderer3D : IDisposable
         return b.ToMesh("sky");
     }
 
+    readonly Dictionary<(Vector3, Vector3, uint), ushort> weld = new();
+
     GpuMesh Upload(EMesh m)
     {
         if (m.backendHandle is GpuMesh g && g.version == m.version) return g;
         if (m.backendHandle is GpuMesh old) Raylib.UnloadMesh(old.mesh);
+        // Weld identical corners (a flat quad's two triangles share two), so a software renderer,
+        // which shades vertices on one thread, shades a third fewer of them.
+        var tri = m.triangles;
+        weld.Clear();
+        var verts = new List<int>(tri.Length);
+        var index = new ushort[tri.Length];
+        for (int i = 0; i < tri.Length; i++)
+        {
+            int k = tri[i];
+            var key = (m.vertices[k], m.normals[k], m.colors[k].ToRgba32());
+            if (!weld.TryGetValue(key, out var at) && verts.Count < 65535)
+            {
+                at = (ushort)verts.Count;
+                weld[key] = at;
+                verts.Add(k);
+            }
+            else if (!weld.ContainsKey(key)) { at = 0; }
+            index[i] = at;
+        }
+        if (verts.Count >= 65535) return UploadFlat(m);
+        var rm = new RMesh(verts.Count, tri.Length / 3);
+        rm.AllocVertices(); rm.AllocNormals(); rm.AllocColors(); rm.AllocIndices();
+        var v = rm.VerticesAs<Vector3>();
+        var nn = rm.NormalsAs<Vector3>();
+        var c = rm.ColorsAs<byte>();
+        var ix = rm.IndicesAs<ushort>();
+        for (int i = 0; i < verts.Count; i++)
+        {
+            int k = verts[i];
+            v[i] = m.vertices[k];
+            nn[i] = m.normals[k];
+            var col = m.colors[k];
+            c[i * 4] = B(col.r); c[i * 4 + 1] = B(col.g); c[i * 4 + 2] = B(col.b); c[i * 4 + 3] = B(col.a);
+        }
+        index.AsSpan().CopyTo(ix);
+        Raylib.UploadMesh(ref rm, false);
+        var bounds = m.bounds;
+        g = new GpuMesh { mesh = rm, version = m.version, center = bounds.center, radius = bounds.extents.Length() };
+        m.backendHandle = g;
+        return g;
+    }
+
+    /// <summary>A mesh too big for 16-bit indices is drawn unindexed.</summary>
+    GpuMesh UploadFlat(EMesh m)
+    {
         var tri = m.triangles;
         int n = tri.Length;
         var rm = new RMesh(n, n / 3);
@@ -99,7 +157,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         Raylib.UploadMesh(ref rm, false);
         var bounds = m.bounds;
-        g = new GpuMesh { mesh = rm, version = m.version, center = bounds.center, radius = bounds.extents.Length() };
+        var g = new GpuMesh { mesh = rm, version = m.version, center = bounds.center, radius = bounds.extents.Length() };
         m.backendHandle = g;
         return g;
     }
@@ -155,7 +213,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(farFirst);
+            SortFarFirst();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
             Rlgl.EnableDepthMask();
@@ -190,6 +248,23 @@ public sealed unsafe class Renderer3D : IDisposable
         Raylib.DrawMesh(g.mesh, material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
         stats.drawCalls++;
+    }
+
+    /// <summary>Uploads every mesh of the scene, shown or not, so no upload happens during a run.</summary>
+    public void Preload(World world)
+    {
+        var roots = world.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            stack.Clear();
+            stack.Push(roots[i].transform);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh }) Upload(mesh);
+                for (int k = t.childCount - 1; k >= 0; k--) stack.Push(t.GetChild(k));
+            }
+        }
     }
 
     void Walk(GameObject root, Camera cam, Vector3 camPos, Vector3 camFwd)

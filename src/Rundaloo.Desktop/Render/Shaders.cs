@@ -8,7 +8,6 @@ static class Shaders
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matView;
 uniform mat4 matProjection;
@@ -16,10 +15,16 @@ uniform vec3 camPos;
 uniform vec3 camFwd;
 uniform vec4 bend;      // bendX, bendY, biasX, biasY (X already mirrored)
 uniform float bendOn;
-out vec3 fragNormal;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 skyColor;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
+uniform float fogOn;
+uniform float unlit;
 out vec4 fragColor;
-out float fragDist;
-out float fragUp;
 void main() {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec3 rel = world.xyz - camPos;
@@ -30,47 +35,33 @@ void main() {
         world.x += bend.x * zx * zx * 0.001;
         world.y -= bend.y * zy * zy * 0.001;
     }
-    fragNormal = normalize(mat3(matModel) * vertexNormal);
-    fragColor = vertexColor;
-    fragDist = length(world.xyz - camPos);
-    fragUp = fragNormal.y;
+    // Faces are flat, so lighting and fog per vertex look the same as per pixel and cost far less
+    // on a software renderer.
+    vec4 base = vertexColor * colDiffuse;
+    vec3 lit = base.rgb;
+    if (unlit < 0.5) {
+        vec3 n = normalize(mat3(matModel) * vertexNormal);
+        // Wrapped Lambert keeps the shadowed faces of flat-shaded shapes readable.
+        float diff = max(0.0, (dot(n, -sunDir) + 0.25) / 1.25);
+        vec3 hemi = mix(ambient * 0.75, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
+        lit = base.rgb * (hemi + sunColor * diff * 0.85);
+    }
+    if (fogOn > 0.5) {
+        float dist = length(world.xyz - camPos);
+        float f = clamp((dist - fogRange.x) / max(0.001, fogRange.y - fogRange.x), 0.0, 1.0);
+        lit = mix(lit, fogColor, f);
+    }
+    fragColor = vec4(lit, base.a);
     gl_Position = matProjection * matView * world;
 }
 """;
 
     public const string WorldFs = """
 #version 330
-in vec3 fragNormal;
 in vec4 fragColor;
-in float fragDist;
-in float fragUp;
-uniform vec4 colDiffuse;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambient;
-uniform vec3 skyColor;
-uniform vec3 fogColor;
-uniform vec2 fogRange;
-uniform float fogOn;
-uniform float unlit;
 out vec4 finalColor;
 void main() {
-    vec4 base = fragColor * colDiffuse;
-    vec3 n = normalize(fragNormal);
-    vec3 lit;
-    if (unlit > 0.5) {
-        lit = base.rgb;
-    } else {
-        // Wrapped Lambert keeps the shadowed faces of flat-shaded shapes readable.
-        float diff = max(0.0, (dot(n, -sunDir) + 0.25) / 1.25);
-        vec3 hemi = mix(ambient * 0.75, mix(ambient, skyColor, 0.35), fragUp * 0.5 + 0.5);
-        lit = base.rgb * (hemi + sunColor * diff * 0.85);
-    }
-    if (fogOn > 0.5) {
-        float f = clamp((fragDist - fogRange.x) / max(0.001, fogRange.y - fogRange.x), 0.0, 1.0);
-        lit = mix(lit, fogColor, f);
-    }
-    finalColor = vec4(lit, base.a);
+    finalColor = fragColor;
 }
 """;
 }

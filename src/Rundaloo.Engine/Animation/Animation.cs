@@ -205,6 +205,12 @@ public sealed class Animation : Component, IActiveListItem
     }
 
     /// <summary>Poses the bones as the named clip at its state's current time, without playing it.</summary>
+    /// <summary>Finds the bones of every clip now (they are otherwise found at a clip's first play), so playing allocates nothing later.</summary>
+    public void BindAll()
+    {
+        foreach (var s in states) s.binding.EnsureBound(transform);
+    }
+
     public void Sample(string name)
     {
         if (byName.TryGetValue(name, out var s)) s.binding.Sample(transform, ClipBinding.Wrap(s.timeValue, s.length, s.wrapMode));

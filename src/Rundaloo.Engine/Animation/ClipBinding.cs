@@ -21,7 +21,7 @@ internal sealed class ClipBinding
     /// <summary>Forgets the bones (after cloning, the copy binds to its own tree).</summary>
     public void Unbind() { boundRoot = null; boundCurves = -1; }
 
-    void EnsureBound(Transform root)
+    public void EnsureBound(Transform root)
     {
         int n = clip.curves.Count;
         if (boundRoot == root && boundCurves == n) return;

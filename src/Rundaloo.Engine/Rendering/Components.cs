@@ -63,9 +63,11 @@ public sealed class Camera : Component
         get
         {
             if (!World.HasCurrent) return null;
-            foreach (var r in World.Current.rootObjects)
+            // Indexed, not foreach: an enumerator through the interface would allocate every frame.
+            var roots = World.Current.rootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var c = FindMain(r);
+                var c = FindMain(roots[i]);
                 if (c != null) return c;
             }
             return null;
@@ -76,9 +78,10 @@ public sealed class Camera : Component
     {
         if (!go.activeInHierarchy) return null;
         if (go.tag == "MainCamera" && go.GetComponent<Camera>() is { enabled: true } cam) return cam;
-        foreach (var ch in go.transform.children)
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            var r = FindMain(ch.gameObject);
+            var r = FindMain(t.GetChild(i).gameObject);
             if (r != null) return r;
         }
         return null;

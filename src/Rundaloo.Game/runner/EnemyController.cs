@@ -27,6 +27,8 @@ public sealed class EnemyController : Behaviour
     float pointFinalMove = 1f;
     int sightCheckMove = 1;
 
+    protected override void Awake() => aniEnemy?.BindAll();
+
     protected override void Start()
     {
         CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);

@@ -88,6 +88,7 @@ public sealed partial class HeroController : Behaviour
 
     protected override void Awake()
     {
+        aniHero?.BindAll();
         body = GetComponent<Rigidbody>();
         if (myCollider != null)
         {
