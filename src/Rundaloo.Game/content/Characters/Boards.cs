@@ -7,8 +7,8 @@ public static class Boards
     {
         var fitting = new List<SetupItemBody>
         {
-            // Under the hips, level with the soles, so both feet stand on it.
-            new() { codeBody = "N01", nameBoneAdd = "hips", localPoint = new Vector3(0, -1.02f, 0.05f), localAngle = Vector3.Zero, localScale = Vector3.One },
+            // On the figure's own node, under the soles: the board stays level whatever the hips do.
+            new() { codeBody = "N01", nameBoneAdd = "figure", localPoint = new Vector3(0, 0.06f, 0.05f), localAngle = Vector3.Zero, localScale = Vector3.One },
         };
         return new Prefab(code, root =>
         {

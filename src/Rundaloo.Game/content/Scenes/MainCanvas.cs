@@ -58,7 +58,8 @@ public sealed class MainCanvas
         Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
         Ui.Label(title, "Name", AllLanguages.gameName.ToUpperInvariant(), 64, Color.white, TextAnchor.MiddleCenter);
 
-        best = Counter(uiMenu, "Best", new Vector2(0f, 1f), new Vector2(24, -24), Icons.ScoreBooster, Cream);
+        best = Counter(uiMenu, "Best", new Vector2(0f, 1f), new Vector2(24, -24), Icons.Trophy, Cream);
+        best.gameObject.AddComponent<ShowBestScore>();
         parentKey = CounterBox(uiMenu, "Keys", new Vector2(1f, 1f), new Vector2(-24, -24), Icons.Key, out keys);
         parentSkis = CounterBox(uiMenu, "Boards", new Vector2(1f, 1f), new Vector2(-24, -88), Icons.Board, out skis);
         totalKeys = keys; totalSkis = skis;
@@ -125,7 +126,7 @@ public sealed class MainCanvas
 
     void BuildGuide(GameObject root)
     {
-        guide = Ui.At(root, "GameGuide", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(620, 300));
+        guide = Ui.At(root, "GameGuide", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(620, 260));
         var panel = Ui.Fill(guide, "Panel");
         Ui.Image(panel, Icons.Panel, Ink.WithAlpha(0.45f), type: ImageType.Sliced);
         var arrow = Ui.At(guide, "ArrowGuide", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(150, 150));
@@ -195,6 +196,12 @@ public sealed class TouchArea : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         if (held && page != null) page.InputButtonStay();
     }
+}
+
+/// <summary>Shows the best score whenever the menu comes up.</summary>
+public sealed class ShowBestScore : Behaviour
+{
+    protected override void OnEnable() => GetComponent<Text>()?.SetNumber(Mathf.RoundToInt(Modules.totalScore));
 }
 
 /// <summary>Breathes a button's scale so the eye finds it.</summary>

@@ -17,9 +17,9 @@ public sealed class MainSceneRefs
 public static class MainScene
 {
     // Camera poses: behind and above the runner, and the menu view from the front.
-    public static readonly Vector3 RunPoint = new(0, 6.4f, -11f), RunAngle = new(16, 0, 0);
-    public static readonly Vector3 MenuPoint = new(3.4f, 2.3f, 7.8f);
-    public static readonly Vector3 MenuLookAt = new(-0.6f, 1.5f, 0f);
+    public static readonly Vector3 RunPoint = new(0, 5.8f, -9.6f), RunAngle = new(15, 0, 0);
+    public static readonly Vector3 MenuPoint = new(2.6f, 2.5f, 5.4f);
+    public static readonly Vector3 MenuLookAt = new(-0.9f, 1.15f, 0f);
     const float MoveToRunSeconds = 0.9f;
 
     public static MainSceneRefs Build(World world)

@@ -3,7 +3,7 @@ namespace Rundaloo.Game.Content;
 /// <summary>Every UI picture of the game, painted in code once.</summary>
 public static class Icons
 {
-    static Sprite? panel, panelDark, pill, coin, key, board, arrow, lockIcon, headStart, scoreBooster, white, bar, title;
+    static Sprite? trophy, panel, panelDark, pill, coin, key, board, arrow, lockIcon, headStart, scoreBooster, white, bar, title;
 
     /// <summary>A white rounded panel for 9-slicing (tinted by the image colour), with a soft shadow.</summary>
     public static Sprite Panel => panel ??= PanelSprite(0.35f);
@@ -79,6 +79,16 @@ public static class Icons
         p.StrokeRoundedRect(20, 8, 24, 34, 12, 6, Color.Hex(0xFFC83D));
         p.FillCircle(32, 42, 5, Color.Hex(0x6B4A00));
     }, "lock");
+
+    public static Sprite Trophy => trophy ??= Draw(96, p =>
+    {
+        var gold = Paint.Vertical(14, Color.Hex(0xFFE066), 70, Color.Hex(0xF2A900));
+        p.FillRoundedRect(26, 14, 44, 40, 14, gold);
+        p.StrokeCircle(24, 30, 12, 6, Color.Hex(0xF2B800));
+        p.StrokeCircle(72, 30, 12, 6, Color.Hex(0xF2B800));
+        p.FillRect(42, 52, 12, 16, Color.Hex(0xE89B00));
+        p.FillRoundedRect(28, 68, 40, 12, 4, Color.Hex(0x8A5A00));
+    }, "trophy");
 
     public static Sprite HeadStart => headStart ??= Draw(96, p =>
     {
