@@ -77,6 +77,27 @@ public sealed partial class PageMainGame
         oldSwipe = "";
     }
 
+    /// <summary>
+    /// Keys and the pad stand for touches: arrows, WASD and the d-pad are the four swipes, Space or the
+    /// left face button the double tap; Enter, Space or the bottom face button start a run from the menu.
+    /// </summary>
+    void ReadKeys()
+    {
+        if (Modules.statusGame == StatusGame.menu)
+        {
+            if (CheckNoMessageShow() && containUIMenu is { activeInHierarchy: true }
+                && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
+                    || Input.GetKeyDown(KeyCode.JoystickButton0) || Input.GetKeyDown(KeyCode.JoystickButton7)))
+                ClickPlayGame(true);
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.JoystickDpadLeft)) KeySwipe("left");
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.JoystickDpadRight)) KeySwipe("right");
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickDpadUp)) KeySwipe("up");
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDpadDown)) KeySwipe("down");
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton2)) KeyDoubleTap();
+    }
+
     /// <summary>The key for a double tap (the hoverboard).</summary>
     public void KeyDoubleTap()
     {

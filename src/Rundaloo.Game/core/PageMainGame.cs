@@ -230,7 +230,8 @@ public sealed partial class PageMainGame : Behaviour
             InputButtonUp();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
+        ReadKeys();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
         {
             if (!CheckNoMessageShow()) return;
             if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();

@@ -8,6 +8,7 @@ public sealed class GameHarness : IDisposable
     public readonly string profileDir;
     readonly bool ownsDir;
     public GameSession session = null!;
+    public readonly InputState input = new() { screenWidth = 1280, screenHeight = 720 };
 
     public GameHarness(string? profileDir = null)
     {
@@ -21,20 +22,27 @@ public sealed class GameHarness : IDisposable
         var o = new GameOptions { profileDir = profileDir, seed = seed, log = _ => { } };
         foreach (var (n, v) in sets) o.sets.Add(new(n, v));
         session = new GameSession(o);
-        for (int i = 0; i < 60 * 30 && session.main == null; i++) session.Frame(Step);
+        Input.Reset();
+        for (int i = 0; i < 60 * 30 && session.main == null; i++) Frame();
         Assert.NotNull(session.main);
         Frames(30); // the menu settles (its first reset runs on the scene's first frame)
         return this;
     }
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) session.Frame(Step); }
+    public void Frame()
+    {
+        Input.BeginFrame(input);
+        session.Frame(Step);
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
     public void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
 
     /// <summary>Taps play and waits until the run is under way.</summary>
     public void StartRun()
     {
         PageMainGame.instance!.ClickPlayGame(true);
-        for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) session.Frame(Step);
+        for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) Frame();
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
 

@@ -12,6 +12,7 @@ public class InputAndTrackTests
         {
             page = PageMainGame.instance!;
             Screen.width = w; Screen.height = h;
+            g.input.screenWidth = w; g.input.screenHeight = h;
             page.touchPosition = () => at;
             page.minSwipeDistX = page.minSwipeDistY = 50f;
             page.originSwipeDistX = page.originSwipeDistY = 50f;
@@ -106,6 +107,28 @@ public class InputAndTrackTests
         Assert.Equal(-2, hero.numberLaneOld);
         g.Frames(2);
         Assert.Equal(-1, hero.numberLaneOld);
+    }
+
+    [Fact]
+    public void Keys_and_the_pad_stand_for_swipes_and_start_the_run()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        g.input.TapKey(KeyCode.Return);
+        g.Seconds(3);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        g.input.TapKey(KeyCode.LeftArrow);
+        g.Seconds(0.5f);
+        Assert.Equal(-1, g.Hero.numberLaneOld);
+        g.input.TapKey(KeyCode.D);
+        g.Seconds(0.5f);
+        Assert.Equal(0, g.Hero.numberLaneOld);
+        g.input.TapKey(KeyCode.JoystickDpadRight);
+        g.Seconds(0.5f);
+        Assert.Equal(1, g.Hero.numberLaneOld);
+        // Escape never leaves the run by itself (the pause dialog comes with its own page).
+        g.input.TapKey(KeyCode.Escape);
+        g.Seconds(0.5f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
     }
 
     [Fact]
