@@ -116,6 +116,9 @@ public sealed class TerrainController : Behaviour
         var chosen = list[idx];
         if (chosen == null) { runCodeTerrain += runFront >= 1 ? 1 : -1; return; }
         if (runFront > 0) chosen = PickVariant(list, idx, chosen);
+        // An instance already in the queue (lent out as another position's variant, which happens
+        // when the tutorial loops the first positions) must not be laid twice: take a free copy.
+        if (chosen.activeSelf) chosen = FreeCopy(list, Info(chosen).codeTerrain) ?? FreeCopy(list, null) ?? chosen;
 
         float z;
         if (listShowTerrain.Count == 0) z = pointCodeTerrain;
@@ -156,6 +159,13 @@ public sealed class TerrainController : Behaviour
         for (int i = idx + maxShowTerrainFront; i < list.Count; i++)
             if (IsFreeVariant(list[i], code)) return list[i]!;
         return chosen;
+    }
+
+    static GameObject? FreeCopy(List<GameObject?> list, string? code)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { activeSelf: false } go && (code == null || Info(go).codeTerrain == code)) return go;
+        return null;
     }
 
     static bool IsFreeVariant(GameObject? go, string code)

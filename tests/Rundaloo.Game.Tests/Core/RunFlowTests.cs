@@ -37,12 +37,14 @@ public class RunFlowTests
         using var g = new GameHarness().Launch(7);
         Assert.Equal("YES", Modules.gameGuide);
         g.StartRun();
-        g.Seconds(40);
+        g.Seconds(60);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(0f, Modules.scorePlayer);
         Assert.True(g.Track.segmentsRecycled > 8);
         Assert.True(g.Track.RunCodeTerrain <= g.Track.maxShowTerrainFront, $"laid position {g.Track.RunCodeTerrain}");
         Assert.True(Modules.panelGameGuide!.activeSelf);
+        // The tutorial loops its first positions: no instance may be laid twice at once.
+        Assert.Equal(g.Track.listShowTerrain.Count, g.Track.listShowTerrain.Distinct().Count());
         // Obstacles and pickups stay hidden while the tutorial runs.
         foreach (var seg in g.Track.listShowTerrain)
             foreach (var d in seg.GetComponent<TerrainInformation>()!.listDisplays)

@@ -39,11 +39,28 @@ public static class SegmentBuilder
         info.coinDisplays = coinDisplays;
         info.coinInsteads = coinInsteads;
 
-        foreach (var p in d.pieces) PlacePiece(displays, p);
+        foreach (var p in d.pieces)
+        {
+            var piece = PlacePiece(displays, p);
+            if (p.other == "coins")
+            {
+                // The alternative: a short coin line in the obstacle's place, hidden until chosen.
+                var row = CoinRow(insteads, new PickupPlacement(TypeItems.coin, p.lane, p.z - 6f, 1.2f, 5, 3f));
+                piece.GetComponent<BarrierController>()!.objectOther = row;
+            }
+        }
         foreach (var p in d.pickups)
         {
             if (p.kind == TypeItems.coin) CoinRow(coinDisplays, p);
-            else Pickup(displays, p.kind, new Vector3(p.lane * LaneWidth, p.y, p.z), p.percentShow);
+            else
+            {
+                var item = Pickup(displays, p.kind, new Vector3(p.lane * LaneWidth, p.y, p.z), p.percentShow);
+                if (p.percentShow < 100)
+                {
+                    var coin = Pickup(insteads, TypeItems.coin, new Vector3(p.lane * LaneWidth, 1.2f, p.z), 100);
+                    item.GetComponent<ItemInformation>()!.objectOther = coin;
+                }
+            }
         }
     });
 
@@ -93,7 +110,7 @@ public static class SegmentBuilder
     }
 
     /// <summary>An obstacle root (the display) with its visuals and colliders.</summary>
-    static void PlacePiece(GameObject displays, Placement p)
+    static GameObject PlacePiece(GameObject displays, Placement p)
     {
         var root = Child(displays, p.piece.ToString());
         root.layer = Layers.Barrier;
@@ -160,6 +177,7 @@ public static class SegmentBuilder
                 light.timeChange = new Vector2(3, 6);
                 break;
         }
+        return root;
     }
 
     static void Solid(GameObject root, Vector3 center, Vector3 size, TypeBarrier rule, TypeFalling death)
@@ -171,11 +189,16 @@ public static class SegmentBuilder
         b.parentBarrier = root;
     }
 
-    static void CoinRow(GameObject coinDisplays, PickupPlacement p)
+    static GameObject CoinRow(GameObject coinDisplays, PickupPlacement p)
     {
         var group = Child(coinDisplays, "Coins");
         for (int i = 0; i < p.count; i++)
         {
+            if (p.across)
+            {
+                Pickup(group, TypeItems.coin, new Vector3((i - 1) * LaneWidth, p.y, p.z), 100);
+                continue;
+            }
             float z, y = p.y;
             if (p.arc)
             {
@@ -186,9 +209,10 @@ public static class SegmentBuilder
             else z = p.z + i * p.spacing;
             Pickup(group, TypeItems.coin, new Vector3(p.lane * LaneWidth, y, z), 100);
         }
+        return group;
     }
 
-    static void Pickup(GameObject parent, TypeItems kind, Vector3 at, int percentShow)
+    static GameObject Pickup(GameObject parent, TypeItems kind, Vector3 at, int percentShow)
     {
         var go = Child(parent, kind.ToString());
         go.transform.localPosition = at;
@@ -202,6 +226,7 @@ public static class SegmentBuilder
         var model = Kit.Attach(go, "Model", mesh, KitMaterials.World);
         item.meshShow = model;
         item.speedRotate = kind == TypeItems.coin ? 180f : 90f;
+        return go;
     }
 }
 
