@@ -218,8 +218,43 @@ public sealed unsafe class Renderer3D : IDisposable
             for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
             Rlgl.EnableDepthMask();
         }
+        DrawParticles(world, pos, fwd, up);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Every live particle as a camera-facing quad, in one batch per system.</summary>
+    void DrawParticles(World world, Vector3 camPos, Vector3 camFwd, Vector3 camUp)
+    {
+        var manager = world.GetSystem<ParticleSystemManager>();
+        if (manager == null || manager.count == 0) return;
+        var right = Vector3.Normalize(Vector3.Cross(camUp, camFwd));
+        var up = Vector3.Normalize(Vector3.Cross(camFwd, right));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int k = 0; k < manager.count; k++)
+        {
+            var ps = manager[k];
+            if (ps == null || ps.particleCount == 0 || !ps.gameObject.activeInHierarchy) continue;
+            var p = ps.positions; var c = ps.colors; var sz = ps.sizes;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < p.Length; i++)
+            {
+                float h = sz[i] * 0.5f;
+                var col = c[i];
+                Rlgl.Color4ub(B(col.r), B(col.g), B(col.b), B(col.a));
+                var a = M(p[i] - right * h - up * h); var b = M(p[i] + right * h - up * h);
+                var d = M(p[i] + right * h + up * h); var e = M(p[i] - right * h + up * h);
+                Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            }
+            Rlgl.End();
+            stats.drawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawSky(Vector3 camPos, float far)
@@ -295,7 +330,7 @@ public sealed unsafe class Renderer3D : IDisposable
         float scale = MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
         float radius = g.radius * scale;
         float ahead = Vector3.Dot(center - camPos, camFwd);
-        if (ahead < -radius - 5f || ahead - radius > RenderSettings.fogEndDistance + 40f && mat.shader != ShaderKind.Backdrop)
+        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky && (ahead < -radius - 5f || ahead - radius > RenderSettings.fogEndDistance + 40f))
         {
             stats.culled++;
             return;
@@ -309,8 +344,9 @@ public sealed unsafe class Renderer3D : IDisposable
         var mat = r.material!;
         var g = Upload(r.mesh!);
         bool backdrop = mat.shader == ShaderKind.Backdrop;
-        SetFloat(locUnlit, mat.shader is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop ? 1f : 0f);
-        SetFloat(locBendOn, backdrop || !CurvedWorld.enabled ? 0f : 1f);
+        bool sky = mat.shader == ShaderKind.Sky;
+        SetFloat(locUnlit, mat.shader is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky ? 1f : 0f);
+        SetFloat(locBendOn, backdrop || sky || !CurvedWorld.enabled ? 0f : 1f);
         SetFloat(locFogOn, RenderSettings.fog && !backdrop && mat.shader != ShaderKind.Sky ? 1f : 0f);
         SetColor(mat.color);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();

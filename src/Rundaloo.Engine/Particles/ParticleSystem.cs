@@ -205,6 +205,9 @@ public sealed class ParticleSystem : Component, IActiveListItem
         WriteOutput();
     }
 
+    /// <summary>Allocates the particle storage now (load time), so the first play allocates nothing.</summary>
+    public void Prepare() => EnsureAllocated();
+
     void EnsureAllocated()
     {
         if (pos.Length != maxValue) Allocate();

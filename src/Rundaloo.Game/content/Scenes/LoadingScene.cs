@@ -66,8 +66,40 @@ public static class PickupPool
             var c = AirPickup(poolOthers, TypeItems.coin, $"AirCoin{i}");
             high.listCoins.Add(c);
         }
+        for (int i = 0; i < 16; i++) high.listParCoins.Add(Sparkle(poolOthers, i));
         foreach (var kind in new[] { TypeItems.magnet, TypeItems.xpoint, TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike })
             high.listItems.Add(AirPickup(poolOthers, kind, "Air" + kind));
+    }
+
+    /// <summary>A short golden glitter that rides on a coin once it is revealed.</summary>
+    static GameObject Sparkle(GameObject parent, int i)
+    {
+        var go = new GameObject(parent.world, $"CoinSparkle{i}");
+        go.transform.SetParent(parent.transform, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.6f;
+        ps.maxParticles = 24;
+        ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 10));
+        ps.startLifetime = new MinMax(0.35f, 0.7f);
+        ps.startSpeed = new MinMax(0.8f, 2.2f);
+        ps.startSize = new MinMax(0.12f, 0.28f);
+        ps.startColorMin = Color.Hex(0xFFF1A0);
+        ps.startColorMax = Color.Hex(0xFFC93D);
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.5f;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.useColorOverLifetime = true;
+        ps.colorOverLifetimeStart = Color.white;
+        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
+        ps.useSizeOverLifetime = true;
+        ps.sizeOverLifetimeStart = 1f;
+        ps.sizeOverLifetimeEnd = 0.2f;
+        ps.gravityModifier = 0.02f;
+        ps.Prepare();
+        return go;
     }
 
     static GameObject AirPickup(GameObject parent, TypeItems kind, string name)

@@ -93,6 +93,7 @@ public static class MainScene
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
             page.panelFakeCity = Backdrop(world, camGo);
+            Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();
             page.pointStartEnemyLeft = new Vector3(-2.6f, 0f, -7.5f);
             page.policeCar = CharacterPrefabs.ChaserCar();
@@ -138,6 +139,15 @@ public static class MainScene
         r.iconScoreBooster = Icons.ScoreBooster;
         r.listFontLangA = new List<string>(Enumerable.Repeat("A", 11));
         r.listFontLangB = new List<string>(Enumerable.Repeat("B", 11));
+    }
+
+    /// <summary>The turning cloud band around the camera.</summary>
+    static void Clouds(World world, GameObject camera)
+    {
+        var rig = new GameObject(world, "CloudRig");
+        rig.AddComponent<FollowCamera>().target = camera.transform;
+        var band = Kit.Attach(rig, "CloudBand", Kit.CloudBand(ScenePalette.RailYard), KitMaterials.Clouds, new Vector3(0, -10f, 0));
+        band.AddComponent<TurnWithSky>();
     }
 
     static GameObject Backdrop(World world, GameObject camera)
@@ -198,6 +208,16 @@ public sealed class FollowCamera : Behaviour
         if (target == null) return;
         var p = target.position;
         transform.position = new Vector3(p.X, 0f, p.Z);
+    }
+}
+
+/// <summary>Turns the cloud band with the sky's rotation.</summary>
+public sealed class TurnWithSky : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        float deg = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
+        transform.localRotation = Vec.Euler(0, deg, 0);
     }
 }
 
