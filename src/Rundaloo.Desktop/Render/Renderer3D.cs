@@ -116,40 +116,28 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         if (verts.Count >= 65535) return UploadFlat(m);
         var rm = new RMesh(verts.Count, tri.Length / 3);
-        rm.AllocVertices(); rm.AllocNormals(); rm.AllocColors(); rm.AllocIndices();
-        var v = rm.VerticesAs<Vector3>();
-        var nn = rm.NormalsAs<Vector3>();
-        var c = rm.ColorsAs<byte>();
-        var ix = rm.IndicesAs<ushort>();
-        for (int i = 0; i < verts.Count; i++)
-        {
-            int k = verts[i];
-            v[i] = m.vertices[k];
-            nn[i] = m.normals[k];
-            var col = m.colors[k];
-            c[i * 4] = B(col.r); c[i * 4 + 1] = B(col.g); c[i * 4 + 2] = B(col.b); c[i * 4 + 3] = B(col.a);
-        }
-        index.AsSpan().CopyTo(ix);
-        Raylib.UploadMesh(ref rm, false);
-        var bounds = m.bounds;
-        g = new GpuMesh { mesh = rm, version = m.version, center = bounds.center, radius = bounds.extents.Length() };
-        m.backendHandle = g;
-        return g;
+        rm.AllocIndices();
+        index.AsSpan().CopyTo(rm.IndicesAs<ushort>());
+        return Finish(m, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
     }
 
     /// <summary>A mesh too big for 16-bit indices is drawn unindexed.</summary>
     GpuMesh UploadFlat(EMesh m)
     {
-        var tri = m.triangles;
-        int n = tri.Length;
-        var rm = new RMesh(n, n / 3);
+        var rm = new RMesh(m.triangles.Length, m.triangles.Length / 3);
+        return Finish(m, ref rm, m.triangles);
+    }
+
+    /// <summary>Fills the vertex arrays from the engine mesh's corners (in the given order) and uploads.</summary>
+    GpuMesh Finish(EMesh m, ref RMesh rm, ReadOnlySpan<int> corners)
+    {
         rm.AllocVertices(); rm.AllocNormals(); rm.AllocColors();
         var v = rm.VerticesAs<Vector3>();
         var nn = rm.NormalsAs<Vector3>();
         var c = rm.ColorsAs<byte>();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < corners.Length; i++)
         {
-            int k = tri[i];
+            int k = corners[i];
             v[i] = m.vertices[k];
             nn[i] = m.normals[k];
             var col = m.colors[k];

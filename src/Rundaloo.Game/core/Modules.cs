@@ -250,18 +250,14 @@ public static partial class Modules
         SetActiveIf(panelBGEffectBonus, false); SetActiveIf(panelTextEffectBonus, false); SetActiveIf(panelTextEffectWinLose, false);
         SetActiveIf(parentResultOnline, false);
 
+        if (gameGuide == "YES") stepGuide = 0;
         if (gameGuide == "YES" && panelGameGuide != null)
         {
-            stepGuide = 0;
             var t = panelGameGuide.transform;
             for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
             if (GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide) guide.text = "Swipe left";
             if (GetChildObject(panelGameGuide, "ArrowGuide") is { } arrow) arrow.transform.localEulerAngles = Vector3.Zero;
             if (GetChildObject(panelGameGuide, "IconItemBuy")?.GetComponent<Image>() is { } icon) icon.enabled = false;
-        }
-        else if (gameGuide == "YES")
-        {
-            stepGuide = 0;
         }
 
         DestroyChildren(containButtonBuy);

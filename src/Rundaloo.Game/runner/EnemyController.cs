@@ -70,29 +70,12 @@ public sealed class EnemyController : Behaviour
     public void CallAniNew(AnimationClip? clip, StatusHero typeAni, bool loopAni, float speedMore, float speedAdd, float maxSpeed)
     {
         mesRunAniNow = typeAni;
-        if (aniEnemy == null || clip == null) return;
-        float speed = numEditSpeed * speedMore + speedAdd;
-        if (maxSpeed != -1f && speed > maxSpeed) speed = maxSpeed;
-        var state = aniEnemy[clip.name];
-        if (state == null) { aniEnemy.AddClip(clip); state = aniEnemy[clip.name]; }
-        if (state == null) return;
-        state.speed = speed;
-        state.time = 0f;
-        state.wrapMode = loopAni ? WrapMode.Loop : WrapMode.Once;
-        aniEnemy.Play(clip.name);
+        ClipPlayer.Play(aniEnemy, clip, ClipPlayer.Speed(numEditSpeed, speedMore, speedAdd, maxSpeed), loopAni);
     }
 
+    /// <summary>Plays a clip at a speed (wrap mode unchanged) and returns its play time.</summary>
     public float CallAniMenu(AnimationClip? clip, float speedAni)
-    {
-        if (aniEnemy == null || clip == null || speedAni == 0f) return 0f;
-        var state = aniEnemy[clip.name];
-        if (state == null) { aniEnemy.AddClip(clip); state = aniEnemy[clip.name]; }
-        if (state == null) return 0f;
-        state.speed = speedAni;
-        state.time = 0f;
-        aniEnemy.Play(clip.name);
-        return clip.length / speedAni;
-    }
+        => speedAni != 0f && ClipPlayer.Play(aniEnemy, clip, speedAni, null) ? clip!.length / speedAni : 0f;
 
     static bool Tracking => Time.timeScale != 0f && Modules.statusGame is not (StatusGame.menu or StatusGame.start or StatusGame.pause);
 

@@ -351,31 +351,11 @@ public sealed partial class HeroController : Behaviour
 
     public void CallAniNew(AnimationClip? clip, TypeAniRun typeAni, bool loopAni, float speedMore, float speedAdd, float maxSpeed)
     {
-        if (aniHero == null || clip == null) return;
-        mesAniRunNow = typeAni;
-        float speed = numSpeedAni * speedMore + speedAdd;
-        if (maxSpeed != -1f && speed > maxSpeed) speed = maxSpeed;
-        var state = aniHero[clip.name];
-        if (state == null) { aniHero.AddClip(clip); state = aniHero[clip.name]; }
-        if (state == null) return;
-        state.speed = speed;
-        state.time = 0f;
-        state.wrapMode = loopAni ? WrapMode.Loop : WrapMode.Once;
-        aniHero.Play(clip.name);
+        if (ClipPlayer.Play(aniHero, clip, ClipPlayer.Speed(numSpeedAni, speedMore, speedAdd, maxSpeed), loopAni)) mesAniRunNow = typeAni;
     }
 
     public float CallAniMenu(AnimationClip? clip, float speedAni, bool loopAni)
-    {
-        if (aniHero == null || clip == null || speedAni == 0f) return 0f;
-        var state = aniHero[clip.name];
-        if (state == null) { aniHero.AddClip(clip); state = aniHero[clip.name]; }
-        if (state == null) return 0f;
-        state.speed = speedAni;
-        state.time = 0f;
-        state.wrapMode = loopAni ? WrapMode.Loop : WrapMode.Once;
-        aniHero.Play(clip.name);
-        return clip.length / speedAni;
-    }
+        => speedAni != 0f && ClipPlayer.Play(aniHero, clip, speedAni, loopAni) ? clip!.length / speedAni : 0f;
 
     public bool CheckAniRunBasic() => mesAniRunNow >= TypeAniRun.runNormal && mesAniRunNow <= TypeAniRun.runJumper;
     public bool CheckAniAllowReturnRun() => !(mesAniRunNow >= TypeAniRun.jumpNormal && mesAniRunNow <= TypeAniRun.fallJumper);

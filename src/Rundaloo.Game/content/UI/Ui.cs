@@ -34,22 +34,16 @@ public static class Ui
         return img;
     }
 
+    /// <summary>A text filling its parent.</summary>
     public static Text Label(GameObject parent, string name, string text, float size, Color color, TextAnchor align, UIFontRole role = UIFontRole.A)
-    {
-        var go = Fill(parent, name);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        t.fontRole = role;
-        t.raycastTarget = false;
-        return t;
-    }
+        => TextOn(Fill(parent, name), text, size, color, align, role);
 
+    /// <summary>A text in a box anchored at one point of its parent.</summary>
     public static Text LabelAt(GameObject parent, string name, string text, float size, Color color, TextAnchor align, Vector2 anchor, Vector2 pos, Vector2 box, UIFontRole role = UIFontRole.A)
+        => TextOn(At(parent, name, anchor, pos, box), text, size, color, align, role);
+
+    static Text TextOn(GameObject go, string text, float size, Color color, TextAnchor align, UIFontRole role)
     {
-        var go = At(parent, name, anchor, pos, box);
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
