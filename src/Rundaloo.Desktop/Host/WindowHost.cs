@@ -36,7 +36,7 @@ public static class WindowHost
         var driver = new ActionDriver(o.script);
         var autoplay = o.autoplay ? new Autoplay() : null;
         // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
-        bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null || o.FrameLimit != null;
+        bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
         long limit = o.FrameLimit ?? long.MaxValue;
         var stats = new FrameStats(200_000);
         var whole = new FrameStats(200_000);

@@ -14,6 +14,7 @@ public static class LoadingScene
     public static LoadingSceneRefs Build(World world)
     {
         var refs = new LoadingSceneRefs();
+        SoundLibrary.Prepare();
         var poolTerrains = new GameObject(world, "PoolTerrains");
         var pool = poolTerrains.AddComponent<CreatePoolTerrains>();
         pool.listTypeTerrain = GameContent.SegmentTemplates();

@@ -157,7 +157,7 @@ public static class SegmentBuilder
             case Piece.MovingTrain:
                 bc.lengthBarrier = 20f;
                 bc.speedMove = p.speed;
-                bc.audioHorn = SoundLibrary.bank?.HornTrain;
+                bc.audioHorn = SoundLibrary.Get().HornTrain;
                 bc.percentPlay = 100;
                 Kit.Attach(root, "Mesh", Kit.Locomotive(20f, 2), KitMaterials.World);
                 var lights = Kit.Attach(root, "Lights", Kit.TrainLights(20f), KitMaterials.Unlit);
@@ -233,6 +233,21 @@ public static class SegmentBuilder
 /// <summary>The synthesised sounds, made once per program.</summary>
 public static class SoundLibrary
 {
-    public static SoundBank? bank;
-    public static SoundBank Get() => bank ??= SoundBank.Create();
+    static Task<SoundBank>? making;
+
+    /// <summary>The sounds, once made.</summary>
+    public static SoundBank? bank => making is { IsCompletedSuccessfully: true } t ? t.Result : null;
+
+    /// <summary>
+    /// Starts making the sounds away from the main thread: it is pure number crunching on buffers
+    /// nothing else touches, and it would otherwise stall the frame that opens the main scene.
+    /// </summary>
+    public static void Prepare() => making ??= Task.Run(SoundBank.Create);
+
+    /// <summary>The sounds, waiting for them if they are still being made.</summary>
+    public static SoundBank Get()
+    {
+        Prepare();
+        return making!.GetAwaiter().GetResult();
+    }
 }
