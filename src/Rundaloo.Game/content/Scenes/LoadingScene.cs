@@ -45,6 +45,9 @@ public static class LoadingScene
         Ui.LabelAt(canvasGo, "Hint", AllLanguages.topLoading[Modules.indexLanguage] + "…", 30, Color.Hex(0xC9D3F5), TextAnchor.MiddleCenter,
             Ui.Center, new Vector2(0, -165), new Vector2(640, 40), UIFontRole.B);
 
+        var fade = TransitionPanel.Build(canvasGo, closing: true);
+        fade.SetActive(false);
+
         var loader = new GameObject(world, "Loader");
         var lc = loader.AddComponent<LoadController>();
         lc.poolTerrains = poolTerrains;
@@ -52,8 +55,41 @@ public static class LoadingScene
         lc.imgProgress = bar;
         lc.colorStart = Color.Hex(0xFF8A2B);
         lc.colorEnd = Color.Hex(0x3EE07A);
+        lc.effectPanel = fade;
         refs.controller = lc;
         return refs;
+    }
+}
+
+/// <summary>
+/// The curtain between the loading screen and the main scene: it closes (fades in) when loading is
+/// done and opens (fades out) when the main scene starts.
+/// </summary>
+public static class TransitionPanel
+{
+    public static readonly Color Curtain = Color.Hex(0x1B2340);
+    const float Seconds = 1.0f;
+
+    public static GameObject Build(GameObject canvas, bool closing)
+    {
+        var panel = Ui.Fill(canvas, "EffectPanel");
+        var img = Ui.Image(panel, Icons.White, Curtain.WithAlpha(closing ? 0f : 1f));
+        var title = Ui.Label(panel, "Title", AllLanguages.gameName.ToUpperInvariant(), 96, Color.white.WithAlpha(closing ? 0f : 1f), TextAnchor.MiddleCenter);
+        var c = new AnimatorController("Transition");
+        void Alpha(float a) { img.color = Curtain.WithAlpha(a); title.color = Color.white.WithAlpha(a); }
+        c.AddState("Idle", 1f, loop: true, property: (_, _) => { });
+        c.AddState("Open", Seconds, property: (_, t) => Alpha(1f - t));
+        c.AddState("Close", Seconds, property: (_, t) => Alpha(t));
+        c.AddAnyStateTransition("Open", "TriOpen");
+        c.AddAnyStateTransition("Close", "TriClose");
+        c.defaultState = c.GetState("Idle");
+        var anim = panel.AddComponent<Animator>();
+        anim.controller = c;
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        var effect = panel.AddComponent<RunEffectPanel>();
+        effect.startOpen = !closing;
+        effect.timeRun = 1.1f;
+        return panel;
     }
 }
 

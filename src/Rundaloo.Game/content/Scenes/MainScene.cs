@@ -50,6 +50,8 @@ public static class MainScene
 
         var ui = MainCanvas.Build(world, out var touch);
         refs.canvas = ui.canvas;
+        var curtain = TransitionPanel.Build(ui.canvas, closing: false);
+        curtain.transform.SetAsLastSibling();
 
         using (world.BeginBuild())
         {
