@@ -119,6 +119,21 @@ public class RunFlowTests
     }
 
     [Fact]
+    public void With_the_curved_world_off_the_bend_never_changes()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("curvedWorld", "0"));
+        g.StartRun();
+        float bx = CurvedWorld.bendX, by = CurvedWorld.bendY;
+        g.Seconds(10);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal((bx, by), (CurvedWorld.bendX, CurvedWorld.bendY));
+        using var h = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        h.StartRun();
+        h.Seconds(10);
+        Assert.NotEqual((bx, by), (CurvedWorld.bendX, CurvedWorld.bendY));
+    }
+
+    [Fact]
     public void Leaving_the_play_area_stores_the_resume_point_and_returns_to_the_menu()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));

@@ -76,7 +76,10 @@ public static class MainScene
             follow.animator = animator;
             var fog = camGo.AddComponent<ChangeHeightFog>();
             fog.fogOrigin = new Vector2(ScenePalette.RailYard.fogStart, ScenePalette.RailYard.fogEnd);
-            var curved = camGo.AddComponent<CurvedController>();
+            // The bend's driver has an object of its own: with the curved world off it deactivates that object.
+            var curvedGo = new GameObject(world, "CurvedWorld");
+            curvedGo.transform.SetParent(parentCam.transform, false);
+            var curved = curvedGo.AddComponent<CurvedController>();
             curved.maxXBend = 1.6f; curved.minXBend = -1.6f; curved.maxYBend = 1.1f; curved.minYBend = 0.45f;
             curved.maxXBias = 8f; curved.minXBias = 0f; curved.maxYBias = 6f; curved.minYBias = 0f;
             var sky = camGo.AddComponent<RotateSkyBox>();
