@@ -11,13 +11,8 @@ namespace Rundaloo.Desktop.Host;
 public sealed class HeadlessInput : IInputInjector
 {
     readonly InputState state = new() { screenWidth = 1280, screenHeight = 720 };
-    bool releaseTouch;
 
-    public void BeginFrame()
-    {
-        if (releaseTouch) { state.SetMouseButton(0, false); releaseTouch = false; }
-        Input.BeginFrame(state);
-    }
+    public void BeginFrame() => Input.BeginFrame(state);
 
     public void Tap()
     {
