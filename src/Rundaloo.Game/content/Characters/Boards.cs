@@ -8,13 +8,14 @@ public static class Boards
         var fitting = new List<SetupItemBody>
         {
             // On the figure's own node, under the soles: the board stays level whatever the hips do.
-            new() { codeBody = "N01", nameBoneAdd = "figure", localPoint = new Vector3(0, 0.06f, 0.05f), localAngle = Vector3.Zero, localScale = Vector3.One },
+            // The kit's board stands on its edge (it spins as a pickup): turned flat, nose ahead.
+            new() { codeBody = "N01", nameBoneAdd = "figure", localPoint = new Vector3(0, 0.09f, 0.05f), localAngle = new Vector3(0, 0, 90), localScale = Vector3.One },
         };
         return new Prefab(code, root =>
         {
             root.AddComponent<ItemAddHero>().listSetupItemBody = fitting;
             var model = Kit.Attach(root, "Model", Kit.Hoverboard(), KitMaterials.World);
-            model.transform.localScale = new Vector3(1.1f, 1.1f, 1.1f);
+            model.transform.localScale = new Vector3(1.3f, 1.4f, 1.7f);
         }) { data = fitting };
     }
 }
