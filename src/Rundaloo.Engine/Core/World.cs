@@ -366,8 +366,9 @@ public sealed class World
 
     // ---- destruction -------------------------------------------------------------------------
 
+    // A destroy without delay is due at the end of this frame whatever the clock says (also while paused).
     internal void ScheduleDestroy(EngineObject obj, float delay)
-        => destroyQueue.Add((obj, CurrentScaledTime + Math.Max(0f, delay) - (delay <= 0 ? 1e9 : 0)));
+        => destroyQueue.Add((obj, delay <= 0f ? double.NegativeInfinity : CurrentScaledTime + delay));
 
     void ProcessDestroyQueue()
     {
