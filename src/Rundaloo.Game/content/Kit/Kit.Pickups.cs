@@ -160,7 +160,7 @@ public static partial class Kit
         foreach (float s in sides)
         {
             var n = new Vector3(s, 0, 0);
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n));
+            var right = Vector3.Normalize(Vector3.Cross(n, Vector3.UnitY));
             b.Glyph(n * 0.08f - right * 0.17f, n, glyphTwo, 0.6f, 0.05f, rim);
             b.Glyph(n * 0.08f + right * 0.24f - Vector3.UnitY * 0.1f, n, glyphTimes, 0.45f, 0.05f, Color.white);
         }

@@ -220,11 +220,12 @@ internal static class KitShapes
 
     /// <summary>
     /// Raised glyph strokes on a vertical face with normal <paramref name="n"/>: rectangles given as
-    /// (u0, v0, u1, v1) in glyph units, u running to the right as a viewer in front of the face sees it.
+    /// (u0, v0, u1, v1) in glyph units, u running to the right as a viewer in front of the face sees it
+    /// (the engine shows +X to the right of a camera looking along +Z).
     /// </summary>
     public static void Glyph(this MeshBuilder b, Vector3 faceCenter, Vector3 n, ReadOnlySpan<Vector4> rects, float scale, float depth, Color color)
     {
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n));
+        var right = Vector3.Normalize(Vector3.Cross(n, Vector3.UnitY));
         foreach (var r in rects)
         {
             var c = faceCenter + right * ((r.X + r.Z) * 0.5f * scale) + Vector3.UnitY * ((r.Y + r.W) * 0.5f * scale) + n * (depth * 0.5f);
