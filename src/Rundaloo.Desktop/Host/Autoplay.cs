@@ -20,6 +20,15 @@ public sealed class Autoplay
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
         if (hero == null || hero.IsMovingLane) return;
         nextDecision = Time.time + 0.1f;
+        // In the tutorial, do what the guide says (the track is empty there).
+        if (Modules.gameGuide == "YES")
+        {
+            if (Modules.stepGuide == 0 && hero.numberLaneOld > -1) page.KeySwipe("left");
+            else if (Modules.stepGuide == 1 && hero.numberLaneOld < 1) page.KeySwipe("right");
+            else if (Modules.stepGuide == 2) page.KeySwipe("up");
+            else if (Modules.stepGuide == 3) page.KeySwipe("down");
+            return;
+        }
         Scan(hero.moveLeftRight);
         int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
         if (nearest[lane + 1] > 35f) return;
