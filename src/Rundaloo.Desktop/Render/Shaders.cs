@@ -44,7 +44,10 @@ void main() {
         // Wrapped Lambert keeps the shadowed faces of flat-shaded shapes readable.
         float diff = max(0.0, (dot(n, -sunDir) + 0.25) / 1.25);
         vec3 hemi = mix(ambient * 0.75, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
-        lit = base.rgb * (hemi + sunColor * diff * 0.85);
+        // A soft fill from the viewer keeps faces turned to the camera (a posing hero, an
+        // obstacle's front) from going flat grey when the sun is behind them.
+        float fill = max(0.0, dot(n, -camFwd)) * 0.28;
+        lit = base.rgb * (hemi + sunColor * diff * 0.85 + vec3(fill));
     }
     if (fogOn > 0.5) {
         float dist = length(world.xyz - camPos);
