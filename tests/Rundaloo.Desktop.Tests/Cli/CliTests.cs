@@ -63,6 +63,25 @@ public class CliTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("0.5 button:ButtonTapToPlay", "play")]
+    [InlineData("0.5 click:640,632", "play")]     // the "Tap to play" button, 88 px above the bottom edge
+    [InlineData("0.5 click:640,88", "menu")]      // the title: nothing to press
+    [InlineData("0.5 button:ButtonShop", "menu")] // shown but not usable yet
+    public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "r.json");
+        try
+        {
+            var (code, err) = Run("--headless", "--seconds", "5", "--seed", "7", "--set", "gameGuide=NO", "--input", input, "--profile-dir", dir, "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(state, doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void An_unwritable_profile_folder_is_reported_and_the_game_still_runs()
     {
