@@ -29,6 +29,7 @@ public static class WindowHost
         AudioSource.backend = audio;
         ListResourcesGame.setTargetFrameRate = fps => Raylib.SetTargetFPS(o.uncapped ? 0 : fps);
 
+        WarmUp.Start();
         var renderer = new Renderer3D(stderr.WriteLine);
         var ui = new UiDraw(stderr.WriteLine);
         var session = new GameSession(HeadlessHost.Options(o, stderr));
