@@ -103,6 +103,18 @@ public class RunFlowTests
     }
 
     [Fact]
+    public void The_launch_counter_stops_at_a_thousand()
+    {
+        using var g = new GameHarness();
+        var store = new PreferenceStore(g.profileDir);
+        store.SetInt("SaveTotalUseGame", 1000);
+        store.Save();
+        g.Launch();
+        Assert.Equal(1000, Modules.totalUseGame);
+        Assert.Equal(1000, PlayerPrefs.GetInt("SaveTotalUseGame"));
+    }
+
+    [Fact]
     public void A_garbled_profile_starts_with_defaults_and_keeps_the_broken_file()
     {
         using var first = new GameHarness().Launch();

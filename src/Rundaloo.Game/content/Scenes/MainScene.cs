@@ -44,7 +44,7 @@ public static class MainScene
         camGo.transform.SetParent(parentCam.transform, false);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 58f;
-        cam.nearClipPlane = 0.3f;
+        cam.nearClipPlane = 0.5f;   // nothing comes nearer; the depth buffer keeps its precision for the far track
         cam.farClipPlane = 420f;
         refs.camera = camGo;
 
