@@ -24,9 +24,73 @@ public sealed unsafe class Renderer3D : IDisposable
 {
     sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; }
 
-    readonly Shader shader;
-    RMaterial material;
-    readonly int locCamPos, locCamFwd, locBend, locBendOn, locSunDir, locSunColor, locAmbient, locSky, locFog, locFogRange, locFogOn, locUnlit, locColor;
+    /// <summary>A compiled world shader with its uniform locations and the raylib material that carries it.</summary>
+    sealed class Program
+    {
+        public readonly Shader shader;
+        public RMaterial material;
+        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, fog, fogRange, fogOn, unlit, color;
+
+        public Program(string vs, string fs, bool instanced, Action<string> log)
+        {
+            shader = Raylib.LoadShaderFromMemory(vs, fs);
+            if (shader.Id == 0) log("a world shader failed to compile; drawing with the default shader");
+            // Instanced draws take each copy's placement from a vertex attribute.
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+            camPos = Loc("camPos"); camFwd = Loc("camFwd"); bend = Loc("bend"); bendOn = Loc("bendOn");
+            sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambient = Loc("ambient"); sky = Loc("skyColor");
+            fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); unlit = Loc("unlit"); color = Loc("colDiffuse");
+        }
+
+        int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+        void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
+        void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
+        void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
+        void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4); }
+
+        /// <summary>What is the same for every draw of a frame (camera, bend, light, fog).</summary>
+        public void SetFrame(Vector3 camPosM, Vector3 camFwdM)
+        {
+            Set(camPos, camPosM);
+            Set(camFwd, camFwdM);
+            Set(bend, new Vector4(-CurvedWorld.bendX, CurvedWorld.bendY, CurvedWorld.biasX, CurvedWorld.biasY));
+            Set(sunDir, Vector3.Normalize(M(RenderSettings.sunDirection)));
+            Set(sunColor, Rgb(RenderSettings.sunColor));
+            Set(ambient, Rgb(RenderSettings.ambientLight));
+            Set(sky, Rgb(RenderSettings.skyTop));
+            Set(fog, Rgb(RenderSettings.fogColor));
+            Set(fogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        }
+
+        /// <summary>What a material decides: lit or not, fogged, bent, its colour.</summary>
+        public void SetMaterial(ShaderKind kind, EColor tint)
+        {
+            bool flat = kind is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky;
+            bool far = kind is ShaderKind.Backdrop or ShaderKind.Sky;
+            Set(unlit, flat ? 1f : 0f);
+            Set(bendOn, far || !CurvedWorld.enabled ? 0f : 1f);
+            Set(fogOn, RenderSettings.fog && !far ? 1f : 0f);
+            Set(color, new Vector4(tint.r, tint.g, tint.b, tint.a));
+        }
+    }
+
+    /// <summary>Copies of one small mesh with one material seen this frame, drawn in one instanced call.</summary>
+    sealed class Batch
+    {
+        public GpuMesh mesh = null!;
+        public EMaterial material = null!;
+        public Matrix4x4[] transforms = new Matrix4x4[16];
+        public int count;
+    }
+
+    /// <summary>Meshes up to this size repeat (coins, keys, barriers) and are batched; bigger ones are drawn alone.</summary>
+    const int BatchTriangles = 600;
+
+    readonly Program plain, instanced;
+    readonly Dictionary<(EMesh, EMaterial), Batch> batches = new();
+    readonly List<Batch> batchList = new(64);
     readonly List<(MeshRenderer r, float dist)> transparent = new(256);
     readonly Stack<Transform> stack = new(256);
     // Few transparent things are drawn a frame; an insertion sort keeps the order without the
@@ -50,23 +114,8 @@ public sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(Action<string> log)
     {
         this.log = log;
-        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVs, Shaders.WorldFs);
-        if (shader.Id == 0) log("world shader failed to compile; drawing with the default shader");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        locCamPos = Raylib.GetShaderLocation(shader, "camPos");
-        locCamFwd = Raylib.GetShaderLocation(shader, "camFwd");
-        locBend = Raylib.GetShaderLocation(shader, "bend");
-        locBendOn = Raylib.GetShaderLocation(shader, "bendOn");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locSky = Raylib.GetShaderLocation(shader, "skyColor");
-        locFog = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locFogOn = Raylib.GetShaderLocation(shader, "fogOn");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
+        plain = new Program(Shaders.WorldVs, Shaders.WorldFs, false, log);
+        instanced = new Program(Shaders.WorldInstancedVs, Shaders.WorldFs, true, log);
         skyDome = BuildSkyDome();
     }
 
@@ -152,9 +201,6 @@ public sealed unsafe class Renderer3D : IDisposable
 
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 
-    void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
-    void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
-    void SetColor(EColor c) { if (locColor >= 0) Raylib.SetShaderValue(shader, locColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4); }
     static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
     static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -176,28 +222,19 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(c3);
 
-        SetVec3(locCamPos, camPosM);
-        SetVec3(locCamFwd, camFwdM);
-        var bendOn = CurvedWorld.enabled ? 1f : 0f;
-        if (locBend >= 0) Raylib.SetShaderValue(shader, locBend, new Vector4(-CurvedWorld.bendX, CurvedWorld.bendY, CurvedWorld.biasX, CurvedWorld.biasY), ShaderUniformDataType.Vec4);
-        SetFloat(locBendOn, bendOn);
-        SetVec3(locSunDir, Vector3.Normalize(M(RenderSettings.sunDirection)));
-        SetVec3(locSunColor, Rgb(RenderSettings.sunColor));
-        SetVec3(locAmbient, Rgb(RenderSettings.ambientLight));
-        SetVec3(locSky, Rgb(RenderSettings.skyTop));
-        SetVec3(locFog, Rgb(fog));
-        if (locFogRange >= 0) Raylib.SetShaderValue(shader, locFogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec2);
+        plain.SetFrame(camPosM, camFwdM);
+        instanced.SetFrame(camPosM, camFwdM);
 
         DrawSky(pos, cam.farClipPlane);
 
-        SetFloat(locFogOn, RenderSettings.fog ? 1f : 0f);
-        SetFloat(locBendOn, bendOn);
         // Mirroring X flips the winding: cull the other face.
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
+        for (int i = 0; i < batchList.Count; i++) batchList[i].count = 0;
         var roots = world.rootObjects;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], cam, pos, fwd);
+        DrawBatches();
 
         if (transparent.Count > 0)
         {
@@ -262,13 +299,10 @@ public sealed unsafe class Renderer3D : IDisposable
         float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
         float scale = far * 0.9f;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
-        SetFloat(locUnlit, 1f);
-        SetFloat(locFogOn, 0f);
-        SetFloat(locBendOn, 0f);
-        SetColor(EColor.white);
+        plain.SetMaterial(ShaderKind.Sky, EColor.white);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(g.mesh, material, Matrix4x4.Transpose(model * Mirror));
+        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
         stats.drawCalls++;
     }
@@ -284,7 +318,18 @@ public sealed unsafe class Renderer3D : IDisposable
             while (stack.Count > 0)
             {
                 var t = stack.Pop();
-                if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh }) Upload(mesh);
+                if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } r)
+                {
+                    var g = Upload(mesh);
+                    // Make the batch now too, with room for many copies, so drawing allocates nothing.
+                    if (r.material is { transparent: false, doubleSided: false } mat && mat.shader != ShaderKind.BlobShadow && g.mesh.TriangleCount <= BatchTriangles
+                        && !batches.ContainsKey((mesh, mat)))
+                    {
+                        var b = new Batch { mesh = g, material = mat, transforms = new Matrix4x4[64] };
+                        batches[(mesh, mat)] = b;
+                        batchList.Add(b);
+                    }
+                }
                 for (int k = t.childCount - 1; k >= 0; k--) stack.Push(t.GetChild(k));
             }
         }
@@ -324,21 +369,51 @@ public sealed unsafe class Renderer3D : IDisposable
             return;
         }
         if (mat.transparent || mat.shader == ShaderKind.BlobShadow) { transparent.Add((r, ahead)); return; }
+        if (g.mesh.TriangleCount <= BatchTriangles && !mat.doubleSided) { AddToBatch(r.mesh!, mat, g, model); return; }
         DrawRenderer(r);
+    }
+
+    void AddToBatch(EMesh mesh, EMaterial mat, GpuMesh g, Matrix4x4 model)
+    {
+        if (!batches.TryGetValue((mesh, mat), out var b))
+        {
+            b = new Batch { mesh = g, material = mat };
+            batches[(mesh, mat)] = b;
+            batchList.Add(b);
+        }
+        b.mesh = g;
+        if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
+        b.transforms[b.count++] = Matrix4x4.Transpose(model * Mirror);
+    }
+
+    void DrawBatches()
+    {
+        for (int i = 0; i < batchList.Count; i++)
+        {
+            var b = batchList[i];
+            if (b.count == 0) continue;
+            if (b.count == 1)
+            {
+                plain.SetMaterial(b.material.shader, b.material.color);
+                Raylib.DrawMesh(b.mesh.mesh, plain.material, b.transforms[0]);
+            }
+            else
+            {
+                instanced.SetMaterial(b.material.shader, b.material.color);
+                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh.mesh, instanced.material, t, b.count);
+            }
+            stats.drawCalls++;
+            stats.triangles += b.mesh.mesh.TriangleCount * b.count;
+        }
     }
 
     void DrawRenderer(MeshRenderer r)
     {
         var mat = r.material!;
         var g = Upload(r.mesh!);
-        bool backdrop = mat.shader == ShaderKind.Backdrop;
-        bool sky = mat.shader == ShaderKind.Sky;
-        SetFloat(locUnlit, mat.shader is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky ? 1f : 0f);
-        SetFloat(locBendOn, backdrop || sky || !CurvedWorld.enabled ? 0f : 1f);
-        SetFloat(locFogOn, RenderSettings.fog && !backdrop && mat.shader != ShaderKind.Sky ? 1f : 0f);
-        SetColor(mat.color);
+        plain.SetMaterial(mat.shader, mat.color);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(g.mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
         stats.triangles += g.mesh.TriangleCount;
@@ -346,6 +421,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(plain.shader);
+        Raylib.UnloadShader(instanced.shader);
     }
 }

@@ -3,12 +3,12 @@ namespace Rundaloo.Desktop.Render;
 /// <summary>GLSL of the world: curved-world bend, linear fog, sun and ambient light, vertex and material colours.</summary>
 static class Shaders
 {
-    public const string WorldVs = """
+    const string WorldVsTemplate = """
 #version 330
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-uniform mat4 matModel;
+MODEL_DECL
 uniform mat4 matView;
 uniform mat4 matProjection;
 uniform vec3 camPos;
@@ -26,7 +26,7 @@ uniform float fogOn;
 uniform float unlit;
 out vec4 fragColor;
 void main() {
-    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec4 world = MODEL * vec4(vertexPosition, 1.0);
     vec3 rel = world.xyz - camPos;
     float d = max(0.0, dot(rel, camFwd));
     if (bendOn > 0.5) {
@@ -40,7 +40,7 @@ void main() {
     vec4 base = vertexColor * colDiffuse;
     vec3 lit = base.rgb;
     if (unlit < 0.5) {
-        vec3 n = normalize(mat3(matModel) * vertexNormal);
+        vec3 n = normalize(mat3(MODEL) * vertexNormal);
         // Wrapped Lambert keeps the shadowed faces of flat-shaded shapes readable.
         float diff = max(0.0, (dot(n, -sunDir) + 0.25) / 1.25);
         vec3 hemi = mix(ambient * 0.75, mix(ambient, skyColor, 0.35), n.y * 0.5 + 0.5);
@@ -58,6 +58,12 @@ void main() {
     gl_Position = matProjection * matView * world;
 }
 """;
+
+    /// <summary>One draw, placed by the model matrix.</summary>
+    public static readonly string WorldVs = WorldVsTemplate.Replace("MODEL_DECL", "uniform mat4 matModel;").Replace("MODEL", "matModel");
+
+    /// <summary>Many copies of one mesh in one draw, each placed by its own instance matrix.</summary>
+    public static readonly string WorldInstancedVs = WorldVsTemplate.Replace("MODEL_DECL", "in mat4 instanceTransform;").Replace("MODEL", "instanceTransform");
 
     public const string WorldFs = """
 #version 330
