@@ -94,18 +94,7 @@ public sealed class TextRenderer : IDisposable
         var h = align.Horizontal();
         if (m.RightToLeft && h == HorizontalAlign.Left) h = HorizontalAlign.Right;
         float bw = m.Width * scale, bh = m.Height * scale;
-        float x = h switch
-        {
-            HorizontalAlign.Center => rect.X + (rect.Width - bw) * 0.5f,
-            HorizontalAlign.Right => rect.X + rect.Width - bw,
-            _ => rect.X,
-        };
-        float y = align.Vertical() switch
-        {
-            VerticalAlign.Middle => rect.Y + (rect.Height - bh) * 0.5f,
-            VerticalAlign.Bottom => rect.Y + rect.Height - bh,
-            _ => rect.Y,
-        };
+        var (x, y) = Place(rect, h, align.Vertical(), bw, bh);
         x -= e.Padding * scale;
         y -= e.Padding * scale;
         if (scale == 1f) { x = MathF.Round(x); y = MathF.Round(y); } // texel-exact at 1:1
@@ -115,6 +104,24 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Size of the text's layout box in pixels at scale 1. wrapWidth &lt;= 0: one line per "\n".</summary>
+    /// <summary>Top-left corner of a box of the given size aligned in the rect.</summary>
+    static (float x, float y) Place(TextRect rect, HorizontalAlign h, VerticalAlign v, float w, float hgt)
+    {
+        float x = h switch
+        {
+            HorizontalAlign.Center => rect.X + (rect.Width - w) * 0.5f,
+            HorizontalAlign.Right => rect.X + rect.Width - w,
+            _ => rect.X,
+        };
+        float y = v switch
+        {
+            VerticalAlign.Middle => rect.Y + (rect.Height - hgt) * 0.5f,
+            VerticalAlign.Bottom => rect.Y + rect.Height - hgt,
+            _ => rect.Y,
+        };
+        return (x, y);
+    }
+
     public Vector2 Measure(ReadOnlySpan<char> text, FontRole role, int language, float pixelSize, float wrapWidth = 0)
     {
         if (text.IsEmpty) return Vector2.Zero;
@@ -236,18 +243,7 @@ public sealed class TextRenderer : IDisposable
         var a = GetAtlas(role, sizeKey);
         var s = a.Strip;
         float bw = AtlasWidth(a, text) * scale, bh = s.LineHeight * scale;
-        float x = align.Horizontal() switch
-        {
-            HorizontalAlign.Center => rect.X + (rect.Width - bw) * 0.5f,
-            HorizontalAlign.Right => rect.X + rect.Width - bw,
-            _ => rect.X,
-        };
-        float y = align.Vertical() switch
-        {
-            VerticalAlign.Middle => rect.Y + (rect.Height - bh) * 0.5f,
-            VerticalAlign.Bottom => rect.Y + rect.Height - bh,
-            _ => rect.Y,
-        };
+        var (x, y) = Place(rect, align.Horizontal(), align.Vertical(), bw, bh);
         float top = y - s.Padding * scale;
         if (scale == 1f) top = MathF.Round(top);
         float pen = 0;
