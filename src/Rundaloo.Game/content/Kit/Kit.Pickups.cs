@@ -55,15 +55,21 @@ public static partial class Kit
         b.Ring(Vector3.Zero, 0.47f, 0.6f, 0.28f, 14, goldLight, goldDark);
         b.Pop();
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = i * MathF.Tau / 10f, r = (i & 1) == 0 ? 0.34f : 0.15f;
-            star[i] = new(MathF.Sin(a) * r, MathF.Cos(a) * r);
-        }
+        Star(star, 0.34f, 0.15f);
         foreach (float s in sides)
             b.Extrude(new(s * 0.1f, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(s, 0, 0), star, 0.06f, goldLight, goldDark);
         return b.ToMesh("Coin");
     });
+
+    /// <summary>A five-pointed star outline: points alternate between the outer and the inner radius.</summary>
+    static void Star(Span<Vector2> points, float outer, float inner)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.Tau / points.Length, r = (i & 1) == 0 ? outer : inner;
+            points[i] = new(MathF.Sin(a) * r, MathF.Cos(a) * r);
+        }
+    }
 
     /// <summary>A chunky key in a bright cyan, bow up, the bit pointing down, facing ±X.</summary>
     public static Mesh Key() => KitCache.Get("key", () =>
@@ -281,11 +287,7 @@ public static partial class Kit
         var b = new MeshBuilder();
         b.CylinderX(Vector3.Zero, 0.55f, 0.14f, 12, Color.Hex(0x2F7BFF), Color.Hex(0x1E55C0));
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = i * MathF.Tau / 10f, r = (i & 1) == 0 ? 0.45f : 0.2f;
-            star[i] = new(MathF.Sin(a) * r, MathF.Cos(a) * r);
-        }
+        Star(star, 0.45f, 0.2f);
         foreach (float s in sides)
             b.Extrude(new(s * 0.07f, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(s, 0, 0), star, 0.08f, gold, goldDark);
         return b.ToMesh("ScoreBooster");
