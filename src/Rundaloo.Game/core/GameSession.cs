@@ -42,6 +42,7 @@ public sealed class GameSession
     {
         this.options = options;
         Modules.SetInitialValues();
+        RunStats.Reset();
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         Random.InitState(options.seed ?? Environment.TickCount);
         world = new World();

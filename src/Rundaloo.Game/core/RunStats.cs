@@ -1,0 +1,28 @@
+namespace Rundaloo.Game;
+
+/// <summary>
+/// What happened since launch, for the report and for tests: plain counters the game bumps as it
+/// goes. Nothing in the game reads them back.
+/// </summary>
+public static class RunStats
+{
+    public static int jumps, rolls, stumbles, bounces, catches;
+    public static float maxHeroY;
+    public static int saveMeOffers, rebirths, firstGifts, gameOvers;
+    /// <summary>Contacts by the face of the hero's body that was touched (index: <see cref="TypeCollider"/>).</summary>
+    public static readonly int[] contacts = new int[6];
+    /// <summary>Deaths by kind (index: <see cref="TypeFalling"/>).</summary>
+    public static readonly int[] deaths = new int[4];
+    /// <summary>Scripted button presses that found no shown, usable button.</summary>
+    public static int buttonMisses;
+
+    public static void Reset()
+    {
+        jumps = rolls = stumbles = bounces = catches = 0;
+        maxHeroY = 0f;
+        saveMeOffers = rebirths = firstGifts = gameOvers = 0;
+        Array.Clear(contacts);
+        Array.Clear(deaths);
+        buttonMisses = 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Rundaloo.Game;
+
+/// <summary>The new-best page: the hero walks in and the page waits for a tap.</summary>
+public sealed class PageHighScore : Behaviour
+{
+    public void CallStart() { }
+}
