@@ -3,47 +3,169 @@ using Rundaloo.Game;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>
-/// A built-in player. It looks only at what a player sees — the shown obstacles ahead within sight —
-/// and steers into the lane whose next obstacle is farthest away, one lane at a time.
+/// A built-in player. It looks only at what a player sees — the shown obstacles ahead within sight,
+/// their shapes and how fast they come — and jumps low barriers, rolls under high bars, runs up
+/// ramps and otherwise changes lane to where the way is clear, one lane at a time.
 /// </summary>
 public sealed class Autoplay
 {
-    const float Sight = 60f;
-    readonly List<BarrierController> barriers = new(256);
-    readonly float[] nearest = new float[3];
-    float nextDecision;
+    const float Sight = 70f;
+
+    enum Kind { Jump, Roll, Block, Ramp }
+
+    struct Piece
+    {
+        public int lane;
+        public float near, far, bottom, top, speed;
+        public Kind kind;
+    }
+
+    readonly Piece[] pieces = new Piece[512];
+    int count;
+    double lastDistance = -1;
+    float trackSpeed = 20f;
 
     public void Step(PageMainGame page)
     {
         if (Modules.statusGame == StatusGame.menu && !page.mesAniStart && Time.time > 1.5f) { page.ClickPlayGame(true); return; }
-        if (Modules.statusGame != StatusGame.play || Time.time < nextDecision) return;
+        var terrain = TerrainController.instance;
+        if (terrain != null)
+        {
+            if (lastDistance >= 0 && Time.deltaTime > 0f)
+            {
+                float v = (float)(terrain.distanceMoved - lastDistance) / Time.deltaTime;
+                if (v > 1f) trackSpeed = v;
+            }
+            lastDistance = terrain.distanceMoved;
+        }
+        if (Modules.statusGame != StatusGame.play || Time.timeScale == 0f) return;
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
-        if (hero == null || hero.IsMovingLane) return;
-        nextDecision = Time.time + 0.1f;
+        if (hero == null) return;
         // In the tutorial, do what the guide says (the track is empty there).
         if (Modules.gameGuide == "YES")
         {
+            if (hero.IsMovingLane || hero.IsJumping || hero.IsDown) return;
             if (Modules.stepGuide == 0 && hero.numberLaneOld > -1) page.KeySwipe("left");
             else if (Modules.stepGuide == 1 && hero.numberLaneOld < 1) page.KeySwipe("right");
             else if (Modules.stepGuide == 2) page.KeySwipe("up");
             else if (Modules.stepGuide == 3) page.KeySwipe("down");
             return;
         }
-        Scan(hero.moveLeftRight);
+        float feet = hero.transform.position.Y;
+        Scan(terrain, hero.moveLeftRight, feet);
         int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
-        if (nearest[lane + 1] > 35f) return;
-        int best = lane;
-        for (int n = lane - 1; n <= lane + 1; n += 2)
-            if (n >= -1 && n <= 1 && nearest[n + 1] > nearest[best + 1] + 5f) best = n;
-        if (best < lane) page.KeySwipe("left");
-        else if (best > lane) page.KeySwipe("right");
+        if (hero.IsMovingLane || hero.IsBouncing) lane = Math.Clamp(hero.numberLaneNew, -1, 1);
+
+        // Under a bar: a jump or a lane change would end the roll and stand the hero up into it.
+        if (hero.IsDown && UnderBar(lane)) return;
+        int first = First(lane, -0.7f);
+        if (first < 0) { Drift(page, hero, lane); return; }
+        ref var p = ref pieces[first];
+        float t = (p.near - 0.5f) / (trackSpeed + p.speed);
+        float tFar = (p.far + 0.5f) / (trackSpeed + p.speed);
+        switch (p.kind)
+        {
+            case Kind.Jump:
+                // Another obstacle soon after this one leaves no time to land and jump again: change lane instead.
+                if (t < 1.2f && Next(lane, p.far, out float tNext) && tNext < 1.05f && !hero.IsMovingLane && Escape(page, hero, lane, t)) break;
+                if (t < 0.30f && !hero.IsJumping && !hero.IsFalling)
+                {
+                    if (t > 0.12f || tFar < 0.7f) page.KeySwipe("up");
+                    else Escape(page, hero, lane, t);
+                }
+                break;
+            case Kind.Roll:
+                if (t < 0.16f && !hero.IsDown) page.KeySwipe("down");
+                break;
+            case Kind.Block:
+                if (t < 1.2f) Escape(page, hero, lane, t);
+                break;
+            case Kind.Ramp:
+                break;
+        }
     }
 
-    void Scan(float laneWidth)
+    /// <summary>Time until the next obstacle in the lane beyond <paramref name="after"/>.</summary>
+    bool Next(int lane, float after, out float t)
     {
-        nearest[0] = nearest[1] = nearest[2] = float.PositiveInfinity;
-        barriers.Clear();
-        var terrain = TerrainController.instance;
+        t = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref pieces[i];
+            if (p.lane != lane || p.near <= after + 0.1f || p.kind == Kind.Ramp) continue;
+            t = MathF.Min(t, (p.near - 0.5f) / (trackSpeed + p.speed));
+        }
+        return t < float.PositiveInfinity;
+    }
+
+    bool Escape(PageMainGame page, HeroController hero, int lane, float t)
+    {
+        if (hero.IsMovingLane || hero.IsBouncing) return false;
+        int best = 0; float bestScore = float.NegativeInfinity;
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int n = lane + d;
+            if (n < -1 || n > 1) continue;
+            float s = LaneScore(n);
+            if (s > bestScore) { bestScore = s; best = d; }
+        }
+        // Only towards a lane that stays clear clearly longer than this one.
+        if (best != 0 && bestScore > MathF.Min(t + 0.3f, 1f) && bestScore > LaneScore(lane) + 0.2f) { page.KeySwipe(best < 0 ? "left" : "right"); return true; }
+        return false;
+    }
+
+    /// <summary>How long the lane stays usable: time until its first obstacle that would stop the hero, and no wall alongside now.</summary>
+    float LaneScore(int lane)
+    {
+        float score = 5f;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref pieces[i];
+            if (p.lane != lane || p.far < -1.2f) continue;
+            float v = trackSpeed + p.speed;
+            float t = (p.near - 0.5f) / v;
+            // A wall beside the hero now, or arriving during the lane change, is a side hit; a barrier
+            // to jump or a bar to roll under can be taken while the lane change runs.
+            if (t < 0.3f && p.kind is Kind.Block or Kind.Ramp) return -1f;
+            if (p.kind == Kind.Block) score = MathF.Min(score, t);
+            else score = MathF.Min(score, t + 1f);
+        }
+        return score;
+    }
+
+    void Drift(PageMainGame page, HeroController hero, int lane)
+    {
+        // With nothing ahead, wait in the middle: it leaves two ways out.
+        if (lane == 0 || hero.IsMovingLane || hero.IsBouncing || hero.IsJumping || hero.IsFalling) return;
+        int n = 0;
+        if (LaneScore(n) >= 1.5f && LaneScore(lane) >= 1.5f) page.KeySwipe(lane > 0 ? "left" : "right");
+    }
+
+    bool UnderBar(int lane)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref pieces[i];
+            if (p.kind == Kind.Roll && p.near < 2.5f && p.far > -1.5f && (p.lane == lane || p.near < 1f)) return true;
+        }
+        return false;
+    }
+
+    int First(int lane, float behind)
+    {
+        int best = -1;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref pieces[i];
+            if (p.lane != lane || p.far < behind) continue;
+            if (best < 0 || p.near < pieces[best].near) best = i;
+        }
+        return best;
+    }
+
+    void Scan(TerrainController? terrain, float laneWidth, float feet)
+    {
+        count = 0;
         if (terrain == null) return;
         foreach (var seg in terrain.listShowTerrain)
         {
@@ -54,13 +176,29 @@ public sealed class Autoplay
                 if (!d.activeInHierarchy) continue;
                 var b = d.GetComponent<BarrierController>();
                 if (b == null || !b.StartNow) continue;
-                var p = d.transform.position;
-                float near = p.Z - b.lengthBarrier / 2f, far = p.Z + b.lengthBarrier / 2f;
-                if (far < -1f || near > Sight) continue;
-                int lane = (int)MathF.Round(p.X / laneWidth);
+                int lane = (int)MathF.Round(d.transform.position.X / laneWidth);
                 if (lane < -1 || lane > 1) continue;
-                float dist = MathF.Max(0f, near);
-                if (dist < nearest[lane + 1]) nearest[lane + 1] = dist;
+                float speed = b.speedMove < 0f && d.transform.position.Z - b.lengthBarrier / 2f <= Modules.rangeRunObj
+                    ? -b.speedMove * Modules.speedGame / Time.fixedDeltaTime : 0f;
+                var t = d.transform;
+                for (int c = 0; c < t.childCount; c++)
+                {
+                    var go = t.GetChild(c).gameObject;
+                    var col = go.GetComponent<BoxCollider>();
+                    if (col == null || col.isTrigger || !go.activeInHierarchy) continue;
+                    var bounds = col.bounds;
+                    if (bounds.min.Z > Sight || bounds.max.Z < -2f) continue;
+                    // Below the feet (a roof the hero runs on) or high overhead: not in the way.
+                    if (bounds.max.Y <= feet + 0.35f || bounds.min.Y > feet + 3.2f) continue;
+                    var rule = go.GetComponent<BarrierInformation>();
+                    Kind kind;
+                    if (rule != null && rule.typeBarrier == TypeBarrier.neverFall && bounds.max.Y - feet < 4.8f) kind = Kind.Ramp;
+                    else if (bounds.min.Y - feet >= 1.2f) kind = Kind.Roll;
+                    else if (bounds.max.Y - feet <= 2.2f) kind = Kind.Jump;
+                    else kind = Kind.Block;
+                    if (count == pieces.Length) return;
+                    pieces[count++] = new Piece { lane = lane, near = bounds.min.Z, far = bounds.max.Z, bottom = bounds.min.Y, top = bounds.max.Y, speed = speed, kind = kind };
+                }
             }
         }
     }

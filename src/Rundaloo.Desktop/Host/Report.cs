@@ -44,6 +44,21 @@ public static class Report
         w.WriteNumber("distance", Math.Round(t?.distanceMoved ?? 0, 3));
         w.WriteNumber("segmentsLaid", t?.segmentsLaid ?? 0);
         w.WriteNumber("segmentsRecycled", t?.segmentsRecycled ?? 0);
+        w.WriteNumber("jumps", RunStats.jumps);
+        w.WriteNumber("rolls", RunStats.rolls);
+        w.WriteNumber("maxHeroY", Math.Round(RunStats.maxHeroY, 3));
+        WriteByName<TypeCollider>(w, "contacts", RunStats.contacts);
+        w.WriteNumber("stumbles", RunStats.stumbles);
+        w.WriteNumber("bounces", RunStats.bounces);
+        WriteByName<TypeFalling>(w, "deaths", RunStats.deaths);
+        w.WriteNumber("catches", RunStats.catches);
+        w.WriteNumber("saveMeOffers", RunStats.saveMeOffers);
+        w.WriteNumber("rebirths", RunStats.rebirths);
+        w.WriteNumber("firstGifts", RunStats.firstGifts);
+        w.WriteNumber("gameOvers", RunStats.gameOvers);
+        w.WriteNumber("buttonMisses", RunStats.buttonMisses);
+        w.WriteString("page", CurrentPage());
+        w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
         w.WriteNumber("loadingFrames", session.loadingFrames);
         w.WriteEndObject();
@@ -70,6 +85,34 @@ public static class Report
 
         w.WriteEndObject();
     }
+
+    static void WriteByName<TEnum>(Utf8JsonWriter w, string name, int[] counts) where TEnum : struct, Enum
+    {
+        w.WriteStartObject(name);
+        foreach (var kind in Enum.GetValues<TEnum>())
+        {
+            int i = Convert.ToInt32(kind);
+            if (i < counts.Length) w.WriteNumber(kind.ToString(), counts[i]);
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>What the player is looking at: the topmost open dialog, else the page, else the run or the menu.</summary>
+    static string CurrentPage()
+    {
+        var page = PageMainGame.instance;
+        if (page == null) return "loading";
+        if (Shown(page.mesCountTime) || Shown(page.mesPauseGame)) return "pause";
+        if (Shown(page.mesNotEnoughKey)) return "notEnoughKeys";
+        if (Shown(page.bonusFirstBox)) return "bonusFirst";
+        if (Shown(page.mesSaveMeBox)) return "saveMe";
+        if (Shown(Modules.containHighScore)) return "highScore";
+        if (Shown(Modules.containOpenBox)) return "openBox";
+        if (Shown(Modules.containAchievement)) return "achievement";
+        return Modules.statusGame == StatusGame.menu ? "menu" : "play";
+    }
+
+    static bool Shown(Rundaloo.Engine.GameObject? go) => go != null && go.activeInHierarchy;
 
     static void WriteValue(Utf8JsonWriter w, string name, object? v)
     {

@@ -85,6 +85,19 @@ internal static class PhysicsMath
     /// penetration among the axes that are not getting shallower (so a box sliding out from under the
     /// body does not shove it sideways); any axis if all are. The sign is the side the body is on.
     /// </summary>
+    /// <summary>The axis along which two overlapping boxes overlap least.</summary>
+    public static int LeastPenetrationAxis(Vector3 p, Vector3 e)
+    {
+        int best = 0;
+        float bestPen = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float pen = e[a] - MathF.Abs(p[a]);
+            if (pen < bestPen) { bestPen = pen; best = a; }
+        }
+        return best;
+    }
+
     public static int PenetrationAxis(Vector3 p0, Vector3 e0, Vector3 p1, Vector3 e1, out float side)
     {
         int best = -1, any = 0;

@@ -280,7 +280,13 @@ public sealed class PhysicsWorld
             else if (PhysicsMath.StrictlyInside(p1, e1))
             {
                 ax = PhysicsMath.PenetrationAxis(p0, e0, p1, e1, out sd);
+                // Held on the axis of least penetration, a body stays where it is rather than being
+                // squeezed out sideways or through the floor along an axis it is free on.
+                if (frozen != RigidbodyConstraints.None && IsFrozen(frozen, PhysicsMath.LeastPenetrationAxis(p1, e1))) ax = -1;
             }
+            // A box whose top is within the body's step height above the body's bottom is stepped onto.
+            float rise = e1.Y - p1.Y;
+            if (body.stepOffset > 0f && (ax >= 0 || entered) && rise >= 0f && rise <= body.stepOffset && PhysicsMath.StrictlyInside(p1, e1)) { ax = 1; sd = 1f; }
             if (ax >= 0 && !IsFrozen(frozen, ax))
             {
                 var push = Vector3.Zero;

@@ -25,6 +25,11 @@ public sealed class Rigidbody : Component
     /// <summary>Used by <see cref="ForceMode.Force"/> and <see cref="ForceMode.Impulse"/> only.</summary>
     public float mass { get; set; } = 1f;
     public RigidbodyConstraints constraints { get; set; }
+    /// <summary>
+    /// Height of a step the body climbs: a solid box the body runs into whose top is at most this far
+    /// above the body's bottom lifts the body onto it rather than stopping it (0: never).
+    /// </summary>
+    public float stepOffset { get; set; }
     /// <summary>Stored for the renderer; has no effect on the step.</summary>
     public RigidbodyInterpolation interpolation { get; set; }
 

@@ -7,8 +7,6 @@ public static class GameContent
     {
         Layers.Define();
         Physics.gravity = new Vector3(0, -60f, 0);
-        // Until the hero's contact rules arrive, obstacles do not push the hero around.
-        Physics.IgnoreLayerCollision(Layers.Hero, Layers.Barrier, true);
         world.AddSystem(new WebRequestSystem());
         UIEventSystem.Of(world);
     }

@@ -60,21 +60,12 @@ public sealed partial class HeroController : Behaviour
     // Run state
     int onlyShowMenu;
     int addMoreMove;
-    bool isDown;
     bool mesStartMove;
     float speedMove = 1f;
     bool doneMoveLeftRight = true;
     bool stopMoveLeftRight;
     int sightCheckMove = 1;
-#pragma warning disable CS0414 // set here, read by the jump and bounce-back steps as they arrive
-    bool mesStartJump;
-    bool doneJumpHero = true;
-    bool checkFalling;
     bool overBonusRoad;
-    bool mesStartBack;
-#pragma warning restore CS0414
-    bool doneBackHero = true;
-    int handleJumpSkisWall;
     Vector3 oldPointBefore;
     public int numberLaneOld;
     public int numberLaneNew;
@@ -129,6 +120,7 @@ public sealed partial class HeroController : Behaviour
         if (body != null && body.IsSleeping()) body.WakeUp();
         if (Modules.statusGame != StatusGame.play) return;
         var p = transform.position;
+        if (p.Y > RunStats.maxHeroY) RunStats.maxHeroY = p.Y;
         if (Modules.useBonus && p.Y < -5f)
         {
             SetDownBonusRoad(0);
@@ -367,7 +359,9 @@ public sealed partial class HeroController : Behaviour
 
     public void ReturnRunBasic()
     {
-        if (Modules.statusGame == StatusGame.play && !CheckAniRunBasic() && !ClipPlaying) SetReturnRunBasic(true);
+        var state = Modules.statusGame;
+        if (state == StatusGame.over && statusHero == StatusHero.fallB && !ClipPlaying) ShowPanelCrack();
+        else if (state == StatusGame.play && !CheckAniRunBasic() && !ClipPlaying) SetReturnRunBasic(true);
     }
 
     public void SetReturnRunBasic(bool autoReturn)

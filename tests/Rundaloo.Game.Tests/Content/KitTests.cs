@@ -89,10 +89,12 @@ public class KitTests
         Assert.InRange(low.max.Y, 1.5f, 1.9f);
         Assert.Equal(0f, low.min.Y, 3);
 
-        // The roll gap: nothing of the high barrier between the posts lower than the bar's bottom.
+        // The roll gap: nothing of the high barrier between the posts lower than the bar's bottom,
+        // which stands below the standing hero (2.2) and above the rolling one (1.1).
         var high = Kit.HighBarrier();
-        Assert.All(high.vertices.Where(v => MathF.Abs(v.X) < 2.1f), v => Assert.True(v.Y >= 2.5f, $"high barrier part at {v} blocks the roll"));
-        Assert.InRange(Extent(high).max.Y, 3.3f, 4.1f);
+        Assert.All(high.vertices.Where(v => MathF.Abs(v.X) < 2.1f), v => Assert.True(v.Y >= 1.5f, $"high barrier part at {v} blocks the roll"));
+        Assert.InRange(Kit.HighBarrierBottom, 1.3f, 2.0f);
+        Assert.InRange(Extent(high).max.Y, 4.0f, 4.6f);
 
         Assert.Equal(Kit.FullBarrierHeight, Extent(Kit.FullBarrier()).max.Y, 2);
 

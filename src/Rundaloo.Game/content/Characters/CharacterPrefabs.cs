@@ -25,6 +25,10 @@ public static class CharacterPrefabs
         Figures.BuildHero(root, look);
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = true;
+        // The hero never moves forward or turns: the track comes to it.
+        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        // Ramps are stairs of low boxes; the hero walks up them.
+        body.stepOffset = 0.6f;
         var col = new GameObject("Collider");
         col.transform.SetParent(root.transform, false);
         col.layer = Layers.Hero;
@@ -49,6 +53,15 @@ public static class CharacterPrefabs
         hc.speedMoveLeftRight = LaneSpeed;
         hc.numSpeedAct = 2f;
         hc.numSpeedAni = 3f;
+        // Tuned by playing: a jump clears a low barrier with about two units to spare and lasts about
+        // 0.8 s; sneakers reach a train roof; a bounce-back takes a quarter of a second.
+        hc.jumpNormalHeight = 3.6f; hc.speedJumpNormal = 5f;
+        hc.jumpPowerHeight = 6.5f; hc.speedJumpPower = 6.5f;
+        hc.speedMoveBack = 10f;
+        hc.jumpRocketHeight = 20f; hc.speedJumpRocket = 8f;
+        hc.jumpJumperHeight = 20f; hc.speedJumpJumper = 10f;
+        hc.jumpCableHeight = 20f; hc.speedJumpCable = 8f;
+        hc.jumpBonusHeight = 10f; hc.speedJumpBonus = 6f;
         Assign(hc, HeroClipSet);
         foreach (var c in HeroClipSet.all) anim.AddClip(c);
         var sh = root.AddComponent<ShadowFixed>();

@@ -4,8 +4,12 @@ public static partial class Kit
 {
     // Sizes the lead's colliders follow; the meshes are built to them.
     public const float LowBarrierTop = 1.7f;
-    public const float HighBarrierBottom = 2.6f;
-    public const float HighBarrierTop = 3.4f;
+    // The bar's underside is lower than the standing hero (2.2) and higher than the rolling one (1.1):
+    // rolling is the way under. The sign board above it closes the gantry so it cannot be jumped.
+    public const float HighBarrierBottom = 1.55f;
+    public const float HighBarrierTop = 2.35f;
+    public const float HighBarrierSignBottom = 2.75f;
+    public const float HighBarrierSignTop = 4.2f;
     public const float FullBarrierHeight = 4.5f;
     public const float ObstacleWidth = 4.2f;
     public const float RampLength = 10f;
@@ -42,8 +46,10 @@ public static partial class Kit
     });
 
     /// <summary>
-    /// Yellow/black striped bar on two posts at the lane edges (X ±2.35): the bar's bottom at
-    /// <see cref="HighBarrierBottom"/>, its top at <see cref="HighBarrierTop"/>; roll under it.
+    /// A gantry across the lane: a yellow/black striped bar on two posts at the lane edges (X ±2.35),
+    /// its bottom at <see cref="HighBarrierBottom"/> and top at <see cref="HighBarrierTop"/>, with a
+    /// blue warning board above it up to <see cref="HighBarrierSignTop"/> showing a downward chevron:
+    /// roll under it.
     /// </summary>
     public static Mesh HighBarrier() => KitCache.Get("highBarrier", () =>
     {
@@ -52,15 +58,32 @@ public static partial class Kit
         foreach (float s in sides)
         {
             float x = s * postX;
-            b.MinMax(new(x - 0.15f, 0, -0.15f), new(x + 0.15f, HighBarrierTop + 0.3f, 0.15f), steelGrey, darkSteel, false);
+            b.MinMax(new(x - 0.15f, 0, -0.15f), new(x + 0.15f, HighBarrierSignTop, 0.15f), steelGrey, darkSteel, false);
             b.MinMax(new(x - 0.25f, 0, -0.35f), new(x + 0.25f, 0.25f, 0.35f), darkSteel, darkSteel, false);
-            b.MinMax(new(x - 0.12f, HighBarrierTop + 0.3f, -0.12f), new(x + 0.12f, HighBarrierTop + 0.5f, 0.12f), Color.Hex(0xFF3B2F));
+            b.MinMax(new(x - 0.12f, HighBarrierSignTop, -0.12f), new(x + 0.12f, HighBarrierSignTop + 0.2f, 0.12f), Color.Hex(0xFF3B2F));
         }
         float hw = postX - 0.15f;
         b.MinMax(new(-hw, HighBarrierBottom, -depth), new(hw, HighBarrierTop, depth), hazardYellow, hazardYellow.Shade(0.85f), true);
         float hgt = HighBarrierTop - HighBarrierBottom;
         b.Stripes(new(hw, HighBarrierBottom, -depth - 0.01f), -Vector3.UnitX, Vector3.UnitY, hw * 2f, hgt, 0.5f, hazardYellow, hazardBlack, -Vector3.UnitZ);
         b.Stripes(new(-hw, HighBarrierBottom, depth + 0.01f), Vector3.UnitX, Vector3.UnitY, hw * 2f, hgt, 0.5f, hazardYellow, hazardBlack, Vector3.UnitZ);
+        // The board: a blue panel with a white chevron pointing down (duck).
+        var blue = Color.Hex(0x1E5BD8);
+        b.MinMax(new(-hw, HighBarrierSignBottom, -0.1f), new(hw, HighBarrierSignTop, 0.1f), blue, blue.Shade(0.8f), true);
+        Span<Vector3> arm = stackalloc Vector3[4];
+        float cy = (HighBarrierSignBottom + HighBarrierSignTop) * 0.5f;
+        foreach (float side in sides)
+        {
+            foreach (float face in sides)
+            {
+                float z = face * 0.11f;
+                // One arm of the "V": from the outer top down to the centre bottom.
+                arm[0] = new(side * 0.95f, cy + 0.45f, z); arm[1] = new(side * 0.6f, cy + 0.45f, z);
+                arm[2] = new(0, cy - 0.35f, z); arm[3] = new(side * 0.35f, cy - 0.55f, z);
+                if (face < 0) { (arm[1], arm[3]) = (arm[3], arm[1]); }
+                b.Face(arm, new Vector3(0, 0, face), hazardWhite);
+            }
+        }
         return b.ToMesh("HighBarrier");
     });
 

@@ -127,7 +127,9 @@ public static class SegmentBuilder
             case Piece.HighBarrier:
                 bc.lengthBarrier = 1f;
                 Kit.Attach(root, "Mesh", Kit.HighBarrier(), KitMaterials.World);
-                Solid(root, new Vector3(0, 3.0f, 0), new Vector3(4.2f, 0.8f, 0.5f), TypeBarrier.alwaysFall, TypeFalling.back);
+                // From the bar's underside to the board's top: only a roll gets through.
+                Solid(root, new Vector3(0, (Kit.HighBarrierBottom + Kit.HighBarrierSignTop) * 0.5f, 0),
+                    new Vector3(4.2f, Kit.HighBarrierSignTop - Kit.HighBarrierBottom, 0.5f), TypeBarrier.alwaysFall, TypeFalling.back);
                 break;
             case Piece.FullBarrier:
                 bc.lengthBarrier = 1.2f;
@@ -139,7 +141,8 @@ public static class SegmentBuilder
                 float len = p.piece == Piece.Train20 ? 20f : 30f;
                 bc.lengthBarrier = len;
                 Kit.Attach(root, "Mesh", Kit.TrainCar(len, Math.Abs(p.lane + (int)p.z) % 3), KitMaterials.World);
-                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, len), TypeBarrier.neverFall, TypeFalling.front);
+                // Run on its roof; its end kills when met head-on, its side bounces.
+                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, len), TypeBarrier.normal, TypeFalling.front);
                 break;
             case Piece.RampTrain:
                 bc.lengthBarrier = 30f;
@@ -162,7 +165,7 @@ public static class SegmentBuilder
                 Kit.Attach(root, "Mesh", Kit.Locomotive(20f, 2), KitMaterials.World);
                 var lights = Kit.Attach(root, "Lights", Kit.TrainLights(20f), KitMaterials.Unlit);
                 bc.listLights = lights;
-                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 20f), TypeBarrier.alwaysFall, TypeFalling.front);
+                Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 20f), TypeBarrier.normal, TypeFalling.front);
                 break;
             case Piece.SignalLeft:
             case Piece.SignalRight:

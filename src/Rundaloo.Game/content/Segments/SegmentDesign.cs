@@ -68,17 +68,17 @@ public static class SegmentDesigns
             // 05: trains left and right, run the middle under a high bar.
             new SegmentDesign(C(5), Length).Put(Piece.Train30, -1, 0).Put(Piece.Train30, 1, 0).Put(Piece.HighBarrier, 0, 8).Coins(0, -14, 6),
             // 06: a moving train in the right lane; the left and middle lanes stay open.
-            new SegmentDesign(C(6), Length).Put(Piece.MovingTrain, 1, 10, speed: -0.3f).Put(Piece.SignalRight, 1, -14).Coins(-1, -10, 8).NoMenu(),
+            new SegmentDesign(C(6), Length).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalRight, 1, -14).Coins(-1, -10, 8).NoMenu(),
             // 07: a ramp onto a train in the middle, coins along its roof.
             new SegmentDesign(C(7), Length).Put(Piece.RampTrain, 0, 0).Coins(0, 2, 6, 3f, 5.7f).Put(Piece.LowBarrier, -1, 10).NoMenu(),
             // 08: a tunnel over all lanes with a barrier pattern inside.
             new SegmentDesign(C(8), Length).Tunnel(-16, 16).Put(Piece.FullBarrier, -1, -6).Put(Piece.HighBarrier, 1, 10).Coins(0, -14, 9).NoMenu(),
             // 09: staggered low barriers, a power-up spot behind them.
             new SegmentDesign(C(9), Length).Put(Piece.LowBarrier, 0, -10).Maybe(Piece.LowBarrier, -1, 10, 60).CoinArc(0, -10).Item(TypeItems.magnet, 1, 12, percentShow: 50).CoinsAcross(2).Variants(35, C(2), C(12)),
-            // 10: full barriers on two lanes, the free lane changes half way.
-            new SegmentDesign(C(10), Length).Put(Piece.FullBarrier, -1, -10).Put(Piece.FullBarrier, 0, -10).Put(Piece.FullBarrier, 0, 10).Maybe(Piece.FullBarrier, 1, 10, 70).Coins(1, -16, 4).Coins(-1, 6, 5).Variants(25, C(5)),
+            // 10: full barriers on two lanes, the free lane moves one lane over half way.
+            new SegmentDesign(C(10), Length).Put(Piece.FullBarrier, -1, -10).Put(Piece.FullBarrier, 0, -10).Put(Piece.FullBarrier, 1, 10).Maybe(Piece.FullBarrier, -1, 10, 70).Coins(1, -16, 4).Coins(0, 2, 5).Variants(25, C(5)),
             // 11: a parked train left and a moving train right, far apart in time.
-            new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 14, speed: -0.25f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).NoMenu(),
+            new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).NoMenu(),
             // 12: sneakers spot and a row of high bars across, a roll for everyone.
             new SegmentDesign(C(12), Length).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Item(TypeItems.sneaker, -1, 12, percentShow: 50),
         };
