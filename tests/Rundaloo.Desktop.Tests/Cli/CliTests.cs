@@ -64,11 +64,12 @@ public class CliTests
     }
 
     [Theory]
-    [InlineData("0.5 button:ButtonTapToPlay", "play")]
-    [InlineData("0.5 click:640,632", "play")]     // the "Tap to play" button, 88 px above the bottom edge
-    [InlineData("0.5 click:640,88", "menu")]      // the title: nothing to press
-    [InlineData("0.5 button:ButtonShop", "menu")] // shown but not usable yet
-    public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state)
+    [InlineData("0.5 button:ButtonTapToPlay", "play", 0)]
+    [InlineData("0.5 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
+    [InlineData("0.5 click:640,88", "menu", 0)]      // the title: nothing to press
+    [InlineData("0.5 button:ButtonShop", "menu", 1)] // shown but not usable yet
+    [InlineData("1.25 button:NoSuchButton;2 button:ButtonTapToPlay", "play", 1)]
+    public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state, int misses)
     {
         var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "r.json");
@@ -78,6 +79,10 @@ public class CliTests
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(state, doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
+            // A press that finds nothing says so, with its time and name, and is counted.
+            Assert.Equal(misses, Rundaloo.Game.RunStats.buttonMisses);
+            Assert.Equal(misses, err.Split('\n').Count(l => l.Contains("no shown, usable button")));
+            if (misses > 0) Assert.Matches(@"rundaloo: at (0\.5|1\.25) s, button:\w+: no shown, usable button", err);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
