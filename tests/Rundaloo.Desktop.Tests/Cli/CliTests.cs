@@ -32,6 +32,19 @@ public class CliTests
         Assert.StartsWith("rundaloo: ", err);
     }
 
+    [Theory]
+    [InlineData("--seconds abc", "rundaloo: --seconds expects a number of seconds (e.g. 30 or 2.5), got 'abc'")]
+    [InlineData("--seed 1.5", "rundaloo: --seed expects a whole number (e.g. 7), got '1.5'")]
+    [InlineData("--frames 2e3", "rundaloo: --frames expects a whole number of frames (e.g. 600), got '2e3'")]
+    [InlineData("--at x --screenshot a.png", "rundaloo: --at expects a number of seconds (e.g. 6 or 0.5), got 'x'")]
+    [InlineData("--seconds NaN", "rundaloo: --seconds expects a number of seconds (e.g. 30 or 2.5), got 'NaN'")]
+    public void A_bad_number_names_its_flag_and_the_expected_form(string args, string firstLine)
+    {
+        var (code, err) = Run(args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Equal(firstLine, err.Split('\n')[0].TrimEnd('\r'));
+    }
+
     [Fact]
     public void The_scripted_headless_run_ends_in_play_in_the_right_lane_with_a_distance_score()
     {
