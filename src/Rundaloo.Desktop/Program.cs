@@ -8,20 +8,45 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
+    // Numbers are read by hand so a bad one names its flag and the form it expects, not a .NET type.
+    static Option<double?> Number(string name, string expects, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+            r.AddError($"{name} expects {expects}, got '{text}'");
+            return null;
+        },
+    };
+
+    static Option<int?> Whole(string name, string expects, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
+            r.AddError($"{name} expects {expects}, got '{text}'");
+            return null;
+        },
+    };
+
     /// <summary>Parses the command line and runs the game; 2 for a wrong flag or value.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device." };
-        var seconds = new Option<double?>("--seconds") { Description = "Run this many seconds of game time, then quit." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source." };
+        var seconds = Number("--seconds", "a number of seconds (e.g. 30 or 2.5)", "Run this many seconds of game time, then quit.");
+        var frames = Whole("--frames", "a whole number of frames (e.g. 600)", "Run this many frames, then quit.");
+        var seed = Whole("--seed", "a whole number (e.g. 7)", "Seed of the random source.");
         var input = new Option<string?>("--input") { Description = "Timed actions: \"T ACTION;...\" (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers by what lies ahead." };
         var set = new Option<string[]>("--set") { Description = "NAME=VALUE: set a public field of the game state after the profile loads (repeatable).", AllowMultipleArgumentsPerToken = false };
         var profileDir = new Option<string?>("--profile-dir") { Description = "Folder of the profile (prefs.json) and the local database." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report to this file at the end." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then quit." };
-        var at = new Option<double?>("--at") { Description = "Game time in seconds for --screenshot." };
+        var at = Number("--at", "a number of seconds (e.g. 6 or 0.5)", "Game time in seconds for --screenshot.");
         var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap (benchmarks)." };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")

@@ -68,7 +68,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The probe of each sound system is loud when none answers; our one line says the same.
+            bool muted = AlsaErrors.Mute();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { Raylib.InitAudioDevice(); }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                if (muted) AlsaErrors.Restore();
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
                 log("audio: no sound device, running silent");

@@ -5,13 +5,25 @@ namespace Rundaloo.Desktop.Host;
 public sealed class ActionDriver
 {
     readonly InputScript script;
+    readonly TextWriter? log;
     int next;
 
-    public ActionDriver(InputScript script) => this.script = script;
-
-    /// <summary>Runs every action whose time has come (time in seconds since launch).</summary>
-    public void Step(double now, IInputInjector input)
+    /// <param name="script">The timed actions.</param>
+    /// <param name="log">Where a scripted press that finds no button is reported (stderr).</param>
+    public ActionDriver(InputScript script, TextWriter? log = null)
     {
+        this.script = script;
+        this.log = log;
+    }
+
+    /// <summary>
+    /// Runs every action whose time has come. The clock is <paramref name="frame"/>, the count of
+    /// frames since the menu came up at 60 per second, so it runs on while the game's time scale is
+    /// 0 and a script can resume a paused run.
+    /// </summary>
+    public void Step(long frame, IInputInjector input)
+    {
+        double now = frame * (double)HeadlessHost.FrameStep;
         while (next < script.actions.Count && script.actions[next].time <= now + 1e-9)
         {
             Do(script.actions[next], input);
@@ -19,7 +31,7 @@ public sealed class ActionDriver
         }
     }
 
-    static void Do(ScriptedAction a, IInputInjector input)
+    void Do(ScriptedAction a, IInputInjector input)
     {
         var page = PageMainGame.instance;
         switch (a.action)
@@ -34,7 +46,13 @@ public sealed class ActionDriver
             case "doubletap": page?.KeyDoubleTap(); break;
             case "back": input.PressBack(); break;
             case "click": input.ClickReference(a.x, a.y); break;
-            case "button": input.PressButton(a.name!); break;
+            case "button":
+                if (!input.PressButton(a.name!))
+                {
+                    RunStats.buttonMisses++;
+                    log?.WriteLine(FormattableString.Invariant($"rundaloo: at {a.time:0.###} s, button:{a.name}: no shown, usable button"));
+                }
+                break;
         }
     }
 }
@@ -48,6 +66,6 @@ public interface IInputInjector
     void PressBack();
     /// <summary>A click at a point of the UI's reference resolution.</summary>
     void ClickReference(float x, float y);
-    /// <summary>Presses the shown, usable button whose object has this name.</summary>
-    void PressButton(string name);
+    /// <summary>Presses the shown, usable button whose object has this name; false if there is none.</summary>
+    bool PressButton(string name);
 }

@@ -10,7 +10,7 @@ public static class HeadlessHost
     {
         var session = new GameSession(Options(o, stderr));
         var injector = new HeadlessInput();
-        var driver = new ActionDriver(o.script);
+        var driver = new ActionDriver(o.script, stderr);
         var autoplay = o.autoplay ? new Autoplay() : null;
         long limit = o.FrameLimit ?? 0;
         var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
@@ -26,11 +26,10 @@ public static class HeadlessHost
         session.loadingFrames = loadingFrames;
         for (long f = 0; f < limit; f++)
         {
-            double now = f * (double)FrameStep;
             if (f == warmUp) stats.StartAllocationWindow();
             stats.Begin();
             injector.BeginFrame();
-            driver.Step(now, injector);
+            driver.Step(f, injector);
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();

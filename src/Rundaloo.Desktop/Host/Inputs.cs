@@ -24,7 +24,7 @@ public sealed class HeadlessInput : IInputInjector
 
     public void ClickReference(float x, float y) => Click(state, x, y);
 
-    public void PressButton(string name) => Press(name);
+    public bool PressButton(string name) => Press(name);
 
     internal static void Click(InputState s, float x, float y)
     {
@@ -33,10 +33,12 @@ public sealed class HeadlessInput : IInputInjector
         s.TapMouseButton(0);
     }
 
-    internal static void Press(string name)
+    internal static bool Press(string name)
     {
-        if (!World.HasCurrent) return;
-        UIEventSystem.Of(World.Current).FindButton(name)?.Press();
+        if (!World.HasCurrent) return false;
+        var button = UIEventSystem.Of(World.Current).FindButton(name);
+        button?.Press();
+        return button != null;
     }
 
     static Canvas? FindCanvas()
@@ -101,7 +103,7 @@ public sealed class WindowInput : IInputInjector
 
     public void PressBack() => state.TapKey(KeyCode.Escape);
     public void ClickReference(float x, float y) { HeadlessInput.Click(state, x, y); scriptedTouch = true; }
-    public void PressButton(string name) => HeadlessInput.Press(name);
+    public bool PressButton(string name) => HeadlessInput.Press(name);
 }
 
 /// <summary>The UI pass of the window: the toolkit's renderer with shaped text.</summary>

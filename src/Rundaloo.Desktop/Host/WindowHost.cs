@@ -34,7 +34,7 @@ public static class WindowHost
         var ui = new UiDraw(stderr.WriteLine);
         var session = new GameSession(HeadlessHost.Options(o, stderr));
         var input = new WindowInput();
-        var driver = new ActionDriver(o.script);
+        var driver = new ActionDriver(o.script, stderr);
         var autoplay = o.autoplay ? new Autoplay() : null;
         // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
         bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
@@ -55,7 +55,7 @@ public static class WindowHost
                 stats.Begin();
                 input.Poll();
                 bool loading = session.main == null;
-                if (!loading) driver.Step(gameTime, input);
+                if (!loading) driver.Step(frame, input);
                 if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
                 session.Frame(dt);
                 if (loading && session.main != null) renderer.Preload(session.world);

@@ -60,6 +60,10 @@ public sealed class UIMesh
             case ImageType.Sliced when sprite != null && sprite.border != Vector4.Zero:
                 Sliced(image, sprite, r, m);
                 break;
+            case ImageType.Filled when sprite != null && sprite.border != Vector4.Zero
+                                       && image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical:
+                SlicedFill(image, sprite, r, m);
+                break;
             case ImageType.Filled:
                 Filled(image, r, m);
                 break;
@@ -95,6 +99,28 @@ public sealed class UIMesh
                 if (i == 1 && j == 1 && !image.fillCenter) continue;
                 LocalQuad(m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
             }
+    }
+
+    // A bar with rounded ends: the shown part is a 9-slice of its own, never shorter than the two
+    // end caps, so a low fill is a small rounded nub rather than a stretched, pointed sliver.
+    void SlicedFill(Image image, Sprite s, Rect r, in Matrix3x2 m)
+    {
+        float f = image.fillAmount;
+        if (f <= 0f) return;
+        var b = s.border;
+        float k = image.pixelsPerUnitMultiplier > 0 ? 1f / image.pixelsPerUnitMultiplier : 1f;
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            float w = MathF.Min(r.width, MathF.Max(r.width * f, (b.X + b.Z) * k));
+            float x = image.fillOrigin == 1 ? r.xMax - w : r.xMin;
+            Sliced(image, s, new Rect(x, r.y, w, r.height), m);
+        }
+        else
+        {
+            float h = MathF.Min(r.height, MathF.Max(r.height * f, (b.Y + b.W) * k));
+            float y = image.fillOrigin == 1 ? r.yMax - h : r.yMin;
+            Sliced(image, s, new Rect(r.x, y, r.width, h), m);
+        }
     }
 
     void Filled(Image image, Rect r, in Matrix3x2 m)

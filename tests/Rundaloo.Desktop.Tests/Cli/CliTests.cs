@@ -32,6 +32,19 @@ public class CliTests
         Assert.StartsWith("rundaloo: ", err);
     }
 
+    [Theory]
+    [InlineData("--seconds abc", "rundaloo: --seconds expects a number of seconds (e.g. 30 or 2.5), got 'abc'")]
+    [InlineData("--seed 1.5", "rundaloo: --seed expects a whole number (e.g. 7), got '1.5'")]
+    [InlineData("--frames 2e3", "rundaloo: --frames expects a whole number of frames (e.g. 600), got '2e3'")]
+    [InlineData("--at x --screenshot a.png", "rundaloo: --at expects a number of seconds (e.g. 6 or 0.5), got 'x'")]
+    [InlineData("--seconds NaN", "rundaloo: --seconds expects a number of seconds (e.g. 30 or 2.5), got 'NaN'")]
+    public void A_bad_number_names_its_flag_and_the_expected_form(string args, string firstLine)
+    {
+        var (code, err) = Run(args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Equal(firstLine, err.Split('\n')[0].TrimEnd('\r'));
+    }
+
     [Fact]
     public void The_scripted_headless_run_ends_in_play_in_the_right_lane_with_a_distance_score()
     {
@@ -64,11 +77,12 @@ public class CliTests
     }
 
     [Theory]
-    [InlineData("0.5 button:ButtonTapToPlay", "play")]
-    [InlineData("0.5 click:640,632", "play")]     // the "Tap to play" button, 88 px above the bottom edge
-    [InlineData("0.5 click:640,88", "menu")]      // the title: nothing to press
-    [InlineData("0.5 button:ButtonShop", "menu")] // shown but not usable yet
-    public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state)
+    [InlineData("0.5 button:ButtonTapToPlay", "play", 0)]
+    [InlineData("0.5 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
+    [InlineData("0.5 click:640,88", "menu", 0)]      // the title: nothing to press
+    [InlineData("0.5 button:ButtonShop", "menu", 1)] // shown but not usable yet
+    [InlineData("1.25 button:NoSuchButton;2 button:ButtonTapToPlay", "play", 1)]
+    public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state, int misses)
     {
         var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "r.json");
@@ -78,6 +92,10 @@ public class CliTests
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(state, doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
+            // A press that finds nothing says so, with its time and name, and is counted.
+            Assert.Equal(misses, Rundaloo.Game.RunStats.buttonMisses);
+            Assert.Equal(misses, err.Split('\n').Count(l => l.Contains("no shown, usable button")));
+            if (misses > 0) Assert.Matches(@"rundaloo: at (0\.5|1\.25) s, button:\w+: no shown, usable button", err);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

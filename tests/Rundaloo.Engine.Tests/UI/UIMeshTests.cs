@@ -87,4 +87,24 @@ public class UIMeshTests
         m.AddImage(img, item);
         Assert.Equal(100 * 100, Area(m, out _), 1f);
     }
+
+    [Theory]
+    [InlineData(0.3f, 60f)]   // a 9-slice of its own over the shown part
+    [InlineData(0.01f, 16f)]  // never shorter than its two end caps
+    [InlineData(1f, 200f)]
+    public void Horizontal_fill_of_a_bordered_sprite_is_sliced(float amount, float width)
+    {
+        var f = new UiFixture();
+        var (img, item) = Item(f, new Vector2(200, 100));
+        img.sprite = Sprite.Create(32, 32);
+        img.sprite.border = new Vector4(8, 8, 8, 8);
+        img.type = ImageType.Filled; img.fillMethod = FillMethod.Horizontal; img.fillAmount = amount;
+        var m = new UIMesh();
+        m.AddImage(img, item);
+        Assert.Equal(width * 100, Area(m, out _), 1f);
+        Assert.Equal(640 - 100, m.positions[0].X, 3);
+        // The left caps keep their sprite corner whatever the amount: uv 0..0.25 across 8 px.
+        Assert.Equal(640 - 100 + 8, m.positions[2].X, 3);
+        Assert.Equal(0.25f, m.uvs[2].X, 3);
+    }
 }

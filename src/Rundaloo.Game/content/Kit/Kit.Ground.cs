@@ -48,7 +48,7 @@ public static partial class Kit
             GravelBed(b, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
             Tracks(b, length, palette.sleeper, palette.rail, palette.railTop);
             Verge(b, length, palette);
-            return b.ToMesh($"Ground {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"Ground {palette.name} {length}"));
         });
     }
 
@@ -64,7 +64,7 @@ public static partial class Kit
                 Fence(b, length, side, palette.fence, palette.fence.Shade(0.8f));
                 Poles(b, length, side, palette.pole, palette.cable);
             }
-            return b.ToMesh($"GroundProps {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"GroundProps {palette.name} {length}"));
         });
     }
 
@@ -77,7 +77,7 @@ public static partial class Kit
             var b = new MeshBuilder();
             GravelBed(b, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
             Tracks(b, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
-            return b.ToMesh($"TunnelGround {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"TunnelGround {palette.name} {length}"));
         });
     }
 
@@ -119,7 +119,7 @@ public static partial class Kit
                 b.MinMax(new(8.0f, 0, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, false);
                 b.MinMax(new(-FenceX, TunnelRoofY - 0.25f, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, true);
             }
-            return b.ToMesh($"TunnelRoof {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"TunnelRoof {palette.name} {length}"));
         });
     }
 

@@ -162,7 +162,7 @@ public static partial class Kit
                 b.Face(arm, slopeN, hazardWhite);
             }
         }
-        return b.ToMesh("Ramp");
+        return ZSlicer.Slice(b.ToMesh("Ramp"));
     });
 
     /// <summary>

@@ -43,7 +43,8 @@ public static partial class Kit
                 LayRow(b, ref rng, palette, nearRows[style], s, SceneryInnerX, 19f, h);
                 LayRow(b, ref rng, palette, farRows[style], s, 21f, SceneryOuterX, h);
             }
-            return b.ToMesh($"Scenery {palette.name} {segmentLength} #{seed}");
+            // Props are short and stand on flat verge: a coarser cut keeps their sag under 0.02.
+            return ZSlicer.Slice(b.ToMesh($"Scenery {palette.name} {segmentLength} #{seed}"), 8f);
         });
     }
 

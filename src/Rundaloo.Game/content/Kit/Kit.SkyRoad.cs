@@ -18,7 +18,7 @@ public static partial class Kit
             var b = new MeshBuilder();
             SkyDeck(b, length, palette);
             SkySupports(b, length, palette);
-            return b.ToMesh($"SkyRoad {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"SkyRoad {palette.name} {length}"));
         });
     }
 
@@ -33,7 +33,7 @@ public static partial class Kit
         {
             var b = new MeshBuilder();
             SkyDeck(b, length, palette);
-            return b.ToMesh($"SkyRoadDeck {palette.name} {length}");
+            return ZSlicer.Slice(b.ToMesh($"SkyRoadDeck {palette.name} {length}"));
         });
     }
 

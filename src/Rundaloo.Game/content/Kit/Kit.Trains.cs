@@ -37,7 +37,7 @@ public static partial class Kit
             CarBody(b, -hl + 0.3f, hl - 0.3f, l);
             SideDetails(b, -hl + 0.3f, hl - 0.3f, l, doors: true);
             foreach (float s in sides) EndGangway(b, s * hl, s, l);
-            return b.ToMesh($"TrainCar {length} #{li}");
+            return ZSlicer.Slice(b.ToMesh($"TrainCar {length} #{li}"));
         });
     }
 
@@ -63,7 +63,7 @@ public static partial class Kit
             // Plough under the nose, striped so the front reads as danger at a distance.
             b.Quad(new(-1.9f, 0.25f, -hl), new(1.9f, 0.25f, -hl), new(1.9f, 1.25f, zf), new(-1.9f, 1.25f, zf), new Vector3(0, 0.5f, -1f), l.front);
             b.Stripes(new(1.9f, 0.25f, -hl - 0.01f), -Vector3.UnitX, Vector3.Normalize(new Vector3(0, 1f, 0.5f)), 3.8f, 1.1f, 0.45f, hazardBlack, l.front, new Vector3(0, 0.5f, -1f));
-            return b.ToMesh($"Locomotive {length} #{li}");
+            return ZSlicer.Slice(b.ToMesh($"Locomotive {length} #{li}"));
         });
     }
 

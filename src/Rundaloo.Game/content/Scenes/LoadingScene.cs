@@ -73,10 +73,11 @@ public static class TransitionPanel
     public static GameObject Build(GameObject canvas, bool closing)
     {
         var panel = Ui.Fill(canvas, "EffectPanel");
+        // A plain curtain: a title on it would stand beside the loading screen's own badge while
+        // it closes and hang over the menu while it opens.
         var img = Ui.Image(panel, Icons.White, Curtain.WithAlpha(closing ? 0f : 1f));
-        var title = Ui.Label(panel, "Title", AllLanguages.gameName.ToUpperInvariant(), 96, Color.white.WithAlpha(closing ? 0f : 1f), TextAnchor.MiddleCenter);
         var c = new AnimatorController("Transition");
-        void Alpha(float a) { img.color = Curtain.WithAlpha(a); title.color = Color.white.WithAlpha(a); }
+        void Alpha(float a) => img.color = Curtain.WithAlpha(a);
         c.AddState("Idle", 1f, loop: true, property: (_, _) => { });
         c.AddState("Open", Seconds, property: (_, t) => Alpha(1f - t));
         c.AddState("Close", Seconds, property: (_, t) => Alpha(t));

@@ -136,7 +136,31 @@ public sealed class MainCanvas
         text.richText = true;
         var icon = Ui.At(guide, "IconItemBuy", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 80));
         Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
+        BuildGuideKeys(guide);
         guide.SetActive(false);
+    }
+
+    // The keys that do what the prompt asks, in a row under the panel.
+    static void BuildGuideKeys(GameObject guide)
+    {
+        var row = Ui.At(guide, "KeyHint", new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(260, 72));
+        var hint = row.AddComponent<GuideKeyHint>();
+        hint.backing = Ui.Image(row, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
+        var keyInk = Color.Hex(0x2A3146);
+        hint.arrowCap = Ui.At(row, "ArrowKey", Ui.Center, new Vector2(-80, 0), new Vector2(56, 56));
+        Ui.Image(hint.arrowCap, KeyIcons.Cap, Color.white, type: ImageType.Sliced);
+        var glyph = Ui.At(hint.arrowCap, "Glyph", Ui.Center, new Vector2(0, 4), new Vector2(30, 30));
+        Ui.Image(glyph, Icons.Arrow, keyInk);
+        hint.arrowGlyph = glyph.transform;
+        hint.orLabel = Ui.LabelAt(row, "Or", "/", 34, Color.white, TextAnchor.MiddleCenter, Ui.Center, new Vector2(-40, 0), new Vector2(24, 56)).gameObject;
+        hint.letterCap = Ui.At(row, "LetterKey", Ui.Center, new Vector2(0, 0), new Vector2(56, 56));
+        Ui.Image(hint.letterCap, KeyIcons.Cap, Color.white, type: ImageType.Sliced);
+        hint.letter = Ui.LabelAt(hint.letterCap, "Letter", "A", 30, keyInk, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 4), new Vector2(48, 44));
+        hint.spaceCap = Ui.At(row, "SpaceKey", Ui.Center, new Vector2(-40, 0), new Vector2(136, 56));
+        Ui.Image(hint.spaceCap, KeyIcons.Cap, Color.white, type: ImageType.Sliced);
+        Ui.LabelAt(hint.spaceCap, "Label", "Space", 26, keyInk, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 4), new Vector2(128, 44));
+        var pad = Ui.At(row, "Pad", Ui.Center, new Vector2(80, 0), new Vector2(60, 60));
+        hint.pad = Ui.Image(pad, KeyIcons.DPad(KeyIcons.Left), Color.white);
     }
 
     static Text Counter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, Color color)
