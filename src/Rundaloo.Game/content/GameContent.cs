@@ -7,6 +7,7 @@ public static class GameContent
     {
         Layers.Define();
         Physics.gravity = new Vector3(0, -60f, 0);
+        Physics.IgnoreLayerCollision(Layers.Hero, Layers.Barrier, false);
         world.AddSystem(new WebRequestSystem());
         UIEventSystem.Of(world);
     }

@@ -46,6 +46,13 @@ public sealed class GameHarness : IDisposable
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
 
+    /// <summary>Obstacles pass through the hero: for tests of streaming, lanes and timers that must not end in a crash.</summary>
+    public GameHarness Ghost()
+    {
+        Physics.IgnoreLayerCollision(Rundaloo.Game.Content.Layers.Hero, Rundaloo.Game.Content.Layers.Barrier, true);
+        return this;
+    }
+
     public HeroController Hero => Modules.mainCharacter!.GetComponent<HeroController>()!;
     public TerrainController Track => TerrainController.instance!;
 

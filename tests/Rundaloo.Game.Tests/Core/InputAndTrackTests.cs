@@ -75,7 +75,7 @@ public class InputAndTrackTests
     [Fact]
     public void Lane_changes_buffer_one_move_and_respect_the_outer_lanes()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.StartRun();
         var page = PageMainGame.instance!;
         var hero = g.Hero;
@@ -112,7 +112,7 @@ public class InputAndTrackTests
     [Fact]
     public void Keys_and_the_pad_stand_for_swipes_and_start_the_run()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.input.TapKey(KeyCode.Return);
         g.Seconds(3);
         Assert.Equal(StatusGame.play, Modules.statusGame);

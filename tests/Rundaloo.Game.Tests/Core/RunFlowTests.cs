@@ -7,7 +7,7 @@ public class RunFlowTests
     [Fact]
     public void A_run_without_the_tutorial_scores_by_distance_recycles_segments_and_ramps_up()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.StartRun();
         float speed0 = Modules.speedGame;
         int recycled0 = g.Track.segmentsRecycled;
@@ -133,7 +133,7 @@ public class RunFlowTests
     [Fact]
     public void With_the_curved_world_off_the_bend_never_changes()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("curvedWorld", "0"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("curvedWorld", "0")).Ghost();
         g.StartRun();
         float bx = CurvedWorld.bendX, by = CurvedWorld.bendY;
         g.Seconds(10);
@@ -148,7 +148,7 @@ public class RunFlowTests
     [Fact]
     public void Leaving_the_play_area_stores_the_resume_point_and_returns_to_the_menu()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.StartRun();
         g.Seconds(3);
         // With no edge contact yet, two moves past the left lane carry the hero out of the play area.

@@ -90,7 +90,7 @@ public class ScreenAndCameraTests
     [Fact]
     public void The_chaser_starts_close_then_falls_back_and_hides()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.StartRun();
         var chaser = PageMainGame.instance!.createEnemyLeft!;
         var e = chaser.GetComponent<EnemyController>()!;
