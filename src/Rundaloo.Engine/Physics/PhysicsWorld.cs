@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
     int workingSetVersion, querySweepTransforms = -1, querySweepSet = -1;
 
     const int SweepFromBodyColliders = 2;
-    bool broadStep;
+    bool broadStep, stepSweepLive;
 
     /// <summary>Off: every step and query scans the whole working set (the reference the broad phase must match).</summary>
     internal bool useBroadPhase = true;
@@ -72,7 +72,7 @@ public sealed class PhysicsWorld
         c.activeIndex = colliders.Count;
         c.hasPrev = false;
         colliders.Add(c);
-        stepSweep.Add(c);
+        if (stepSweepLive) stepSweep.Add(c);
         querySweep.Add(c);
         workingSetVersion++;
     }
@@ -137,6 +137,12 @@ public sealed class PhysicsWorld
         GatherBodyColliders();
         // Keeping the sweep costs about what one full scan does, so a lone body collider scans.
         bool broad = useBroadPhase && bodyColliders.Count >= SweepFromBodyColliders;
+        if (broad != stepSweepLive)
+        {
+            stepSweep.Clear();
+            if (broad) for (int i = 0; i < colliders.Count; i++) stepSweep.Add(colliders[i]);
+            stepSweepLive = broad;
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

@@ -37,7 +37,12 @@ internal sealed class ZSweep
     {
         ref int slot = ref Slot(c);
         if (slot >= 0) return;
-        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        if (count == entries.Length)
+        {
+            // Holes first: an index that is not refreshed for a while must not grow with every toggle.
+            Compact();
+            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        }
         // Keyed at the front until the next refresh places it.
         entries[count] = new Entry { key = float.NegativeInfinity, min = float.NaN, max = float.NaN, collider = c };
         slot = count++;
@@ -49,6 +54,34 @@ internal sealed class ZSweep
         if (slot < 0) return;
         entries[slot].collider = null;
         slot = -1;
+    }
+
+    /// <summary>Closes the holes, keeping the order.</summary>
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = entries[r].collider;
+            if (c == null) continue;
+            entries[w] = entries[r];
+            Slot(c) = w++;
+        }
+        for (int i = w; i < count; i++) entries[i].collider = null;
+        count = w;
+        wideCount = 0;
+        while (wideCount < count && entries[wideCount].key == float.NegativeInfinity) wideCount++;
+    }
+
+    /// <summary>Empties the index (the step stops or starts keeping it).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (entries[i].collider is { } c) Slot(c) = -1;
+            entries[i].collider = null;
+        }
+        count = wideCount = 0;
     }
 
     /// <summary>Sets the step's interval of a collider in the index (read by the next <see cref="Refresh"/>).</summary>
