@@ -70,12 +70,24 @@ public sealed class WindowInput : IInputInjector
         (GamepadButton.LeftFaceLeft, KeyCode.JoystickDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.JoystickDpadRight),
     };
     bool scriptedTouch;
+    readonly bool[] queued = new bool[400];
 
     public void Poll()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Screen.fullScreenRequest is { } want) { if (want != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); Screen.fullScreenRequest = null; }
-        foreach (var (k, c) in keys) state.SetKey(c, Raylib.IsKeyDown(k));
+        // Levels miss a key pressed and released between two frames; raylib's queue of presses does not.
+        Array.Clear(queued);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if ((uint)k < queued.Length) queued[(int)k] = true;
+        foreach (var (k, c) in keys)
+        {
+            bool downNow = Raylib.IsKeyDown(k);
+            if (!queued[(int)k]) state.SetKey(c, downNow);
+            else if (downNow) { state.SetKey(c, true); state.RepeatKey(c); } // released and pressed again since the last frame
+            else state.TapKey(c);
+        }
+        // Gamepads are read as levels once per frame by the window library, so there is no press queue to drain.
         bool padOn = Raylib.IsGamepadAvailable(0);
         foreach (var (b, c) in pad) if (padOn) state.SetKey(c, Raylib.IsGamepadButtonDown(0, b));
         if (!scriptedTouch)

@@ -10,6 +10,12 @@ public sealed class Transform : Component
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
+    /// <summary>
+    /// Counts every change of a transform's placement or parent on this thread (a world runs on one),
+    /// so a cache of world boxes knows when it is stale.
+    /// </summary>
+    [ThreadStatic] internal static int changes;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -21,12 +27,12 @@ public sealed class Transform : Component
     public Transform root { get { var t = this; while (t.parentTransform != null) t = t.parentTransform; return t; } }
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 localPosition { get => localPos; set { localPos = value; changes++; } }
+    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); changes++; } }
+    public Vector3 localScale { get => localScl; set { localScl = value; changes++; } }
 
     /// <summary>Local Euler angles in degrees (Z, then X, then Y).</summary>
-    public Vector3 localEulerAngles { get => Vec.ToEuler(localRot); set => localRot = Vec.Euler(value); }
+    public Vector3 localEulerAngles { get => Vec.ToEuler(localRot); set { localRot = Vec.Euler(value); changes++; } }
 
     /// <summary>World Euler angles in degrees.</summary>
     public Vector3 eulerAngles { get => Vec.ToEuler(rotation); set => rotation = Vec.Euler(value); }
@@ -46,13 +52,13 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
-        set => localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+        set { localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value); changes++; }
     }
 
     public Quaternion rotation
     {
         get => parentTransform is null ? localRot : parentTransform.rotation * localRot;
-        set => localRot = Quaternion.Normalize(parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value);
+        set { localRot = Quaternion.Normalize(parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value); changes++; }
     }
 
     /// <summary>Product of the scales up the hierarchy (exact for unrotated hierarchies).</summary>
@@ -68,8 +74,8 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
-    public void Translate(Vector3 delta) => localPos += delta;
-    public void Translate(float x, float y, float z) => localPos += new Vector3(x, y, z);
+    public void Translate(Vector3 delta) { localPos += delta; changes++; }
+    public void Translate(float x, float y, float z) { localPos += new Vector3(x, y, z); changes++; }
 
     /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * Vec.Euler(eulerDegrees);
@@ -101,6 +107,7 @@ public sealed class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
+        changes++;
         newParent?.children.Add(this);
         if (worldPositionStays)
         {

@@ -29,14 +29,26 @@ public sealed class InputState
     /// <summary>Copied to <see cref="Screen.fullScreen"/> and <see cref="Screen.focused"/>.</summary>
     public bool fullScreen, focused = true;
 
-    /// <summary>Sets whether a key is held. Down/up events follow from the change.</summary>
-    public void SetKey(KeyCode key, bool held) => keys[(int)key] = held;
+    /// <summary>
+    /// Sets whether a key is held. Down/up events follow from the change. Releasing a key tapped since
+    /// the last frame leaves the tap to its one frame (a host polling levels after a tap must not erase it).
+    /// </summary>
+    public void SetKey(KeyCode key, bool held)
+    {
+        int i = (int)key;
+        if (held) { keys[i] = true; keyAutoRelease[i] = false; }
+        else if (!keyAutoRelease[i]) keys[i] = false;
+    }
 
-    /// <summary>A key pressed and released between two frames: it is down (and held) for one frame and released the next.</summary>
+    /// <summary>
+    /// A key pressed and released between two frames: it is down (and held) for one frame and released
+    /// the next, even if it was held before (released and pressed again in between).
+    /// </summary>
     public void TapKey(KeyCode key)
     {
         keys[(int)key] = true;
         keyAutoRelease[(int)key] = true;
+        keyRepeat[(int)key] = true;
     }
 
     /// <summary>An auto-repeat of a held key: one more <see cref="Input.GetKeyDown"/> without a release (text editing).</summary>

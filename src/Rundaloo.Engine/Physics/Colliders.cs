@@ -16,6 +16,8 @@ public abstract class Collider : Component
     internal Bounds cur, prev;
     internal bool hasPrev;
     internal Rigidbody? stepBody;
+    internal int stepSweepSlot = -1, querySweepSlot = -1;
+    internal Bounds queryBounds;
 
     /// <summary>
     /// A trigger does not push and has no contact points: a rigid body's collider overlapping it (or
@@ -65,6 +67,7 @@ public abstract class Collider : Component
         activeIndex = -1;
         hasPrev = false;
         stepBody = null;
+        stepSweepSlot = querySweepSlot = -1;
     }
 
     void Refresh()
@@ -82,8 +85,10 @@ public abstract class Collider : Component
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    Vector3 centerValue, sizeValue = Vector3.One;
+
+    public Vector3 center { get => centerValue; set { centerValue = value; Transform.changes++; } }
+    public Vector3 size { get => sizeValue; set { sizeValue = value; Transform.changes++; } }
 
     public override Bounds bounds => PhysicsMath.WorldBox(this);
 }

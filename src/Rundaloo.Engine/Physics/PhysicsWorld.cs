@@ -14,6 +14,14 @@ namespace Rundaloo.Engine;
 /// object. Callbacks reach every live behaviour of an object that is active in the hierarchy, enabled
 /// or not. Pairs are found in body order, then body-collider order, then working-set order.
 /// </para>
+/// <para>
+/// A broad phase along Z keeps the step and the queries from reading every collider: the step looks
+/// only at colliders whose swept box meets a body collider's along Z (<see cref="ZSweep"/>, refreshed
+/// each step), the queries at those whose box meets the ray's or sphere's Z range (an index refreshed
+/// at the first query after any transform, collider or working-set change). Both then run the same
+/// exact tests, in the same order, as a scan of the whole working set would, so results do not
+/// depend on it.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -38,6 +46,16 @@ public sealed class PhysicsWorld
     long stepIndex;
     bool dispatching;
 
+    readonly ZSweep stepSweep = new(true), querySweep = new(false);
+    int[] found = new int[64];
+    int workingSetVersion, querySweepTransforms = -1, querySweepSet = -1;
+
+    const int SweepFromBodyColliders = 2;
+    bool broadStep, stepSweepLive;
+
+    /// <summary>Off: every step and query scans the whole working set (the reference the broad phase must match).</summary>
+    internal bool useBroadPhase = true;
+
     /// <summary>Colliders currently taking part (enabled, active in the hierarchy).</summary>
     public int activeColliderCount => colliders.Count;
 
@@ -54,6 +72,9 @@ public sealed class PhysicsWorld
         c.activeIndex = colliders.Count;
         c.hasPrev = false;
         colliders.Add(c);
+        if (stepSweepLive) stepSweep.Add(c);
+        querySweep.Add(c);
+        workingSetVersion++;
     }
 
     internal void RemoveCollider(Collider c)
@@ -67,6 +88,9 @@ public sealed class PhysicsWorld
         colliders.RemoveAt(last);
         c.activeIndex = -1;
         c.hasPrev = false;
+        stepSweep.Remove(c);
+        querySweep.Remove(c);
+        workingSetVersion++;
     }
 
     internal void AddBody(Rigidbody b)
@@ -110,16 +134,26 @@ public sealed class PhysicsWorld
         if (dispatching) return;
         stepIndex++;
         float maxSweep = Physics.maxSweepDistance;
+        GatherBodyColliders();
+        // Keeping the sweep costs about what one full scan does, so a lone body collider scans.
+        bool broad = useBroadPhase && bodyColliders.Count >= SweepFromBodyColliders;
+        if (broad != stepSweepLive)
+        {
+            stepSweep.Clear();
+            if (broad) for (int i = 0; i < colliders.Count; i++) stepSweep.Add(colliders[i]);
+            stepSweepLive = broad;
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.cur = c.bounds;
             if (!c.hasPrev || Vector3.DistanceSquared(c.prev.center, c.cur.center) > maxSweep * maxSweep) c.prev = c.cur;
             c.hasPrev = true;
-            c.stepBody = null;
+            if (broad) stepSweep.SetInterval(c, MathF.Min(c.prev.center.Z - c.prev.extents.Z, c.cur.center.Z - c.cur.extents.Z), MathF.Max(c.prev.center.Z + c.prev.extents.Z, c.cur.center.Z + c.cur.extents.Z));
         }
 
-        GatherBodyColliders();
+        if (broad) stepSweep.Refresh();
+        broadStep = broad;
         for (int k = 0; k < bodies.Count; k++) StepBody(k, dt);
 
         for (int i = 0; i < colliders.Count; i++) colliders[i].prev = colliders[i].cur;
@@ -129,6 +163,8 @@ public sealed class PhysicsWorld
 
     void GatherBodyColliders()
     {
+        // Only last step's body colliders can still name a body.
+        for (int i = 0; i < bodyColliders.Count; i++) bodyColliders[i].stepBody = null;
         bodyColliders.Clear();
         bodyStart.Clear();
         for (int k = 0; k < bodies.Count; k++)
@@ -212,17 +248,31 @@ public sealed class PhysicsWorld
     {
         var lo = Vector3.Min(bc.prev.min, bc.cur.min) - new Vector3(skin * 2f);
         var hi = Vector3.Max(bc.prev.max, bc.cur.max) + new Vector3(skin * 2f);
-        int layer = bc.gameObject.layer;
         int n = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        if (!broadStep)
         {
-            var o = colliders[i];
+            for (int i = 0; i < colliders.Count; i++) Consider(bc, body, colliders[i], lo, hi, skin, ref n);
+            return n;
+        }
+        // Colliders outside bodies come from the sweep, those of bodies (few, and moved this step) from
+        // their own list; sorted back into working-set order, they meet the same tests as in a full scan.
+        int m = stepSweep.Query(lo.Z, hi.Z, ref found);
+        if (found.Length < m + bodyColliders.Count) Array.Resize(ref found, (m + bodyColliders.Count) * 2);
+        for (int i = 0; i < bodyColliders.Count; i++) found[m++] = bodyColliders[i].activeIndex;
+        Array.Sort(found, 0, m);
+        for (int i = 0; i < m; i++) Consider(bc, body, colliders[found[i]], lo, hi, skin, ref n);
+        return n;
+    }
+
+    void Consider(Collider bc, Rigidbody body, Collider o, Vector3 lo, Vector3 hi, float skin, ref int n)
+    {
+        {
             // Another body's collider is handled once, from the body that comes first.
-            if (o.stepBody != null && (o.stepBody == body || o.stepBody.bodyIndex < body.bodyIndex)) continue;
+            if (o.stepBody != null && (o.stepBody == body || o.stepBody.bodyIndex < body.bodyIndex)) return;
             var omin = Vector3.Min(o.prev.min, o.cur.min);
             var omax = Vector3.Max(o.prev.max, o.cur.max);
-            if (omin.X > hi.X || omax.X < lo.X || omin.Y > hi.Y || omax.Y < lo.Y || omin.Z > hi.Z || omax.Z < lo.Z) continue;
-            if (!Physics.LayersCollide(layer, o.gameObject.layer)) continue;
+            if (omin.X > hi.X || omax.X < lo.X || omin.Y > hi.Y || omax.Y < lo.Y || omin.Z > hi.Z || omax.Z < lo.Z) return;
+            if (!Physics.LayersCollide(bc.gameObject.layer, o.gameObject.layer)) return;
 
             bool trigger = bc.isTrigger || o.isTrigger;
             var p0 = bc.prev.center - o.prev.center;
@@ -231,7 +281,7 @@ public sealed class PhysicsWorld
             var e1 = bc.cur.extents + o.cur.extents;
             // Solids sweep against the box shrunk by the skin, so a resting or sliding touch is not an entry.
             bool entered = PhysicsMath.Sweep(p0, p1, e0, e1, trigger ? 0f : -skin, out float tin, out int axis, out float side);
-            if (!entered && !PhysicsMath.Inside(p1, e1, trigger ? 0f : skin * 2f)) continue;
+            if (!entered && !PhysicsMath.Inside(p1, e1, trigger ? 0f : skin * 2f)) return;
 
             if (n == candidates.Length) Array.Resize(ref candidates, n * 2);
             ref var cand = ref candidates[n];
@@ -244,7 +294,6 @@ public sealed class PhysicsWorld
                 j--;
             }
         }
-        return n;
     }
 
     static bool Before(in Candidate a, in Candidate b)
@@ -433,21 +482,47 @@ public sealed class PhysicsWorld
 
     // ---- queries -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Working-set indices, ascending, of the colliders whose box may meet [lo, hi] along Z, in
+    /// <see cref="found"/>; with the broad phase off, every index. Boxes are read once per change
+    /// into <see cref="Collider.queryBounds"/>, which the queries then use.
+    /// </summary>
+    int QueryCandidates(float lo, float hi)
+    {
+        if (!useBroadPhase)
+        {
+            if (found.Length < colliders.Count) Array.Resize(ref found, colliders.Count * 2);
+            for (int i = 0; i < colliders.Count; i++) { found[i] = i; colliders[i].queryBounds = colliders[i].bounds; }
+            return colliders.Count;
+        }
+        if (Transform.changes != querySweepTransforms || workingSetVersion != querySweepSet)
+        {
+            querySweep.Refresh();
+            querySweepTransforms = Transform.changes;
+            querySweepSet = workingSetVersion;
+        }
+        float pad = 1e-4f + 1e-5f * MathF.Max(MathF.Abs(lo), MathF.Abs(hi));
+        int n = querySweep.Query(lo - pad, hi + pad, ref found);
+        Array.Sort(found, 0, n);
+        return n;
+    }
+
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
         float len = direction.Length();
         if (!(len > 0f) || !(maxDistance >= 0f)) return false;
         var d = direction / len;
+        float z1 = d.Z == 0f ? origin.Z : origin.Z + d.Z * maxDistance;
+        int count = QueryCandidates(MathF.Min(origin.Z, z1), MathF.Max(origin.Z, z1));
         float best = float.PositiveInfinity;
         Collider? bestC = null;
         Vector3 bestN = default;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = colliders[found[i]];
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || (c.isTrigger && !hitTriggers)) continue;
-            var b = c.bounds;
-            if (!PhysicsMath.RayBox(origin, d, b, maxDistance, out float dist, out var n)) continue;
+            if (!PhysicsMath.RayBox(origin, d, c.queryBounds, maxDistance, out float dist, out var n)) continue;
             if (dist < best || dist == best && bestC != null && c.GetInstanceID() < bestC.GetInstanceID())
             {
                 best = dist; bestC = c; bestN = n;
@@ -465,11 +540,12 @@ public sealed class PhysicsWorld
     {
         int n = 0;
         float r2 = radius * radius;
-        for (int i = 0; i < colliders.Count && n < results.Length; i++)
+        int count = QueryCandidates(center.Z - MathF.Abs(radius), center.Z + MathF.Abs(radius));
+        for (int i = 0; i < count && n < results.Length; i++)
         {
-            var c = colliders[i];
+            var c = colliders[found[i]];
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || (c.isTrigger && !hitTriggers)) continue;
-            if (c.bounds.SqrDistance(center) <= r2) results[n++] = c;
+            if (c.queryBounds.SqrDistance(center) <= r2) results[n++] = c;
         }
         return n;
     }
@@ -478,11 +554,12 @@ public sealed class PhysicsWorld
     {
         queryBuffer.Clear();
         float r2 = radius * radius;
-        for (int i = 0; i < colliders.Count; i++)
+        int count = QueryCandidates(center.Z - MathF.Abs(radius), center.Z + MathF.Abs(radius));
+        for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = colliders[found[i]];
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || (c.isTrigger && !hitTriggers)) continue;
-            if (c.bounds.SqrDistance(center) <= r2) queryBuffer.Add(c);
+            if (c.queryBounds.SqrDistance(center) <= r2) queryBuffer.Add(c);
         }
         var arr = queryBuffer.Count == 0 ? Array.Empty<Collider>() : queryBuffer.ToArray();
         queryBuffer.Clear();
@@ -492,11 +569,12 @@ public sealed class PhysicsWorld
     internal bool CheckSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
         float r2 = radius * radius;
-        for (int i = 0; i < colliders.Count; i++)
+        int count = QueryCandidates(center.Z - MathF.Abs(radius), center.Z + MathF.Abs(radius));
+        for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = colliders[found[i]];
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || (c.isTrigger && !hitTriggers)) continue;
-            if (c.bounds.SqrDistance(center) <= r2) return true;
+            if (c.queryBounds.SqrDistance(center) <= r2) return true;
         }
         return false;
     }

@@ -55,4 +55,35 @@ public class InputTests
         Assert.False(Input.GetKeyUp(KeyCode.Backspace));
         Screen.width = 1280; Screen.height = 720;
     }
+
+    // Per frame: what the host did before the frame ("tap", "hold", "release", "tap+poll-up": a tap,
+    // then the window's level poll saying the key is up), then the down/held/up the game sees.
+    public static TheoryData<string, string> QuickPresses => new()
+    {
+        { "tap,-", "D H -|- - U" },
+        { "tap+poll-up,poll-up", "D H -|- - U" },
+        { "hold,tap,release", "D H -|D H -|- - U" },
+        { "tap,tap", "D H -|D H -" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void A_key_pressed_and_released_between_two_frames_counts_once(string script, string expected)
+    {
+        Input.Reset();
+        var s = new InputState();
+        var seen = new List<string>();
+        foreach (var step in script.Split(','))
+        {
+            foreach (var action in step.Split('+'))
+            {
+                if (action == "tap") s.TapKey(KeyCode.UpArrow);
+                else if (action == "hold") s.SetKey(KeyCode.UpArrow, true);
+                else if (action is "release" or "poll-up") s.SetKey(KeyCode.UpArrow, false);
+            }
+            Input.BeginFrame(s);
+            seen.Add($"{(Input.GetKeyDown(KeyCode.UpArrow) ? "D" : "-")} {(Input.GetKey(KeyCode.UpArrow) ? "H" : "-")} {(Input.GetKeyUp(KeyCode.UpArrow) ? "U" : "-")}");
+        }
+        Assert.Equal(expected, string.Join("|", seen));
+    }
 }
