@@ -92,6 +92,15 @@ public static class PageStage
         return sb.ToMesh("PageFloor");
     });
 
+    /// <summary>A flat golden ring on the floor where a walking hero stops.</summary>
+    public static Mesh Mark(StageLook look) => KitCache.Get("pageMark" + look.GetHashCode(), () =>
+    {
+        var b = new MeshBuilder();
+        b.Ring(new Vector3(0, 0.015f, 0), 1.05f, 1.3f, 0.03f, 32, look.trim, look.trim);
+        b.Ring(new Vector3(0, 0.01f, 0), 1.45f, 1.52f, 0.02f, 32, look.trim.Mix(look.floorCenter, 0.4f), look.trim);
+        return b.ToMesh("PageMark");
+    });
+
     static Mesh Podium(StageLook look) => KitCache.Get("pagePodium" + look.GetHashCode(), () =>
     {
         var b = new MeshBuilder();

@@ -72,8 +72,9 @@ public static class ResultPages
     static void BuildHighScore(GameObject canvas, GameObject container, Camera? runCamera)
     {
         var stage = PageStage.Build(container, "Stage", HighScoreStage, PageStage.Gold, podium: false);
+        Kit.Attach(stage, "Mark", PageStage.Mark(PageStage.Gold), KitMaterials.World);
         var cam = PageCameraObject(container, runCamera, HighScoreStage,
-            new Vector3(0, 2.0f, -6.4f), new Vector3(6, 0, 0), new Vector3(0, 2.3f, -8.6f), new Vector3(8, 0, 0));
+            new Vector3(0, 2.7f, -7.6f), new Vector3(10, 0, 0), new Vector3(0, 2.6f, -9.4f), new Vector3(7, 0, 0));
         var page = cam.AddComponent<PageHighScore>();
         page.parentHero = container;
         // The hero runs in from the back left and stops facing the camera.
@@ -82,20 +83,20 @@ public static class ResultPages
         var d = -page.pointBeginHero.transform.localPosition;
         page.angleBeginHero = new Vector3(0, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, 0);
         page.speedMove = 3f;
-        Kit.Attach(stage, "Spot", Kit.BlobShadow(), KitMaterials.Halo, new Vector3(0, 0.01f, 0)).transform.localScale = new Vector3(2.6f, 1f, 2.6f);
 
         var root = PageRoot(canvas, "PageHighScoreUI", cam);
         var tap = Ui.Button(root, "ButtonTapToContinue", Ui.Center, Vector2.Zero, Vector2.Zero, Icons.White, new Color(0, 0, 0, 0.01f), "", 10, page.TapToContinue);
         tap.GetComponent<RectTransform>()!.Stretch();
         tap.pressedScale = 1f;
 
-        var rays = Ui.At(root, "Rays", new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(560, 560));
+        var rays = Ui.Rect(root, "Rays", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Ui.Center, new Vector2(0, -150), new Vector2(620, 620));
         Ui.Image(rays, PageIcons.Rays, Color.white.WithAlpha(0.8f));
         rays.AddComponent<Spin>();
-        var ribbon = Ui.At(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(640, 112));
+        var ribbon = Ui.At(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(700, 112));
         Ui.Image(ribbon, Icons.TitleBadge, Color.white, type: ImageType.Sliced);
-        page.textTitleHighScore = Ui.Label(ribbon, "TextTitle", AllLanguages.otherNewHighScore[0], 58, Color.white, TextAnchor.MiddleCenter);
-        page.textTitleHighScore.GetComponent<RectTransform>()!.Stretch(70, 0, 70, 0);
+        page.textTitleHighScore = Ui.Label(ribbon, "TextTitle", AllLanguages.otherNewHighScore[0], 54, Color.white, TextAnchor.MiddleCenter);
+        page.textTitleHighScore.GetComponent<RectTransform>()!.Stretch(76, 0, 76, 0);
+        page.textTitleHighScore.wrap = false;
         var s1 = Ui.At(ribbon, "StarLeft", new Vector2(0f, 0.5f), new Vector2(6, 4), new Vector2(72, 72));
         Ui.Image(s1, PageIcons.Star, Color.white);
         var s2 = Ui.At(ribbon, "StarRight", new Vector2(1f, 0.5f), new Vector2(-6, 4), new Vector2(72, 72));
@@ -122,7 +123,7 @@ public static class ResultPages
         var stage = PageStage.Build(container, "Stage", AchievementStage, PageStage.Sky, podium: true);
         // Wide: the hero stands left of the result column; tall: above it.
         var cam = PageCameraObject(container, runCamera, AchievementStage,
-            new Vector3(2.7f, 2.3f, -7.4f), new Vector3(9, 0, 0), new Vector3(0, 3.2f, -7.6f), new Vector3(24, 0, 0));
+            new Vector3(2.7f, 2.3f, -7.4f), new Vector3(9, 0, 0), new Vector3(0, 4.4f, -11f), new Vector3(28, 0, 0));
         var page = cam.AddComponent<PageAchievement>();
         page.parentHero = container;
         page.pointShowHero = Point(stage, "PointShowHero", new Vector3(0, PageStage.PodiumHeight, 0));
@@ -173,9 +174,9 @@ public static class ResultPages
             var bg = Ui.Image(b, Icons.Panel, i == 1 ? page.colorTabOn : page.colorTabOff, raycast: true, type: ImageType.Sliced);
             b.AddComponent<Button>().onClick.AddListener(tabs[i].click);
             page.tabBackgrounds.Add(bg);
-            Ui.Image(Ui.At(b, "Icon", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(30, 30)), tabs[i].icon, Color.white);
-            labels[i] = Ui.Label(b, "Caption", tabs[i].label[0], 16, Color.white, TextAnchor.MiddleCenter);
-            labels[i].GetComponent<RectTransform>()!.Stretch(36, 2, 3, 2);
+            Ui.Image(Ui.At(b, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(28, 28)), tabs[i].icon, Color.white);
+            labels[i] = Ui.LabelAt(b, "Caption", tabs[i].label[0], 16, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(141, 24));
+            labels[i].wrap = false;
         }
         page.textTopFriendA = labels[0]; page.textTopCountryA = labels[1]; page.textTopWorldA = labels[2]; page.textTopMultiplayerA = labels[3];
 
