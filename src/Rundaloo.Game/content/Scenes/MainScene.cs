@@ -198,8 +198,9 @@ public static class MainScene
             go.transform.localRotation = runAngle;
         }).Event(0f, "StartMainGame");
         c.AddTransition("MenuToRun", "CameraMenuRun", exitTime: 1f);
-        c.AddAnyStateTransition("MenuToRun", "TriPlay");
+        // Reset is checked first: a page's play button resets and starts a run in the same frame.
         c.AddAnyStateTransition("MenuIdle", "TriReset", canTransitionToSelf: true);
+        c.AddAnyStateTransition("MenuToRun", "TriPlay");
         c.defaultState = c.GetState("MenuIdle");
         return c;
     }
