@@ -50,7 +50,14 @@ public sealed class PageAchievement : Behaviour
         parentHero ??= Modules.containAchievement;
     }
 
-    protected override void OnDisable() => CancelInvoke();
+    protected override void OnDisable()
+    {
+        CancelInvoke();
+        // The loading labels tick on their own; a hidden page has nothing to animate.
+        StopLoading(panelLoadingA); StopLoading(panelLoadingB); StopLoading(panelLoadingC); StopLoading(panelLoadingD);
+    }
+
+    static void StopLoading(GameObject? loading) => loading?.GetComponent<TextLoading>()?.CancelInvoke();
 
     public void CallStart()
     {

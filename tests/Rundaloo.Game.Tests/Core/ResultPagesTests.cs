@@ -193,6 +193,7 @@ public class ResultPagesTests
 
         Press(g, "ButtonGoHome");
         Assert.False(p.IsInvoking());
+        Assert.False(loading.IsInvoking());
         var img = p.doubleCoin!.GetComponent<Image>()!;
         var colour = img.color;
         g.Seconds(1.2f);
