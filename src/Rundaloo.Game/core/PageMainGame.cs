@@ -147,7 +147,7 @@ public sealed partial class PageMainGame : Behaviour
         }
     }
 
-    void CheckTapNow()
+    public void CheckTapNow()
     {
         if (Modules.autoTapPlay)
         {
@@ -235,7 +235,7 @@ public sealed partial class PageMainGame : Behaviour
         {
             if (!CheckNoMessageShow()) return;
             if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
-            else if (Modules.statusGame == StatusGame.menu) ButtonSettingClick();
+            else if (Modules.statusGame == StatusGame.menu && containMainGame is { activeSelf: true }) ButtonSettingClick();
         }
         if (!mesAniStart) return;
         var hero = Modules.mainCharacter;

@@ -76,6 +76,10 @@ public sealed class MainCanvas
             var b = Ui.Button(left, names[i].obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, Grey, names[i].label[0], 24, null, interactable: false);
             labels.Add((b.GetComponentInChildren<Text>()!, names[i].label));
         }
+        var ranking = Modules.GetChildObject(left, "ButtonRanking")!;
+        ranking.GetComponent<Button>()!.interactable = true;
+        ranking.GetComponent<Image>()!.color = Blue;
+        ranking.GetComponent<Button>()!.onClick.AddListener(PageAchievement.OpenFromMenu);
         var right = Ui.At(uiMenu, "RightColumn", new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 360));
         var more = new (string obj, List<string> label)[]
         {

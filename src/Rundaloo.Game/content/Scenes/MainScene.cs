@@ -97,6 +97,7 @@ public static class MainScene
             page.containHighScore = Hidden(world, "HighScore");
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
+            ResultPages.Build(world, ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();
@@ -197,8 +198,9 @@ public static class MainScene
             go.transform.localRotation = runAngle;
         }).Event(0f, "StartMainGame");
         c.AddTransition("MenuToRun", "CameraMenuRun", exitTime: 1f);
-        c.AddAnyStateTransition("MenuToRun", "TriPlay");
+        // Reset is checked first: a page's play button resets and starts a run in the same frame.
         c.AddAnyStateTransition("MenuIdle", "TriReset", canTransitionToSelf: true);
+        c.AddAnyStateTransition("MenuToRun", "TriPlay");
         c.defaultState = c.GetState("MenuIdle");
         return c;
     }
