@@ -46,22 +46,23 @@ public class CliTests
     }
 
     [Fact]
-    public void The_scripted_headless_run_ends_in_play_in_the_right_lane_with_a_distance_score()
+    public void The_headless_autoplay_run_is_still_going_after_a_minute_with_a_distance_score()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "r.json");
         try
         {
             var (code, err) = Run("--headless", "--seconds", "60", "--seed", "7", "--set", "gameGuide=NO",
-                "--input", "0.5 tap;10 left;12 right;14 right", "--profile-dir", dir, "--report", report);
+                "--autoplay", "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var r = doc.RootElement;
             var m = r.GetProperty("modules");
             Assert.Equal("play", m.GetProperty("statusGame").GetString());
-            Assert.Equal(1, r.GetProperty("hero").GetProperty("lane").GetInt32());
-            Assert.Equal(5f, r.GetProperty("hero").GetProperty("x").GetSingle(), 2);
             var c = r.GetProperty("counters");
+            // The built-in player had to jump and roll to get this far, and never crashed.
+            Assert.True(c.GetProperty("jumps").GetInt32() + c.GetProperty("rolls").GetInt32() > 3);
+            Assert.Equal(0, c.GetProperty("deaths").EnumerateObject().Sum(d => d.Value.GetInt32()));
             Assert.Equal(3600, c.GetProperty("frames").GetInt32());
             Assert.InRange(c.GetProperty("physicsSteps").GetInt32(), 2900, 3200);
             double distance = c.GetProperty("distance").GetDouble();
@@ -77,8 +78,8 @@ public class CliTests
     }
 
     [Theory]
-    [InlineData("0.5 button:ButtonTapToPlay", "play", 0)]
-    [InlineData("0.5 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
+    [InlineData("2 button:ButtonTapToPlay", "play", 0)]
+    [InlineData("2 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
     [InlineData("0.5 click:640,88", "menu", 0)]      // the title: nothing to press
     [InlineData("0.5 button:ButtonShop", "menu", 1)] // shown but not usable yet
     [InlineData("1.25 button:NoSuchButton;2 button:ButtonTapToPlay", "play", 1)]
@@ -88,7 +89,7 @@ public class CliTests
         var report = Path.Combine(dir, "r.json");
         try
         {
-            var (code, err) = Run("--headless", "--seconds", "5", "--seed", "7", "--set", "gameGuide=NO", "--input", input, "--profile-dir", dir, "--report", report);
+            var (code, err) = Run("--headless", "--seconds", "4.5", "--seed", "7", "--set", "gameGuide=NO", "--input", input, "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(state, doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
