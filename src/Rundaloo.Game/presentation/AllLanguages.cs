@@ -5,7 +5,7 @@ namespace Rundaloo.Game;
 /// (index = Modules.indexLanguage). English, Russian, French, German, Spanish, Portuguese, Arabic,
 /// Japanese, Korean, Chinese, Vietnamese.
 /// </summary>
-public static class AllLanguages
+public static partial class AllLanguages
 {
     public static readonly string gameName = "Rundaloo";
 
