@@ -97,6 +97,7 @@ public static class MainScene
             page.containHighScore = Hidden(world, "HighScore");
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
+            RunDialogs.Build(ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();
