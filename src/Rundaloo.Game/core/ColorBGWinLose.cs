@@ -6,7 +6,7 @@ public sealed class ColorBGWinLose : Behaviour
     public Material? matBackground, matGlow;
     /// <summary>The UI pictures that show the two colours on the canvas.</summary>
     public Image? imageBackground, imageGlow;
-    public Color winBackground = Color.Hex(0x1E7A3C), loseBackground = Color.Hex(0x8A1E1E), winGlow = Color.Hex(0x7CFF9E), loseGlow = Color.Hex(0xFF7C7C);
+    public Color winBackground = Color.Hex(0x0F3D22), loseBackground = Color.Hex(0x4A1212), winGlow = Color.Hex(0x7CFF9E), loseGlow = Color.Hex(0xFF7C7C);
 
     public void SetColor(bool winStatus)
     {

@@ -152,8 +152,11 @@ public static class RunDialogs
         Tile(box, "Coins", new Vector2(-140, 66), Icons.Coin, "5000", Gold);
         Tile(box, "Board", new Vector2(140, 66), Icons.Board, "+1", Color.white);
 
-        var content = Ui.LabelAt(box, "Content", AllLanguages.playBonusContent[0], 26, Color.white, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0, 124), new Vector2(560, 110), UIFontRole.B);
+        // A dark strip under the text (the markup's colours multiply the text colour, so it stays white).
+        var strip = Ui.At(box, "ContentStrip", new Vector2(0.5f, 0f), new Vector2(0, 128), new Vector2(570, 104));
+        Ui.Image(strip, Icons.Pill, Ink.WithAlpha(0.8f), type: ImageType.Sliced);
+        var content = Ui.LabelAt(strip, "Content", AllLanguages.playBonusContent[0], 26, Color.white, TextAnchor.MiddleCenter,
+            Ui.Center, Vector2.Zero, new Vector2(540, 96), UIFontRole.B);
         content.richText = true;
         Localised(content, AllLanguages.playBonusContent);
 
@@ -218,8 +221,14 @@ public static class RunDialogs
         // Light enough to see the track, solid enough to stop taps reaching it.
         Ui.Image(root, Icons.White, Ink.WithAlpha(0.25f), raycast: true);
         var count = root.AddComponent<MessageTimeCount>();
-        var startIn = Ui.LabelAt(root, "TextStartIn", AllLanguages.playStartIn[0], 48, Soft, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 150), new Vector2(640, 70));
+        var label = Ui.At(root, "StartIn", Ui.Center, new Vector2(0, 170), new Vector2(360, 72));
+        Ui.Image(label, Icons.Pill, Ink.WithAlpha(0.75f), type: ImageType.Sliced);
+        var startIn = Ui.Label(label, "TextStartIn", AllLanguages.playStartIn[0], 42, Soft, TextAnchor.MiddleCenter);
+        Localised(startIn, AllLanguages.playStartIn);
         count.textStartIn = startIn;
+        // The numbers land on a dark disc so they read over any part of the track.
+        var disc = Ui.At(root, "Disc", Ui.Center, new Vector2(0, -35), new Vector2(250, 250));
+        Ui.Image(disc, DialogIcons.Disc, Ink.WithAlpha(0.7f));
         effect = CountEffect();
         count.effectTimeShow = effect;
         root.SetActive(false);
@@ -235,7 +244,7 @@ public static class RunDialogs
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(360, 300));
         var text = go.AddComponent<Text>();
         text.text = "3";
-        text.fontSize = 240;
+        text.fontSize = 190;
         text.color = Gold;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
@@ -252,9 +261,9 @@ public static class RunDialogs
         c.AddState("Count", 1f, loop: true, property: (go, t) =>
         {
             float land = Mathf.Clamp01(t * 4f);
-            float s = 1.7f - 0.7f * (1f - (1f - land) * (1f - land));
+            float s = 1.5f - 0.5f * (1f - (1f - land) * (1f - land));
             go.transform.localScale = new Vector3(s, s, 1f);
-            if (go.GetComponent<Text>() is { } text) text.color = Gold.WithAlpha(t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f * 0.8f);
+            if (go.GetComponent<Text>() is { } text) text.color = Gold.WithAlpha(t < 0.75f ? 1f : 1f - (t - 0.75f) / 0.25f * 0.6f);
         }).Event(1f, nameof(UpdateCountTime.UpdateValueCount));
         c.defaultState = c.GetState("Count");
         return c;
@@ -264,32 +273,32 @@ public static class RunDialogs
 
     static GameObject BonusText(GameObject canvas)
     {
-        var root = Ui.At(canvas, "TextEffectBonus", Ui.Center, new Vector2(0, 150), new Vector2(720, 260));
+        var root = Ui.At(canvas, "TextEffectBonus", Ui.Center, new Vector2(0, 150), new Vector2(680, 260));
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var glow = Ui.Fill(root, "Glow");
-        Ui.Image(glow, Icons.Pill, Ink.WithAlpha(0.5f), type: ImageType.Sliced);
+        Ui.Image(glow, Icons.Pill, Ink.WithAlpha(0.65f), type: ImageType.Sliced);
         var texts = Ui.Fill(root, "Texts");
-        Ui.LabelAt(texts, "Top", AllLanguages.playBonus[0], 84, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(700, 100));
-        Ui.LabelAt(texts, "Down", AllLanguages.playRoad[0], 116, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(700, 130));
+        Ui.LabelAt(texts, "Top", AllLanguages.playBonus[0], 84, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(660, 100));
+        Ui.LabelAt(texts, "Down", AllLanguages.playRoad[0], 116, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(660, 130));
         MessageAnimator(root, group, "TextEffectBonusRoadRun", BonusTextSeconds);
         return root;
     }
 
     static GameObject WinLoseText(GameObject canvas)
     {
-        var root = Ui.At(canvas, "TextEffectWinLose", Ui.Center, new Vector2(0, 120), new Vector2(760, 300));
+        var root = Ui.At(canvas, "TextEffectWinLose", Ui.Center, new Vector2(0, 120), new Vector2(680, 300));
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var bg = Ui.Fill(root, "Background");
-        var bgImage = Ui.Image(bg, Icons.Pill, Color.Hex(0x1E7A3C).WithAlpha(0.75f), type: ImageType.Sliced);
+        var bgImage = Ui.Image(bg, Icons.Pill, Color.Hex(0x0F3D22).WithAlpha(0.85f), type: ImageType.Sliced);
         var glow = Ui.At(bg, "Glow", Ui.Center, Vector2.Zero, new Vector2(300, 300));
         var glowImage = Ui.Image(glow, DialogIcons.Rays, Color.Hex(0x7CFF9E).WithAlpha(0.35f));
         glow.AddComponent<Spin>();
         var texts = Ui.Fill(root, "Texts");
-        Ui.LabelAt(texts, "Main", AllLanguages.playYouWin[0], 100, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(740, 130));
-        Ui.LabelAt(texts, "Title", "", 38, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(740, 50));
-        Ui.LabelAt(texts, "Bonus", "", 42, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(740, 54));
+        Ui.LabelAt(texts, "Main", AllLanguages.playYouWin[0], 100, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(660, 130));
+        Ui.LabelAt(texts, "Title", "", 38, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(660, 50));
+        Ui.LabelAt(texts, "Bonus", "", 42, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(660, 54));
         var colors = root.AddComponent<ColorBGWinLose>();
         colors.imageBackground = bgImage;
         colors.imageGlow = glowImage;

@@ -3,7 +3,7 @@ namespace Rundaloo.Game.Content;
 /// <summary>The pictures of the run's dialogs: pause, resume, home, the countdown ring, the gift.</summary>
 public static class DialogIcons
 {
-    static Sprite? pause, play, home, ring, gift, rays;
+    static Sprite? pause, play, home, ring, disc, gift, rays;
 
     public static Sprite Pause => pause ??= Draw(96, p =>
     {
@@ -30,6 +30,8 @@ public static class DialogIcons
 
     /// <summary>A thick white ring for a radial fill (the offer's time left).</summary>
     public static Sprite Ring => ring ??= Draw(192, p => p.FillRing(96, 96, 92, 74, Color.white), "ring");
+
+    public static Sprite Disc => disc ??= Draw(192, p => p.FillCircle(96, 96, 94, Color.white), "disc");
 
     /// <summary>Soft light rays behind a reward.</summary>
     public static Sprite Rays => rays ??= Draw(192, p =>
