@@ -96,7 +96,7 @@ public class RunEndTests
     }
 
     [Fact]
-    public void Rebirths_cost_one_two_then_four_keys_saved_at_once_and_too_few_open_the_key_dialog()
+    public void Rebirths_cost_one_then_two_keys_saved_at_once_and_a_press_during_the_close_charges_nothing()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("bonusFirst", "1"), ("totalKey", "3"));
         g.StartRun();
