@@ -87,6 +87,7 @@ public static class WindowHost
         {
             stats.Freeze();
             if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, launchSeconds, renderer.stats));
+            session.Shutdown();
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;

@@ -71,6 +71,16 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>
+    /// The window is closing: a run under way, or over but not yet booked, keeps what it earned
+    /// (coins, best score, resume point) as leaving it from the pause dialog would. Pages stay as they are.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (main == null || Modules.statusGame == StatusGame.menu) return;
+        Modules.SaveRunLeft();
+    }
+
     void LoadScene(string name)
     {
         // Everything of the loading screen goes; the pools keep themselves alive.

@@ -3,13 +3,182 @@ namespace Rundaloo.Game;
 public static partial class Modules
 {
     /// <summary>
-    /// End of a run. Until the result pages exist, the run's resume position is stored and the main
-    /// screen returns to the menu.
+    /// Shows a full-screen interstitial advert. Set by the advert manager when one exists; without it
+    /// <see cref="CheckShowAds"/> keeps its counter and shows nothing.
+    /// </summary>
+    public static Action? showInterstitial;
+
+    /// <summary>Set once a run's end has been booked (coins, best, resume point); a new run clears it.</summary>
+    internal static bool runEndHandled;
+
+    // One buffer for the sphere clear: it runs on a rebirth and on a broken hoverboard, mid-run.
+    static readonly Collider[] clearBuffer = new Collider[512];
+
+    /// <summary>
+    /// End of a run: the advert cadence, the resume position, the coins, then the new-best page, the
+    /// mystery box page or the result page. A run's end is booked once, however often it is asked for.
     /// </summary>
     public static void HandleGameOver()
     {
+        if (runEndHandled) return;
+        runEndHandled = true;
+        RunStats.gameOvers++;
+        CheckShowAds();
         UpdateIndexRunTerrain();
-        PageMainGame.instance?.ResetGame();
+        showScorePlay = true;
+        totalCoin += coinPlayer;
+        SaveCoin();
+        if (scorePlayer > totalScore)
+        {
+            totalScore = scorePlayer;
+            SaveScore();
+            SetActiveIf(containHighScore, true);
+            SetActiveIf(containMainGame, false);
+            PageHighScore.instance?.CallStart();
+            return;
+        }
+        // The mystery box page comes later; until then a box won in the run goes to the result page too.
+        if (totalMysteryBox >= 1) nextPageOpenBox = "ShowAchievement";
+        SetActiveIf(containAchievement, true);
+        SetActiveIf(containMainGame, false);
+        PageAchievement.instance?.CallStart();
+    }
+
+    /// <summary>Keys the next rebirth of this run costs: 1, 2, 4 … A cost no key total can reach is <see cref="long.MaxValue"/>.</summary>
+    public static long RebornCost()
+    {
+        int t = Math.Max(0, timeSaveMe);
+        return t >= 62 ? long.MaxValue : 1L << t;
+    }
+
+    /// <summary>Pays keys for a rebirth and puts the hero back on a cleared track; false (nothing changed) when the keys are too few.</summary>
+    public static bool HandleReborn()
+    {
+        long cost = RebornCost();
+        if (totalKey < cost) return false;
+        totalKey -= (int)cost;
+        SaveKey();
+
+        var hero = mainCharacter;
+        var hc = hero?.GetComponent<HeroController>();
+        hc?.ResetItemUse();
+        RebornGame();
+        hc?.ReStart();
+        if (hero != null)
+        {
+            if (parReborn != null)
+            {
+                parReborn.transform.position = hero.transform.position;
+                parReborn.Play();
+            }
+            PlayAudioClipFree(audioParReborn, false);
+            ClearTrackNear(hero.transform.position, rangeReborn * speedGame);
+        }
+        PageMainGame.instance?.createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
+        if (hc != null) hc.statusHero = StatusHero.run;
+        RunStats.rebirths++;
+        return true;
+    }
+
+    /// <summary>
+    /// Hides the obstacles and pickups within <paramref name="radius"/> of <paramref name="center"/> so
+    /// the hero does not land in what just stopped them. Markers of the track (gates, tunnel ends) and
+    /// obstacles that are part of the ground stay.
+    /// </summary>
+    public static void ClearTrackNear(Vector3 center, float radius)
+    {
+        // Hidden colliders leave the physics world, so a full buffer is simply asked again.
+        for (int pass = 0; pass < 16; pass++)
+        {
+            int n = Physics.OverlapSphereNonAlloc(center, radius, clearBuffer);
+            int hidden = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var go = clearBuffer[i].gameObject;
+                clearBuffer[i] = null!;
+                if (go.GetComponent<BarrierInformation>() is { neverDestroy: false, parentBarrier: { } parent })
+                {
+                    if (!parent.activeSelf) continue;
+                    parent.GetComponent<BarrierController>()?.ResetBarrier();
+                    parent.SetActive(false);
+                    hidden++;
+                }
+                else if (go.GetComponent<ItemInformation>() is { } item
+                    && item.typeItem is not (TypeItems.nextGate or TypeItems.startTunner or TypeItems.endTunner))
+                {
+                    if (!go.activeSelf) continue;
+                    item.ResetItem();
+                    go.SetActive(false);
+                    hidden++;
+                }
+            }
+            if (n < clearBuffer.Length || hidden == 0) return;
+        }
+    }
+
+    /// <summary>The first death of a profile that ends without a rebirth pays a one-time gift.</summary>
+    public static void ShowBonusFirst()
+    {
+        totalCoin += 5000;
+        SaveCoin();
+        if (!listSkisUnlock.Contains(codeSkisReward))
+        {
+            listSkisUnlock.Add(codeSkisReward);
+            SaveListSkisUnlock();
+        }
+        bonusFirst = 1;
+        SaveBonusWinFirst();
+        RunStats.firstGifts++;
+        if (bonusFirstBox == null) return;
+        bonusFirstBox.SetActive(true);
+        bonusFirstBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
+
+    /// <summary>Every <see cref="timeShowInterstitial"/>-th run end shows an interstitial, when an advert manager exists.</summary>
+    public static void CheckShowAds()
+    {
+        if (runTimeShowInterstitial < timeShowInterstitial - 1)
+        {
+            runTimeShowInterstitial++;
+            return;
+        }
+        if (showInterstitial == null) return;
+        showInterstitial();
+        runTimeShowInterstitial = 0;
+    }
+
+    /// <summary>
+    /// What leaving a run keeps, without changing pages: the resume position, the best score and the
+    /// run's coins. Booked once per run.
+    /// </summary>
+    public static void SaveRunLeft()
+    {
+        if (runEndHandled) return;
+        runEndHandled = true;
+        UpdateIndexRunTerrain();
+        if (scorePlayer > totalScore)
+        {
+            totalScore = scorePlayer;
+            SaveScore();
+        }
+        totalCoin += coinPlayer;
+        SaveCoin();
+    }
+
+    /// <summary>The reward of a watched advert: hoverboards or a key, as <see cref="itemBonusViewAds"/> says.</summary>
+    public static void RewardKeysSkis()
+    {
+        if (itemBonusViewAds == "Skis")
+        {
+            totalSkis += Random.Range(Mathf.RoundToInt(numberSkisBonus.X), Mathf.RoundToInt(numberSkisBonus.Y));
+            if (totalSkis > maxHoverboard) totalSkis = maxHoverboard;
+            SaveSkis();
+        }
+        else if (itemBonusViewAds == "Key")
+        {
+            totalKey += Random.Range(Mathf.RoundToInt(numberKeyBonus.X), Mathf.RoundToInt(numberKeyBonus.Y));
+            SaveKey();
+        }
     }
 }
 
@@ -37,5 +206,35 @@ public static partial class Modules
         }
         panel.GetComponent<Animator>()?.Play("TextEffectBonusRoadRun");
         oldTypeMessage = typeMessage;
+    }
+
+    /// <summary>The online race's result in big letters: 0 win, 1 lose; a bonus with a title is paid and shown.</summary>
+    public static void ShowMessageWinLose(int typeMessage, string textTitle, int valueBonus)
+    {
+        var panel = panelTextEffectWinLose;
+        if (panel == null) return;
+        panel.SetActive(true);
+        int lang = indexLanguage;
+        bool lose = typeMessage == 1;
+        var holder = panel.transform.childCount > 1 ? panel.transform.GetChild(1) : null;
+        if (holder != null && holder.childCount > 0 && holder.GetChild(0).gameObject.GetComponent<Text>() is { } main)
+        {
+            main.text = lose ? AllLanguages.playYouLose[lang] : AllLanguages.playYouWin[lang];
+            main.color = lose ? new Color(1, 0, 0, 1) : new Color(0, 1, 0, 1);
+        }
+        bool paid = valueBonus >= 1 && !string.IsNullOrEmpty(textTitle);
+        var title = holder != null && holder.childCount > 1 ? holder.GetChild(1).gameObject : null;
+        var bonus = holder != null && holder.childCount > 2 ? holder.GetChild(2).gameObject : null;
+        SetActiveIf(title, paid);
+        SetActiveIf(bonus, paid);
+        if (paid)
+        {
+            if (title?.GetComponent<Text>() is { } t) t.text = textTitle;
+            if (bonus?.GetComponent<Text>() is { } b) b.text = "+" + valueBonus + " " + AllLanguages.playCoins[lang];
+            totalCoin += valueBonus;
+            SaveCoin();
+        }
+        panel.GetComponent<ColorBGWinLose>()?.SetColor(!lose);
+        panel.GetComponent<Animator>()?.Play("TextEffectWinLoseRun");
     }
 }

@@ -243,6 +243,7 @@ public static partial class Modules
         useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
         allowUseHoverbike = true; distanceEnemy = 1; timeSaveMe = 0; totalMysteryBox = 0; pitchCoin = 0.95f; oldTime = 0f;
         showScorePlay = false; runGameOverEffect = false; getPointFirst = false;
+        runEndHandled = false;
 
         // The run's missions and challenge progress restart with their own features.
         if (panelCrackGlass != null) panelCrackGlass.SetActive(false);

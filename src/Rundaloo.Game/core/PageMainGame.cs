@@ -230,6 +230,8 @@ public sealed partial class PageMainGame : Behaviour
             InputButtonUp();
             return;
         }
+        // Losing the window mid-run pauses it, as the back key would.
+        if (!Screen.focused && Modules.statusGame == StatusGame.play && !mesAniStart && CheckNoMessageShow()) ButtonPauseGameClick();
         ReadKeys();
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
         {
@@ -366,7 +368,7 @@ public sealed partial class PageMainGame : Behaviour
 
     public void ButtonPauseGameClick()
     {
-        if (Modules.startViewOnline) return;
+        if (Modules.startViewOnline || Modules.statusGame != StatusGame.play || mesPauseGame is { activeSelf: true }) return;
         Click();
         if (mesPauseGame == null) return;
         Open(mesPauseGame);

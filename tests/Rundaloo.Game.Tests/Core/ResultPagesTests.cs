@@ -4,7 +4,7 @@ namespace Rundaloo.Game.Tests.Core;
 /// <summary>The new-best page and the result page, driven the way the end of a run opens them.</summary>
 public class ResultPagesTests
 {
-    static GameHarness Launch() => new GameHarness().Launch(7, ("gameGuide", "NO"));
+    static GameHarness Launch() => new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
 
     /// <summary>A run ends the way the run-end code will end it, then a page opens.</summary>
     static void EndRun(GameHarness g, float score, int coins, float best)

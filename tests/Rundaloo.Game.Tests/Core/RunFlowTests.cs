@@ -146,7 +146,7 @@ public class RunFlowTests
     }
 
     [Fact]
-    public void Leaving_the_play_area_stores_the_resume_point_and_returns_to_the_menu()
+    public void Leaving_the_play_area_stores_the_resume_point_and_ends_the_run_without_save_me()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.StartRun();
@@ -154,7 +154,10 @@ public class RunFlowTests
         // With no edge contact yet, two moves past the left lane carry the hero out of the play area.
         var page = PageMainGame.instance!;
         for (int i = 0; i < 4 && Modules.statusGame == StatusGame.play; i++) { page.KeySwipe("left"); g.Seconds(0.4f); }
-        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+        Assert.Equal(0, RunStats.saveMeOffers);
+        Assert.Equal(1, RunStats.gameOvers);
+        Assert.True(Modules.containAchievement!.activeSelf || Modules.containHighScore!.activeSelf);
         Assert.Contains(Modules.indexTypeTerrain, g.Track.listIndexScenesNormal);
         Assert.True(PlayerPrefs.HasKey("SaveIndexRunTerrain"));
     }

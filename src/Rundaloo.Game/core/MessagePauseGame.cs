@@ -1,0 +1,75 @@
+namespace Rundaloo.Game;
+
+/// <summary>The pause dialog: the game clock stands still (the state stays play) until resume or home.</summary>
+public sealed class MessagePauseGame : Behaviour
+{
+    public GameObject? countTimeResume;
+    public Prefab? effectCount;
+    public Button? butShareVideo;
+    public Text? textSetting, textGoHome, textButUpVideo;
+
+    bool live;
+    int openedFrame = -1;
+
+    public bool isLive => live;
+
+    public void ShowMessageBox()
+    {
+        if (butShareVideo != null) butShareVideo.interactable = false;   // no recording yet
+        UpdateLanguages();
+        Time.timeScale = 0f;
+        live = true;
+        openedFrame = Time.frameCount;
+    }
+
+    public void UpdateLanguages()
+    {
+        int lang = Modules.indexLanguage;
+        if (textSetting != null) textSetting.text = AllLanguages.playSetting[lang];
+        if (textGoHome != null) textGoHome.text = AllLanguages.playGoHome[lang];
+        if (textButUpVideo != null) textButUpVideo.text = AllLanguages.menuUpVideo[lang];
+    }
+
+    protected override void Update()
+    {
+        // The back key that opened the dialog must not close it in the same frame.
+        if (live && Time.frameCount != openedFrame
+            && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
+            ButtonCloseClick();
+    }
+
+    /// <summary>Resume: the dialog closes and the 3-2-1 countdown gives the clock back.</summary>
+    public void ButtonCloseClick()
+    {
+        if (!live) return;
+        live = false;
+        GetComponent<Animator>()?.SetTrigger("TriClose");
+        if (countTimeResume != null)
+        {
+            countTimeResume.SetActive(true);
+            var count = countTimeResume.GetComponent<MessageTimeCount>();
+            if (count != null)
+            {
+                if (effectCount != null) count.effectTimeShow = effectCount;
+                count.StartCount();
+            }
+            else Time.timeScale = 1f;
+        }
+        else Time.timeScale = 1f;
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+
+    /// <summary>Home: the run's coins and best are kept and the menu comes back; no result page.</summary>
+    public void ButtonHomeClick()
+    {
+        if (!live) return;
+        live = false;
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        Modules.CheckShowAds();
+        Time.timeScale = 1f;
+        Modules.SaveRunLeft();
+        gameObject.SetActive(false);
+        Modules.autoTapPlay = false;
+        PageMainGame.instance?.ResetGame();
+    }
+}
