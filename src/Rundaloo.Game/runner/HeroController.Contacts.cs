@@ -15,7 +15,7 @@ public sealed partial class HeroController
     public TypeCollider typeCollider = TypeCollider.top;
     int checkEnterExitCol;
     readonly List<Collider> listCollCheck = new(32);
-    static readonly Collider[] overlapBuffer = new Collider[1024];
+    static readonly Collider[] overlapBuffer = new Collider[64];
 
     public bool IsBouncing => !doneBackHero;
 
@@ -327,31 +327,10 @@ public sealed partial class HeroController
     {
         if (Modules.parSkisCollider is { } fx) { fx.Stop(); fx.Play(); }
         Modules.PlayAudioClipFree(Modules.audioParColSkis, false);
-        ClearTrackAround(transform.position, Modules.rangeReborn * Modules.speedGame);
+        Modules.ClearTrackNear(transform.position, Modules.rangeReborn * Modules.speedGame);
         // The board itself goes when its panel closes, once panels exist.
         Modules.distanceEnemy = 2;
         statusHero = StatusHero.run;
-    }
-
-    static void ClearTrackAround(Vector3 center, float radius)
-    {
-        int n = Physics.OverlapSphereNonAlloc(center, radius, overlapBuffer);
-        for (int i = 0; i < n; i++)
-        {
-            var c = overlapBuffer[i];
-            var go = c.gameObject;
-            if (go.GetComponent<BarrierInformation>() is { parentBarrier: { } parent, neverDestroy: false })
-            {
-                parent.GetComponent<BarrierController>()?.ResetBarrier();
-                parent.SetActive(false);
-            }
-            if (go.GetComponent<ItemInformation>() is { } item && item.typeItem is not (TypeItems.nextGate or TypeItems.startTunner or TypeItems.endTunner))
-            {
-                item.ResetItem();
-                go.SetActive(false);
-            }
-        }
-        Array.Clear(overlapBuffer, 0, n);
     }
 
     /// <summary>Stops the game where it stands (the online race's end).</summary>
