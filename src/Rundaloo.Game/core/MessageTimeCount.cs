@@ -7,6 +7,7 @@ public sealed class MessageTimeCount : Behaviour
     public Vector3 pointShow = new(0, -35, 0);
     public int numberBegin = 3;
     public Text? textStartIn;
+    UpdateCountTime? count;
 
     public void StartCount()
     {
@@ -17,10 +18,16 @@ public sealed class MessageTimeCount : Behaviour
             gameObject.SetActive(false);
             return;
         }
-        var fx = EngineObject.Instantiate(effectTimeShow, transform);
-        fx.transform.localPosition = pointShow;
-        var count = fx.GetComponent<UpdateCountTime>();
-        if (count == null) return;
+        // One effect per dialog, shown again at each resume: a resume allocates nothing.
+        if (count == null || count.destroyed)
+        {
+            var fx = EngineObject.Instantiate(effectTimeShow, transform);
+            fx.transform.localPosition = pointShow;
+            count = fx.GetComponent<UpdateCountTime>();
+            if (count == null) return;
+        }
+        count.gameObject.SetActive(true);
+        count.GetComponent<Animator>()?.Play("Count", 0f);
         count.parentMe = gameObject;
         count.timeBegin = numberBegin;
         count.ShowValue();

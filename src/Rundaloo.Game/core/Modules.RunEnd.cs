@@ -21,17 +21,13 @@ public static partial class Modules
     public static void HandleGameOver()
     {
         if (runEndHandled) return;
-        runEndHandled = true;
         RunStats.gameOvers++;
         CheckShowAds();
-        UpdateIndexRunTerrain();
+        bool newBest = scorePlayer > totalScore;
+        SaveRunLeft();
         showScorePlay = true;
-        totalCoin += coinPlayer;
-        SaveCoin();
-        if (scorePlayer > totalScore)
+        if (newBest)
         {
-            totalScore = scorePlayer;
-            SaveScore();
             SetActiveIf(containHighScore, true);
             SetActiveIf(containMainGame, false);
             PageHighScore.instance?.CallStart();

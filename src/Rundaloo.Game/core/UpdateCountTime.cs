@@ -2,7 +2,7 @@ namespace Rundaloo.Game;
 
 /// <summary>
 /// One counting effect of the resume countdown. Its animation runs on the unscaled clock and calls
-/// <see cref="UpdateValueCount"/> once a second; at 0 the game clock runs again.
+/// <see cref="UpdateValueCount"/> once a second; at 0 the game clock runs again and the effect is put away.
 /// </summary>
 public sealed class UpdateCountTime : Behaviour
 {
@@ -16,7 +16,7 @@ public sealed class UpdateCountTime : Behaviour
 
     public void UpdateValueCount()
     {
-        if (destroyed) return;
+        if (destroyed || !gameObject.activeSelf) return;
         timeBegin--;
         if (timeBegin > 0)
         {
@@ -26,6 +26,7 @@ public sealed class UpdateCountTime : Behaviour
         }
         Time.timeScale = 1f;
         Modules.SetActiveIf(parentMe, false);
-        EngineObject.Destroy(gameObject);
+        // Put away, not destroyed: the countdown dialog shows it again at the next resume.
+        gameObject.SetActive(false);
     }
 }
