@@ -99,8 +99,10 @@ public sealed class WindowInput : IInputInjector
         scriptedTouch = false;
         state.scrollDelta = new Vector2(0, Raylib.GetMouseWheelMove());
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.AddText((char)ch);
-        state.screenWidth = Raylib.GetScreenWidth();
-        state.screenHeight = Raylib.GetScreenHeight();
+        // The drawing size: in full screen raylib keeps the windowed size as the "screen" size while the
+        // framebuffer (and the mouse) span the monitor, so layout and clicks follow the framebuffer.
+        state.screenWidth = Raylib.GetRenderWidth();
+        state.screenHeight = Raylib.GetRenderHeight();
         state.fullScreen = Raylib.IsWindowFullscreen();
         state.focused = Raylib.IsWindowFocused();
         Input.BeginFrame(state);

@@ -64,7 +64,7 @@ public static class WindowHost
                 if (frame >= 600) stats.CountAllocationFrame();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(session.world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 ui.Draw(session.world);
                 if (loading) session.loadingFrames++;
                 else { gameTime += dt; frame++; }
