@@ -103,11 +103,7 @@ public sealed partial class HeroController
                 break;
             case TypeCollider.front:
                 if (Modules.useSkis) RebornSkis();
-                else if (info != null)
-                {
-                    Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
-                    ColliderWithBarrier(info.typeFalling);
-                }
+                else if (info != null) ColliderWithBarrier(info.typeFalling);
                 break;
             case TypeCollider.slower:
                 ColliderObjectSlowSpeed();
@@ -284,6 +280,9 @@ public sealed partial class HeroController
                 break;
         }
         RunStats.deaths[(int)typeDie]++;
+        // Every crash is felt as well as seen: the crunch and a jolt of the camera.
+        Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
+        Cam?.Shake();
         Modules.SetActiveIf(Modules.panelChallenge, false);
         Modules.statusGame = StatusGame.over;
         Invoke(nameof(ShowBoxSaveMe), delay);
@@ -325,7 +324,12 @@ public sealed partial class HeroController
     /// <summary>The hoverboard breaks instead of the hero: obstacles and pickups nearby are cleared.</summary>
     public void RebornSkis()
     {
-        if (Modules.parSkisCollider is { } fx) { fx.Stop(); fx.Play(); }
+        if (Modules.parSkisCollider is { } fx)
+        {
+            fx.transform.position = transform.position + new Vector3(0f, 0.6f, 0f);
+            fx.Stop();
+            fx.Play();
+        }
         Modules.PlayAudioClipFree(Modules.audioParColSkis, false);
         Modules.ClearTrackNear(transform.position, Modules.rangeReborn * Modules.speedGame);
         // The board itself goes when its panel closes, once panels exist.

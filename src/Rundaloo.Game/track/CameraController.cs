@@ -24,6 +24,11 @@ public sealed class CameraController : Behaviour
     public float heightMaxAllow = 15f;
     public bool allowFollow = true;
     public Animator? animator;
+    /// <summary>Strength (world units) and length (seconds) of the jolt a crash gives the camera.</summary>
+    public float shakeStrength = 0.45f, shakeSeconds = 0.45f;
+    float shakeLeft;
+    Vector3 followPoint;
+    bool hasFollowPoint;
 
     protected override void Awake()
     {
@@ -56,11 +61,16 @@ public sealed class CameraController : Behaviour
         transform.eulerAngles = originAngle;
         timeFollow = originTimeFollow;
         velocityPoint = velocityRotate = Vector3.Zero;
+        shakeLeft = 0f;
+        hasFollowPoint = false;
         if (animator != null) animator.enabled = true;
         Invoke("CheckDoneAnimation", 0.1f);
     }
 
     public void ResetTimeFollow() => timeFollow = originTimeFollow;
+
+    /// <summary>A short, fading jolt (a crash): the follow itself is not disturbed.</summary>
+    public void Shake() => shakeLeft = shakeSeconds;
     public void ResetDeltaPoint() => deltaPoint = originDeltaPoint;
     public void UpdateDeltaPoint(Vector3 addMore) => deltaPoint += addMore;
     public void SetObjectFollow(GameObject newObject) => objectFollow = newObject;
@@ -69,6 +79,7 @@ public sealed class CameraController : Behaviour
     {
         timeFollow = newTimeFollow;
         allowFollow = false;
+        hasFollowPoint = false;
         transform.position = newPoint;
         transform.eulerAngles = newAngle;
         Invoke("StartAllowFollow", timeStay);
@@ -86,6 +97,7 @@ public sealed class CameraController : Behaviour
             deltaPoint = originPoint;
             deltaAngle = originAngle;
             mesStartFollow = true;
+            hasFollowPoint = false;
             return;
         }
         Invoke("CheckDoneAnimation", 0.1f);
@@ -107,7 +119,17 @@ public sealed class CameraController : Behaviour
         }
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
-        transform.position = Vec.SmoothDamp(transform.position, target.position + offset, ref velocityPoint, timeFollow, dt);
+        if (!hasFollowPoint) { followPoint = transform.position; hasFollowPoint = true; }
+        followPoint = Vec.SmoothDamp(followPoint, target.position + offset, ref velocityPoint, timeFollow, dt);
+        var jolt = Vector3.Zero;
+        if (shakeLeft > 0f)
+        {
+            shakeLeft = MathF.Max(0f, shakeLeft - dt);
+            float k = shakeStrength * shakeLeft / shakeSeconds;
+            float t = shakeLeft * 60f;
+            jolt = new Vector3(MathF.Sin(t * 1.9f) * k, MathF.Sin(t * 2.7f + 1f) * k * 0.7f, 0f);
+        }
+        transform.position = followPoint + jolt;
         transform.eulerAngles = Vec.SmoothDampAngles(transform.eulerAngles, target.eulerAngles + angle, ref velocityRotate, timeFollow, dt);
     }
 }

@@ -153,4 +153,18 @@ public class HeroMovesTests
         g.Seconds(0.7f);
         Assert.Equal(2, RunStats.jumps);
     }
+
+    [Fact]
+    public void A_flung_back_crash_cracks_the_screen_once_its_clip_has_played_and_a_new_run_clears_it()
+    {
+        using var g = EmptyRun();
+        g.Hero.ColliderWithBarrier(TypeFalling.backScene);
+        Assert.Equal(StatusHero.fallB, g.Hero.statusHero);
+        g.Frames(5);
+        Assert.False(Modules.panelCrackGlass!.activeSelf, "the crack waits for the fall to end");
+        g.Seconds(1.5f);
+        Assert.True(Modules.panelCrackGlass.activeSelf);
+        PageMainGame.instance!.ResetGame();
+        Assert.False(Modules.panelCrackGlass.activeSelf);
+    }
 }

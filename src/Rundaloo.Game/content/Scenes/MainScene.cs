@@ -98,6 +98,7 @@ public static class MainScene
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
             ResultPages.Build(world, ui.canvas, page);
+            RunEffects.Build(ui.canvas, mainGame, page);
             RunDialogs.Build(ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
