@@ -106,7 +106,7 @@ public static class CharacterPrefabs
         e.aniEnemy = anim;
         e.aniRun = c.run; e.aniJump = c.jump; e.aniFall = c.fall; e.aniStan = c.stan; e.aniAttack = c.attack; e.aniIdleStart = c.idleStart;
         e.pointX = 0f;
-        e.pointZNear = -5.5f;
+        e.pointZNear = -3.4f;
         e.pointZFar = -28f;
         e.timeDelayFollow = 10;
         e.speedMoveNearFar = 15;
