@@ -24,6 +24,8 @@ public sealed class Autoplay
     int count;
     double lastDistance = -1;
     float trackSpeed = 20f;
+    float groundFeet;
+    bool airborne;
 
     public void Step(PageMainGame page)
     {
@@ -51,8 +53,10 @@ public sealed class Autoplay
             else if (Modules.stepGuide == 3) page.KeySwipe("down");
             return;
         }
-        float feet = hero.transform.position.Y;
-        Scan(terrain, hero.moveLeftRight, feet);
+        // Shapes are judged from the height the hero runs at, not from where a jump has carried it.
+        if (!hero.IsJumping && !hero.IsFalling) groundFeet = hero.transform.position.Y;
+        airborne = hero.IsJumping || hero.IsFalling;
+        Scan(terrain, hero.moveLeftRight, groundFeet);
         int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
         if (hero.IsMovingLane || hero.IsBouncing) lane = Math.Clamp(hero.numberLaneNew, -1, 1);
 
@@ -127,6 +131,8 @@ public sealed class Autoplay
             // A wall beside the hero now, or arriving during the lane change, is a side hit; a barrier
             // to jump or a bar to roll under can be taken while the lane change runs.
             if (t < 0.3f && p.kind is Kind.Block or Kind.Ramp) return -1f;
+            // In the air there is no second jump until the landing.
+            if (airborne && t < 0.6f && p.kind == Kind.Jump) return -1f;
             if (p.kind == Kind.Block) score = MathF.Min(score, t);
             else score = MathF.Min(score, t + 1f);
         }
