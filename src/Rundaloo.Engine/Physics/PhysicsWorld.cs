@@ -50,7 +50,6 @@ public sealed class PhysicsWorld
     int[] found = new int[64];
     int workingSetVersion, querySweepTransforms = -1, querySweepSet = -1;
 
-    const int SweepFromBodyColliders = 2;
     bool broadStep, stepSweepLive;
 
     /// <summary>Off: every step and query scans the whole working set (the reference the broad phase must match).</summary>
@@ -135,8 +134,9 @@ public sealed class PhysicsWorld
         stepIndex++;
         float maxSweep = Physics.maxSweepDistance;
         GatherBodyColliders();
-        // Keeping the sweep costs about what one full scan does, so a lone body collider scans.
-        bool broad = useBroadPhase && bodyColliders.Count >= SweepFromBodyColliders;
+        // The sweep costs about what a full scan does at a hundred colliders (the game's working set:
+        // within noise), and unlike the scan it does not grow with the colliders laid along the track.
+        bool broad = useBroadPhase;
         if (broad != stepSweepLive)
         {
             stepSweep.Clear();

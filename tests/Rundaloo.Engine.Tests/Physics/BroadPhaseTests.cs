@@ -22,7 +22,7 @@ public class BroadPhaseTests
     /// than the sweep's wide limit, triggers and an ignored layer pair; after every frame rays and
     /// spheres are cast. Returns everything the callbacks and queries said.
     /// </summary>
-    static List<string> Run(int seed, bool broad)
+    static List<string> Run(int seed, bool broad, bool lone)
     {
         var log = new List<string>();
         var world = new World();
@@ -56,7 +56,8 @@ public class BroadPhaseTests
         Engine.Physics.IgnoreLayerCollision(9, 10);
 
         var bodies = new List<Rigidbody>();
-        for (int k = 0; k < 2; k++)
+        // Lone: one body with one box, as the game's hero is.
+        for (int k = 0; k < (lone ? 1 : 2); k++)
         {
             var root = new GameObject(world, "Hero" + k) { layer = 10 * k };
             root.transform.position = new Vector3(k * 2.5f - 1.25f, 1.2f, 0);
@@ -64,7 +65,7 @@ public class BroadPhaseTests
             rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
             root.AddComponent<SharedContactLog>().log = log;
             Box(root.transform, new Vector3(0, 0, 0), new Vector3(1, 2.2f, 1), false, 10 * k);
-            Box(root.transform, new Vector3(0, 1.3f, 0.4f), new Vector3(0.4f, 0.4f, 0.4f), true, 10 * k);
+            if (!lone) Box(root.transform, new Vector3(0, 1.3f, 0.4f), new Vector3(0.4f, 0.4f, 0.4f), true, 10 * k);
             bodies.Add(rb);
         }
 
@@ -83,8 +84,8 @@ public class BroadPhaseTests
                 var child = seg.GetChild(rng.Next(seg.childCount)).gameObject;
                 child.SetActive(!child.activeSelf);
             }
-            if (rng.Next(8) == 0) bodies[rng.Next(2)].velocity += new Vector3(R(-6, 6), R(0, 6), 0);
-            if (rng.Next(50) == 0) bodies[rng.Next(2)].transform.position = new Vector3(R(-3, 3), R(1, 4), 0);
+            if (rng.Next(8) == 0) bodies[rng.Next(bodies.Count)].velocity += new Vector3(R(-6, 6), R(0, 6), 0);
+            if (rng.Next(50) == 0) bodies[rng.Next(bodies.Count)].transform.position = new Vector3(R(-3, 3), R(1, 4), 0);
             world.Frame(0.02f);
 
             foreach (var rb in bodies)
@@ -103,18 +104,20 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void BroadPhaseSaysExactlyWhatAFullScanSays(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void BroadPhaseSaysExactlyWhatAFullScanSays(int seed, bool lone)
     {
-        var reference = Run(seed, broad: false);
-        var swept = Run(seed, broad: true);
+        var reference = Run(seed, broad: false, lone);
+        var swept = Run(seed, broad: true, lone);
         // The scene must actually touch things, or the comparison proves nothing.
-        Assert.True(reference.Count(e => e.Contains(" enter ")) > 20, "solid contacts");
-        Assert.True(reference.Count(e => e.Contains("trigger-enter")) > 5, "trigger contacts");
-        Assert.True(reference.Count(e => e.StartsWith("down B")) > 100, "ray hits");
-        Assert.True(reference.Count(e => e.StartsWith("sphere B")) > 100, "sphere hits");
+        int bodies = lone ? 1 : 2;
+        Assert.True(reference.Count(e => e.Contains(" enter ")) > 10 * bodies, "solid contacts");
+        if (!lone) Assert.True(reference.Count(e => e.Contains("trigger-enter")) > 5, "trigger contacts");
+        Assert.True(reference.Count(e => e.StartsWith("down B")) > 50 * bodies, "ray hits");
+        Assert.True(reference.Count(e => e.StartsWith("sphere B")) > 50 * bodies, "sphere hits");
         Assert.Equal(reference.Count, swept.Count);
         for (int i = 0; i < reference.Count; i++) Assert.True(reference[i] == swept[i], $"line {i}: {reference[i]} | {swept[i]}");
     }
