@@ -167,4 +167,63 @@ public class HeroMovesTests
         PageMainGame.instance!.ResetGame();
         Assert.False(Modules.panelCrackGlass.activeSelf);
     }
+
+    /// <summary>Top height and seconds spent there of one jump or climb.</summary>
+    static (float top, float held) Climb(GameHarness g, float seconds)
+    {
+        float top = 0f; int atTop = 0;
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            g.Frame();
+            float y = g.Hero.transform.position.Y;
+            if (y > top + 0.01f) { top = y; atTop = 0; }
+            else if (y > top - 0.01f) atTop++;
+        }
+        return (top, atTop / 60f);
+    }
+
+    [Theory]
+    [InlineData("useJumper", 20f, 2.2f)]   // trampoline: its own hold, then the normal one
+    [InlineData("useRocket", 20f, 0.2f)]   // jetpack: without a panel counting, only the normal hold
+    [InlineData("useCable", 20f, 0.2f)]    // hoverbike
+    [InlineData("usePower", 6.5f, 0.5f)]   // sneakers: higher and longer than a normal jump
+    public void Every_climb_goes_through_the_one_jump_with_its_height_and_hold(string flag, float height, float hold)
+    {
+        using var g = EmptyRun();
+        typeof(Modules).GetField(flag)!.SetValue(null, true);
+        if (flag == "usePower") PageMainGame.instance!.KeySwipe("up");
+        else g.Hero.JumpHero();
+        var (top, held) = Climb(g, 6f);
+        Assert.Equal(height, top, 1);
+        Assert.InRange(held, hold - 0.05f, hold + 0.1f);
+    }
+
+    [Fact]
+    public void Sneakers_under_a_roof_jump_no_higher_than_normal_but_still_hold_longer()
+    {
+        using var g = EmptyRun();
+        var roof = new GameObject(g.session.world, "Roof");
+        roof.transform.position = new Vector3(0f, 9.5f, 0f);
+        roof.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, 4f);
+        Modules.usePower = true;
+        PageMainGame.instance!.KeySwipe("up");
+        var (top, held) = Climb(g, 3f);
+        Assert.Equal(3.6f, top, 1);
+        Assert.InRange(held, 0.45f, 0.6f);
+    }
+
+    [Fact]
+    public void On_a_hoverboard_a_head_on_hit_breaks_the_board_and_clears_the_way()
+    {
+        using var g = EmptyRun();
+        g.Seconds(6f);
+        Clear(g);
+        var wall = Place(g, "FullBarrier", 0, 10f);
+        Modules.useSkis = true;
+        g.Seconds(1f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.False(wall.activeSelf);
+        Assert.Equal(2, Modules.distanceEnemy);
+        Assert.Equal(0, RunStats.deaths.Sum());
+    }
 }
