@@ -197,6 +197,7 @@ public static partial class Modules
 
         fbID = "Null"; fbName = "Null"; fbLinkAvatar = "Null"; fbMyAvatar = null; fbEnemyAvatar = null;
         fbAvatarEnemy = new(); fbNameEnemy = new(); fbHighScore = new();
+        MoveToMagnet.Forget();
         winNow = loseNow = failNow = 0; listNamePlayer = new(); facebookController = null; networkManager = null;
 
         indexItemMissions = totalItemMissions = runItemMissions = indexBonusMissions = totalBonusMissions = indexBonusChallenge = totalBonusChallenge = 0;
@@ -264,6 +265,8 @@ public static partial class Modules
         DestroyChildren(containButtonBuy);
         DestroyChildren(containMesItems);
         if (textXPointPlay != null) textXPointPlay.SetNumber(xPointPlayer, 0, "x");
+        // Coins still flying to a magnet end with the run that pulled them.
+        MoveToMagnet.EndAll();
         poolOthers?.GetComponent<HighItemsController>()?.ResetAllItems();
         startViewOnline = false;
     }

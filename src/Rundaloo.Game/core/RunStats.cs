@@ -15,6 +15,12 @@ public static class RunStats
     public static readonly int[] deaths = new int[4];
     /// <summary>Scripted button presses that found no shown, usable button.</summary>
     public static int buttonMisses;
+    /// <summary>Coins touched by the hero and coins that arrived by a pull.</summary>
+    public static int coinsTouched, coinsPulled;
+    /// <summary>Pickups collected and power-ups started, by kind (index: <see cref="TypeItems"/>).</summary>
+    public static readonly int[] pickups = new int[20];
+    public static readonly int[] powerUpsStarted = new int[20];
+    public static int boardBreaks, boxesOpened;
 
     public static void Reset()
     {
@@ -24,5 +30,8 @@ public static class RunStats
         Array.Clear(contacts);
         Array.Clear(deaths);
         buttonMisses = 0;
+        coinsTouched = coinsPulled = boardBreaks = boxesOpened = 0;
+        Array.Clear(pickups);
+        Array.Clear(powerUpsStarted);
     }
 }

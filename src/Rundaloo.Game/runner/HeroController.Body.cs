@@ -162,9 +162,13 @@ public sealed partial class HeroController
             return;
         }
         RemoveSpeedSlow();
-        // A jetpack or hoverbike panel still counting will hold the hero at flight height here, once panels exist.
-        // The bonus road takes over at the top of its jump once it exists.
-        if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad) return;
+        // A jetpack or hoverbike panel holds the hero at flight height until it has gone.
+        if (PanelShowUseItem.Find(TypeItems.jetpack) != null || PanelShowUseItem.Find(TypeItems.hoverbike) != null) return;
+        if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad)
+        {
+            BonusRoadTop();
+            return;
+        }
         float dt = Time.deltaTime;
         if (Modules.useJumper)
         {
@@ -182,6 +186,11 @@ public sealed partial class HeroController
         var p = transform.position;
         oldPointBefore = new Vector3(numberLaneOld * moveLeftRight, p.Y, 0f);
         AddForceHero(7f);
+        if (Modules.useJumper) RemoveJumperItem(true);
+        else if (Modules.useRocket) RemoveRocketItem(true);
+        else if (Modules.useCable) RemoveCableItem(true);
+        else return;
+        Cam?.ResetTimeFollow();
     }
 
     // ---- roll ----------------------------------------------------------------------------------
@@ -347,8 +356,4 @@ public sealed partial class HeroController
         if (Modules.speedAddMoreUse < 1f) Modules.speedAddMoreUse = 1f;
     }
 
-    // The hoverboard, the balloon ride and the bonus road arrive with the power-ups.
-    public void UseSkis() { }
-    void RunFlyBalloon() { }
-    void SetDownBonusRoad(int type) { }
 }

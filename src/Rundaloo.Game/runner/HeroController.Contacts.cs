@@ -76,7 +76,11 @@ public sealed partial class HeroController
         {
             case TypeCollider.bottom:
                 if (!checkFalling) break;
-                if (state == StatusGame.flyScene && mesAniRunNow == TypeAniRun.balloonDriver) break; // the balloon's landing comes with the ride
+                if (state == StatusGame.flyScene && mesAniRunNow == TypeAniRun.balloonDriver)
+                {
+                    LandBalloon(other);
+                    break;
+                }
                 HandleOnTerrain();
                 if (!isDown) SetReturnRunBasic(false);
                 AutoControlLast();
@@ -141,7 +145,9 @@ public sealed partial class HeroController
         {
             if (Modules.useSkis)
             {
-                // The board is lost instead (its panel closes it, once panels exist).
+                // The board is lost instead: its panel closes and takes it away.
+                RemoveProgress(TypeItems.hoverboard);
+                RunStats.boardBreaks++;
                 Modules.distanceEnemy = 2;
                 statusHero = StatusHero.run;
             }
@@ -294,6 +300,11 @@ public sealed partial class HeroController
         if (cam == null) return;
         cam.ResetTimeFollow();
         if (Modules.mainCharacter != null) cam.SetObjectFollow(Modules.mainCharacter);
+        if (itemCamera != null)
+        {
+            EngineObject.Destroy(itemCamera);
+            itemCamera = null;
+        }
     }
 
     public void ShowBoxSaveMe()
@@ -332,7 +343,9 @@ public sealed partial class HeroController
         }
         Modules.PlayAudioClipFree(Modules.audioParColSkis, false);
         Modules.ClearTrackNear(transform.position, Modules.rangeReborn * Modules.speedGame);
-        // The board itself goes when its panel closes, once panels exist.
+        // The board itself goes when its panel closes.
+        RemoveProgress(TypeItems.hoverboard);
+        RunStats.boardBreaks++;
         Modules.distanceEnemy = 2;
         statusHero = StatusHero.run;
     }

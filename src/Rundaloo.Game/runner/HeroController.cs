@@ -360,7 +360,8 @@ public sealed partial class HeroController : Behaviour
     public void ReturnRunBasic()
     {
         var state = Modules.statusGame;
-        if (state == StatusGame.over && statusHero == StatusHero.fallB && !ClipPlaying) ShowPanelCrack();
+        if (state == StatusGame.flyScene && mesAniRunNow is TypeAniRun.balloonDown or TypeAniRun.balloonUp && !ClipPlaying) ReturnRunRide();
+        else if (state == StatusGame.over && statusHero == StatusHero.fallB && !ClipPlaying) ShowPanelCrack();
         else if (state == StatusGame.play && !CheckAniRunBasic() && !ClipPlaying) SetReturnRunBasic(true);
     }
 
@@ -377,6 +378,11 @@ public sealed partial class HeroController : Behaviour
             return;
         }
         CallAniNew(RunClip(typeAniRun), typeAniRun, true, 1f, Modules.moreSpeedAni, Modules.maxSpeedAni);
+        if (typeAniRun is TypeAniRun.runSkis or TypeAniRun.runSkisMagnet && skisHide != null)
+        {
+            skisHide.SetActive(true);
+            skisHide = null;
+        }
         statusHero = StatusHero.run;
         AutoControlLast();
     }

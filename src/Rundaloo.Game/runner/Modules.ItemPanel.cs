@@ -2,6 +2,65 @@ namespace Rundaloo.Game;
 
 public static partial class Modules
 {
+    static readonly List<int> usedSlots = new(8);
+
+    /// <summary>Shows a power-up's panel, or restarts it with a new duration if it is already shown.</summary>
+    public static void SetPanelShowItem(TypeItems codeItem, Sprite? icon)
+    {
+        if (containMesItems == null) return;
+        if (PanelShowUseItem.Find(codeItem) is { } shown)
+        {
+            if (shown.GetComponent<Animator>() is { } a)
+            {
+                a.ResetTrigger("TriOpen");
+                a.ResetTrigger("TriClose");
+                a.SetTrigger("TriOpen");
+            }
+            shown.ResetTime(GetTimeItemUse(codeItem));
+            return;
+        }
+        // The run-start buttons stand in the left column while any are owned.
+        bool buttons = totalHeadStart != 0 || totalScoreBooster != 0;
+        usedSlots.Clear();
+        var t = containMesItems.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { } p && !p.gone) usedSlots.Add(p.numberSlot);
+        int slot;
+        if (usedSlots.Count == 0) slot = buttons ? 1 : 0;
+        else
+        {
+            usedSlots.Sort();
+            int top = usedSlots[^1] + 2;
+            slot = top;
+            for (int s = 0; s <= top; s++)
+            {
+                if (buttons && s % 2 == 0) continue;
+                if (usedSlots.Contains(s)) continue;
+                slot = s;
+                break;
+            }
+        }
+        var template = slot % 2 == 0 ? panelShowEatItemsLeft : panelShowEatItemsRight;
+        if (template == null) return;
+        var panel = EngineObject.Instantiate(template, containMesItems.transform, false);
+        panel.transform.localRotation = Quaternion.Identity;
+        // It opens a little above its row and drops into place.
+        panel.transform.localPosition = new Vector3(slot % 2 == 0 ? PanelShowUseItem.LeftX : PanelShowUseItem.RightX, (slot / 2) * PanelShowUseItem.RowHeight + 40f, 0f);
+        panel.SetActive(true);
+        var use = panel.AddComponent<PanelShowUseItem>();
+        use.numberSlot = slot;
+        use.codeItemNow = codeItem;
+        use.timeUseItem = GetTimeItemUse(codeItem);
+        if (GetChildObject(panel, "Icon")?.GetComponent<Image>() is { } img) img.sprite = icon;
+        if (GetChildObject(panel, "RunTime")?.GetComponent<Image>() is { } bar) bar.fillAmount = 1f;
+        if (GetChildObject(panel, "Number")?.GetComponent<Text>() is { } number)
+        {
+            if (codeItem == TypeItems.hoverboard) number.SetNumber(totalSkis - 1);
+            else number.text = "";
+        }
+        panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
+
     /// <summary>A "+N" effect at a local position under parent, removed after timeDestroy seconds.</summary>
     public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
     {

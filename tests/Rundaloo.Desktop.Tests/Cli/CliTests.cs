@@ -66,11 +66,12 @@ public class CliTests
             Assert.Equal(3600, c.GetProperty("frames").GetInt32());
             Assert.InRange(c.GetProperty("physicsSteps").GetInt32(), 2900, 3200);
             double distance = c.GetProperty("distance").GetDouble();
-            // The score comes from distance alone (0.5 points per unit at multiplier 1).
-            Assert.Equal(distance * 0.5, m.GetProperty("scorePlayer").GetDouble(), 0);
+            // The score comes from distance (0.5 points per unit at multiplier 1); a double score only adds.
+            Assert.True(m.GetProperty("scorePlayer").GetDouble() >= distance * 0.5 - 1);
             Assert.True(c.GetProperty("segmentsRecycled").GetInt32() > 20);
             Assert.True(m.GetProperty("speedGame").GetDouble() > 0.78);
-            Assert.Equal(0, m.GetProperty("coinPlayer").GetInt32());
+            // The coins it ran through were counted.
+            Assert.True(m.GetProperty("coinPlayer").GetInt32() > 0);
             var perf = r.GetProperty("perf");
             Assert.True(perf.GetProperty("frameMsP50").GetDouble() > 0);
         }
