@@ -40,7 +40,7 @@ public static class Program
         var seconds = Number("--seconds", "a number of seconds (e.g. 30 or 2.5)", "Run this many seconds of game time, then quit.");
         var frames = Whole("--frames", "a whole number of frames (e.g. 600)", "Run this many frames, then quit.");
         var seed = Whole("--seed", "a whole number (e.g. 7)", "Seed of the random source.");
-        var input = new Option<string?>("--input") { Description = "Timed actions: \"T ACTION;...\" (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME)." };
+        var input = new Option<string?>("--input") { Description = "Timed actions: \"T ACTION;...\" (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, item:KIND)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player steers by what lies ahead." };
         var set = new Option<string[]>("--set") { Description = "NAME=VALUE: set a public field of the game state after the profile loads (repeatable).", AllowMultipleArgumentsPerToken = false };
         var profileDir = new Option<string?>("--profile-dir") { Description = "Folder of the profile (prefs.json) and the local database." };

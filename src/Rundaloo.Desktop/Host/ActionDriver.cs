@@ -46,6 +46,11 @@ public sealed class ActionDriver
             case "doubletap": page?.KeyDoubleTap(); break;
             case "back": input.PressBack(); break;
             case "click": input.ClickReference(a.x, a.y); break;
+            case "item":
+                // As if the hero had touched one in its lane: for scripts, screenshots and benchmarks.
+                if (Modules.statusGame == StatusGame.play && Modules.mainCharacter?.GetComponent<HeroController>() is { } hero)
+                    hero.RunFunctionItem(Enum.Parse<TypeItems>(a.name!), Modules.mainCharacter.transform.position.X, false);
+                break;
             case "button":
                 if (!input.PressButton(a.name!))
                 {

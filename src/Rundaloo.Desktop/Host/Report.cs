@@ -35,6 +35,7 @@ public static class Report
         w.WriteNumber("y", p.Y);
         w.WriteNumber("z", p.Z);
         w.WriteString("statusHero", (hc?.statusHero ?? StatusHero.idle).ToString());
+        w.WriteString("flight", FlightState());
         w.WriteEndObject();
 
         w.WriteStartObject("counters");
@@ -57,6 +58,13 @@ public static class Report
         w.WriteNumber("firstGifts", RunStats.firstGifts);
         w.WriteNumber("gameOvers", RunStats.gameOvers);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);
+        w.WriteNumber("coinsTouched", RunStats.coinsTouched);
+        w.WriteNumber("coinsPulled", RunStats.coinsPulled);
+        WriteByName<TypeItems>(w, "pickups", RunStats.pickups);
+        WriteByName<TypeItems>(w, "powerUpsStarted", RunStats.powerUpsStarted);
+        w.WriteNumber("boardBreaks", RunStats.boardBreaks);
+        w.WriteNumber("boxesOpened", RunStats.boxesOpened);
+        WritePanels(w);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
@@ -95,6 +103,39 @@ public static class Report
             if (i < counts.Length) w.WriteNumber(kind.ToString(), counts[i]);
         }
         w.WriteEndObject();
+    }
+
+    /// <summary>The open item panels, bottom row first: kind, slot and physics steps left.</summary>
+    static void WritePanels(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("itemPanels");
+        var c = Modules.containMesItems;
+        if (c != null)
+        {
+            var t = c.transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is not { } p) continue;
+                w.WriteStartObject();
+                w.WriteString("kind", p.codeItemNow.ToString());
+                w.WriteNumber("slot", p.numberSlot);
+                w.WriteNumber("stepsLeft", p.StepsLeft);
+                w.WriteNumber("totalSteps", p.totalTime);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>How the hero is off the ground, if it is: by power-up or ride.</summary>
+    static string FlightState()
+    {
+        if (Modules.statusGame == StatusGame.flyScene) return "balloon";
+        if (Modules.useBonus) return "bonusRoad";
+        if (Modules.useRocket) return "jetpack";
+        if (Modules.useCable) return "hoverbike";
+        if (Modules.useJumper) return "trampoline";
+        return "none";
     }
 
     /// <summary>What the player is looking at: the topmost open dialog, else the page, else the run or the menu.</summary>

@@ -159,7 +159,17 @@ public static partial class Modules
         }
         totalCoin += coinPlayer;
         SaveCoin();
+        // Keys, boards and stock picked up are booked with the coins: a file write per pickup
+        // would cost the run a frame's work each time.
+        if (totalsPicked)
+        {
+            totalsPicked = false;
+            SaveKey(); SaveSkis(); SaveHeadStart(); SaveScoreBooster();
+        }
     }
+
+    /// <summary>Pickups have raised keys, boards, head starts or score boosters since they were last saved.</summary>
+    internal static bool totalsPicked;
 
     /// <summary>The reward of a watched advert: hoverboards or a key, as <see cref="itemBonusViewAds"/> says.</summary>
     public static void RewardKeysSkis()

@@ -337,7 +337,7 @@ public sealed partial class HeroController
     /// <summary>Walking off the object the hero last landed on: a fall if nothing is close below.</summary>
     protected override void OnCollisionExit(Collision collision)
     {
-        if (onlyShowMenu >= 1 || Modules.statusGame != StatusGame.play) return;
+        if (onlyShowMenu >= 1 || Modules.statusGame != StatusGame.play || Flying) return;
         if (collision.gameObject.GetInstanceID() != checkEnterExitCol) return;
         if (!doneMoveLeftRight || !doneJumpHero || !doneBackHero) return;
         SetRigibodyNormal();

@@ -30,6 +30,9 @@ public sealed partial class HeroController
             checkEnterExitCol = id;
             return;
         }
+        // A powered climb moves a kinematic body, which meets nothing: a brush with a pickup's
+        // neighbour or the ground it left must not end the climb.
+        if (Flying) return;
         doneJumpHero = true;
         if (state != StatusGame.flyScene && handleJumpSkisWall == 0) mesAniRunNow = TypeAniRun.none;
 
@@ -70,8 +73,6 @@ public sealed partial class HeroController
         else if (face is TypeCollider.bottom or TypeCollider.front) face = WallRule(info, face, id);
         typeCollider = face;
         RunStats.contacts[(int)face]++;
-
-        if (Flying) return;
         switch (face)
         {
             case TypeCollider.bottom:

@@ -23,8 +23,7 @@ public sealed partial class HeroController
                 break;
             case TypeItems.key:
                 Modules.totalKey += 1;
-                // A key is worth keeping even if the run is then abandoned.
-                Modules.SaveKey();
+                Modules.totalsPicked = true;
                 break;
             case TypeItems.sneaker:
                 if (!Modules.usePower)
@@ -78,7 +77,7 @@ public sealed partial class HeroController
                 break;
             case TypeItems.hoverboard:
                 Modules.totalSkis = Math.Min(Modules.totalSkis + 1, Modules.maxHoverboard);
-                Modules.SaveSkis();
+                Modules.totalsPicked = true;
                 break;
             case TypeItems.scoreBooster:
                 if (useBuy)
@@ -91,12 +90,12 @@ public sealed partial class HeroController
                 else
                 {
                     Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + 1, Modules.maxScorebooster);
-                    Modules.SaveScoreBooster();
+                    Modules.totalsPicked = true;
                 }
                 break;
             case TypeItems.headStart:
                 Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + 1, Modules.maxHeadstart);
-                Modules.SaveHeadStart();
+                Modules.totalsPicked = true;
                 break;
             case TypeItems.mysteryBox:
                 Modules.totalMysteryBox += 1;

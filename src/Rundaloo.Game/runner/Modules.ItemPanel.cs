@@ -50,7 +50,8 @@ public static partial class Modules
         var use = panel.AddComponent<PanelShowUseItem>();
         use.numberSlot = slot;
         use.codeItemNow = codeItem;
-        use.timeUseItem = GetTimeItemUse(codeItem);
+        // Timed now rather than at its first frame, so an end asked for at once is not undone.
+        use.ResetTime(GetTimeItemUse(codeItem));
         if (GetChildObject(panel, "Icon")?.GetComponent<Image>() is { } img) img.sprite = icon;
         if (GetChildObject(panel, "RunTime")?.GetComponent<Image>() is { } bar) bar.fillAmount = 1f;
         if (GetChildObject(panel, "Number")?.GetComponent<Text>() is { } number)

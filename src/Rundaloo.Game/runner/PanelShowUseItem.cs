@@ -27,7 +27,6 @@ public sealed class PanelShowUseItem : Behaviour
     protected override void Start()
     {
         AddForceDown();
-        ResetTime(timeUseItem);
         imgProgressBar = Modules.GetChildObject(gameObject, "RunTime")?.GetComponent<Image>();
     }
 
