@@ -22,6 +22,11 @@ public sealed class Autoplay
 
     readonly Piece[] pieces = new Piece[512];
     int count;
+
+    struct Goal { public int lane; public float z; public TypeItems kind; }
+    readonly Goal[] goals = new Goal[64];
+    int goalCount;
+    float runStart = -1f;
     double lastDistance = -1;
     float trackSpeed = 20f;
     float groundFeet;
@@ -51,6 +56,16 @@ public sealed class Autoplay
             else if (Modules.stepGuide == 1 && hero.numberLaneOld < 1) page.KeySwipe("right");
             else if (Modules.stepGuide == 2) page.KeySwipe("up");
             else if (Modules.stepGuide == 3) page.KeySwipe("down");
+            else if (Modules.stepGuide == 4) page.KeyDoubleTap();
+            else if (Modules.stepGuide == 5) PressHeadStart();
+            return;
+        }
+        if (runStart < 0f || Time.time < runStart) runStart = Time.time;
+        // A board as soon as the run is under way, as a careful player would.
+        if (!Modules.useSkis && Modules.totalSkis > 0 && Time.time - runStart > 3f && !hero.IsJumping && !hero.IsFalling) page.KeyDoubleTap();
+        if (Modules.useRocket || Modules.useCable || Modules.useJumper)
+        {
+            Fly(page, hero, terrain);
             return;
         }
         // Shapes are judged from the height the hero runs at, not from where a jump has carried it.
@@ -63,7 +78,7 @@ public sealed class Autoplay
         // Under a bar: a jump or a lane change would end the roll and stand the hero up into it.
         if (hero.IsDown && UnderBar(lane)) return;
         int first = First(lane, -0.7f);
-        if (first < 0) { Drift(page, hero, lane); return; }
+        if (first < 0) { if (!Seek(page, hero, lane)) Drift(page, hero, lane); return; }
         ref var p = ref pieces[first];
         float t = (p.near - 0.5f) / (trackSpeed + p.speed);
         float tFar = (p.far + 0.5f) / (trackSpeed + p.speed);
@@ -139,6 +154,67 @@ public sealed class Autoplay
         return score;
     }
 
+    static void PressHeadStart()
+    {
+        var c = Modules.containButtonBuy;
+        if (c == null) return;
+        var b = Modules.GetChildObject(c, "ButtonHeadStart")?.GetComponent<Button>();
+        if (b != null && b.interactable) b.onClick.Invoke();
+    }
+
+    /// <summary>In the air: follow the row of coins, and before the flight runs out be over the lane that is clear below.</summary>
+    void Fly(PageMainGame page, HeroController hero, TerrainController? terrain)
+    {
+        if (hero.IsMovingLane || hero.IsBouncing) return;
+        int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
+        var flight = PanelShowUseItem.Find(TypeItems.jetpack) ?? PanelShowUseItem.Find(TypeItems.hoverbike);
+        bool landing = flight == null || flight.StepsLeft < 75;
+        int want = lane;
+        if (landing)
+        {
+            Scan(terrain, hero.moveLeftRight, 0f);
+            float best = float.NegativeInfinity;
+            for (int l = -1; l <= 1; l++)
+            {
+                float sc = LaneScore(l) - 0.1f * Math.Abs(l - lane);
+                if (sc > best) { best = sc; want = l; }
+            }
+        }
+        else
+        {
+            var air = Modules.poolOthers?.GetComponent<HighItemsController>();
+            float nearest = float.PositiveInfinity;
+            if (air != null)
+                foreach (var c in air.listCoins)
+                {
+                    if (!c.activeInHierarchy) continue;
+                    var p = c.transform.position;
+                    if (p.Z < 2f || p.Z > nearest) continue;
+                    nearest = p.Z;
+                    want = Math.Clamp((int)MathF.Round(p.X / hero.moveLeftRight), -1, 1);
+                }
+        }
+        if (want < lane) page.KeySwipe("left");
+        else if (want > lane) page.KeySwipe("right");
+    }
+
+    /// <summary>With the lane clear, go for a power-up or key ahead in a lane that stays clear.</summary>
+    bool Seek(PageMainGame page, HeroController hero, int lane)
+    {
+        if (hero.IsMovingLane || hero.IsBouncing || hero.IsJumping || hero.IsFalling || hero.IsDown) return false;
+        float bestZ = 45f; int want = lane;
+        for (int i = 0; i < goalCount; i++)
+        {
+            ref var g = ref goals[i];
+            if (g.z < 4f || g.z > bestZ) continue;
+            if (g.lane != lane && (Math.Abs(g.lane - lane) > 1 || LaneScore(g.lane) < 1.6f)) continue;
+            bestZ = g.z; want = g.lane;
+        }
+        if (want == lane) return bestZ < 45f;
+        page.KeySwipe(want < lane ? "left" : "right");
+        return true;
+    }
+
     void Drift(PageMainGame page, HeroController hero, int lane)
     {
         // With nothing ahead, wait in the middle: it leaves two ways out.
@@ -172,6 +248,7 @@ public sealed class Autoplay
     void Scan(TerrainController? terrain, float laneWidth, float feet)
     {
         count = 0;
+        goalCount = 0;
         if (terrain == null) return;
         foreach (var seg in terrain.listShowTerrain)
         {
@@ -180,6 +257,13 @@ public sealed class Autoplay
             foreach (var d in info.listDisplays)
             {
                 if (!d.activeInHierarchy) continue;
+                if (d.GetComponent<ItemInformation>() is { startNow: true } item && item.typeItem != TypeItems.coin && goalCount < goals.Length)
+                {
+                    var ip = d.transform.position;
+                    int il = (int)MathF.Round(ip.X / laneWidth);
+                    if (il >= -1 && il <= 1 && ip.Y < feet + 3f) goals[goalCount++] = new Goal { lane = il, z = ip.Z, kind = item.typeItem };
+                    continue;
+                }
                 var b = d.GetComponent<BarrierController>();
                 if (b == null || !b.StartNow) continue;
                 int lane = (int)MathF.Round(d.transform.position.X / laneWidth);
