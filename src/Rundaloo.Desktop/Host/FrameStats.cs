@@ -18,6 +18,8 @@ public sealed class FrameStats
     public void Add(double ms) { if (count < samples.Length) samples[count++] = ms; }
 
     public int sampleCount => count;
+    /// <summary>The latest sample.</summary>
+    public double last => count == 0 ? 0 : samples[count - 1];
     public double mean { get { double t = 0; for (int i = 0; i < count; i++) t += samples[i]; return count == 0 ? 0 : t / count; } }
 
     public void End()

@@ -14,6 +14,8 @@ public static class HeadlessHost
         var autoplay = o.autoplay ? new Autoplay() : null;
         long limit = o.FrameLimit ?? 0;
         var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
+        // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
+        var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
@@ -34,9 +36,10 @@ public static class HeadlessHost
             session.Frame(FrameStep);
             stats.End();
             if (f >= warmUp) stats.CountAllocationFrame();
+            if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
         stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, limit, stats);
+        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy);
         return 0;
     }
 

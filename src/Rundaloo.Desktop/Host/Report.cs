@@ -12,7 +12,7 @@ public readonly record struct WindowFigures(FrameStats frames, double launchSeco
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
 public static class Report
 {
-    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null)
+    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null, FrameStats? busy = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -78,6 +78,14 @@ public static class Report
         w.WriteNumber("frameMsMax", Math.Round(max, 4));
         w.WriteNumber("bytesPerFrame", Math.Round(stats.bytesPerFrame, 2));
         w.WriteNumber("gen0Collections", stats.gen0Collections);
+        if (busy != null)
+        {
+            // Frames with coins flying to a magnet or a flight and its air row under way.
+            var (b50, b99, bmax) = busy.Percentiles();
+            w.WriteNumber("busyFrames", busy.sampleCount);
+            w.WriteNumber("busyFrameMsP99", Math.Round(b99, 4));
+            w.WriteNumber("busyFrameMsMax", Math.Round(bmax, 4));
+        }
         if (window is { } wf)
         {
             var (wp50, wp99, wmax) = wf.frames.Percentiles();
