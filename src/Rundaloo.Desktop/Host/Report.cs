@@ -123,7 +123,7 @@ public static class Report
             var t = c.transform;
             for (int i = 0; i < t.childCount; i++)
             {
-                if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is not { } p) continue;
+                if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is not { IsLive: true } p) continue;
                 w.WriteStartObject();
                 w.WriteString("kind", p.codeItemNow.ToString());
                 w.WriteNumber("slot", p.numberSlot);

@@ -263,7 +263,7 @@ public static partial class Modules
         }
 
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        RetireItemPanels();
         if (textXPointPlay != null) textXPointPlay.SetNumber(xPointPlayer, 0, "x");
         // Coins still flying to a magnet end with the run that pulled them.
         MoveToMagnet.EndAll();

@@ -212,7 +212,7 @@ public sealed partial class HeroController
         if (c == null) return;
         var t = c.transform;
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { } p && p.codeItemNow == codeItem) p.RemovePanel(true);
+            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { gone: false } p && p.codeItemNow == codeItem) p.RemovePanel(true);
     }
 
     void HideBoard()

@@ -40,16 +40,25 @@ public static partial class Modules
                 break;
             }
         }
-        var template = slot % 2 == 0 ? panelShowEatItemsLeft : panelShowEatItemsRight;
+        bool right = slot % 2 != 0;
+        var template = right ? panelShowEatItemsRight : panelShowEatItemsLeft;
         if (template == null) return;
-        var panel = EngineObject.Instantiate(template, containMesItems.transform, false);
+        var use = IdlePanel(right);
+        GameObject panel;
+        if (use != null) panel = use.gameObject;
+        else
+        {
+            panel = EngineObject.Instantiate(template, containMesItems.transform, false);
+            use = panel.AddComponent<PanelShowUseItem>();
+            use.rightColumn = right;
+        }
+        use.Revive(slot, codeItem);
         panel.transform.localRotation = Quaternion.Identity;
         // It opens a little above its row and drops into place.
-        panel.transform.localPosition = new Vector3(slot % 2 == 0 ? PanelShowUseItem.LeftX : PanelShowUseItem.RightX, (slot / 2) * PanelShowUseItem.RowHeight + 40f, 0f);
+        panel.transform.localPosition = new Vector3(right ? PanelShowUseItem.RightX : PanelShowUseItem.LeftX, (slot / 2) * PanelShowUseItem.RowHeight + 40f, 0f);
+        panel.transform.SetAsLastSibling();
         panel.SetActive(true);
-        var use = panel.AddComponent<PanelShowUseItem>();
-        use.numberSlot = slot;
-        use.codeItemNow = codeItem;
+        use.AddForceDown();
         // Timed now rather than at its first frame, so an end asked for at once is not undone.
         use.ResetTime(GetTimeItemUse(codeItem));
         if (GetChildObject(panel, "Icon")?.GetComponent<Image>() is { } img) img.sprite = icon;
@@ -62,18 +71,59 @@ public static partial class Modules
         panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
+    static PanelShowUseItem? IdlePanel(bool right)
+    {
+        var t = containMesItems!.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { gone: true } p && p.rightColumn == right && !p.gameObject.destroyed) return p;
+        return null;
+    }
+
+    /// <summary>Ends every item panel at once without ending its power-up (a new run); the panels stay for reuse.</summary>
+    internal static void RetireItemPanels()
+    {
+        if (containMesItems == null) return;
+        var t = containMesItems.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (go.GetComponent<PanelShowUseItem>() is { } p) p.Retire();
+            else EngineObject.Destroy(go);
+        }
+    }
+
     /// <summary>A "+N" effect at a local position under parent, removed after timeDestroy seconds.</summary>
     public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
     {
         if (panelEffectAddPoint == null || parent == null) return;
-        var fx = EngineObject.Instantiate(panelEffectAddPoint, parent.transform, false);
+        // One that has played out under the same parent is shown again rather than built anew.
+        TimedHide? hide = null;
+        var pt = parent.transform;
+        for (int i = 0; i < pt.childCount && hide == null; i++)
+            if (pt.GetChild(i).gameObject is { activeSelf: false } c && c.GetComponent<TimedHide>() is { } h) hide = h;
+        var fx = hide?.gameObject ?? EngineObject.Instantiate(panelEffectAddPoint, pt, false);
+        hide ??= fx.AddComponent<TimedHide>();
         fx.transform.localPosition = location;
         fx.transform.localRotation = Quaternion.Identity;
         fx.SetActive(true);
-        if (GetChildObject(fx, "TextXPoint")?.GetComponent<Text>() is { } t) t.text = "+" + pointAdd;
-        EngineObject.Destroy(fx, timeDestroy);
+        if (GetChildObject(fx, "TextXPoint")?.GetComponent<Text>() is { } t) t.SetNumber(pointAdd, 0, "+");
+        hide.HideAfter(timeDestroy);
     }
 
     internal static void ShowPanelEffectAddPoint(GameObject? parent, int pointAdd, float timeDestroy)
         => ShowPanelEffectAddPoint(pointAdd, Vector3.Zero, parent, timeDestroy);
+}
+
+/// <summary>Hides its object a given time after it was shown (a pooled effect that has played out).</summary>
+public sealed class TimedHide : Behaviour
+{
+    float left;
+
+    public void HideAfter(float seconds) => left = seconds;
+
+    protected override void Update()
+    {
+        left -= Time.deltaTime;
+        if (left <= 0f) gameObject.SetActive(false);
+    }
 }

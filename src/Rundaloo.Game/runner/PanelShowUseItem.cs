@@ -17,12 +17,16 @@ public sealed class PanelShowUseItem : Behaviour
     public Image? imgProgressBar;
     public bool handleContent = true;
     bool closing;
-    /// <summary>Set once the panel is on its way out of the tree (destruction waits for the frame's end).</summary>
+    /// <summary>The panel has ended and waits, hidden, to be shown again for another power-up.</summary>
     internal bool gone;
+    /// <summary>Made from the right-hand column's template.</summary>
+    internal bool rightColumn;
 
     /// <summary>Steps left before the panel closes.</summary>
     public int StepsLeft => Math.Max(0, totalTime - runTimeCool);
     public bool IsClosing => closing;
+    /// <summary>Showing a power-up now (not ended and waiting to be reused).</summary>
+    public bool IsLive => !gone;
 
     protected override void Start()
     {
@@ -64,8 +68,7 @@ public sealed class PanelShowUseItem : Behaviour
         var state = Modules.statusGame;
         if (state == StatusGame.over)
         {
-            gone = true;
-            EngineObject.Destroy(gameObject);
+            Retire();
             return;
         }
         if (closing) return;
@@ -112,7 +115,31 @@ public sealed class PanelShowUseItem : Behaviour
                 other.AddForceDown();
             }
         }
-        EngineObject.Destroy(gameObject);
+        Retire();
+    }
+
+    /// <summary>
+    /// Out of play without being destroyed: panels are reused, so a power-up starting mid-run
+    /// builds no UI.
+    /// </summary>
+    internal void Retire()
+    {
+        gone = true;
+        CancelInvoke();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Back in play for a power-up: every field as a new panel's.</summary>
+    internal void Revive(int slot, TypeItems codeItem)
+    {
+        gone = false;
+        closing = false;
+        dropping = false;
+        handleContent = true;
+        numberSlot = slot;
+        codeItemNow = codeItem;
+        runTimeCool = 0;
+        totalTime = 0;
     }
 
     /// <summary>The live panel of a kind under the panel container, if any (a closing one still counts).</summary>
