@@ -56,6 +56,7 @@ public static class Report
         w.WriteNumber("rebirths", RunStats.rebirths);
         w.WriteNumber("firstGifts", RunStats.firstGifts);
         w.WriteNumber("gameOvers", RunStats.gameOvers);
+        w.WriteNumber("boxesOpened", RunStats.boxesOpened);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
