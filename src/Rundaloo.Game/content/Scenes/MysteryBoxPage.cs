@@ -20,7 +20,7 @@ public static class MysteryBoxPage
     static readonly Color Purple = Color.Hex(0x7B3FE4), Trim = Color.Hex(0xFFC928), TrimDark = Color.Hex(0xD98E10);
 
     const float ChestFloor = PageStage.PodiumHeight;
-    const float RewardHeight = ChestFloor + 1.05f;
+    const float RewardHeight = ChestFloor + 1.2f;
 
     // The "?" painted on the chest: strokes (u0, v0, u1, v1) on a unit cell.
     static readonly Vector4[] question =
@@ -62,7 +62,10 @@ public static class MysteryBoxPage
             info.indexInfo = kind;
             info.valueItem = Ranges[kind];
             models[kind].model(reward);
-            reward.AddComponent<TurnAround>().degreesPerSecond = 80f;
+            var turn = reward.AddComponent<TurnAround>();
+            // Coins sway so their faces stay in view; the others turn all the way round.
+            if (kind == 0) { turn.swing = 30f; turn.degreesPerSecond = 100f; }
+            else turn.degreesPerSecond = 80f;
             page.listItemBonus.Add(reward);
         }
 
@@ -95,6 +98,8 @@ public static class MysteryBoxPage
         foreach (float x in new[] { -0.47f, 0.47f })
             b.MinMax(new(x - 0.07f, 0f, -0.5f), new(x + 0.07f, 0.8f, 0.5f), Trim, TrimDark);
         b.Glyph(new Vector3(0, 0.4f, -0.476f), -Vector3.UnitZ, question, 0.48f, 0.04f, Trim);
+        // The treasure's glow under the lid, seen as soon as it lifts.
+        b.MinMax(new(-0.56f, 0.8f, -0.4f), new(0.56f, 0.815f, 0.4f), Color.Hex(0xFFF1A8), Gold, bottom: false);
         return b.ToMesh("ChestBody");
     });
 
@@ -127,7 +132,7 @@ public static class MysteryBoxPage
             tr.localPosition = new Vector3(0, ChestFloor + 0.04f + bob, 0);
             tr.localRotation = Vec.Euler(0, -14f + 5f * MathF.Sin(t * MathF.Tau * 0.5f), 0);
             tr.localScale = Vector3.One;
-            float rattle = t > 0.7f && t < 0.9f ? -7f * MathF.Abs(MathF.Sin((t - 0.7f) * 5f * MathF.Tau)) : 0f;
+            float rattle = t > 0.7f && t < 0.9f ? 7f * MathF.Abs(MathF.Sin((t - 0.7f) * 5f * MathF.Tau)) : 0f;
             if (tr.childCount > 1) tr.GetChild(1).localRotation = Vec.Euler(rattle, 0, 0);
         });
         // Opening: a squash, the lid flies up, and the chest pops away into the burst.
@@ -140,7 +145,7 @@ public static class MysteryBoxPage
             tr.localScale = new Vector3(s * (1f + 0.12f * squash), s * (1f - 0.2f * squash), s * (1f + 0.12f * squash));
             float lift = Mathf.Clamp01((t - 0.3f) / 0.5f);
             float open = 1f - (1f - lift) * (1f - lift);
-            if (tr.childCount > 1) tr.GetChild(1).localRotation = Vec.Euler(-115f * open, 0, 0);
+            if (tr.childCount > 1) tr.GetChild(1).localRotation = Vec.Euler(115f * open, 0, 0);
         });
         c.AddAnyStateTransition("Open", "TriOpen");
         c.defaultState = c.GetState("Idle");
@@ -273,11 +278,15 @@ public static class MysteryBoxPage
     /// <summary>Three coins leaning together, so a coin reward reads as a heap rather than one coin.</summary>
     static void CoinPile(GameObject reward)
     {
-        var spots = new (Vector3 at, float yaw, float roll)[] { (new(0, 0.05f, 0), 0f, 0f), (new(-0.55f, -0.25f, 0.25f), 30f, 12f), (new(0.55f, -0.25f, 0.25f), -30f, -12f) };
+        var spots = new (Vector3 at, float yaw, float roll, float scale)[]
+        {
+            (new(-0.62f, -0.18f, 0.35f), 25f, 14f, 0.95f), (new(0.62f, -0.18f, 0.35f), -25f, -14f, 0.95f), (new(0, 0.08f, -0.1f), 0f, 0f, 1.15f),
+        };
         for (int i = 0; i < spots.Length; i++)
         {
             var m = Kit.Attach(reward, "Coin" + i, Kit.Coin(), KitMaterials.World, spots[i].at);
-            m.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+            float s = spots[i].scale;
+            m.transform.localScale = new Vector3(s, s, s);
             m.transform.localEulerAngles = new Vector3(0, 90f + spots[i].yaw, spots[i].roll);
         }
     }
@@ -297,24 +306,26 @@ public static class MysteryBoxPage
         page.textBox = ResultPages.Pill(Ui.At(root, "BoxesLeft", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(194, 56)), "Pill", 0, ChestIcon, Cream);
 
         // The reward's name on a ribbon, what it does under it.
-        var ribbon = Ui.At(root, "TitleRibbon", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(700, 108));
+        var ribbon = Ui.At(root, "TitleRibbon", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(820, 108));
         Ui.Image(ribbon, Icons.TitleBadge, Color.white, type: ImageType.Sliced);
         Ui.Image(Ui.At(ribbon, "StarLeft", new Vector2(0f, 0.5f), new Vector2(6, 4), new Vector2(66, 66)), PageIcons.Star, Color.white);
         Ui.Image(Ui.At(ribbon, "StarRight", new Vector2(1f, 0.5f), new Vector2(-6, 4), new Vector2(66, 66)), PageIcons.Star, Color.white);
-        page.textTitleItem = Ui.LabelAt(root, "TextTitleItem", "", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(560, 100));
+        page.textTitleItem = Ui.LabelAt(root, "TextTitleItem", "", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(680, 100));
         page.textTitleItem.wrap = false;
         page.textTitleItem.gameObject.AddComponent<ShowBackdrop>().backdrop = ribbon;
 
-        var notePill = Ui.At(root, "NotePill", new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(680, 58));
+        // Room for two lines: some languages need them.
+        var notePill = Ui.At(root, "NotePill", new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(760, 76));
         Ui.Image(notePill, Icons.Pill, Ink.WithAlpha(0.62f), type: ImageType.Sliced);
-        page.textNoteItem = Ui.LabelAt(root, "TextNoteItem", "", 26, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(650, 58), UIFontRole.B);
+        page.textNoteItem = Ui.LabelAt(root, "TextNoteItem", "", 25, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(720, 76), UIFontRole.B);
         page.textNoteItem.gameObject.AddComponent<ShowBackdrop>().backdrop = notePill;
         ribbon.SetActive(false);
         notePill.SetActive(false);
 
-        var statusBox = Ui.At(root, "Status", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(560, 80));
-        Ui.Image(statusBox, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
-        page.textStatus = Ui.Label(statusBox, "TextStatus", AllLanguages.otherTapOpen[0], 44, Color.white, TextAnchor.MiddleCenter);
+        var statusBox = Ui.At(root, "Status", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(700, 80));
+        Ui.Image(statusBox, Icons.Pill, Ink.WithAlpha(0.78f), type: ImageType.Sliced);
+        page.textStatus = Ui.Label(statusBox, "TextStatus", AllLanguages.otherTapOpen[0], 40, Color.white, TextAnchor.MiddleCenter);
+        page.textStatus.wrap = false;
         statusBox.AddComponent<Pulse>();
     }
 
