@@ -57,6 +57,7 @@ public static class Report
         w.WriteNumber("rebirths", RunStats.rebirths);
         w.WriteNumber("firstGifts", RunStats.firstGifts);
         w.WriteNumber("gameOvers", RunStats.gameOvers);
+        w.WriteNumber("boxesOpened", RunStats.boxesOpened);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);
         w.WriteNumber("coinsTouched", RunStats.coinsTouched);
         w.WriteNumber("coinsPulled", RunStats.coinsPulled);

@@ -33,8 +33,11 @@ public static partial class Modules
             PageHighScore.instance?.CallStart();
             return;
         }
-        // The mystery box page comes later; until then a box won in the run goes to the result page too.
-        if (totalMysteryBox >= 1) nextPageOpenBox = "ShowAchievement";
+        if (totalMysteryBox >= 1)
+        {
+            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult, containMainGame);
+            return;
+        }
         SetActiveIf(containAchievement, true);
         SetActiveIf(containMainGame, false);
         PageAchievement.instance?.CallStart();

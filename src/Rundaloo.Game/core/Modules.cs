@@ -403,14 +403,14 @@ public static partial class Modules
         for (int i = 0; i < t.childCount; i++)
         {
             var button = t.GetChild(i).gameObject;
-            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: "headStart" }) continue;
+            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart }) continue;
             var lockIcon = GetChildObject(button, "IconLock");
             if (lockIcon == null) continue;
             SetActiveTree(lockIcon, !valueSet);
         }
     }
 
-    static void SetActiveTree(GameObject go, bool value)
+    internal static void SetActiveTree(GameObject go, bool value)
     {
         go.SetActive(value);
         for (int i = 0; i < go.transform.childCount; i++) SetActiveTree(go.transform.GetChild(i).gameObject, value);

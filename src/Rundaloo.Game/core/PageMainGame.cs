@@ -288,8 +288,8 @@ public sealed partial class PageMainGame : Behaviour
     public void CreateButtonItemBuys()
     {
         bool head = Modules.totalHeadStart > 0;
-        if (head) CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, "headStart");
-        if (Modules.totalScoreBooster > 0) CallButtonItemBuy(0, head ? 120 : 0, Modules.iconScoreBooster, Modules.totalScoreBooster, "scoreBooster");
+        if (head) CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart);
+        if (Modules.totalScoreBooster > 0) CallButtonItemBuy(0, head ? 120 : 0, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster);
         Modules.SetAllowHoverbike(false);
     }
 
@@ -304,7 +304,11 @@ public sealed partial class PageMainGame : Behaviour
         if (panelShowBuyItems == null || Modules.containButtonBuy == null) return;
         var b = EngineObject.Instantiate(panelShowBuyItems, Modules.containButtonBuy.transform);
         b.transform.localPosition = new Vector3(pointX, pointY, 0);
+        // Named so that scripts can press them (button:ButtonHeadStart).
+        b.name = codeItem == ButtonItemBuy.HeadStart ? "ButtonHeadStart" : "ButtonScoreBooster";
         if (b.GetComponent<ButtonItemBuy>() is { } item) item.codeItem = codeItem;
+        // The lock only follows changes of the flag; a button made while it is off starts locked.
+        if (codeItem == ButtonItemBuy.HeadStart && Modules.GetChildObject(b, "IconLock") is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
         if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
         if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
         b.GetComponent<Animator>()?.SetTrigger("TriOpen");

@@ -183,9 +183,3 @@ public sealed class PlayAudioOnEnable : Behaviour
 {
     protected override void OnEnable() => Modules.PlayAudioClipFree(Modules.audioBonusText, false);
 }
-
-/// <summary>A run-start item button (head start, score booster); what a press does comes with the shop.</summary>
-public sealed class ButtonItemBuy : Behaviour
-{
-    public string codeItem = "";
-}

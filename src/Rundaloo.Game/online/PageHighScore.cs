@@ -83,8 +83,12 @@ public sealed class PageHighScore : Behaviour
 
     public void MovePageOver()
     {
-        // The mystery box page comes later: with boxes to open the next page is still the result page.
-        if (Modules.totalMysteryBox >= 1) Modules.nextPageOpenBox = "ShowAchievement";
+        // Boxes won in the run are opened first; the box page goes on to the result page.
+        if (Modules.totalMysteryBox >= 1)
+        {
+            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult, Modules.containHighScore);
+            return;
+        }
         Modules.SetActiveIf(Modules.containAchievement, true);
         Modules.SetActiveIf(Modules.containHighScore, false);
         PageAchievement.instance?.CallStart();

@@ -139,8 +139,15 @@ public class ResultPagesTests
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
         else Press(g, "ButtonTapToContinue");
         Assert.False(Modules.containHighScore.activeSelf);
-        Assert.True(Modules.containAchievement!.activeSelf);
         Assert.Equal(boxes >= 1 ? "ShowAchievement" : "", Modules.nextPageOpenBox);
+        if (boxes >= 1)
+        {
+            // The boxes won first, one tap to open and one to go on for each.
+            Assert.True(Modules.containOpenBox!.activeSelf);
+            Assert.False(Modules.containAchievement!.activeSelf);
+            for (int i = 0; i < 2 * boxes; i++) { Press(g, "ButtonTapScene"); g.Seconds(1.1f); }
+        }
+        Assert.True(Modules.containAchievement!.activeSelf);
         Assert.Same(PageAchievement.instance!.GetComponent<Camera>(), Camera.main);
         g.Seconds(2);
         // Still the run's page: the run's coins, not the total.

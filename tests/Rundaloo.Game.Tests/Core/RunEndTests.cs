@@ -72,7 +72,8 @@ public class RunEndTests
     [InlineData(500f, 0, "HighScore")]   // a new best
     [InlineData(100f, 0, "Achievement")] // a tie is not one
     [InlineData(40f, 0, "Achievement")]
-    [InlineData(40f, 2, "Achievement")]  // a box won in the run: the box page stands in with the result page
+    [InlineData(40f, 2, "OpenBox")]      // boxes won in the run are opened before the result page
+    [InlineData(500f, 2, "HighScore")]   // a new best comes first even then
     public void The_game_over_opens_the_new_best_page_only_above_the_best(float score, int boxes, string page)
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("bonusFirst", "1")).Ghost();
@@ -85,10 +86,11 @@ public class RunEndTests
         Assert.False(Modules.mesSaveMeBox!.activeSelf);
         Assert.Equal(page == "HighScore", Modules.containHighScore!.activeSelf);
         Assert.Equal(page == "Achievement", Modules.containAchievement!.activeSelf);
+        Assert.Equal(page == "OpenBox", Modules.containOpenBox!.activeSelf);
         Assert.False(Modules.containMainGame!.activeSelf);
         Assert.Equal(MathF.Max(score, 100f), Modules.totalScore);
-        // The result page has taken the run's score (and cleared the flag); the new-best page keeps it for the result page.
-        Assert.Equal(page == "HighScore", Modules.showScorePlay);
+        // The result page has taken the run's score (and cleared the flag); the other pages keep it for the result page.
+        Assert.Equal(page != "Achievement", Modules.showScorePlay);
         // The offer is over: neither its button nor the tap beside it does anything more.
         mes.ButtonSaveMeClick();
         mes.PanelOutsideClick();

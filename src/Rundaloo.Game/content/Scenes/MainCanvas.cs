@@ -123,7 +123,8 @@ public sealed class MainCanvas
         highScore = Ui.LabelAt(highScoreNow, "Number", "0", 26, Color.white, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(64, 6), new Vector2(220, 30));
         highScoreNow.SetActive(false);
 
-        buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(110, 110));
+        // Bottom left, under the thumb that does not steer; the item panels keep to the right meanwhile.
+        buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 110));
         mesItems = Ui.At(uiPlay, "MesItems", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(220, 300));
         containEffectAddPoint = Ui.At(uiPlay, "EffectAddPoint", new Vector2(1f, 1f), new Vector2(-334, -90), new Vector2(90, 40));
     }
@@ -189,17 +190,47 @@ public sealed class MainCanvas
         go.layer = 5;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(100, 100));
         Ui.Image(go, Icons.Pill, Color.Hex(0x1D2440).WithAlpha(0.7f), raycast: true, type: ImageType.Sliced);
-        go.AddComponent<Button>();
-        go.AddComponent<ButtonItemBuy>();
+        var button = go.AddComponent<Button>();
+        var item = go.AddComponent<ButtonItemBuy>();
+        button.onClick.AddListener(item.ClickButton);
+        go.AddComponent<DisableMe>();
         var icon = Ui.At(go, "Icon", Ui.Center, Vector2.Zero, new Vector2(70, 70));
         Ui.Image(icon, null, Color.white);
+        // While the head start may not be used a dark veil covers the button and a big lock sits on it.
+        var lockIcon = Ui.At(go, "IconLock", Ui.Center, Vector2.Zero, new Vector2(100, 100));
+        Ui.Image(lockIcon, Icons.Pill, Color.Hex(0x0B0F1E).WithAlpha(0.62f), type: ImageType.Sliced);
+        Ui.Image(Ui.At(lockIcon, "Lock", Ui.Center, new Vector2(0, 2), new Vector2(60, 60)), Icons.Lock, Color.white);
+        lockIcon.SetActive(false);
         var num = Ui.At(go, "NumberBadge", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(40, 40));
         Ui.Image(num, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
         Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
-        var lockIcon = Ui.At(go, "IconLock", Ui.Center, Vector2.Zero, new Vector2(56, 56));
-        Ui.Image(lockIcon, Icons.Lock, Color.white);
-        lockIcon.SetActive(false);
+        var anim = go.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.controller = ItemButtonAnimator(go.transform);
     });
+
+    /// <summary>The item button pops in on "TriOpen"; on "TriClose" it shrinks away, the buttons above drop, and it hides.</summary>
+    static AnimatorController ItemButtonAnimator(Transform button)
+    {
+        const float open = 0.3f, close = 0.25f;
+        void Scale(float s) => button.localScale = new Vector3(s, s, 1f);
+        var c = new AnimatorController("ItemButton");
+        c.AddState("Idle", 1f, loop: true, property: (_, _) => Scale(1f));
+        c.AddState("Open", open, property: (_, t) =>
+        {
+            // Overshoots a little, then settles.
+            float u = t - 1f;
+            Scale(1f + u * u * (2.70158f * u + 1.70158f));
+        });
+        c.AddState("Close", close, property: (_, t) => Scale(1f - t * t))
+            .Event(close * 0.4f, nameof(ButtonItemBuy.AddForeDown))
+            .Event(close, nameof(DisableMe.DisableObjects));
+        c.AddTransition("Open", "Idle", exitTime: 1f);
+        c.AddAnyStateTransition("Open", "TriOpen");
+        c.AddAnyStateTransition("Close", "TriClose");
+        c.defaultState = c.GetState("Idle");
+        return c;
+    }
 
     static GameObject EffectTemplate(GameObject root)
     {

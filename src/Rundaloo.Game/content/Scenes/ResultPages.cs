@@ -24,10 +24,11 @@ public static class ResultPages
         var top = canvas.transform.childCount > 0 ? canvas.transform.GetChild(canvas.transform.childCount - 1) : null;
         if (main.containHighScore != null) BuildHighScore(canvas, main.containHighScore, runCamera);
         if (main.containAchievement != null) BuildAchievement(canvas, main.containAchievement, runCamera);
+        if (main.containOpenBox != null) MysteryBoxPage.Build(canvas, main.containOpenBox, runCamera);
         top?.SetAsLastSibling();
     }
 
-    static GameObject PageCameraObject(GameObject container, Camera? runCamera, Vector3 stage, Vector3 wide, Vector3 wideAngle, Vector3 tall, Vector3 tallAngle)
+    internal static GameObject PageCameraObject(GameObject container, Camera? runCamera, Vector3 stage, Vector3 wide, Vector3 wideAngle, Vector3 tall, Vector3 tallAngle)
     {
         var go = new GameObject(container.world, "MainCamera") { tag = "MainCamera" };
         go.transform.SetParent(container.transform, false);
@@ -42,7 +43,7 @@ public static class ResultPages
         return go;
     }
 
-    static GameObject Point(GameObject parent, string name, Vector3 local, Vector3 euler = default)
+    internal static GameObject Point(GameObject parent, string name, Vector3 local, Vector3 euler = default)
     {
         var go = new GameObject(parent.world, name);
         go.transform.SetParent(parent.transform, false);
@@ -51,7 +52,7 @@ public static class ResultPages
         return go;
     }
 
-    static GameObject PageRoot(GameObject canvas, string name, GameObject camera)
+    internal static GameObject PageRoot(GameObject canvas, string name, GameObject camera)
     {
         var root = Ui.Fill(canvas, name);
         // Takes every touch the page's buttons do not: no swipe reaches the hidden run.
@@ -61,7 +62,7 @@ public static class ResultPages
         return root;
     }
 
-    static void Layout(GameObject box, Vector2 anchorWide, Vector2 posWide, Vector2 anchorTall, Vector2 posTall)
+    internal static void Layout(GameObject box, Vector2 anchorWide, Vector2 posWide, Vector2 anchorTall, Vector2 posTall)
     {
         var l = box.AddComponent<AspectLayout>();
         l.anchorWide = anchorWide; l.posWide = posWide; l.anchorTall = anchorTall; l.posTall = posTall;
@@ -210,7 +211,7 @@ public static class ResultPages
         dbl.disabledColor = Color.white;
     }
 
-    static Text Pill(GameObject parent, string name, int index, Sprite icon, Color color)
+    internal static Text Pill(GameObject parent, string name, int index, Sprite icon, Color color)
     {
         var box = Ui.At(parent, name, new Vector2(0f, 0.5f), new Vector2(index * 206, 0), new Vector2(194, 56));
         Ui.Image(box, Icons.Pill, Ink.WithAlpha(0.62f), type: ImageType.Sliced);

@@ -1,0 +1,232 @@
+namespace Rundaloo.Game;
+
+/// <summary>
+/// The mystery box page: a closed chest waits for a tap, opens, and pays one random reward; a further
+/// tap opens the next box or leaves for the page that asked for the boxes (the result page or the shop).
+/// </summary>
+public sealed class PageOpenMysteryBox : Behaviour
+{
+    public static PageOpenMysteryBox? instance;
+
+    public const string NextResult = "ShowAchievement", NextShop = "ShopItems";
+
+    /// <summary>The reward templates; index = reward kind (coins, keys, hoverboards, head starts, score boosters).</summary>
+    public List<GameObject> listItemBonus = new();
+    /// <summary>Where the reward is shown; its animator takes "TriOpen".</summary>
+    public GameObject? containItemBonus;
+    public GameObject? mysteryBox;
+    /// <summary>Burst effect template; may be absent.</summary>
+    public GameObject? effectExplosion;
+    /// <summary>Glow template; its animator takes "TriOpen".</summary>
+    public GameObject? effectAura;
+    public Text? textKey, textCoin, textBox;
+    public Text? textStatus;
+    public Text? textTitleItem, textNoteItem;
+    public float timeCreateItem = 0.5f;
+    public bool openDone;
+    public bool allowTap = true;
+    public GameObject? mysteryBoxUse, effectAuraUse, itemBonus;
+
+    // Between the opening tap and the reward. The one-second unlock must not open the same box twice
+    // when the reward comes later than that, so it waits for the reward.
+    bool opening, unlockAfterReward;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Where new boxes, glows and bursts go: the page's container.</summary>
+    Transform Parent => (Modules.containOpenBox ?? gameObject).transform;
+
+    public void CallStart()
+    {
+        CancelInvoke(nameof(CreateItemBonus));
+        CancelInvoke(nameof(AllowClickTap));
+        openDone = false;
+        allowTap = true;
+        opening = unlockAfterReward = false;
+        textKey?.SetNumber(Modules.totalKey);
+        textCoin?.SetNumber(Modules.totalCoin);
+        textBox?.SetNumber(Modules.totalMysteryBox);
+
+        if (mysteryBoxUse != null) EngineObject.Destroy(mysteryBoxUse);
+        mysteryBoxUse = mysteryBox != null ? EngineObject.Instantiate(mysteryBox, Parent) : null;
+        if (effectAuraUse != null) EngineObject.Destroy(effectAuraUse);
+        effectAuraUse = effectAura != null ? EngineObject.Instantiate(effectAura, Parent) : null;
+        if (itemBonus != null) EngineObject.Destroy(itemBonus);
+        itemBonus = null;
+
+        Modules.SetActiveIf(textTitleItem?.gameObject, false);
+        Modules.SetActiveIf(textNoteItem?.gameObject, false);
+        if (textStatus != null)
+        {
+            textStatus.fontRole = UIFontRole.A;
+            textStatus.text = AllLanguages.otherTapOpen[Modules.indexLanguage];
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+            TapScene();
+    }
+
+    public void TapScene()
+    {
+        if (!allowTap) return;
+        if (!openDone)
+        {
+            allowTap = false;
+            opening = true;
+            Modules.PlayAudioClipFree(Modules.audioOpenBox, false);
+            if (mysteryBoxUse != null)
+            {
+                mysteryBoxUse.GetComponent<Animator>()?.SetTrigger("TriOpen");
+                EngineObject.Destroy(mysteryBoxUse, 0.4f);
+            }
+            // The page's world is its container: the burst goes off at its origin, where the chest stands.
+            if (effectExplosion != null) EngineObject.Instantiate(effectExplosion, Parent);
+            Invoke(nameof(CreateItemBonus), timeCreateItem);
+            Invoke(nameof(AllowClickTap), 1f);
+            return;
+        }
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        if (Modules.totalMysteryBox >= 1)
+        {
+            CallStart();
+            return;
+        }
+        Leave();
+    }
+
+    void Leave()
+    {
+        if (Modules.nextPageOpenBox == NextResult)
+        {
+            Modules.SetActiveIf(Modules.containAchievement, true);
+            Modules.SetActiveIf(Modules.containOpenBox, false);
+            var page = Modules.GetChildObject(Modules.containAchievement, "MainCamera")?.GetComponent<PageAchievement>() ?? PageAchievement.instance;
+            page?.CallStart();
+            return;
+        }
+        // The shop page answers to CallStart under its "MainCamera"; without one the menu takes over.
+        var shop = Modules.nextPageOpenBox == NextShop ? Modules.GetChildObject(Modules.containShopItem, "MainCamera") : null;
+        if (shop != null)
+        {
+            Modules.SetActiveIf(Modules.containShopItem, true);
+            Modules.SetActiveIf(Modules.containOpenBox, false);
+            shop.SendMessage("CallStart");
+            return;
+        }
+        Modules.SetActiveIf(Modules.containMainGame, true);
+        Modules.SetActiveIf(Modules.containOpenBox, false);
+        if (Modules.statusGame == StatusGame.over) PageMainGame.instance?.ResetGame();
+    }
+
+    public void AllowClickTap()
+    {
+        if (opening) { unlockAfterReward = true; return; }
+        allowTap = true;
+    }
+
+    /// <summary>Draws and pays the reward of the box just opened.</summary>
+    public void CreateItemBonus()
+    {
+        if (effectAuraUse?.GetComponent<Animator>() is { } glow)
+        {
+            glow.ResetTrigger("TriOpen");
+            glow.SetTrigger("TriOpen");
+        }
+        int kind = KindOfDraw(Random.Range(0, 100));
+        if (itemBonus != null) EngineObject.Destroy(itemBonus);
+        itemBonus = null;
+        var info = default(ItemBonusInformation);
+        if (kind < listItemBonus.Count && listItemBonus[kind] != null && containItemBonus != null)
+        {
+            itemBonus = EngineObject.Instantiate(listItemBonus[kind], containItemBonus.transform);
+            itemBonus.transform.localPosition = Vector3.Zero;
+            itemBonus.transform.localRotation = Quaternion.Identity;
+            itemBonus.SetActive(true);
+            containItemBonus.GetComponent<Animator>()?.SetTrigger("TriOpen");
+            info = itemBonus.GetComponent<ItemBonusInformation>();
+        }
+        var range = info?.valueItem ?? Vector2.Zero;
+        int amount = Mathf.RoundToInt(Random.Range(range.X, range.Y));
+        amount = PayItemBonus(kind, amount);
+        RunStats.boxesOpened++;
+        textKey?.SetNumber(Modules.totalKey);
+        textCoin?.SetNumber(Modules.totalCoin);
+
+        int lang = Modules.indexLanguage;
+        int index = Math.Clamp(info?.indexInfo ?? kind, 0, AllLanguages.otherNameItemBonus.Count - 1);
+        if (textTitleItem != null)
+        {
+            textTitleItem.gameObject.SetActive(true);
+            textTitleItem.fontRole = UIFontRole.A;
+            textTitleItem.text = amount + (kind >= 2 ? "x" : "") + " " + AllLanguages.otherNameItemBonus[index][lang];
+        }
+        if (textNoteItem != null)
+        {
+            textNoteItem.gameObject.SetActive(true);
+            textNoteItem.fontRole = UIFontRole.B;
+            textNoteItem.text = AllLanguages.otherInfoItemBonus[index][lang];
+        }
+
+        Modules.totalMysteryBox = Math.Max(0, Modules.totalMysteryBox - 1);
+        if (textStatus != null) textStatus.text = AllLanguages.otherTapContinue[lang];
+        openDone = true;
+        opening = false;
+        if (unlockAfterReward) { unlockAfterReward = false; allowTap = true; }
+    }
+
+    /// <summary>The reward kind for a draw r in 0..99: coins 40 %, keys 20 %, hoverboards 15 %, head starts 15 %, score boosters 10 %.</summary>
+    public static int KindOfDraw(int r) => r < 40 ? 0 : r < 60 ? 1 : r < 75 ? 2 : r < 90 ? 3 : 4;
+
+    /// <summary>Coins come in whole hundreds, at least one: below 100 is 100, then the nearest hundred, halves to the even one.</summary>
+    public static int CoinsOf(int amount)
+    {
+        if (amount < 100) amount = 100;
+        return (int)Math.Round(amount / 100.0, MidpointRounding.ToEven) * 100;
+    }
+
+    /// <summary>Adds the reward to its total (capped where the total has a cap) and saves it; returns the amount shown.</summary>
+    internal static int PayItemBonus(int kind, int amount)
+    {
+        switch (kind)
+        {
+            case 0:
+                amount = CoinsOf(amount);
+                Modules.totalCoin += amount;
+                Modules.SaveCoin();
+                break;
+            case 1:
+                Modules.totalKey += amount;
+                Modules.SaveKey();
+                break;
+            case 2:
+                Modules.totalSkis = Math.Min(Modules.totalSkis + amount, Modules.maxHoverboard);
+                Modules.SaveSkis();
+                break;
+            case 3:
+                Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + amount, Modules.maxHeadstart);
+                Modules.SaveHeadStart();
+                break;
+            default:
+                Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + amount, Modules.maxScorebooster);
+                Modules.SaveScoreBooster();
+                break;
+        }
+        return amount;
+    }
+
+    /// <summary>
+    /// Opens the page for the boxes waiting: hides <paramref name="leaving"/>, shows the page and prepares
+    /// the first box. After the last box the page goes to <paramref name="nextPage"/>.
+    /// </summary>
+    public static void Open(string nextPage, GameObject? leaving)
+    {
+        Modules.nextPageOpenBox = nextPage;
+        Modules.SetActiveIf(Modules.containOpenBox, true);
+        Modules.SetActiveIf(leaving, false);
+        var page = Modules.GetChildObject(Modules.containOpenBox, "MainCamera")?.GetComponent<PageOpenMysteryBox>() ?? instance;
+        page?.CallStart();
+    }
+}
