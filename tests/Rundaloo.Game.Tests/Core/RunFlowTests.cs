@@ -72,6 +72,41 @@ public class RunFlowTests
         Assert.Equal(270f, Modules.GetChildObject(Modules.panelGameGuide, "ArrowGuide")!.transform.localEulerAngles.Z, 1);
     }
 
+    [Theory]
+    [InlineData(3)]   // a fresh profile's head starts: the last step asks for one
+    [InlineData(0)]   // none owned: the board step ends the tutorial
+    public void A_fresh_tutorial_runs_through_its_board_step_to_the_end_and_stays_finished(int headStarts)
+    {
+        using var g = new GameHarness().Launch(7, ("totalHeadStart", headStarts.ToString()));
+        g.StartRun();
+        var page = PageMainGame.instance!;
+        foreach (var move in new[] { "left", "right", "right", "up", "down" })
+        {
+            page.KeySwipe(move);
+            g.Seconds(1.2f);
+        }
+        Assert.Equal(4, Modules.stepGuide);
+        page.KeyDoubleTap();
+        Assert.True(Modules.useSkis);
+        Assert.Equal(5, Modules.stepGuide);
+        if (headStarts > 0)
+        {
+            Assert.Equal("YES", Modules.gameGuide);
+            g.Seconds(0.5f);
+            var button = Modules.GetChildObject(Modules.containButtonBuy, "ButtonHeadStart")!.GetComponent<Button>()!;
+            button.onClick.Invoke();
+            Assert.Equal(6, Modules.stepGuide);
+            Assert.True(Modules.useCable);
+        }
+        Assert.Equal("NO", Modules.gameGuide);
+        g.Seconds(1.5f);
+        Assert.False(Modules.panelGameGuide!.activeSelf);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+
+        using var again = new GameHarness(g.profileDir).Launch(7);
+        Assert.Equal("NO", Modules.gameGuide);
+    }
+
     [Fact]
     public void The_launch_counter_survives_restarts_and_a_hand_edited_value_falls_back()
     {
