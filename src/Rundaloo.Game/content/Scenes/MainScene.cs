@@ -112,6 +112,12 @@ public static class MainScene
             var shadow = new Prefab("BlobShadow", s => Kit.Attach(s, "Mesh", Kit.BlobShadow(), KitMaterials.BlobShadow).transform.localScale = new Vector3(1.1f, 1f, 1.1f));
             Modules.listHeroUse = CharacterPrefabs.Heroes(shadow);
             Modules.listSkisUse = new List<Prefab> { Boards.Board("001") };
+            page.itemShoeLeft = PowerUpItems.ShoeLeft();
+            page.itemShoeRight = PowerUpItems.ShoeRight();
+            page.itemMagnet = PowerUpItems.Magnet();
+            page.itemRocket = PowerUpItems.Rocket();
+            page.itemCable = PowerUpItems.Cable();
+            PowerUpItems.Preload(world, page.itemShoeLeft, page.itemShoeRight, page.itemMagnet, page.itemRocket, page.itemCable);
         }
         RenderSettings.skybox = KitMaterials.Sky;
         ScenePalette.RailYard.ApplyToRenderSettings();
