@@ -97,8 +97,11 @@ public static class MainScene
             page.containHighScore = Hidden(world, "HighScore");
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
+            ItemPanels.Build(ui.canvas, page);
             ResultPages.Build(world, ui.canvas, page);
             RunEffects.Build(ui.canvas, mainGame, page);
+            page.parSpeedFly = RunEffects.SpeedLines(camGo);
+            PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
@@ -149,6 +152,7 @@ public static class MainScene
             src.volume = 0.9f;
             r.audioSource.Add(src);
         }
+        r.listIconItem = ItemIcons.All();
         r.iconHeadStart = Icons.HeadStart;
         r.iconScoreBooster = Icons.ScoreBooster;
         r.listFontLangA = new List<string>(Enumerable.Repeat("A", 11));
