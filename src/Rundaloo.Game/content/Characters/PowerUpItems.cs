@@ -158,9 +158,13 @@ public sealed class Glimmer : Behaviour
 /// <summary>Turns a halo disc to face the main camera.</summary>
 public sealed class FaceCamera : Behaviour
 {
+    // Finding the main camera walks the scene: every halo shares one look-up until it goes away.
+    static Camera? cached;
+
     protected override void LateUpdate()
     {
-        var cam = Camera.main;
+        var cam = cached;
+        if (cam == null || !cam.gameObject.activeInHierarchy) cached = cam = Camera.main;
         if (cam == null) return;
         // The disc faces −Z; pointing its +Z away from the camera shows its face.
         transform.rotation = cam.transform.rotation;
