@@ -356,7 +356,12 @@ public static partial class Modules
     public static void RemoveModelUseItem(Transform hero, string nameItem)
     {
         var o = GetChildObject(hero.gameObject, nameItem);
-        if (o != null) EngineObject.Destroy(o);
+        if (o == null) return;
+        // Off the hero now: destruction waits for the frame's end, and a model started again
+        // in the same frame must not find the old one.
+        o.transform.SetParent(null, false);
+        o.SetActive(false);
+        EngineObject.Destroy(o);
     }
 
     public static GameObject? HideModelUseItem(Transform hero, string nameItem)

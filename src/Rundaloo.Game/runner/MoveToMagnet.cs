@@ -51,7 +51,9 @@ public sealed class MoveToMagnet
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var m = active[i];
-            if (m.coin == null || m.myMagnet == null || !m.myMagnet.activeInHierarchy) { m.DestroyMe(); continue; }
+            // A magnet that ran out with coins still on their way: they finish the trip to the hero.
+            if (m.myMagnet == null || m.myMagnet.destroyed || !m.myMagnet.activeInHierarchy) m.myMagnet = Modules.mainCharacter;
+            if (m.coin == null || m.myMagnet == null) { m.DestroyMe(); continue; }
             var t = m.coin.transform;
             var p = t.position;
             var target = m.myMagnet.transform.position;

@@ -36,7 +36,13 @@ public class KitTests
             f[$"Portal/{p.id}"] = () => Kit.TunnelPortal(p);
         }
         foreach (var t in Enum.GetValues<TypeItems>())
+        {
             if (Kit.Pickup(t) != null) f[$"Pickup/{t}"] = () => Kit.Pickup(t)!;
+            if (Kit.GroundPickup(t) != null) f[$"GroundPickup/{t}"] = () => Kit.GroundPickup(t)!;
+        }
+        f["GateGlow"] = Kit.BonusGateGlow;
+        f["PowerShoe"] = Kit.PowerShoe; f["PowerShoeGlow"] = Kit.PowerShoeGlow; f["WornMagnet"] = Kit.WornMagnet; f["WornMagnetGlow"] = Kit.WornMagnetGlow;
+        f["WornJetpack"] = Kit.WornJetpack; f["JetFlame"] = Kit.JetFlame; f["WornHoverbike"] = Kit.WornHoverbike; f["WornHoverbikeGlow"] = Kit.WornHoverbikeGlow;
         return f;
     }
 

@@ -54,4 +54,61 @@ public class SegmentDesignTests
             }
         }
     }
+
+    // Signals stand beside the track and a ramp-train is run up onto: neither needs a dodge.
+    static bool Obstacle(Piece p) => p is not (Piece.SignalLeft or Piece.SignalRight or Piece.RampTrain);
+
+    static float Front(Placement p) => p.z - Half(p.piece);
+
+    [Fact]
+    public void Every_key_and_power_up_leaves_room_to_react_after_it_is_taken()
+    {
+        var layouts = SegmentDesigns.Layouts('A');
+        // The nearest obstacle any segment can put in a lane, measured from that segment's start.
+        float Earliest(int lane) => layouts.SelectMany(d => d.pieces).Where(p => p.lane == lane && Obstacle(p.piece))
+            .Select(p => Front(p) + SegmentDesigns.Length / 2).DefaultIfEmpty(SegmentDesigns.Length).Min();
+        foreach (var d in layouts)
+            foreach (var spot in d.spots)
+            {
+                // A flight takes the hero above everything at once; anything else needs a lane change's room.
+                if (spot.chain.All(c => ItemSpot.Lifts(c.kind))) continue;
+                float ahead = d.pieces.Where(p => p.lane == spot.lane && Obstacle(p.piece) && Front(p) > spot.z).Select(p => Front(p) - spot.z)
+                    .DefaultIfEmpty(d.length / 2 - spot.z + Earliest(spot.lane)).Min();
+                Assert.True(ahead >= 15f, $"{d.code}: the spot in lane {spot.lane} at {spot.z} has only {ahead} units before an obstacle");
+                // Nothing stands on the spot itself.
+                Assert.DoesNotContain(d.pieces, p => p.lane == spot.lane && Obstacle(p.piece) && MathF.Abs(p.z - spot.z) < Half(p.piece) + 1.5f
+                    && !(spot.y > 0f && p.piece is Piece.Train20 or Piece.Train30));
+            }
+    }
+
+    [Fact]
+    public void Every_pickup_kind_is_laid_and_the_rides_are_rare()
+    {
+        var spots = SegmentDesigns.Layouts('A').SelectMany(d => d.spots).ToList();
+        var kinds = new[]
+        {
+            TypeItems.key, TypeItems.sneaker, TypeItems.magnet, TypeItems.jetpack, TypeItems.trampoline, TypeItems.xpoint, TypeItems.hoverboard,
+            TypeItems.scoreBooster, TypeItems.headStart, TypeItems.mysteryBox, TypeItems.hoverbike, TypeItems.balloon, TypeItems.roadBonus,
+        };
+        foreach (var k in kinds) Assert.True(spots.Sum(s => s.Chance(k)) > 0f, $"no spot lays {k}");
+        // The balloon and the bonus road are an event, not a habit: one spot each, one time in five at most.
+        foreach (var k in new[] { TypeItems.balloon, TypeItems.roadBonus })
+            Assert.InRange(spots.Sum(s => s.Chance(k)), 1f, 25f);
+        // Flights never start under a tunnel roof.
+        foreach (var d in SegmentDesigns.Layouts('A').Where(d => d.tunnel != null))
+            Assert.DoesNotContain(d.spots, s => s.chain.Any(c => ItemSpot.Lifts(c.kind) && c.kind != TypeItems.trampoline));
+    }
+
+    [Theory]
+    [InlineData(new[] { 100 }, 0, 100f)]
+    [InlineData(new[] { 30, 50 }, 1, 35f)]
+    [InlineData(new[] { 0, 0, 100 }, 2, 100f)]
+    [InlineData(new[] { 50, 50 }, 0, 50f)]
+    public void A_spot_gives_each_later_kind_what_the_earlier_ones_leave(int[] percents, int index, float expected)
+    {
+        var kinds = new[] { TypeItems.magnet, TypeItems.sneaker, TypeItems.xpoint };
+        var spot = new ItemSpot(0, 0, 0, percents.Select((p, i) => (kinds[i], p)).ToArray());
+        Assert.Equal(expected, spot.Chance(kinds[index]), 3);
+    }
 }
+

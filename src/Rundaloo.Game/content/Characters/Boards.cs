@@ -16,6 +16,12 @@ public static class Boards
             root.AddComponent<ItemAddHero>().listSetupItemBody = fitting;
             var model = Kit.Attach(root, "Model", Kit.Hoverboard(), KitMaterials.World);
             model.transform.localScale = new Vector3(1.3f, 1.4f, 1.7f);
+            // The board's own coin field: coins the hero has just jumped over fly back to it.
+            var field = root.AddComponent<MagnetController>();
+            field.typeMagnet = TypeMagnet.hoverboard;
+            field.radiusMagnet = 3f;
+            field.speedMove = 0.8f;
+            field.radiusEnd = 0.6f;
         }) { data = fitting };
     }
 }

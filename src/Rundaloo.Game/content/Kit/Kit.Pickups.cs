@@ -337,3 +337,107 @@ public static partial class Kit
         return sb.ToMesh(name);
     }
 }
+
+public static partial class Kit
+{
+    /// <summary>
+    /// The model of a pickup that stands on the ground instead of spinning in the air, with its
+    /// origin on the ground: the trampoline pad, the bonus-road gate and the hot-air balloon.
+    /// </summary>
+    public static Mesh? GroundPickup(TypeItems type) => type switch
+    {
+        TypeItems.trampoline => TrampolinePad(),
+        TypeItems.roadBonus => BonusGate(),
+        TypeItems.balloon => StandingBalloon(),
+        _ => null,
+    };
+
+    /// <summary>The unlit part of a ground pickup, if it glows.</summary>
+    public static Mesh? GroundPickupGlow(TypeItems type) => type == TypeItems.roadBonus ? BonusGateGlow() : null;
+
+    /// <summary>Height of the trampoline's mat above the ground.</summary>
+    public const float TrampolineMatY = 0.5f;
+
+    /// <summary>A round trampoline pad about 2.8 across on short legs: blue frame, dark mat, a yellow target and arrows.</summary>
+    public static Mesh TrampolinePad() => KitCache.Get("trampolinePad", () =>
+    {
+        var b = new MeshBuilder();
+        var frame = Color.Hex(0x2F7BFF); var frameD = Color.Hex(0x1E4FB0); var mat = Color.Hex(0x1F2533); var yellow = Color.Hex(0xFFD23F);
+        const int n = 16;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var top = new Vector3(MathF.Sin(a) * 1.3f, TrampolineMatY - 0.05f, MathF.Cos(a) * 1.3f);
+            b.Beam(top, new Vector3(top.X * 1.08f, 0f, top.Z * 1.08f), 0.1f, silver);
+        }
+        b.Ring(new Vector3(0, TrampolineMatY, 0), 1.12f, 1.42f, 0.2f, n, frame, frameD);
+        // White and blue padding blocks round the rim, so the pad reads as springy, not as a barrier.
+        for (int i = 0; i < n; i += 2)
+        {
+            float a = (i + 0.5f) * MathF.Tau / n;
+            b.Box(new Vector3(MathF.Sin(a) * 1.27f, TrampolineMatY + 0.12f, MathF.Cos(a) * 1.27f), new Vector3(0.32f, 0.05f, 0.32f), Color.white);
+        }
+        b.Cylinder(new Vector3(0, TrampolineMatY - 0.04f, 0), 1.13f, 0.05f, n, mat);
+        b.Ring(new Vector3(0, TrampolineMatY + 0.02f, 0), 0.5f, 0.68f, 0.02f, n, yellow, yellow);
+        Span<Vector3> tri = stackalloc Vector3[3];
+        for (int k = 0; k < 2; k++)
+        {
+            float z = -0.15f + k * 0.45f;
+            float y = TrampolineMatY + 0.025f;
+            tri[0] = new(-0.3f, y, z); tri[1] = new(0f, y, z + 0.3f); tri[2] = new(0.3f, y, z);
+            b.Face(tri, Vector3.UnitY, Color.white);
+        }
+        return b.ToMesh("TrampolinePad");
+    });
+
+    /// <summary>
+    /// The bonus-road entrance: a gate over the lane with a low ramp pad under it (origin on the
+    /// ground, 3.8 wide, 3.6 tall); its lights are <see cref="BonusGateGlow"/>.
+    /// </summary>
+    public static Mesh BonusGate() => KitCache.Get("bonusGate", () =>
+    {
+        var b = new MeshBuilder();
+        var post = Color.Hex(0x5A2FA8); var postD = post.Shade(0.75f); var top = Color.Hex(0xFF4FA3); var pad = Color.Hex(0x2FD6C8);
+        foreach (float s in sides)
+        {
+            b.MinMax(new(s * 1.75f - 0.17f, 0, -0.17f), new(s * 1.75f + 0.17f, 3.3f, 0.17f), post, postD, bottom: false);
+            b.MinMax(new(s * 1.75f - 0.26f, 0, -0.26f), new(s * 1.75f + 0.26f, 0.25f, 0.26f), postD, postD, bottom: false);
+            b.Frustum(new(s * 1.75f, 3.55f, 0), 0.24f, 0f, 0.35f, 6, Color.Hex(0xFFD23F));
+        }
+        b.MinMax(new(-1.95f, 3.2f, -0.22f), new(1.95f, 3.6f, 0.22f), top, top.Shade(0.8f));
+        // The ramp: a shallow wedge rising towards the gate.
+        b.OrientedBox(new(0, 0.12f, -0.2f), new(1.45f, 0, 0), new(0, 0.12f, 0), new(0, 0, 1.3f), pad, pad.Shade(0.8f), bottom: false);
+        return b.ToMesh("BonusGate");
+    });
+
+    /// <summary>The gate's lights: strips up the posts, under the top bar, and arrows on the pad.</summary>
+    public static Mesh BonusGateGlow() => KitCache.Get("bonusGateGlow", () =>
+    {
+        var b = new MeshBuilder();
+        var cyan = Color.Hex(0x7FFBFF); var pink = Color.Hex(0xFF9AE0);
+        foreach (float s in sides)
+        {
+            b.MinMax(new(s * 1.75f - 0.06f, 0.3f, -0.19f), new(s * 1.75f + 0.06f, 3.15f, -0.17f), cyan);
+            b.MinMax(new(s * 1.58f - 0.01f, 0.3f, -0.06f), new(s * 1.58f + 0.01f, 3.15f, 0.06f), cyan);
+        }
+        b.MinMax(new(-1.55f, 3.14f, -0.08f), new(1.55f, 3.2f, 0.08f), pink);
+        b.MinMax(new(-1.8f, 3.3f, -0.24f), new(1.8f, 3.4f, -0.22f), cyan);
+        Span<Vector3> tri = stackalloc Vector3[3];
+        for (int k = 0; k < 3; k++)
+        {
+            float z = -1.3f + k * 0.8f, y = 0.245f;
+            tri[0] = new(-0.55f, y, z); tri[1] = new(0f, y, z + 0.5f); tri[2] = new(0.55f, y, z);
+            b.Face(tri, Vector3.UnitY, cyan);
+        }
+        return b.ToMesh("BonusGateGlow");
+    });
+
+    /// <summary>The hot-air balloon standing on its basket in a lane (origin on the ground, about 6.3 tall).</summary>
+    public static Mesh StandingBalloon() => KitCache.Get("standingBalloon", () =>
+    {
+        var b = new MeshBuilder();
+        // The spinning pickup's balloon, grown so its basket sits on the ground and fits a runner.
+        b.Add(Balloon(), Matrix4x4.CreateScale(4.5f) * Matrix4x4.CreateTranslation(0, 0.6f * 4.5f, 0));
+        return b.ToMesh("StandingBalloon");
+    });
+}

@@ -125,7 +125,13 @@ public sealed class MainCanvas
 
         // Bottom left, under the thumb that does not steer; the item panels keep to the right meanwhile.
         buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 110));
-        mesItems = Ui.At(uiPlay, "MesItems", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(220, 300));
+        // The power-up panels stack up from here in two columns, left at −490 and right at 250 from
+        // the centre (a 220-wide pill each): clear of the hero, the HUD above and the item buttons in
+        // the lower left corner.
+        mesItems = Ui.At(uiPlay, "MesItems", new Vector2(0.5f, 0f), new Vector2(0, 150), Vector2.Zero);
+        var fit = mesItems.AddComponent<FitWidth>();
+        fit.canvas = root.GetComponent<Canvas>();
+        fit.span = 2f * 490f + 40f;
         containEffectAddPoint = Ui.At(uiPlay, "EffectAddPoint", new Vector2(1f, 1f), new Vector2(-334, -90), new Vector2(90, 40));
     }
 
@@ -281,6 +287,21 @@ public sealed class Nudge : Behaviour
         float d = 14f * MathF.Sin(Time.unscaledTime * 6f);
         var dir = Vector3.Transform(-Vector3.UnitX, transform.localRotation);
         transform.localPosition = new Vector3(dir.X * d, dir.Y * d, 0f);
+    }
+}
+
+/// <summary>Shrinks a box in windows too narrow for its span (the panel columns on a tall screen).</summary>
+public sealed class FitWidth : Behaviour
+{
+    public Canvas? canvas;
+    /// <summary>Reference pixels the box's contents need across.</summary>
+    public float span = 1000f;
+
+    protected override void Update()
+    {
+        if (canvas == null) return;
+        float s = MathF.Min(1f, canvas.size.X / span);
+        if (transform.localScale.X != s) transform.localScale = new Vector3(s, s, 1f);
     }
 }
 

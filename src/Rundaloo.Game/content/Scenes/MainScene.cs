@@ -97,8 +97,11 @@ public static class MainScene
             page.containHighScore = Hidden(world, "HighScore");
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
+            ItemPanels.Build(ui.canvas, page);
             ResultPages.Build(world, ui.canvas, page);
             RunEffects.Build(ui.canvas, mainGame, page);
+            page.parSpeedFly = RunEffects.SpeedLines(camGo);
+            PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
@@ -112,6 +115,12 @@ public static class MainScene
             var shadow = new Prefab("BlobShadow", s => Kit.Attach(s, "Mesh", Kit.BlobShadow(), KitMaterials.BlobShadow).transform.localScale = new Vector3(1.1f, 1f, 1.1f));
             Modules.listHeroUse = CharacterPrefabs.Heroes(shadow);
             Modules.listSkisUse = new List<Prefab> { Boards.Board("001") };
+            page.itemShoeLeft = PowerUpItems.ShoeLeft();
+            page.itemShoeRight = PowerUpItems.ShoeRight();
+            page.itemMagnet = PowerUpItems.Magnet();
+            page.itemRocket = PowerUpItems.Rocket();
+            page.itemCable = PowerUpItems.Cable();
+            PowerUpItems.Preload(world, page.itemShoeLeft, page.itemShoeRight, page.itemMagnet, page.itemRocket, page.itemCable);
         }
         RenderSettings.skybox = KitMaterials.Sky;
         ScenePalette.RailYard.ApplyToRenderSettings();
@@ -143,6 +152,7 @@ public static class MainScene
             src.volume = 0.9f;
             r.audioSource.Add(src);
         }
+        r.listIconItem = ItemIcons.All();
         r.iconHeadStart = Icons.HeadStart;
         r.iconScoreBooster = Icons.ScoreBooster;
         r.listFontLangA = new List<string>(Enumerable.Repeat("A", 11));

@@ -51,6 +51,38 @@ public static class RunEffects
         return p.ToSprite("crackGlass");
     }
 
+    /// <summary>
+    /// Wind streaks rushing past the camera during a flight: small bright specks born well ahead
+    /// and flown through the view, so the doubled track speed reads even high above the ground.
+    /// </summary>
+    public static ParticleSystem SpeedLines(GameObject camera)
+    {
+        var go = new GameObject(camera.world, "ParSpeedFly");
+        go.transform.SetParent(camera.transform, false);
+        go.transform.localPosition = new Vector3(0, 0, 40f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = true;
+        ps.duration = 1f;
+        ps.maxParticles = 110;
+        ps.rateOverTime = 150f;
+        ps.startLifetime = new MinMax(0.45f, 0.6f);
+        ps.startSpeed = new MinMax(75f, 105f);
+        ps.startSize = new MinMax(0.06f, 0.14f);
+        ps.startColorMin = new Color(1f, 1f, 1f, 0.55f);
+        ps.startColorMax = Color.Hex(0xCFF6FF).WithAlpha(0.4f);
+        ps.shape = ParticleShape.Box;
+        ps.shapeBoxSize = new Vector3(30f, 18f, 4f);
+        ps.shapeDirection = -Vector3.UnitZ;
+        // Local: the streaks keep to the camera as it climbs with the hero.
+        ps.simulationSpace = ParticleSimulationSpace.Local;
+        ps.useColorOverLifetime = true;
+        ps.colorOverLifetimeStart = new Color(1, 1, 1, 0.2f);
+        ps.colorOverLifetimeEnd = Color.white;
+        ps.Prepare();
+        return ps;
+    }
+
     static ParticleSystem Burst(GameObject world, string name, Color a, Color b, int count, float seconds, float speed)
     {
         var go = new GameObject(world.world, name);

@@ -49,20 +49,31 @@ public static class SegmentBuilder
                 piece.GetComponent<BarrierController>()!.objectOther = row;
             }
         }
-        foreach (var p in d.pickups)
-        {
-            if (p.kind == TypeItems.coin) CoinRow(coinDisplays, p);
-            else
-            {
-                var item = Pickup(displays, p.kind, new Vector3(p.lane * LaneWidth, p.y, p.z), p.percentShow);
-                if (p.percentShow < 100)
-                {
-                    var coin = Pickup(insteads, TypeItems.coin, new Vector3(p.lane * LaneWidth, 1.2f, p.z), 100);
-                    item.GetComponent<ItemInformation>()!.objectOther = coin;
-                }
-            }
-        }
+        foreach (var p in d.pickups) CoinRow(coinDisplays, p);
+        foreach (var spot in d.spots) Spot(displays, insteads, spot);
     });
+
+    /// <summary>
+    /// A spot's chain: its first kind is a display, each later one (and the closing coin) an
+    /// instead that the one before shows when its own chance fails.
+    /// </summary>
+    static void Spot(GameObject displays, GameObject insteads, ItemSpot spot)
+    {
+        ItemInformation? previous = null;
+        foreach (var (kind, percent) in spot.chain)
+        {
+            float y = spot.y + (ItemSpot.OnGround(kind) ? 0f : ItemHeight);
+            var item = Pickup(previous == null ? displays : insteads, kind, new Vector3(spot.lane * LaneWidth, y, spot.z), percent);
+            var info = item.GetComponent<ItemInformation>()!;
+            if (previous != null) previous.objectOther = item;
+            previous = info;
+            if (percent >= 100) return;
+        }
+        previous!.objectOther = Pickup(insteads, TypeItems.coin, new Vector3(spot.lane * LaneWidth, spot.y + 1.2f, spot.z), 100);
+    }
+
+    /// <summary>Height of a floating key or power-up over its surface: a little above the coins, at the runner's chest.</summary>
+    const float ItemHeight = 1.4f;
 
     static GameObject Child(GameObject parent, string name)
     {
@@ -221,16 +232,53 @@ public static class SegmentBuilder
         go.transform.localPosition = at;
         var col = go.AddComponent<BoxCollider>();
         col.isTrigger = true;
-        col.size = new Vector3(1.4f, 1.6f, 1.4f);
         var item = go.AddComponent<ItemInformation>();
         item.typeItem = kind;
         item.percentShow = percentShow;
+        if (Kit.GroundPickup(kind) is { } ground)
+        {
+            // Stands on the ground and is run into: the touch puts the runner at the origin.
+            var model = Kit.Attach(go, "Model", ground, KitMaterials.World);
+            if (Kit.GroundPickupGlow(kind) is { } glow) Kit.Attach(model, "Glow", glow, KitMaterials.Unlit).AddComponent<Glimmer>().amount = 0.06f;
+            col.center = new Vector3(0, 0.9f, 0);
+            col.size = kind == TypeItems.balloon ? new Vector3(2.4f, 1.8f, 2.4f) : new Vector3(2.4f, 1.8f, 1.6f);
+            item.meshShow = model;
+            // The balloon turns slowly in the wind; pads and gates face the runner.
+            item.speedRotate = kind == TypeItems.balloon ? 12f : 0f;
+            return go;
+        }
+        col.size = new Vector3(1.4f, 1.6f, 1.4f);
         var mesh = Kit.Pickup(kind) ?? Kit.Coin();
-        var model = Kit.Attach(go, "Model", mesh, KitMaterials.World);
-        item.meshShow = model;
-        item.speedRotate = kind == TypeItems.coin ? 180f : 90f;
+        var spin = Kit.Attach(go, "Model", mesh, KitMaterials.World);
+        item.meshShow = spin;
+        if (kind == TypeItems.coin)
+        {
+            item.speedRotate = 180f;
+            return go;
+        }
+        // Power-ups and keys a size up from the coins, with a soft glow of their own colour behind.
+        spin.transform.localScale = new Vector3(PowerUpScale, PowerUpScale, PowerUpScale);
+        item.speedRotate = 110f;
+        var halo = Kit.Attach(go, "Halo", Kit.PickupHalo(HaloColour(kind)), KitMaterials.Halo, new Vector3(0, 0, 0.5f));
+        halo.transform.localScale = new Vector3(1.15f, 1.15f, 1.15f);
+        halo.AddComponent<FaceCamera>();
         return go;
     }
+
+    const float PowerUpScale = 1.35f;
+
+    static Color HaloColour(TypeItems kind) => kind switch
+    {
+        TypeItems.magnet => Color.Hex(0xFF6A5A),
+        TypeItems.sneaker => Color.Hex(0x6DF07F),
+        TypeItems.jetpack => Color.Hex(0xFFB25A),
+        TypeItems.hoverbike => Color.Hex(0x5CD8FF),
+        TypeItems.xpoint => Color.Hex(0xC59BFF),
+        TypeItems.hoverboard => Color.Hex(0xFF8AD0),
+        TypeItems.key => Color.Hex(0x7FE8FF),
+        TypeItems.mysteryBox => Color.Hex(0xB07CFF),
+        _ => Color.Hex(0xFFF1A0),
+    };
 }
 
 /// <summary>The synthesised sounds, made once per program.</summary>

@@ -13,6 +13,32 @@ public readonly record struct Placement(Piece piece, int lane, float z, int perc
 public readonly record struct PickupPlacement(TypeItems kind, int lane, float z, float y, int count = 1, float spacing = 0f, bool arc = false, float arcHeight = 0f, int percentShow = 100, bool across = false);
 
 /// <summary>
+/// A spot where a key or power-up may lie: the first kind shows at its chance; when that fails the
+/// next kind gets its own chance, and so on; when every one fails a coin lies there. <c>y</c> is the
+/// surface the spot is on (0 the ground, a train's roof).
+/// </summary>
+public readonly record struct ItemSpot(int lane, float z, float y, (TypeItems kind, int percent)[] chain)
+{
+    /// <summary>Kinds that stand on the ground rather than floating over it.</summary>
+    public static bool OnGround(TypeItems kind) => kind is TypeItems.trampoline or TypeItems.roadBonus or TypeItems.balloon;
+
+    /// <summary>Kinds that lift the hero out of the lanes at once (nothing on the track ahead can touch it).</summary>
+    public static bool Lifts(TypeItems kind) => kind is TypeItems.jetpack or TypeItems.hoverbike or TypeItems.trampoline;
+
+    /// <summary>The chance in percent that this spot shows <paramref name="kind"/> when it is laid.</summary>
+    public float Chance(TypeItems kind)
+    {
+        float left = 1f, chance = 0f;
+        foreach (var (k, p) in chain)
+        {
+            if (k == kind) chance += left * p / 100f;
+            left *= 1f - p / 100f;
+        }
+        return chance * 100f;
+    }
+}
+
+/// <summary>
 /// A segment template as level design: its code, length, variants, obstacles and pickups. The
 /// builder turns it into a prefab for a given scene palette.
 /// </summary>
@@ -26,6 +52,7 @@ public sealed class SegmentDesign
     public List<string> variants = new();
     public readonly List<Placement> pieces = new();
     public readonly List<PickupPlacement> pickups = new();
+    public readonly List<ItemSpot> spots = new();
     /// <summary>A tunnel roof over all lanes from z0 to z1 (segment-local).</summary>
     public (float z0, float z1)? tunnel;
 
@@ -36,8 +63,12 @@ public sealed class SegmentDesign
     public SegmentDesign CoinsAcross(float z, float y = 1.2f) { pickups.Add(new PickupPlacement(TypeItems.coin, 0, z, y, 3, 0f, across: true)); return this; }
     public SegmentDesign Coins(int lane, float z0, int count, float spacing = 3f, float y = 1.2f) { pickups.Add(new PickupPlacement(TypeItems.coin, lane, z0, y, count, spacing)); return this; }
     public SegmentDesign CoinArc(int lane, float zCenter, int count = 7, float spacing = 2.2f, float height = 3.4f) { pickups.Add(new PickupPlacement(TypeItems.coin, lane, zCenter, 1.2f, count, spacing, true, height)); return this; }
-    /// <summary>A key or power-up spot; when its chance fails, a coin lies there instead.</summary>
-    public SegmentDesign Item(TypeItems kind, int lane, float z, float y = 1.4f, int percentShow = 100) { pickups.Add(new PickupPlacement(kind, lane, z, y, 1, 0f, false, 0f, percentShow)); return this; }
+    /// <summary>A key or power-up spot on the ground; when its chance fails, a coin lies there instead.</summary>
+    public SegmentDesign Item(TypeItems kind, int lane, float z, int percentShow = 100) => Spot(lane, z, (kind, percentShow));
+    /// <summary>A spot on the ground that tries each kind in turn (see <see cref="ItemSpot"/>).</summary>
+    public SegmentDesign Spot(int lane, float z, params (TypeItems kind, int percent)[] chain) { spots.Add(new ItemSpot(lane, z, 0f, chain)); return this; }
+    /// <summary>A spot on a surface above the ground (a train's roof).</summary>
+    public SegmentDesign SpotOn(float surface, int lane, float z, params (TypeItems kind, int percent)[] chain) { spots.Add(new ItemSpot(lane, z, surface, chain)); return this; }
     public SegmentDesign Tunnel(float z0, float z1) { tunnel = (z0, z1); return this; }
     public SegmentDesign Variants(int percent, params string[] codes) { percentRan = percent; variants.AddRange(codes); return this; }
     public SegmentDesign NoMenu() { supportMenu = false; return this; }
@@ -57,30 +88,34 @@ public static class SegmentDesigns
         string C(int n) => $"{prefix}{n:00}";
         var list = new List<SegmentDesign>
         {
-            // 01: open track, a long coin line: the resume point behind the menu.
-            new SegmentDesign(C(1), Length).Coins(0, -12, 9, 3f),
-            // 02: low barriers left and right, middle free; coins show the jump on the left.
-            new SegmentDesign(C(2), Length).Put(Piece.LowBarrier, -1, -6).Put(Piece.LowBarrier, 1, -6).CoinArc(-1, -6).Coins(0, 4, 5).Variants(40, C(3)),
-            // 03: high bar in the middle, a low barrier right: roll or go left.
-            new SegmentDesign(C(3), Length).Put(Piece.HighBarrier, 0, -4).Maybe(Piece.LowBarrier, 1, 12, 65).Coins(0, -14, 4).Coins(-1, 2, 5).Variants(30, C(9)),
-            // 04: a parked train in the middle with a key on the far side.
-            new SegmentDesign(C(4), Length).Put(Piece.Train20, 0, 0).Coins(-1, -12, 8).Item(TypeItems.key, 1, 14, percentShow: 35).Variants(30, C(11)),
-            // 05: trains left and right, run the middle under a high bar.
-            new SegmentDesign(C(5), Length).Put(Piece.Train30, -1, 0).Put(Piece.Train30, 1, 0).Put(Piece.HighBarrier, 0, 8).Coins(0, -14, 6),
-            // 06: a moving train in the right lane; the left and middle lanes stay open.
-            new SegmentDesign(C(6), Length).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalRight, 1, -14).Coins(-1, -10, 8).NoMenu(),
-            // 07: a ramp onto a train in the middle, coins along its roof.
-            new SegmentDesign(C(7), Length).Put(Piece.RampTrain, 0, 0).Coins(0, 2, 6, 3f, 5.7f).Put(Piece.LowBarrier, -1, 10).NoMenu(),
-            // 08: a tunnel over all lanes with a barrier pattern inside.
-            new SegmentDesign(C(8), Length).Tunnel(-16, 16).Put(Piece.FullBarrier, -1, -6).Put(Piece.HighBarrier, 1, 10).Coins(0, -14, 9).NoMenu(),
+            // 01: open track, a long coin line: the resume point behind the menu; a treat in the right lane.
+            new SegmentDesign(C(1), Length).Coins(0, -12, 9, 3f).Coins(1, -8, 4).Spot(1, 6, (TypeItems.xpoint, 30), (TypeItems.hoverboard, 30), (TypeItems.headStart, 25)),
+            // 02: low barriers left and right, middle free; coins show the jump on the left and lead down the middle to a spot.
+            new SegmentDesign(C(2), Length).Put(Piece.LowBarrier, -1, -6).Put(Piece.LowBarrier, 1, -6).CoinArc(-1, -6).Coins(0, -16, 4).Spot(0, -4, (TypeItems.magnet, 25), (TypeItems.sneaker, 35)).Coins(0, 4, 5).Variants(40, C(3)),
+            // 03: high bar in the middle, a low barrier right: roll or go left, where coins lead onto a trampoline.
+            new SegmentDesign(C(3), Length).Put(Piece.HighBarrier, 0, -4).Maybe(Piece.LowBarrier, 1, 12, 65).Coins(0, -14, 4).Coins(-1, -16, 5).Spot(-1, 2, (TypeItems.trampoline, 30)).Coins(-1, 8, 4).Variants(30, C(9)),
+            // 04: a parked train in the middle with a key or a box beside its far end.
+            new SegmentDesign(C(4), Length).Put(Piece.Train20, 0, 0).Coins(-1, -12, 8).Coins(1, -10, 4).Spot(1, 6, (TypeItems.key, 35), (TypeItems.mysteryBox, 25)).Variants(30, C(11)),
+            // 05: trains left and right, run the middle under a high bar; a flight waits at the mouth of the corridor.
+            new SegmentDesign(C(5), Length).Put(Piece.Train30, -1, 0).Put(Piece.Train30, 1, 0).Put(Piece.HighBarrier, 0, 8).Spot(0, -17, (TypeItems.jetpack, 20), (TypeItems.hoverbike, 20)).Coins(0, -14, 6),
+            // 06: a moving train in the right lane; the left and middle lanes stay open, coins lead left to a spot.
+            new SegmentDesign(C(6), Length).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalRight, 1, -14).Coins(-1, -16, 6).Spot(-1, 4, (TypeItems.magnet, 25), (TypeItems.sneaker, 30), (TypeItems.hoverboard, 30)).Coins(-1, 8, 3).NoMenu(),
+            // 07: a ramp onto a train in the middle, coins along its roof and a flight at its far end (the risky path).
+            new SegmentDesign(C(7), Length).Put(Piece.RampTrain, 0, 0).Coins(0, 2, 4, 3f, 5.7f).SpotOn(4.5f, 0, 14, (TypeItems.hoverbike, 25), (TypeItems.jetpack, 25)).Put(Piece.LowBarrier, -1, 10).NoMenu(),
+            // 08: a tunnel over all lanes with a barrier pattern inside; a spot at the end of the middle line (no flights under a roof).
+            new SegmentDesign(C(8), Length).Tunnel(-16, 16).Put(Piece.FullBarrier, -1, -6).Put(Piece.HighBarrier, 1, 10).Coins(0, -14, 9).Spot(0, 13, (TypeItems.xpoint, 30), (TypeItems.mysteryBox, 25)).NoMenu(),
             // 09: staggered low barriers, a power-up spot behind them.
-            new SegmentDesign(C(9), Length).Put(Piece.LowBarrier, 0, -10).Maybe(Piece.LowBarrier, -1, 10, 60).CoinArc(0, -10).Item(TypeItems.magnet, 1, 12, percentShow: 50).CoinsAcross(2).Variants(35, C(2), C(12)),
+            new SegmentDesign(C(9), Length).Put(Piece.LowBarrier, 0, -10).Maybe(Piece.LowBarrier, -1, 10, 60).CoinArc(0, -10).Coins(1, -16, 4).CoinsAcross(-2).Spot(1, 6, (TypeItems.magnet, 30), (TypeItems.sneaker, 30), (TypeItems.xpoint, 30)).Variants(35, C(2), C(12)),
             // 10: full barriers on two lanes, the free lane moves one lane over half way.
             new SegmentDesign(C(10), Length).Put(Piece.FullBarrier, -1, -10).Put(Piece.FullBarrier, 0, -10).Put(Piece.FullBarrier, 1, 10).Maybe(Piece.FullBarrier, -1, 10, 70).Coins(1, -16, 4).Coins(0, 2, 5).Variants(25, C(5)),
-            // 11: a parked train left and a moving train right, far apart in time.
-            new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).NoMenu(),
-            // 12: sneakers spot and a row of high bars across, a roll for everyone.
-            new SegmentDesign(C(12), Length).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Item(TypeItems.sneaker, -1, 12, percentShow: 50),
+            // 11: a parked train left and a moving train right, far apart in time; stock items at the end of the middle line.
+            new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).Spot(0, 13, (TypeItems.hoverboard, 30), (TypeItems.headStart, 25), (TypeItems.scoreBooster, 30)).NoMenu(),
+            // 12: a row of high bars across, a roll for everyone, and sneakers just after it.
+            new SegmentDesign(C(12), Length).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Coins(-1, 8, 3).Spot(-1, 5, (TypeItems.sneaker, 40), (TypeItems.magnet, 20)),
+            // 13: a low barrier in the middle; coins lead right to a hot-air balloon and left to a flight.
+            new SegmentDesign(C(13), Length).Put(Piece.LowBarrier, 0, -8).CoinArc(0, -8).Coins(1, -16, 5).Spot(1, 4, (TypeItems.balloon, 20)).Coins(-1, -6, 4).Spot(-1, 10, (TypeItems.jetpack, 15), (TypeItems.hoverbike, 15)).NoMenu(),
+            // 14: a high bar on the left; coins lead to a trampoline in the middle and to the bonus-road gate on the right.
+            new SegmentDesign(C(14), Length).Put(Piece.HighBarrier, -1, -10).Coins(-1, -4, 6).Coins(0, -16, 5).Spot(0, 0, (TypeItems.trampoline, 30)).Coins(1, -14, 5).Spot(1, 4, (TypeItems.roadBonus, 20)).NoMenu(),
         };
         return list;
     }
@@ -88,7 +123,7 @@ public static class SegmentDesigns
     /// <summary>Code list of a scene: the opening stretch first (the tutorial repeats its first segments), then a varied mix.</summary>
     public static List<string> CodeList(char prefix, int seedShift)
     {
-        int[] order = { 1, 2, 1, 3, 9, 4, 2, 5, 6, 10, 7, 3, 12, 8, 11, 4 };
+        int[] order = { 1, 2, 1, 3, 9, 4, 2, 5, 13, 6, 10, 7, 3, 12, 14, 8, 11, 4 };
         var codes = new List<string>(order.Length);
         for (int i = 0; i < order.Length; i++)
         {

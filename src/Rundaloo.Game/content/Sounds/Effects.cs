@@ -275,6 +275,8 @@ internal static class Effects
     public static AudioClip EatItem(string name)
     {
         var b = new SoundBuffer(1.0);
+        // A bright whoosh under the arpeggio: the pickup sweeps into the hero.
+        b.Noise(new NoiseHit(0, 0.22, new Env(0.06, 0.12, 0.4, 0.18), 0.22f, 41) { band = 700, bandEnd = 5200, q = 1.4 });
         int[] up = { 67, 72, 76, 79, 84 };
         for (int i = 0; i < up.Length; i++)
             b.Play(new Note(i * 0.055, 0.05, Osc.Midi(up[i]), Wave.Pulse25, Env.Perc(0.002, 0.07, 0.02), 0.3f) { lowpass = 5000 });
