@@ -57,6 +57,12 @@ public static class Report
         w.WriteNumber("firstGifts", RunStats.firstGifts);
         w.WriteNumber("gameOvers", RunStats.gameOvers);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);
+        w.WriteNumber("balloonLandings", RunStats.balloonLandings);
+        w.WriteStartObject("bonusRoadEnds");
+        w.WriteNumber("fell", RunStats.bonusRoadEnds[0]);
+        w.WriteNumber("crashed", RunStats.bonusRoadEnds[1]);
+        w.WriteNumber("box", RunStats.bonusRoadEnds[2]);
+        w.WriteEndObject();
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
