@@ -191,6 +191,36 @@ public class RidesTests
     }
 
     [Fact]
+    public void Run_untouched_the_bonus_road_carries_the_hero_over_its_dips_to_a_box_row_in_a_few_seconds()
+    {
+        var g = HeroMovesTests.EmptyRun();   // real contacts: the road's own pieces must hold the hero
+        using var _ = g;
+        OntoBonusRoad(g);
+        int coins = Modules.coinPlayer;
+        var dips = new List<BonusRoadDown>();
+        foreach (var seg in g.Track.listShowTerrain)
+            seg.GetComponentsInChildren(dips);
+        Assert.NotEmpty(dips);
+        float t = 0f;
+        for (; t < 20f && Modules.statusGame == StatusGame.play; t += GameHarness.Step) g.Frame();
+        Assert.Equal(1, RunStats.bonusRoadEnds[2]);
+        Assert.Equal(0, RunStats.bonusRoadEnds[0] + RunStats.bonusRoadEnds[1]);
+        Assert.InRange(t, 5f, 12f);
+        Assert.True(Modules.coinPlayer >= coins + 15, $"coins on the road: {Modules.coinPlayer - coins}");
+        Assert.Contains(dips, d => d.statusRun);
+
+        // A piece that fell away is back in its place when its segment is laid again.
+        var fallen = dips.First(d => d.statusRun);
+        var piece = fallen.parentTran!.transform;
+        Assert.True(piece.localPosition.Y < -10f);
+        var segment = piece.parent!.gameObject;
+        Assert.False(segment.activeSelf, "back on the normal scene, the road's segments are in the pool");
+        segment.SetActive(true);
+        Assert.Equal(0f, piece.localPosition.Y, 3);
+        segment.SetActive(false);
+    }
+
+    [Fact]
     public void A_bonus_box_off_the_bonus_road_pays_nothing()
     {
         using var g = Run();
