@@ -122,6 +122,8 @@ public sealed partial class HeroController
     {
         checkFalling = false;
         Cam?.ResetTimeFollow();
+        // A tight follow on the climb keeps the balloon in the picture instead of the hero drifting up out of it.
+        if (Cam != null) Cam.timeFollow = MathF.Min(Cam.timeFollow, 0.04f);
         speedFlying = numSpeedAct * speedBalloonFly;
         if (body != null)
         {
@@ -179,6 +181,8 @@ public sealed partial class HeroController
         isFlying = mesFlyBalloon = false;
         SetRigibodyNormal();
         Cam?.ResetDeltaPoint();
+        // The drop is fast: with the usual smoothing the camera would lose the hero until the landing resets it.
+        if (Cam != null) Cam.timeFollow = 0.02f;
     }
 
     /// <summary>A landing during the balloon ride; true if it was the ride's landing.</summary>

@@ -72,6 +72,9 @@ public class RidesTests
         Assert.True(fellAtTop, "the drop starts in the very frame the ride reaches its height");
         Assert.NotEqual(sceneBefore, g.Track.indexScenesNow);
         Assert.True(FogEnabled());
+        // High up the fog closes in and the city card has faded away.
+        Assert.Equal(30f, RenderSettings.fogEndDistance, 1);
+        Assert.True(KitMaterials.Backdrop.color.a < 0.05f, $"backdrop alpha {KitMaterials.Backdrop.color.a}");
 
         float t = UntilPlay(g, 8f);
         Assert.Equal(StatusGame.play, Modules.statusGame);

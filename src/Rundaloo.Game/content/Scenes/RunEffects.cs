@@ -47,7 +47,7 @@ public static class RunEffects
         var emblem = Ui.At(sheet, "Emblem", Ui.Center, Vector2.Zero, new Vector2(400, 400));
         emblem.transform.localEulerAngles = new Vector3(0, 0, -WipeTilt);
         var rays = Ui.At(emblem, "Rays", Ui.Center, Vector2.Zero, new Vector2(760, 760));
-        Ui.Image(rays, DialogIcons.Rays, Color.white.WithAlpha(0.7f));
+        Ui.Image(rays, DialogIcons.Rays, Pink);
         rays.AddComponent<Spin>().degreesPerSecond = 40f;
         Ui.Image(Ui.At(emblem, "Disc", Ui.Center, Vector2.Zero, new Vector2(250, 250)), DialogIcons.Disc, Color.white);
         Ui.Image(Ui.At(emblem, "Ring", Ui.Center, Vector2.Zero, new Vector2(270, 270)), DialogIcons.Ring, Pink);
@@ -55,11 +55,11 @@ public static class RunEffects
         Ui.Image(gift, DialogIcons.Gift, Color.white);
 
         var reward = root.AddComponent<BonusCoverReward>();
-        var paid = Ui.At(emblem, "Reward", Ui.Center, new Vector2(0, -200), new Vector2(300, 96));
+        var paid = Ui.At(emblem, "Reward", Ui.Center, new Vector2(0, -215), new Vector2(340, 110));
         Ui.Image(paid, Icons.Pill, Color.Hex(0x1D2440).WithAlpha(0.8f), type: ImageType.Sliced);
-        reward.icon = Ui.Image(Ui.At(paid, "Icon", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(76, 76)), Icons.Key, Color.white);
-        reward.amount = Ui.Label(paid, "Number", "x15", 58, Color.white, TextAnchor.MiddleCenter);
-        reward.amount.GetComponent<RectTransform>()!.Stretch(90, 0, 10, 0);
+        reward.icon = Ui.Image(Ui.At(paid, "Icon", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(90, 90)), Icons.Key, Color.white);
+        reward.amount = Ui.Label(paid, "Number", "x15", 68, Color.white, TextAnchor.MiddleCenter);
+        reward.amount.GetComponent<RectTransform>()!.Stretch(104, 0, 12, 0);
         reward.holder = paid;
         reward.listIconBonus = new List<Sprite> { Icons.Coin, Icons.Key, Icons.Board, Icons.HeadStart, Icons.ScoreBooster };
         paid.SetActive(false);
@@ -76,7 +76,9 @@ public static class RunEffects
         c.AddState("Open", WipeOpenSeconds, property: (_, k) =>
         {
             float ease = 1f - (1f - k) * (1f - k) * (1f - k);
-            Look(WipeTravel * (1f - ease), Mathf.Clamp01((k - 0.5f) * 2f));
+            // The emblem pops once the sheet has all but arrived, so it appears in the middle.
+            float pop = Mathf.Clamp01((k - 0.7f) / 0.3f);
+            Look(WipeTravel * (1f - ease), pop * (1f + 0.25f * MathF.Sin(pop * MathF.PI)));
         });
         c.AddState(HeroController.CoverShownState, 1.2f, loop: true, property: (_, k) => Look(0f, 1f + 0.05f * MathF.Sin(k * MathF.Tau)));
         c.AddState("Close", WipeCloseSeconds, property: (_, k) => Look(-WipeTravel * k * k * k, 1f))
@@ -91,15 +93,12 @@ public static class RunEffects
         return root;
     }
 
-    /// <summary>The cover's sheet: the sky road's sky, blue above and pink near the horizon, with a few soft clouds.</summary>
+    /// <summary>The cover's sheet: the sky road's sky, blue above and pink near the horizon.</summary>
     static Sprite SkySheet()
     {
-        const int w = 256, h = 256;
+        const int w = 64, h = 256;
         var p = new SpritePainter(w, h);
         p.FillRect(0, 0, w, h, Paint.Vertical(0, SkyTop, h, SkyHorizon));
-        var cloud = Color.white.WithAlpha(0.55f);
-        (float x, float y, float r)[] puffs = { (40, 70, 18), (62, 64, 24), (86, 72, 16), (170, 180, 20), (196, 170, 26), (222, 182, 17), (120, 120, 12), (136, 116, 15) };
-        foreach (var (x, y, r) in puffs) p.FillCircle(x, y, r, cloud);
         return p.ToSprite("bonusCoverSky");
     }
 

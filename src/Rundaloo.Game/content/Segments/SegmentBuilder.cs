@@ -259,6 +259,18 @@ public static class SegmentBuilder
         var mesh = Kit.Pickup(kind) ?? Kit.Coin();
         var model = Kit.Attach(go, "Model", mesh, KitMaterials.World);
         item.meshShow = model;
+        // A ride, not a trinket: the balloon stands bigger than the other pickups so it reads from afar.
+        // The bonus road's boxes are its prize: bigger too, so the row at its end is seen coming.
+        if (kind == TypeItems.balloon)
+        {
+            model.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
+            model.transform.localPosition = new Vector3(0, 0.5f, 0);
+        }
+        else if (kind == TypeItems.boxBonus)
+        {
+            model.transform.localScale = new Vector3(1.7f, 1.7f, 1.7f);
+            model.transform.localPosition = new Vector3(0, 0.2f, 0);
+        }
         item.speedRotate = kind == TypeItems.coin ? 180f : 90f;
         return go;
     }
