@@ -64,8 +64,13 @@ public static class Report
         WriteByName<TypeItems>(w, "pickups", RunStats.pickups);
         WriteByName<TypeItems>(w, "powerUpsStarted", RunStats.powerUpsStarted);
         w.WriteNumber("boardBreaks", RunStats.boardBreaks);
-        w.WriteNumber("boxesOpened", RunStats.boxesOpened);
         WritePanels(w);
+        w.WriteNumber("balloonLandings", RunStats.balloonLandings);
+        w.WriteStartObject("bonusRoadEnds");
+        w.WriteNumber("fell", RunStats.bonusRoadEnds[0]);
+        w.WriteNumber("crashed", RunStats.bonusRoadEnds[1]);
+        w.WriteNumber("box", RunStats.bonusRoadEnds[2]);
+        w.WriteEndObject();
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);

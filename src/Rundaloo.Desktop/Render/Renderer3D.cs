@@ -73,7 +73,11 @@ public sealed unsafe class Renderer3D : IDisposable
             Set(bendOn, far || !CurvedWorld.enabled ? 0f : 1f);
             Set(fogOn, RenderSettings.fog && !far ? 1f : 0f);
             Set(color, new Vector4(tint.r, tint.g, tint.b, tint.a));
+            // raylib's draw call writes colDiffuse from the material's diffuse map, over the value set above.
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(tint.r), ToByte(tint.g), ToByte(tint.b), ToByte(tint.a));
         }
+
+        static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
     }
 
     /// <summary>Copies of one small mesh with one material seen this frame, drawn in one instanced call.</summary>

@@ -25,15 +25,40 @@ public static class GameContent
             int seed = 100 * (s + 1);
             foreach (var d in SegmentDesigns.Layouts(prefixes[s])) list.Add(SegmentBuilder.Build(d, palette, seed++));
         }
-        foreach (var d in SkyRoadDesigns()) list.Add(SegmentBuilder.Build(d, ScenePalette.SkyRoad, 7, skyRoad: true));
+        foreach (var d in SkyRoadDesigns()) list.Add(SegmentBuilder.Build(d, ScenePalette.SkyRoad, 7, skyRoad: true, dips: SkyRoadDips.GetValueOrDefault(d.code)));
         return list;
     }
 
-    static List<SegmentDesign> SkyRoadDesigns() => new()
+    /// <summary>Length of a bonus-road segment: shorter than a normal one, so the road's eight pieces make a short dash.</summary>
+    public const float SkyRoadLength = 30f;
+
+    /// <summary>
+    /// The bonus road, in the order it is run (it is first seen rushing backwards, boxes first). The
+    /// hero lands at the start of R02; coins weave between the lanes over pieces that dip and fall
+    /// away, and a row of bonus boxes across every lane ends the road about eight seconds later, a
+    /// second row behind it for a hero who jumped the first.
+    /// </summary>
+    public static List<SegmentDesign> SkyRoadDesigns()
     {
-        new SegmentDesign("R01", SegmentDesigns.Length).Coins(0, -16, 11, 3f),
-        new SegmentDesign("R02", SegmentDesigns.Length).Coins(-1, -16, 6, 3f).Coins(1, 2, 6, 3f),
-        new SegmentDesign("R03", SegmentDesigns.Length).CoinArc(0, 0, 9, 2.4f, 3f),
+        const float L = SkyRoadLength;
+        return new()
+        {
+            new SegmentDesign("R01", L).Coins(0, -13, 9, 3f),
+            new SegmentDesign("R02", L).Coins(0, -14, 10, 3f),
+            new SegmentDesign("R03", L).Coins(-1, -14, 5, 3f).Coins(1, 2, 5, 3f),
+            new SegmentDesign("R04", L).Coins(-1, -14, 3, 3f).Coins(1, -14, 3, 3f).CoinArc(0, 0, 7, 2.2f, 3.4f),
+            new SegmentDesign("R05", L).Coins(1, -14, 4, 3f).CoinArc(0, 2, 9, 2.4f, 4f),
+            new SegmentDesign("R06", L).CoinsAcross(-8).Coins(0, -3, 3, 3f).CoinsAcross(8),
+            new SegmentDesign("R07", L).Coins(0, -14, 5, 3f).Item(TypeItems.boxBonus, -1, 7).Item(TypeItems.boxBonus, 0, 7).Item(TypeItems.boxBonus, 1, 7),
+            new SegmentDesign("R08", L).Item(TypeItems.boxBonus, -1, 0).Item(TypeItems.boxBonus, 0, 0).Item(TypeItems.boxBonus, 1, 0),
+        };
+    }
+
+    /// <summary>Centres of the bonus road's dipping pieces, by segment.</summary>
+    public static readonly Dictionary<string, float[]> SkyRoadDips = new()
+    {
+        ["R04"] = new[] { 0f },
+        ["R06"] = new[] { -8f, 8f },
     };
 
     /// <summary>Code lists by scene index: three normal scenes, then the bonus road.</summary>
@@ -42,7 +67,7 @@ public static class GameContent
         new(SegmentDesigns.CodeList(RailYard, 0)),
         new(SegmentDesigns.CodeList(Harbour, 3)),
         new(SegmentDesigns.CodeList(Suburb, 6)),
-        new(new List<string> { "R01", "R02", "R03", "R01", "R02", "R03", "R01", "R02" }),
+        new(new List<string> { "R01", "R02", "R03", "R04", "R05", "R06", "R07", "R08" }),
     };
 }
 

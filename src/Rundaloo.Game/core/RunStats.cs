@@ -21,6 +21,11 @@ public static class RunStats
     public static readonly int[] pickups = new int[20];
     public static readonly int[] powerUpsStarted = new int[20];
     public static int boardBreaks, boxesOpened;
+    /// <summary>Balloon rides that landed, and bonus roads ended by kind (0 fell off, 1 crashed, 2 took a box).</summary>
+    public static int balloonLandings;
+    public static readonly int[] bonusRoadEnds = new int[3];
+    /// <summary>Reward kind the last bonus box paid (0 none yet).</summary>
+    public static int lastBonusBoxKind;
 
     public static void Reset()
     {
@@ -33,5 +38,7 @@ public static class RunStats
         coinsTouched = coinsPulled = boardBreaks = boxesOpened = 0;
         Array.Clear(pickups);
         Array.Clear(powerUpsStarted);
+        balloonLandings = lastBonusBoxKind = 0;
+        Array.Clear(bonusRoadEnds);
     }
 }

@@ -12,8 +12,15 @@ public sealed class BonusRoadDown : Behaviour
     public float runStart, runEnd, runTrap;
     public bool startRunStart, startRunEnd, startRunTrap;
 
+    // Where the piece sits on its segment: a pooled segment laid again must have its fallen piece back.
+    Transform? homeOf;
+    Vector3 home;
+
     protected override void OnEnable()
     {
+        var t = (parentTran ?? gameObject).transform;
+        if (homeOf != t) { homeOf = t; home = t.localPosition; }
+        else t.localPosition = home;
         statusRun = false;
         CancelInvoke("StartTrap");
         runStart = runEnd = runTrap = 0f;

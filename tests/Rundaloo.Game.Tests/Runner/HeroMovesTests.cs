@@ -5,7 +5,7 @@ namespace Rundaloo.Game.Tests.Runner;
 /// <summary>Jumps, rolls, bounces and crashes on the real track, with the segments' obstacles cleared or placed by hand.</summary>
 public class HeroMovesTests
 {
-    static GameHarness EmptyRun(float speed = 0.78f)
+    internal static GameHarness EmptyRun(float speed = 0.78f)
     {
         var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
         g.StartRun();
@@ -15,7 +15,7 @@ public class HeroMovesTests
         return g;
     }
 
-    static void Clear(GameHarness g)
+    internal static void Clear(GameHarness g)
     {
         foreach (var seg in g.Track.listShowTerrain)
             foreach (var d in seg.GetComponent<TerrainInformation>()!.listDisplays) d.SetActive(false);

@@ -62,6 +62,8 @@ public static class CharacterPrefabs
         hc.jumpJumperHeight = 20f; hc.speedJumpJumper = 10f;
         hc.jumpCableHeight = 20f; hc.speedJumpCable = 8f;
         hc.jumpBonusHeight = 10f; hc.speedJumpBonus = 6f;
+        // The balloon climbs 100 units in about three seconds: long enough to see the track fall away.
+        hc.balloonHeight = 100f; hc.speedBalloonFly = 15f;
         Assign(hc, HeroClipSet);
         foreach (var c in HeroClipSet.all) anim.AddClip(c);
         var sh = root.AddComponent<ShadowFixed>();

@@ -14,8 +14,8 @@ public static class KitMaterials
     public static Material WorldTwoSided { get; } = new("Kit/WorldTwoSided", ShaderKind.World) { doubleSided = true };
     /// <summary>Glowing parts that ignore the light: train lights, tunnel lamps, road edge lights.</summary>
     public static Material Unlit { get; } = new("Kit/Unlit", ShaderKind.WorldUnlit);
-    /// <summary>The distant skyline card.</summary>
-    public static Material Backdrop { get; } = new("Kit/Backdrop", ShaderKind.Backdrop);
+    /// <summary>The distant skyline card; blended, so it can fade out high above the track.</summary>
+    public static Material Backdrop { get; } = new("Kit/Backdrop", ShaderKind.Backdrop) { transparent = true };
     /// <summary>The blob shadow under a figure (alpha in the vertex colours).</summary>
     public static Material BlobShadow { get; } = new("Kit/BlobShadow", ShaderKind.BlobShadow) { transparent = true };
     /// <summary>The sky dome (vertex colours run from the sky top to the horizon).</summary>

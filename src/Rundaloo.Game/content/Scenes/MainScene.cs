@@ -76,6 +76,8 @@ public static class MainScene
             follow.animator = animator;
             var fog = camGo.AddComponent<ChangeHeightFog>();
             fog.fogOrigin = new Vector2(ScenePalette.RailYard.fogStart, ScenePalette.RailYard.fogEnd);
+            // High on a balloon the skyline card would float in the haze: it fades out as the hero rises.
+            fog.matBGFakeCity = KitMaterials.Backdrop;
             // The bend's driver has an object of its own: with the curved world off it deactivates that object.
             var curvedGo = new GameObject(world, "CurvedWorld");
             curvedGo.transform.SetParent(parentCam.transform, false);

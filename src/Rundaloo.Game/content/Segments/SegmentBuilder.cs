@@ -6,7 +6,14 @@ public static class SegmentBuilder
     const float LaneWidth = 5f;
     const float EdgeX = 7.9f;
 
-    public static Prefab Build(SegmentDesign d, ScenePalette palette, int seed, bool skyRoad = false) => new(d.code, root =>
+    /// <summary>Length of a bonus-road piece that dips under the runner and falls away.</summary>
+    public const float DipLength = 10f;
+
+    /// <summary>
+    /// A template for a design. A sky-road segment may have pieces that dip under the runner and
+    /// drop away (<paramref name="dips"/>: their centres along Z, each <see cref="DipLength"/> long).
+    /// </summary>
+    public static Prefab Build(SegmentDesign d, ScenePalette palette, int seed, bool skyRoad = false, IReadOnlyList<float>? dips = null) => new(d.code, root =>
     {
         var info = root.AddComponent<TerrainInformation>();
         info.codeTerrain = d.code;
@@ -15,11 +22,7 @@ public static class SegmentBuilder
         info.percentRan = d.percentRan;
         info.supportMenu = d.supportMenu;
 
-        if (skyRoad)
-        {
-            Kit.BuildSkyRoad(root, d.length, palette);
-            Box(root, "Deck", new Vector3(0, -0.5f, 0), new Vector3(16f, 1f, d.length), Layers.Terrain);
-        }
+        if (skyRoad) SkyRoad(root, d.length, palette, dips);
         else
         {
             var parts = Kit.BuildGround(root, d.length, palette, seed);
@@ -74,6 +77,34 @@ public static class SegmentBuilder
 
     /// <summary>Height of a floating key or power-up over its surface: a little above the coins, at the runner's chest.</summary>
     const float ItemHeight = 1.4f;
+
+    /// <summary>The sky road: fixed stretches of deck with a collider each, and between them the dipping pieces.</summary>
+    static void SkyRoad(GameObject root, float length, ScenePalette palette, IReadOnlyList<float>? dips)
+    {
+        float from = -length * 0.5f;
+        var sorted = dips == null ? new List<float>() : dips.OrderBy(z => z).ToList();
+        foreach (float c in sorted)
+        {
+            float z0 = c - DipLength * 0.5f, z1 = c + DipLength * 0.5f;
+            if (z0 < from + 1f || z1 > length * 0.5f - 1f) throw new ArgumentException($"A dip at {c} does not fit a {length} segment between fixed deck.", nameof(dips));
+            Deck(root, from, z0, palette);
+            var piece = Child(root, "Dip");
+            piece.transform.localPosition = new Vector3(0, 0, c);
+            Kit.Attach(piece, "Mesh", Kit.SkyRoadDipPiece(DipLength, palette), KitMaterials.World);
+            Kit.Attach(piece, "Lights", Kit.SkyRoadLights(DipLength, palette), KitMaterials.Unlit);
+            var deck = Box(piece, "Deck", new Vector3(0, -0.5f, 0), new Vector3(16f, 1f, DipLength), Layers.Terrain);
+            deck.gameObject.AddComponent<BonusRoadDown>().parentTran = piece;
+            from = z1;
+        }
+        Deck(root, from, length * 0.5f, palette);
+    }
+
+    static void Deck(GameObject root, float z0, float z1, ScenePalette palette)
+    {
+        float len = z1 - z0, mid = (z0 + z1) * 0.5f;
+        Kit.BuildSkyRoad(root, len, palette).transform.localPosition = new Vector3(0, 0, mid);
+        Box(root, "Deck", new Vector3(0, -0.5f, mid), new Vector3(16f, 1f, len), Layers.Terrain);
+    }
 
     static GameObject Child(GameObject parent, string name)
     {
@@ -257,7 +288,10 @@ public static class SegmentBuilder
             return go;
         }
         // Power-ups and keys a size up from the coins, with a soft glow of their own colour behind.
-        spin.transform.localScale = new Vector3(PowerUpScale, PowerUpScale, PowerUpScale);
+        // The bonus road's boxes are its prize: bigger still, so the row at its end is seen coming.
+        float scale = kind == TypeItems.boxBonus ? 1.7f : PowerUpScale;
+        spin.transform.localScale = new Vector3(scale, scale, scale);
+        if (kind == TypeItems.boxBonus) spin.transform.localPosition = new Vector3(0, 0.2f, 0);
         item.speedRotate = 110f;
         var halo = Kit.Attach(go, "Halo", Kit.PickupHalo(HaloColour(kind)), KitMaterials.Halo, new Vector3(0, 0, 0.5f));
         halo.transform.localScale = new Vector3(1.15f, 1.15f, 1.15f);
