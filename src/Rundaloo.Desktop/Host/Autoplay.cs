@@ -27,6 +27,8 @@ public sealed class Autoplay
     readonly Goal[] goals = new Goal[64];
     int goalCount;
     float runStart = -1f;
+    bool onRoof, landingScores;
+    int roofLane;
     double lastDistance = -1;
     float trackSpeed = 20f;
     float groundFeet;
@@ -71,9 +73,11 @@ public sealed class Autoplay
         // Shapes are judged from the height the hero runs at, not from where a jump has carried it.
         if (!hero.IsJumping && !hero.IsFalling) groundFeet = hero.transform.position.Y;
         airborne = hero.IsJumping || hero.IsFalling;
-        Scan(terrain, hero.moveLeftRight, groundFeet);
+        // Coming down from a flight's height there is no jump left until the landing.
+        landingScores = airborne && hero.transform.position.Y > groundFeet + 4f;
         int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
         if (hero.IsMovingLane || hero.IsBouncing) lane = Math.Clamp(hero.numberLaneNew, -1, 1);
+        Scan(terrain, hero.moveLeftRight, groundFeet, Math.Clamp(hero.numberLaneOld, -1, 1));
 
         // Under a bar: a jump or a lane change would end the roll and stand the hero up into it.
         if (hero.IsDown && UnderBar(lane)) return;
@@ -82,6 +86,18 @@ public sealed class Autoplay
         ref var p = ref pieces[first];
         float t = (p.near - 0.5f) / (trackSpeed + p.speed);
         float tFar = (p.far + 0.5f) / (trackSpeed + p.speed);
+        // Dropping from a flight onto a barrier: no jump is left, so it is a wall to go round.
+        if (landingScores && p.kind is Kind.Jump or Kind.Roll && t < 1.2f)
+        {
+            Escape(page, hero, lane, t);
+            return;
+        }
+        // A ride waiting in the lane beside a barrier to jump: go round the barrier to it.
+        if (p.kind is Kind.Jump or Kind.Roll && t > 0.35f && !hero.IsMovingLane && !hero.IsJumping && !hero.IsFalling && RideBeside(lane, out int rideLane))
+        {
+                page.KeySwipe(rideLane < lane ? "left" : "right");
+            return;
+        }
         switch (p.kind)
         {
             case Kind.Jump:
@@ -129,7 +145,19 @@ public sealed class Autoplay
             if (s > bestScore) { bestScore = s; best = d; }
         }
         // Only towards a lane that stays clear clearly longer than this one.
-        if (best != 0 && bestScore > MathF.Min(t + 0.3f, 1f) && bestScore > LaneScore(lane) + 0.2f) { page.KeySwipe(best < 0 ? "left" : "right"); return true; }
+        float own = LaneScore(lane);
+        if (best != 0 && bestScore > MathF.Min(t + 0.3f, 1f) && bestScore > own + 0.2f) { page.KeySwipe(best < 0 ? "left" : "right"); return true; }
+        // Walled in from the side lane: the way out is the far lane, through the middle while it is still open.
+        if (lane != 0)
+        {
+            int far = -lane;
+            float farScore = LaneScore(far), mid = LaneScore(0);
+            if (farScore > MathF.Min(t + 0.5f, 1.2f) && farScore > own + 0.2f && mid > 0.45f)
+            {
+                page.KeySwipe(lane > 0 ? "left" : "right");
+                return true;
+            }
+        }
         return false;
     }
 
@@ -146,9 +174,10 @@ public sealed class Autoplay
             // A wall beside the hero now, or arriving during the lane change, is a side hit; a barrier
             // to jump or a bar to roll under can be taken while the lane change runs.
             if (t < 0.3f && p.kind is Kind.Block or Kind.Ramp) return -1f;
-            // In the air there is no second jump until the landing.
+            // In the air there is no second jump until the landing, and off a roof the landing comes late.
             if (airborne && t < 0.6f && p.kind == Kind.Jump) return -1f;
-            if (p.kind == Kind.Block) score = MathF.Min(score, t);
+            if (onRoof && lane != roofLane && t < 1.0f && p.kind is Kind.Jump or Kind.Roll) return -1f;
+            if (p.kind == Kind.Block || landingScores) score = MathF.Min(score, t);
             else score = MathF.Min(score, t + 1f);
         }
         return score;
@@ -168,17 +197,21 @@ public sealed class Autoplay
         if (hero.IsMovingLane || hero.IsBouncing) return;
         int lane = Math.Clamp(hero.numberLaneOld, -1, 1);
         var flight = PanelShowUseItem.Find(TypeItems.jetpack) ?? PanelShowUseItem.Find(TypeItems.hoverbike);
-        bool landing = flight == null || flight.StepsLeft < 75;
+        // A trampoline's fall starts after its hold, unseen from here: the landing is chosen on the way down.
+        bool landing = !Modules.useJumper && (flight == null || flight.StepsLeft < 75);
         int want = lane;
         if (landing)
         {
-            Scan(terrain, hero.moveLeftRight, 0f);
+            Scan(terrain, hero.moveLeftRight, 0f, lane);
+            // Coming down there is no jumping over anything for a moment: every obstacle counts as a wall.
+            landingScores = true;
             float best = float.NegativeInfinity;
             for (int l = -1; l <= 1; l++)
             {
                 float sc = LaneScore(l) - 0.1f * Math.Abs(l - lane);
                 if (sc > best) { best = sc; want = l; }
             }
+            landingScores = false;
         }
         else
         {
@@ -196,6 +229,21 @@ public sealed class Autoplay
         }
         if (want < lane) page.KeySwipe("left");
         else if (want > lane) page.KeySwipe("right");
+    }
+
+    bool RideBeside(int lane, out int rideLane)
+    {
+        rideLane = lane;
+        for (int i = 0; i < goalCount; i++)
+        {
+            ref var g = ref goals[i];
+            if (g.kind is not (TypeItems.balloon or TypeItems.roadBonus) || g.z < 4f || g.z > 45f || Math.Abs(g.lane - lane) != 1) continue;
+            // The lane has to stay clear only until the ride: it lifts the hero off the track.
+            if (LaneScore(g.lane) < MathF.Min(1.6f, g.z / trackSpeed + 0.25f)) continue;
+            rideLane = g.lane;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>With the lane clear, go for a power-up or key ahead in a lane that stays clear.</summary>
@@ -245,8 +293,12 @@ public sealed class Autoplay
         return best;
     }
 
-    void Scan(TerrainController? terrain, float laneWidth, float feet)
+    // feet: the height the hero runs at in feetLane; off a roof, the other lanes are judged from the ground it would drop to.
+    void Scan(TerrainController? terrain, float laneWidth, float feet, int feetLane)
     {
+        onRoof = feet > 1f;
+        roofLane = feetLane;
+        float ownFeet = feet;
         count = 0;
         goalCount = 0;
         if (terrain == null) return;
@@ -268,6 +320,7 @@ public sealed class Autoplay
                 if (b == null || !b.StartNow) continue;
                 int lane = (int)MathF.Round(d.transform.position.X / laneWidth);
                 if (lane < -1 || lane > 1) continue;
+                feet = lane == feetLane ? ownFeet : 0f;
                 float speed = b.speedMove < 0f && d.transform.position.Z - b.lengthBarrier / 2f <= Modules.rangeRunObj
                     ? -b.speedMove * Modules.speedGame / Time.fixedDeltaTime : 0f;
                 var t = d.transform;

@@ -93,7 +93,12 @@ public static class SegmentBuilder
             Kit.Attach(piece, "Mesh", Kit.SkyRoadDipPiece(DipLength, palette), KitMaterials.World);
             Kit.Attach(piece, "Lights", Kit.SkyRoadLights(DipLength, palette), KitMaterials.Unlit);
             var deck = Box(piece, "Deck", new Vector3(0, -0.5f, 0), new Vector3(16f, 1f, DipLength), Layers.Terrain);
-            deck.gameObject.AddComponent<BonusRoadDown>().parentTran = piece;
+            var down = deck.gameObject.AddComponent<BonusRoadDown>();
+            down.parentTran = piece;
+            // A dip no deeper than the runner's step: at top speed it is left before it has come back
+            // up, and a deeper one would leave the next stretch's edge in the way.
+            down.speedDownStart = 2.5f;   // 0.5 down in 0.2 s
+            down.speedDownEnd = 1.25f;    // and back up in 0.4 s
             from = z1;
         }
         Deck(root, from, length * 0.5f, palette);

@@ -112,8 +112,8 @@ public static class SegmentDesigns
             new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).Spot(0, 13, (TypeItems.hoverboard, 30), (TypeItems.headStart, 25), (TypeItems.scoreBooster, 30)).NoMenu(),
             // 12: a row of high bars across, a roll for everyone, and sneakers just after it.
             new SegmentDesign(C(12), Length).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Coins(-1, 8, 3).Spot(-1, 5, (TypeItems.sneaker, 40), (TypeItems.magnet, 20)),
-            // 13: a low barrier in the middle; coins lead right to a hot-air balloon and left to a flight.
-            new SegmentDesign(C(13), Length).Put(Piece.LowBarrier, 0, -8).CoinArc(0, -8).Coins(1, -16, 5).Spot(1, 4, (TypeItems.balloon, 20)).Coins(-1, -6, 4).Spot(-1, 10, (TypeItems.jetpack, 15), (TypeItems.hoverbike, 15)).NoMenu(),
+            // 13: a low barrier on the left; coins lead down the middle to a hot-air balloon and right to a flight.
+            new SegmentDesign(C(13), Length).Put(Piece.LowBarrier, -1, -8).CoinArc(-1, -8).Coins(0, -16, 5).Spot(0, 4, (TypeItems.balloon, 20)).Coins(1, -6, 4).Spot(1, 10, (TypeItems.jetpack, 15), (TypeItems.hoverbike, 15)).NoMenu(),
             // 14: a high bar on the left; coins lead to a trampoline in the middle and to the bonus-road gate on the right.
             new SegmentDesign(C(14), Length).Put(Piece.HighBarrier, -1, -10).Coins(-1, -4, 6).Coins(0, -16, 5).Spot(0, 0, (TypeItems.trampoline, 30)).Coins(1, -14, 5).Spot(1, 4, (TypeItems.roadBonus, 20)).NoMenu(),
         };
