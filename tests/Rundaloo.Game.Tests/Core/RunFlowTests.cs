@@ -12,12 +12,19 @@ public class RunFlowTests
         float speed0 = Modules.speedGame;
         int recycled0 = g.Track.segmentsRecycled;
         double dist0 = g.Track.distanceMoved;
-        g.Seconds(30);
+        // Score is distance × points per unit × the multiplier of the moment (a double score on the way doubles it).
+        double expected = Modules.scorePlayer, last = dist0;
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            int x = Modules.xPointPlayer;
+            g.Frame();
+            expected += (g.Track.distanceMoved - last) * g.Track.pointBySpeed * x;
+            last = g.Track.distanceMoved;
+        }
         Assert.Equal(StatusGame.play, Modules.statusGame);
         double moved = g.Track.distanceMoved - dist0;
         Assert.True(moved > 500, $"track moved only {moved}");
-        // Score is distance × points per unit × multiplier (1), nothing else.
-        Assert.Equal(g.Track.distanceMoved * g.Track.pointBySpeed, Modules.scorePlayer, 1);
+        Assert.Equal(expected, Modules.scorePlayer, expected * 0.01);
         Assert.True(g.Track.segmentsRecycled - recycled0 >= 5);
         Assert.True(Modules.speedGame > speed0, "the speed ramp does not run");
         Assert.Equal(g.Track.maxShowTerrainFront, g.Track.listShowTerrain.Count);
