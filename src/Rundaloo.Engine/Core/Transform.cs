@@ -23,6 +23,9 @@ public sealed class Transform : Component
     }
 
     public int childCount => children.Count;
+
+    /// <summary>Room for this many children without growing (objects parented here during play allocate nothing).</summary>
+    public void ReserveChildren(int count) { if (children.Capacity < count) children.Capacity = count; }
     public Transform GetChild(int index) => children[index];
     public Transform root { get { var t = this; while (t.parentTransform != null) t = t.parentTransform; return t; } }
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;

@@ -344,24 +344,57 @@ public static partial class Modules
         if (entry == null) return null;
         var bone = GetChildObject(hero.gameObject, entry.nameBoneAdd);
         if (bone == null) return null;
-        var copy = EngineObject.Instantiate(itemTemplate, bone.transform.position, Quaternion.Identity);
+        var copy = Unpark(itemTemplate);
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(itemTemplate, bone.transform.position, Quaternion.Identity);
+            if (copy.GetComponent<ItemAddHero>() is { } own)
+            {
+                own.template = itemTemplate;
+                own.baseScale = copy.transform.localScale;
+            }
+        }
         copy.name = nameItem;
         copy.transform.SetParent(bone.transform, true);
         copy.transform.localPosition = entry.localPoint;
         copy.transform.localEulerAngles = entry.localAngle;
-        if (autoScale) copy.transform.localScale *= entry.localScale;
+        var baseScale = copy.GetComponent<ItemAddHero>()?.baseScale ?? copy.transform.localScale;
+        copy.transform.localScale = autoScale ? baseScale * entry.localScale : baseScale;
+        copy.SetActive(true);
         return copy;
+    }
+
+    // Item models taken off the hero wait here, hidden, for the next time their power-up starts.
+    static readonly List<ItemAddHero> parkedModels = new(16);
+
+    static bool HasParked(Prefab template)
+    {
+        foreach (var m in parkedModels) if (m.template == template && !m.destroyed && m.gameObject.world == World.Current) return true;
+        return false;
+    }
+
+    static GameObject? Unpark(Prefab template)
+    {
+        for (int i = parkedModels.Count - 1; i >= 0; i--)
+        {
+            var m = parkedModels[i];
+            if (m.destroyed || m.gameObject.destroyed || m.gameObject.world != World.Current) { parkedModels.RemoveAt(i); continue; }
+            if (m.template != template) continue;
+            parkedModels.RemoveAt(i);
+            return m.gameObject;
+        }
+        return null;
     }
 
     public static void RemoveModelUseItem(Transform hero, string nameItem)
     {
         var o = GetChildObject(hero.gameObject, nameItem);
         if (o == null) return;
-        // Off the hero now: destruction waits for the frame's end, and a model started again
-        // in the same frame must not find the old one.
+        // Off the hero now, so a model started again in the same frame does not find the old one.
         o.transform.SetParent(null, false);
         o.SetActive(false);
-        EngineObject.Destroy(o);
+        if (o.GetComponent<ItemAddHero>() is { template: not null } item && parkedModels.Count < parkedModels.Capacity) parkedModels.Add(item);
+        else EngineObject.Destroy(o);
     }
 
     public static GameObject? HideModelUseItem(Transform hero, string nameItem)

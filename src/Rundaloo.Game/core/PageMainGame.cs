@@ -279,6 +279,7 @@ public sealed partial class PageMainGame : Behaviour
         var hc = Modules.mainCharacter?.GetComponent<HeroController>();
         hc?.SetupShowMenu(0);
         hc?.ReStart();
+        if (hc != null) Modules.PrewarmItems(hc.transform, hc.codeBody, hc.mySkis);
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
 

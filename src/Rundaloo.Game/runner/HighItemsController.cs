@@ -27,6 +27,17 @@ public sealed class HighItemsController : Behaviour
 
     readonly List<int> free = new(16);
 
+    /// <summary>Where coins flying to a magnet wait, off their segments: fixed in the world, with room for every pull.</summary>
+    public Transform? pulledCoins;
+
+    protected override void Awake()
+    {
+        var holder = new GameObject(gameObject.world, "PulledCoins");
+        holder.transform.SetParent(transform, false);
+        holder.transform.ReserveChildren(MoveToMagnet.PoolSize);
+        pulledCoins = holder.transform;
+    }
+
     /// <summary>Hides every air coin and air power-up.</summary>
     public void ResetAllItems()
     {

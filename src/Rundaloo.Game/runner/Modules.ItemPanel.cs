@@ -71,12 +71,47 @@ public static partial class Modules
         panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
+    static int CountPanels(bool right)
+    {
+        int n = 0;
+        var t = containMesItems!.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { } p && p.rightColumn == right && !p.gameObject.destroyed) n++;
+        return n;
+    }
+
     static PanelShowUseItem? IdlePanel(bool right)
     {
         var t = containMesItems!.transform;
         for (int i = 0; i < t.childCount; i++)
             if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { gone: true } p && p.rightColumn == right && !p.gameObject.destroyed) return p;
         return null;
+    }
+
+    /// <summary>Panels for every timed power-up at once and a copy of each power-up model made ahead, so a pickup mid-run builds nothing.</summary>
+    internal static void PrewarmItems(Transform hero, string codeBody, Prefab? board)
+    {
+        if (containMesItems != null)
+            for (int side = 0; side < 2; side++)
+            {
+                bool right = side == 1;
+                var template = right ? panelShowEatItemsRight : panelShowEatItemsLeft;
+                if (template == null) continue;
+                // Six power-ups have panels: with run-start items owned all of them share the right column.
+                for (int n = CountPanels(right); n < (right ? 6 : 3); n++)
+                {
+                    var panel = EngineObject.Instantiate(template, containMesItems.transform, false);
+                    var use = panel.AddComponent<PanelShowUseItem>();
+                    use.rightColumn = right;
+                    use.Retire();
+                }
+            }
+        Prefab?[] models = { itemShoeLeft, itemShoeRight, itemMagnet, itemRocket, itemCable, board };
+        foreach (var m in models)
+        {
+            if (m == null || HasParked(m)) continue;
+            if (SetModelUseItem(hero, codeBody, m, "PrewarmItem", true) != null) RemoveModelUseItem(hero, "PrewarmItem");
+        }
     }
 
     /// <summary>Ends every item panel at once without ending its power-up (a new run); the panels stay for reuse.</summary>

@@ -12,7 +12,7 @@ public sealed class MoveToMagnet
     public Transform? oldParent;
     ItemInformation? coin;
 
-    const int PoolSize = 96;
+    public const int PoolSize = 96;
     static readonly MoveToMagnet[] pool = CreatePool();
     static readonly List<MoveToMagnet> active = new(PoolSize);
     static int freeCount = PoolSize;
@@ -38,7 +38,8 @@ public sealed class MoveToMagnet
         m.radiusEnd = radiusEnd;
         var t = coin.transform;
         m.oldParent = t.parent;
-        t.SetParent(null, true);
+        // Off the segment, so it no longer rides the track (the holder stays put in the world).
+        t.SetParent(Modules.poolOthers?.GetComponent<HighItemsController>()?.pulledCoins, true);
         if (coin.gameObject.GetComponent<Collider>() is { } col) col.enabled = false;
         coin.beingPulled = true;
         active.Add(m);

@@ -56,6 +56,9 @@ public sealed class SetupItemBody
 public sealed class ItemAddHero : Behaviour
 {
     public List<SetupItemBody> listSetupItemBody = new();
+    /// <summary>The template this copy was made from, and its own scale before fitting (to reuse it).</summary>
+    internal Prefab? template;
+    internal Vector3 baseScale = Vector3.One;
 
     /// <summary>The fitting list a template declares in its <see cref="Prefab.data"/>, without building it.</summary>
     public static List<SetupItemBody>? FittingOf(Prefab template) => template.data as List<SetupItemBody>;

@@ -91,7 +91,7 @@ public class PowerUpTests
         var coin = Lay(g, TypeItems.coin, 1, 8f);
         g.Frames(2);
         MoveToMagnet.Start(coin, Modules.mainCharacter!, 0.001f, 0.1f);   // far too slow to arrive
-        Assert.Null(coin.transform.parent);
+        Assert.NotSame(seg, coin.transform.parent);              // off its segment: it no longer rides the track
         Modules.ResetGame();
         Assert.Equal(0, MoveToMagnet.Count);
         Assert.Same(seg, coin.transform.parent);
@@ -253,9 +253,10 @@ public class PowerUpTests
         g.Seconds(0.5f);
         Assert.Equal(0f, Panel(TypeItems.xpoint)!.transform.localPosition.Y, 1);
 
-        g.Hero.RunFunctionItem(TypeItems.hoverbike, 0f, false);   // the closed panel is shown again, not rebuilt
+        int made = Modules.containMesItems!.transform.childCount;
+        g.Hero.RunFunctionItem(TypeItems.hoverbike, 0f, false);   // a closed panel is shown again, not rebuilt
         Assert.Equal(2, Panel(TypeItems.hoverbike)!.numberSlot);
-        Assert.Equal(3, Modules.containMesItems!.transform.childCount);
+        Assert.Equal(made, Modules.containMesItems!.transform.childCount);
 
         Modules.totalHeadStart = 1;                    // the run-start buttons take the left column
         g.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);

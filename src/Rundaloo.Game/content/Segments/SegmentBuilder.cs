@@ -21,6 +21,8 @@ public static class SegmentBuilder
         info.listTerrainRan = new List<string>(d.variants);
         info.percentRan = d.percentRan;
         info.supportMenu = d.supportMenu;
+        // The air row parents its coins and power-ups to the farthest segment while a flight lasts.
+        root.transform.ReserveChildren(48);
 
         if (skyRoad) SkyRoad(root, d.length, palette, dips);
         else
