@@ -136,6 +136,7 @@ public class PowerUpTests
         Assert.Equal(magnetLeft, Panel(TypeItems.magnet)!.StepsLeft);
         var air = Modules.poolOthers!.GetComponent<HighItemsController>()!;
         Assert.Contains(air.listCoins, c => c.activeSelf);
+        Assert.True(Modules.coinPlayer >= 12, $"the air row is flown through: {Modules.coinPlayer} coins");
 
         Panel(TypeItems.jetpack)!.RemovePanel(true);                   // the flight's time is up
         g.Seconds(3f);

@@ -58,9 +58,9 @@ public static class CharacterPrefabs
         hc.jumpNormalHeight = 3.6f; hc.speedJumpNormal = 5f;
         hc.jumpPowerHeight = 6.5f; hc.speedJumpPower = 6.5f;
         hc.speedMoveBack = 10f;
-        hc.jumpRocketHeight = 20f; hc.speedJumpRocket = 8f;
+        hc.jumpRocketHeight = 20f; hc.speedJumpRocket = 14f;   // up in under a second: the air row's first coins arrive then
         hc.jumpJumperHeight = 20f; hc.speedJumpJumper = 10f;
-        hc.jumpCableHeight = 20f; hc.speedJumpCable = 8f;
+        hc.jumpCableHeight = 20f; hc.speedJumpCable = 14f;
         hc.jumpBonusHeight = 10f; hc.speedJumpBonus = 6f;
         // The balloon climbs 100 units in about three seconds: long enough to see the track fall away.
         hc.balloonHeight = 100f; hc.speedBalloonFly = 15f;

@@ -99,6 +99,8 @@ public static class PickupPool
 {
     public static void Fill(GameObject poolOthers, HighItemsController high)
     {
+        // Chest high for a hero flying at 20 (jetpack, hoverbike, trampoline): the row is there to be run through.
+        high.heighItems = 21.2f;
         for (int i = 0; i < 40; i++)
         {
             var c = AirPickup(poolOthers, TypeItems.coin, $"AirCoin{i}");
