@@ -31,6 +31,39 @@ public sealed class ActionDriver
         }
     }
 
+    /// <summary>
+    /// A pickup for the hero where it runs. The rides the hero touches (balloon, trampoline, bonus-road
+    /// gate) come as a copy of a real one from the track, so the touch carries what the track's would.
+    /// </summary>
+    static void GiveItem(HeroController hero, TypeItems kind)
+    {
+        var at = hero.transform.position;
+        if (kind is TypeItems.balloon or TypeItems.trampoline or TypeItems.roadBonus && FindTemplate(kind) is { } template)
+        {
+            // On the track's nearest segment, so a pad that stays after the touch rides away with it.
+            var segment = TerrainController.instance?.listShowTerrain is { Count: > 0 } list ? list[0].transform : null;
+            var copy = Rundaloo.Engine.EngineObject.Instantiate(template.gameObject, segment, false);
+            copy.transform.position = new System.Numerics.Vector3(at.X, at.Y, 0f);
+            copy.SetActive(true);
+            var item = copy.GetComponent<ItemInformation>()!;
+            item.startNow = true;
+            hero.TouchItem(item);
+            Rundaloo.Engine.EngineObject.Destroy(copy, 5f);
+            return;
+        }
+        hero.RunFunctionItem(kind, at.X, false);
+    }
+
+    static ItemInformation? FindTemplate(TypeItems kind)
+    {
+        var pool = Modules.poolTerrains;
+        if (pool == null) return null;
+        var found = new List<ItemInformation>();
+        pool.GetComponentsInChildren(found, true);
+        foreach (var i in found) if (i.typeItem == kind) return i;
+        return null;
+    }
+
     void Do(ScriptedAction a, IInputInjector input)
     {
         var page = PageMainGame.instance;
@@ -49,7 +82,7 @@ public sealed class ActionDriver
             case "item":
                 // As if the hero had touched one in its lane: for scripts, screenshots and benchmarks.
                 if (Modules.statusGame == StatusGame.play && Modules.mainCharacter?.GetComponent<HeroController>() is { } hero)
-                    hero.RunFunctionItem(Enum.Parse<TypeItems>(a.name!), Modules.mainCharacter.transform.position.X, false);
+                    GiveItem(hero, Enum.Parse<TypeItems>(a.name!));
                 break;
             case "button":
                 if (!input.PressButton(a.name!))

@@ -8,8 +8,8 @@ public sealed partial class HeroController
     public bool isFlying, mesFlyBalloon;
 
     /// <summary>Where the carried balloon sits on the hero and how big it is: the basket just above the raised hands.</summary>
-    public Vector3 balloonCarryPoint = new(0f, 4.6f, 0f);
-    public float balloonCarryScale = 3.2f;
+    public Vector3 balloonCarryPoint = new(0f, 2.1f, 0f);
+    public float balloonCarryScale = 0.85f;
 
     /// <summary>
     /// Seconds past a ride clip's own length, or spent waiting for the screen cover, after which the
