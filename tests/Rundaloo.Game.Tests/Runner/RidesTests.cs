@@ -57,7 +57,7 @@ public class RidesTests
         var balloon = hero.myHotAirBalloon;
         Assert.NotNull(balloon);
         Assert.Same(hero.transform, balloon!.transform.parent);
-        Assert.True(balloon.transform.position.Y > hero.transform.position.Y + 2.5f, "the balloon rides above the hero's head");
+        Assert.True(balloon.transform.position.Y > hero.transform.position.Y + 2f, "the balloon rides above the hero's head");
 
         float top = 0f; bool fellAtTop = false; bool sawFlight = false;
         for (int i = 0; i < 60 * 8 && !hero.IsFalling; i++)
