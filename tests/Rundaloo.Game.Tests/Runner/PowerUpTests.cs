@@ -84,6 +84,21 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void Sneakers_take_the_coins_the_hero_jumps_over_and_leave_the_next_lane_s()
+    {
+        using var g = Run();
+        g.Hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
+        var under = Enumerable.Range(0, 5).Select(i => Lay(g, TypeItems.coin, 0, 14f + 2f * i, 0.6f)).ToList();
+        var beside = Lay(g, TypeItems.coin, 1, 16f, 0.6f);
+        g.Frames(10);
+        PageMainGame.instance!.KeySwipe("up");
+        g.Seconds(1.5f);
+        Assert.All(under, c => Assert.False(c.gameObject.activeSelf));
+        Assert.True(RunStats.coinsPulled >= 3, $"pulled {RunStats.coinsPulled}");
+        Assert.True(beside.gameObject.activeSelf || beside.transform.position.Z < -5f, "a coin in the next lane is left alone");
+    }
+
+    [Fact]
     public void Coins_still_flying_to_a_magnet_end_with_the_run_and_go_back_to_their_segment()
     {
         using var g = Run();

@@ -19,7 +19,7 @@ public static class Boards
             // The board's own coin field: coins the hero has just jumped over fly back to it.
             var field = root.AddComponent<MagnetController>();
             field.typeMagnet = TypeMagnet.hoverboard;
-            field.radiusMagnet = 3f;
+            field.radiusMagnet = 5f;   // reaches the coins below the top of a jump (3.6 up)
             field.speedMove = 0.8f;
             field.radiusEnd = 0.6f;
         }) { data = fitting };

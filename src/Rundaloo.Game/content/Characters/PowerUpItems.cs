@@ -35,7 +35,7 @@ public static class PowerUpItems
     {
         Shoe(root);
         // Wide enough to reach coins under a sneakers jump on the way up and down.
-        Field(root, TypeMagnet.sneaker, 4f);
+        Field(root, TypeMagnet.sneaker, 8f);   // reaches the coins below the top of a sneakers jump (6.5 up)
     });
 
     public static Prefab ShoeRight() => Item("ItemShoeRight", Fit(BoneNames.FootR, Vector3.Zero), Shoe);
