@@ -20,7 +20,7 @@ public static class MysteryBoxPage
     static readonly Color Purple = Color.Hex(0x7B3FE4), Trim = Color.Hex(0xFFC928), TrimDark = Color.Hex(0xD98E10);
 
     const float ChestFloor = PageStage.PodiumHeight;
-    const float RewardHeight = ChestFloor + 1.2f;
+    const float RewardHeight = ChestFloor + 1.0f;   // clear of the note line above it
 
     // The "?" painted on the chest: strokes (u0, v0, u1, v1) on a unit cell.
     static readonly Vector4[] question =
