@@ -348,6 +348,7 @@ public sealed class World
         {
             var cgo = CloneTree(ch.gameObject, map);
             cgo.transform.parentTransform = go.transform;
+            cgo.transform.Invalidate();
             go.transform.children.Add(cgo.transform);
             roots.Remove(cgo);
         }
@@ -397,6 +398,7 @@ public sealed class World
             if (wasActive) RefreshActive(go);
             go.transform.parentTransform?.children.Remove(go.transform);
             go.transform.parentTransform = null;
+            go.transform.Invalidate();
             roots.Remove(go);
             TearDown(go);
         }
