@@ -232,8 +232,12 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         for (int i = 0; i < batchList.Count; i++) batchList[i].count = 0;
-        var roots = world.rootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], cam, pos, fwd);
+        var renderers = world.renderers;
+        for (int i = 0; i < renderers.count; i++)
+        {
+            var r = renderers[i];
+            if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, pos, fwd);
+        }
         DrawBatches();
 
         if (transparent.Count > 0)
@@ -332,25 +336,6 @@ public sealed unsafe class Renderer3D : IDisposable
                 }
                 for (int k = t.childCount - 1; k >= 0; k--) stack.Push(t.GetChild(k));
             }
-        }
-    }
-
-    void Walk(GameObject root, Camera cam, Vector3 camPos, Vector3 camFwd)
-    {
-        if (!root.activeInHierarchy) return;
-        stack.Clear();
-        stack.Push(root.transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            var go = t.gameObject;
-            if (!go.activeSelf) continue;
-            if ((cam.cullingMask & (1 << go.layer)) != 0)
-            {
-                var r = go.GetComponent<MeshRenderer>();
-                if (r != null && r.enabled && r.mesh != null && r.material != null) Consider(r, camPos, camFwd);
-            }
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
     }
 

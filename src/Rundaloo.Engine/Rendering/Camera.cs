@@ -15,8 +15,17 @@ public sealed class Camera : Component
         get
         {
             if (!World.HasCurrent) return null;
+            var world = World.Current;
+            // The active cameras are few: one that qualifies is the answer; only when several do
+            // does the tree decide which comes first.
+            Camera? found = null;
+            int candidates = 0;
+            var cams = world.cameras;
+            for (int i = 0; i < cams.Count; i++)
+                if (IsMain(cams[i])) { found = cams[i]; candidates++; }
+            if (candidates <= 1) return found;
             // Indexed, not foreach: an enumerator through the interface would allocate every frame.
-            var roots = World.Current.rootObjects;
+            var roots = world.rootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
                 var c = FindMain(roots[i]);
@@ -25,6 +34,18 @@ public sealed class Camera : Component
             return null;
         }
     }
+
+    // What the tree walk would stop at: the first camera of an active object tagged "MainCamera", if enabled.
+    static bool IsMain(Camera c) => c.enabled && c.gameObject.activeInHierarchy && c.gameObject.tag == "MainCamera" && c.gameObject.GetComponent<Camera>() == c;
+
+    internal override void OnActiveChanged(bool active)
+    {
+        var cams = gameObject.world.cameras;
+        if (!active) cams.Remove(this);
+        else if (!cams.Contains(this)) cams.Add(this);
+    }
+
+    internal override void OnRemoved() => gameObject.world.cameras.Remove(this);
 
     static Camera? FindMain(GameObject go)
     {
