@@ -29,7 +29,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         public readonly Shader shader;
         public RMaterial material;
-        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, fog, fogRange, fogOn, unlit, color;
+        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, skyDome, fog, fogRange, fogOn, unlit, color;
 
         public Program(string vs, string fs, bool instanced, Action<string> log)
         {
@@ -41,6 +41,7 @@ public sealed unsafe class Renderer3D : IDisposable
             material.Shader = shader;
             camPos = Loc("camPos"); camFwd = Loc("camFwd"); bend = Loc("bend"); bendOn = Loc("bendOn");
             sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambient = Loc("ambient"); sky = Loc("skyColor");
+            skyHorizon = Loc("skyHorizon"); skyDome = Loc("skyDome");
             fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); unlit = Loc("unlit"); color = Loc("colDiffuse");
         }
 
@@ -60,9 +61,13 @@ public sealed unsafe class Renderer3D : IDisposable
             Set(sunColor, Rgb(RenderSettings.sunColor));
             Set(ambient, Rgb(RenderSettings.ambientLight));
             Set(sky, Rgb(RenderSettings.skyTop));
+            Set(skyHorizon, Rgb(RenderSettings.skyHorizon));
             Set(fog, Rgb(RenderSettings.fogColor));
             Set(fogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         }
+
+        /// <summary>On for the sky dome alone: its colours come from the sky colours, not its vertices.</summary>
+        public void SetSkyDome(bool on) => Set(skyDome, on ? 1f : 0f);
 
         /// <summary>What a material decides: lit or not, fogged, bent, its colour.</summary>
         public void SetMaterial(ShaderKind kind, EColor tint)
@@ -121,7 +126,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     static EMesh BuildSkyDome()
     {
-        // An inverted hemisphere; its colours are set from the render settings each frame.
+        // An inverted hemisphere, white: the shader colours it from the render settings.
         var b = new MeshBuilder();
         const int seg = 24, rings = 8;
         for (int r = 0; r < rings; r++)
@@ -288,26 +293,18 @@ public sealed unsafe class Renderer3D : IDisposable
 
     void DrawSky(Vector3 camPos, float far)
     {
-        // Colour the dome: top colour at the zenith, horizon colour at the rim.
-        var top = RenderSettings.skyTop; var hor = RenderSettings.skyHorizon;
-        var cols = skyDome.colors; var verts = skyDome.vertices;
-        bool changed = false;
-        for (int i = 0; i < verts.Length; i++)
-        {
-            float t = Math.Clamp(verts[i].Y, 0f, 1f);
-            var c = EColor.Lerp(hor, top, MathF.Pow(t, 0.6f));
-            if (cols[i] != c) { cols[i] = c; changed = true; }
-        }
-        if (changed) skyDome.MarkChanged();
         var g = Upload(skyDome);
         float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
         float scale = far * 0.9f;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
         plain.SetMaterial(ShaderKind.Sky, EColor.white);
+        // Top colour at the zenith, horizon colour at the rim.
+        plain.SetSkyDome(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
+        plain.SetSkyDome(false);
         stats.drawCalls++;
     }
 
