@@ -237,11 +237,12 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         for (int i = 0; i < batchList.Count; i++) batchList[i].count = 0;
+        var frustum = new ViewFrustum(pos, fwd, up, cam.fieldOfView, height > 0 ? width / (float)height : 1f, cam.nearClipPlane, cam.farClipPlane);
         var renderers = world.renderers;
         for (int i = 0; i < renderers.count; i++)
         {
             var r = renderers[i];
-            if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, pos, fwd);
+            if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, in frustum);
         }
         DrawBatches();
 
@@ -336,7 +337,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    void Consider(MeshRenderer r, Vector3 camPos, Vector3 camFwd)
+    void Consider(MeshRenderer r, in ViewFrustum frustum)
     {
         var mat = r.material!;
         var model = r.transform.localToWorldMatrix;
@@ -344,11 +345,18 @@ public sealed unsafe class Renderer3D : IDisposable
         var center = Vector3.Transform(g.center, model);
         float scale = MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
         float radius = g.radius * scale;
-        float ahead = Vector3.Dot(center - camPos, camFwd);
-        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky && (ahead < -radius - 5f || ahead - radius > RenderSettings.fogEndDistance + 40f))
+        float ahead = frustum.Ahead(center);
+        // The sky and the backdrop surround the view and are not bent; everything else is tested
+        // where the bend puts it, and dropped past the fog.
+        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky)
         {
-            stats.culled++;
-            return;
+            var bent = center; float bentRadius = radius;
+            frustum.BentSphere(ref bent, ref bentRadius);
+            if (ahead - radius > RenderSettings.fogEndDistance + 40f || !frustum.Intersects(bent, bentRadius))
+            {
+                stats.culled++;
+                return;
+            }
         }
         if (mat.transparent || mat.shader == ShaderKind.BlobShadow) { transparent.Add((r, ahead)); return; }
         if (g.mesh.TriangleCount <= BatchTriangles && !mat.doubleSided) { AddToBatch(r.mesh!, mat, g, model); return; }
