@@ -335,7 +335,15 @@ public sealed unsafe class Renderer3D : IDisposable
                 for (int k = t.childCount - 1; k >= 0; k--) stack.Push(t.GetChild(k));
             }
         }
+        // A mesh and material first seen during a run (a signal lamp switching colour, a figure
+        // built later) takes a batch made now, so the frame that meets it allocates nothing.
+        batches.EnsureCapacity(batches.Count + SpareBatches);
+        batchList.Capacity = Math.Max(batchList.Capacity, batchList.Count + SpareBatches);
+        while (spare.Count < SpareBatches) spare.Push(new Batch { transforms = new Matrix4x4[64] });
     }
+
+    const int SpareBatches = 48;
+    readonly Stack<Batch> spare = new(SpareBatches);
 
     void Consider(MeshRenderer r, in ViewFrustum frustum)
     {
@@ -367,7 +375,8 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         if (!batches.TryGetValue((mesh, mat), out var b))
         {
-            b = new Batch { mesh = g, material = mat };
+            b = spare.Count > 0 ? spare.Pop() : new Batch();
+            b.material = mat;
             batches[(mesh, mat)] = b;
             batchList.Add(b);
         }
