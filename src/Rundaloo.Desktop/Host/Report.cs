@@ -7,7 +7,17 @@ using Rundaloo.Game;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>Figures only a window run has.</summary>
-public readonly record struct WindowFigures(FrameStats frames, double launchSeconds, Rundaloo.Desktop.Render.RenderStats render);
+public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
+
+/// <summary>Sums of the renderer's counts over the measured frames, for means in the report.</summary>
+public sealed class RenderTotals
+{
+    public long frames, drawCalls, triangles, culled;
+
+    public void Add(Rundaloo.Desktop.Render.RenderStats s) { frames++; drawCalls += s.drawCalls; triangles += s.triangles; culled += s.culled; }
+
+    public double Mean(long total) => frames == 0 ? 0 : Math.Round(total / (double)frames, 1);
+}
 
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
 public static class Report
@@ -98,10 +108,20 @@ public static class Report
             w.WriteNumber("windowFrameMsP50", Math.Round(wp50, 3));
             w.WriteNumber("windowFrameMsP99", Math.Round(wp99, 3));
             w.WriteNumber("windowFrameMsMax", Math.Round(wmax, 3));
+            var (dp50, dp99, _) = wf.draw.Percentiles();
+            var (pp50, pp99, _) = wf.present.Percentiles();
+            w.WriteNumber("drawMsP50", Math.Round(dp50, 3));
+            w.WriteNumber("drawMsP99", Math.Round(dp99, 3));
+            w.WriteNumber("presentMsP50", Math.Round(pp50, 3));
+            w.WriteNumber("presentMsP99", Math.Round(pp99, 3));
             w.WriteNumber("windowFps", wf.frames.mean > 0 ? Math.Round(1000.0 / wf.frames.mean, 1) : 0);
             w.WriteNumber("launchToMenuSeconds", Math.Round(wf.launchSeconds, 2));
             w.WriteNumber("drawCalls", wf.render.drawCalls);
             w.WriteNumber("triangles", wf.render.triangles);
+            w.WriteNumber("culled", wf.render.culled);
+            w.WriteNumber("meanDrawCalls", wf.drawn.Mean(wf.drawn.drawCalls));
+            w.WriteNumber("meanTriangles", wf.drawn.Mean(wf.drawn.triangles));
+            w.WriteNumber("meanCulled", wf.drawn.Mean(wf.drawn.culled));
         }
         w.WriteEndObject();
 

@@ -41,6 +41,11 @@ public static class WindowHost
         long limit = o.FrameLimit ?? long.MaxValue;
         var stats = new FrameStats(200_000);
         var whole = new FrameStats(200_000);
+        // The two halves of a frame after the logic: drawing (scene and UI handed to GL) and the
+        // swap, where a software renderer finishes rasterising.
+        var draw = new FrameStats(200_000);
+        var present = new FrameStats(200_000);
+        var drawn = new RenderTotals();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double lastFrameEnd = 0, launchSeconds = -1;
         double gameTime = 0;
@@ -63,9 +68,12 @@ public static class WindowHost
                 stats.End();
                 if (frame >= 600) stats.CountAllocationFrame();
 
+                bool measured = !loading && frame > 60;
                 Raylib.BeginDrawing();
+                double drawStart = clock.Elapsed.TotalMilliseconds;
                 renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 ui.Draw(session.world);
+                if (measured) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
                 if (loading) session.loadingFrames++;
                 else { gameTime += dt; frame++; }
                 // Read the picture before the buffers swap.
@@ -74,7 +82,9 @@ public static class WindowHost
                     Screenshot.Save(o.screenshot);
                     shot = true;
                 }
+                double presentStart = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
+                if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
                 // Whole frames as the player sees them: logic, drawing and the wait for the cap.
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (!loading && frame > 60) whole.Add(now - lastFrameEnd);
@@ -86,7 +96,7 @@ public static class WindowHost
         finally
         {
             stats.Freeze();
-            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, launchSeconds, renderer.stats));
+            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, draw, present, launchSeconds, renderer.stats, drawn));
             session.Shutdown();
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -29,7 +29,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         public readonly Shader shader;
         public RMaterial material;
-        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, fog, fogRange, fogOn, unlit, color;
+        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, skyDome, fog, fogRange, fogOn, unlit, color;
 
         public Program(string vs, string fs, bool instanced, Action<string> log)
         {
@@ -41,6 +41,7 @@ public sealed unsafe class Renderer3D : IDisposable
             material.Shader = shader;
             camPos = Loc("camPos"); camFwd = Loc("camFwd"); bend = Loc("bend"); bendOn = Loc("bendOn");
             sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambient = Loc("ambient"); sky = Loc("skyColor");
+            skyHorizon = Loc("skyHorizon"); skyDome = Loc("skyDome");
             fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); unlit = Loc("unlit"); color = Loc("colDiffuse");
         }
 
@@ -60,9 +61,13 @@ public sealed unsafe class Renderer3D : IDisposable
             Set(sunColor, Rgb(RenderSettings.sunColor));
             Set(ambient, Rgb(RenderSettings.ambientLight));
             Set(sky, Rgb(RenderSettings.skyTop));
+            Set(skyHorizon, Rgb(RenderSettings.skyHorizon));
             Set(fog, Rgb(RenderSettings.fogColor));
             Set(fogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         }
+
+        /// <summary>On for the sky dome alone: its colours come from the sky colours, not its vertices.</summary>
+        public void SetSkyDome(bool on) => Set(skyDome, on ? 1f : 0f);
 
         /// <summary>What a material decides: lit or not, fogged, bent, its colour.</summary>
         public void SetMaterial(ShaderKind kind, EColor tint)
@@ -125,7 +130,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     static EMesh BuildSkyDome()
     {
-        // An inverted hemisphere; its colours are set from the render settings each frame.
+        // An inverted hemisphere, white: the shader colours it from the render settings.
         var b = new MeshBuilder();
         const int seg = 24, rings = 8;
         for (int r = 0; r < rings; r++)
@@ -236,8 +241,13 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         for (int i = 0; i < batchList.Count; i++) batchList[i].count = 0;
-        var roots = world.rootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], cam, pos, fwd);
+        var frustum = new ViewFrustum(pos, fwd, up, cam.fieldOfView, height > 0 ? width / (float)height : 1f, cam.nearClipPlane, cam.farClipPlane);
+        var renderers = world.renderers;
+        for (int i = 0; i < renderers.count; i++)
+        {
+            var r = renderers[i];
+            if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, in frustum);
+        }
         DrawBatches();
 
         if (transparent.Count > 0)
@@ -288,26 +298,18 @@ public sealed unsafe class Renderer3D : IDisposable
 
     void DrawSky(Vector3 camPos, float far)
     {
-        // Colour the dome: top colour at the zenith, horizon colour at the rim.
-        var top = RenderSettings.skyTop; var hor = RenderSettings.skyHorizon;
-        var cols = skyDome.colors; var verts = skyDome.vertices;
-        bool changed = false;
-        for (int i = 0; i < verts.Length; i++)
-        {
-            float t = Math.Clamp(verts[i].Y, 0f, 1f);
-            var c = EColor.Lerp(hor, top, MathF.Pow(t, 0.6f));
-            if (cols[i] != c) { cols[i] = c; changed = true; }
-        }
-        if (changed) skyDome.MarkChanged();
         var g = Upload(skyDome);
         float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
         float scale = far * 0.9f;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
         plain.SetMaterial(ShaderKind.Sky, EColor.white);
+        // Top colour at the zenith, horizon colour at the rim.
+        plain.SetSkyDome(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
+        plain.SetSkyDome(false);
         stats.drawCalls++;
     }
 
@@ -337,28 +339,17 @@ public sealed unsafe class Renderer3D : IDisposable
                 for (int k = t.childCount - 1; k >= 0; k--) stack.Push(t.GetChild(k));
             }
         }
+        // A mesh and material first seen during a run (a signal lamp switching colour, a figure
+        // built later) takes a batch made now, so the frame that meets it allocates nothing.
+        batches.EnsureCapacity(batches.Count + SpareBatches);
+        batchList.Capacity = Math.Max(batchList.Capacity, batchList.Count + SpareBatches);
+        while (spare.Count < SpareBatches) spare.Push(new Batch { transforms = new Matrix4x4[64] });
     }
 
-    void Walk(GameObject root, Camera cam, Vector3 camPos, Vector3 camFwd)
-    {
-        if (!root.activeInHierarchy) return;
-        stack.Clear();
-        stack.Push(root.transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            var go = t.gameObject;
-            if (!go.activeSelf) continue;
-            if ((cam.cullingMask & (1 << go.layer)) != 0)
-            {
-                var r = go.GetComponent<MeshRenderer>();
-                if (r != null && r.enabled && r.mesh != null && r.material != null) Consider(r, camPos, camFwd);
-            }
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
-        }
-    }
+    const int SpareBatches = 48;
+    readonly Stack<Batch> spare = new(SpareBatches);
 
-    void Consider(MeshRenderer r, Vector3 camPos, Vector3 camFwd)
+    void Consider(MeshRenderer r, in ViewFrustum frustum)
     {
         var mat = r.material!;
         var model = r.transform.localToWorldMatrix;
@@ -366,11 +357,18 @@ public sealed unsafe class Renderer3D : IDisposable
         var center = Vector3.Transform(g.center, model);
         float scale = MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
         float radius = g.radius * scale;
-        float ahead = Vector3.Dot(center - camPos, camFwd);
-        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky && (ahead < -radius - 5f || ahead - radius > RenderSettings.fogEndDistance + 40f))
+        float ahead = frustum.Ahead(center);
+        // The sky and the backdrop surround the view and are not bent; everything else is tested
+        // where the bend puts it, and dropped past the fog.
+        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky)
         {
-            stats.culled++;
-            return;
+            var bent = center; float bentRadius = radius;
+            frustum.BentSphere(ref bent, ref bentRadius);
+            if (ahead - radius > RenderSettings.fogEndDistance + 40f || !frustum.Intersects(bent, bentRadius))
+            {
+                stats.culled++;
+                return;
+            }
         }
         if (mat.transparent || mat.shader == ShaderKind.BlobShadow) { transparent.Add((r, ahead)); return; }
         if (g.mesh.TriangleCount <= BatchTriangles && !mat.doubleSided) { AddToBatch(r.mesh!, mat, g, model); return; }
@@ -381,7 +379,8 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         if (!batches.TryGetValue((mesh, mat), out var b))
         {
-            b = new Batch { mesh = g, material = mat };
+            b = spare.Count > 0 ? spare.Pop() : new Batch();
+            b.material = mat;
             batches[(mesh, mat)] = b;
             batchList.Add(b);
         }

@@ -19,7 +19,9 @@ uniform vec4 colDiffuse;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
-uniform vec3 skyColor;
+uniform vec3 skyColor;   // the sky's top colour
+uniform vec3 skyHorizon;
+uniform float skyDome;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float fogOn;
@@ -38,6 +40,8 @@ void main() {
     // Faces are flat, so lighting and fog per vertex look the same as per pixel and cost far less
     // on a software renderer.
     vec4 base = vertexColor * colDiffuse;
+    // The dome is coloured here from the sky colours, so a new sky costs no upload.
+    if (skyDome > 0.5) base.rgb *= mix(skyHorizon, skyColor, pow(clamp(vertexPosition.y, 0.0, 1.0), 0.6));
     vec3 lit = base.rgb;
     if (unlit < 0.5) {
         vec3 n = normalize(mat3(MODEL) * vertexNormal);

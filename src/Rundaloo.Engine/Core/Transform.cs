@@ -1,7 +1,12 @@
 using System.Numerics;
 namespace Rundaloo.Engine;
 
-/// <summary>Position, rotation and scale in a hierarchy. Every game object has exactly one.</summary>
+/// <summary>
+/// Position, rotation and scale in a hierarchy. Every game object has exactly one.
+/// The world matrix, the world rotation and the inverse world matrix are worked out on first read
+/// and kept until a local value of this transform or of an ancestor changes, or an ancestor is
+/// reparented; a cached value is the same, bit for bit, as one worked out afresh.
+/// </summary>
 public sealed class Transform : Component
 {
     internal Transform? parentTransform;
@@ -10,11 +15,35 @@ public sealed class Transform : Component
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
+    // What is cached and still right. Kept so that a transform with nothing cached has nothing
+    // cached below it either (a child works its values out from its parent's), which lets an
+    // invalidation stop at the first such transform instead of walking the subtree every time.
+    [Flags] enum Cached : byte { None = 0, Matrix = 1, Rotation = 2, Inverse = 4 }
+    Cached cached;
+    Matrix4x4 worldMatrix, inverseMatrix;
+    Quaternion worldRotation;
+
     /// <summary>
     /// Counts every change of a transform's placement or parent on this thread (a world runs on one),
     /// so a cache of world boxes knows when it is stale.
     /// </summary>
     [ThreadStatic] internal static int changes;
+
+    /// <summary>Drops the cached world values of this transform and all its descendants.</summary>
+    internal void Invalidate()
+    {
+        changes++;
+        if (cached == Cached.None) return;
+        cached = Cached.None;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateBelow();
+    }
+
+    void InvalidateBelow()
+    {
+        if (cached == Cached.None) return;
+        cached = Cached.None;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateBelow();
+    }
 
     public Transform? parent
     {
@@ -30,12 +59,12 @@ public sealed class Transform : Component
     public Transform root { get { var t = this; while (t.parentTransform != null) t = t.parentTransform; return t; } }
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; changes++; } }
-    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); changes++; } }
-    public Vector3 localScale { get => localScl; set { localScl = value; changes++; } }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Invalidate(); } }
+    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Invalidate(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; Invalidate(); } }
 
     /// <summary>Local Euler angles in degrees (Z, then X, then Y).</summary>
-    public Vector3 localEulerAngles { get => Vec.ToEuler(localRot); set { localRot = Vec.Euler(value); changes++; } }
+    public Vector3 localEulerAngles { get => Vec.ToEuler(localRot); set { localRot = Vec.Euler(value); Invalidate(); } }
 
     /// <summary>World Euler angles in degrees.</summary>
     public Vector3 eulerAngles { get => Vec.ToEuler(rotation); set => rotation = Vec.Euler(value); }
@@ -45,23 +74,48 @@ public sealed class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
-            return parentTransform is null ? m : m * parentTransform.localToWorldMatrix;
+            if ((cached & Cached.Matrix) == 0)
+            {
+                var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                worldMatrix = parentTransform is null ? m : m * parentTransform.localToWorldMatrix;
+                cached |= Cached.Matrix;
+            }
+            return worldMatrix;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="localToWorldMatrix"/>; identity when that has none (a zero scale).</summary>
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if ((cached & Cached.Inverse) == 0)
+            {
+                inverseMatrix = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                cached |= Cached.Inverse;
+            }
+            return inverseMatrix;
+        }
+    }
 
     public Vector3 position
     {
         get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
-        set { localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value); changes++; }
+        set { localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value); Invalidate(); }
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRot : parentTransform.rotation * localRot;
-        set { localRot = Quaternion.Normalize(parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value); changes++; }
+        get
+        {
+            if ((cached & Cached.Rotation) == 0)
+            {
+                worldRotation = parentTransform is null ? localRot : parentTransform.rotation * localRot;
+                cached |= Cached.Rotation;
+            }
+            return worldRotation;
+        }
+        set { localRot = Quaternion.Normalize(parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value); Invalidate(); }
     }
 
     /// <summary>Product of the scales up the hierarchy (exact for unrotated hierarchies).</summary>
@@ -77,8 +131,8 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
-    public void Translate(Vector3 delta) { localPos += delta; changes++; }
-    public void Translate(float x, float y, float z) { localPos += new Vector3(x, y, z); changes++; }
+    public void Translate(Vector3 delta) { localPos += delta; Invalidate(); }
+    public void Translate(float x, float y, float z) { localPos += new Vector3(x, y, z); Invalidate(); }
 
     /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * Vec.Euler(eulerDegrees);
@@ -110,7 +164,7 @@ public sealed class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
-        changes++;
+        Invalidate();
         newParent?.children.Add(this);
         if (worldPositionStays)
         {
@@ -118,6 +172,7 @@ public sealed class Transform : Component
             rotation = wr;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(ps.X == 0 ? ws.X : ws.X / ps.X, ps.Y == 0 ? ws.Y : ws.Y / ps.Y, ps.Z == 0 ? ws.Z : ws.Z / ps.Z);
+            Invalidate();
         }
         gameObject.world.OnParentChanged(gameObject, wasActive);
     }

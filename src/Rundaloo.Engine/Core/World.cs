@@ -55,6 +55,12 @@ public sealed class World
 
     public PhysicsWorld physics { get; }
 
+    /// <summary>The mesh renderers to draw: enabled, on objects active in the hierarchy.</summary>
+    public RendererRegistry renderers { get; } = new();
+
+    // Active cameras, so the main one is found without walking the tree.
+    internal readonly List<Camera> cameras = new(4);
+
     /// <summary>Objects at the top of the hierarchy, in creation order.</summary>
     public IReadOnlyList<GameObject> rootObjects => roots;
 
@@ -348,6 +354,7 @@ public sealed class World
         {
             var cgo = CloneTree(ch.gameObject, map);
             cgo.transform.parentTransform = go.transform;
+            cgo.transform.Invalidate();
             go.transform.children.Add(cgo.transform);
             roots.Remove(cgo);
         }
@@ -397,6 +404,7 @@ public sealed class World
             if (wasActive) RefreshActive(go);
             go.transform.parentTransform?.children.Remove(go.transform);
             go.transform.parentTransform = null;
+            go.transform.Invalidate();
             roots.Remove(go);
             TearDown(go);
         }
