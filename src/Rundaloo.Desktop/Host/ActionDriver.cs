@@ -32,15 +32,14 @@ public sealed class ActionDriver
     }
 
     /// <summary>
-    /// A pickup for the hero where it runs. The rides the hero touches (balloon, trampoline, bonus-road
-    /// gate) come as a copy of a real one from the track, so the touch carries what the track's would.
+    /// A pickup for the hero where it runs. The balloon comes as a copy of a real one from the track,
+    /// so the hero carries it as it would the track's.
     /// </summary>
     static void GiveItem(HeroController hero, TypeItems kind)
     {
         var at = hero.transform.position;
-        if (kind is TypeItems.balloon or TypeItems.trampoline or TypeItems.roadBonus && FindTemplate(kind) is { } template)
+        if (kind == TypeItems.balloon && FindTemplate(kind) is { } template)
         {
-            // On the track's nearest segment, so a pad that stays after the touch rides away with it.
             var segment = TerrainController.instance?.listShowTerrain is { Count: > 0 } list ? list[0].transform : null;
             var copy = Rundaloo.Engine.EngineObject.Instantiate(template.gameObject, segment, false);
             copy.transform.position = new System.Numerics.Vector3(at.X, at.Y, 0f);

@@ -71,6 +71,14 @@ public static partial class Modules
         panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
+    static bool HasIdleEffect(GameObject parent)
+    {
+        var t = parent.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject is { activeSelf: false } c && c.GetComponent<TimedHide>() != null) return true;
+        return false;
+    }
+
     static int CountPanels(bool right)
     {
         int n = 0;
@@ -106,6 +114,13 @@ public static partial class Modules
                     use.Retire();
                 }
             }
+        // The multiplier's "+N" as well: a double score or a booster shows it mid-run.
+        if (panelEffectAddPoint != null && containEffectAddPoint != null && !HasIdleEffect(containEffectAddPoint))
+        {
+            var fx = EngineObject.Instantiate(panelEffectAddPoint, containEffectAddPoint.transform, false);
+            fx.AddComponent<TimedHide>();
+            fx.SetActive(false);
+        }
         Prefab?[] models = { itemShoeLeft, itemShoeRight, itemMagnet, itemRocket, itemCable, board };
         foreach (var m in models)
         {
