@@ -72,14 +72,24 @@ public sealed class WindowInput : IInputInjector
     bool scriptedTouch;
     readonly bool[] queued = new bool[400];
 
-    public void Poll()
+    /// <summary>
+    /// Takes what raylib queued at its last poll (presses, characters, wheel), to be read with the
+    /// next <see cref="Poll"/>: a second poll in the same frame empties raylib's queues.
+    /// </summary>
+    public void Drain()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Screen.fullScreenRequest is { } want) { if (want != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); Screen.fullScreenRequest = null; }
-        // Levels miss a key pressed and released between two frames; raylib's queue of presses does not.
-        Array.Clear(queued);
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
             if ((uint)k < queued.Length) queued[(int)k] = true;
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.AddText((char)ch);
+        state.scrollDelta += new Vector2(0, Raylib.GetMouseWheelMove());
+    }
+
+    public void Poll()
+    {
+        // Levels miss a key pressed and released between two frames; raylib's queue of presses does not.
+        Drain();
+        if (queued[(int)KeyboardKey.F11]) Raylib.ToggleFullscreen();
+        if (Screen.fullScreenRequest is { } want) { if (want != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); Screen.fullScreenRequest = null; }
         foreach (var (k, c) in keys)
         {
             bool downNow = Raylib.IsKeyDown(k);
@@ -97,14 +107,13 @@ public sealed class WindowInput : IInputInjector
             state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         }
         scriptedTouch = false;
-        state.scrollDelta = new Vector2(0, Raylib.GetMouseWheelMove());
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.AddText((char)ch);
         // The drawing size: in full screen raylib keeps the windowed size as the "screen" size while the
         // framebuffer (and the mouse) span the monitor, so layout and clicks follow the framebuffer.
         state.screenWidth = Raylib.GetRenderWidth();
         state.screenHeight = Raylib.GetRenderHeight();
         state.fullScreen = Raylib.IsWindowFullscreen();
         state.focused = Raylib.IsWindowFocused();
+        Array.Clear(queued);
         Input.BeginFrame(state);
     }
 

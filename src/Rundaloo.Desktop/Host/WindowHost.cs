@@ -6,7 +6,11 @@ using Rundaloo.Game;
 
 namespace Rundaloo.Desktop.Host;
 
-/// <summary>Runs the game in a raylib window: 1280×720, resizable, capped at 60 FPS, F11 for full screen.</summary>
+/// <summary>
+/// Runs the game in a raylib window: 1280×720, resizable, capped at 60 FPS, F11 for full screen.
+/// The cap is kept here rather than by raylib, whose wait sleeps almost to the end and so runs late
+/// whenever the machine is busy; input is polled again after the wait, so it is as fresh as raylib's.
+/// </summary>
 public static class WindowHost
 {
     public static bool DisplayAvailable()
@@ -24,10 +28,11 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(o.uncapped ? 0 : 60);
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(o.uncapped ? 0 : 60);
         var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
         AudioSource.backend = audio;
-        ListResourcesGame.setTargetFrameRate = fps => Raylib.SetTargetFPS(o.uncapped ? 0 : fps);
+        ListResourcesGame.setTargetFrameRate = fps => pacer.fps = o.uncapped ? 0 : fps;
 
         WarmUp.Start();
         var renderer = new Renderer3D(stderr.WriteLine);
@@ -85,6 +90,13 @@ public static class WindowHost
                 double presentStart = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
+                if (pacer.capped)
+                {
+                    // EndDrawing polled just now; keep what it queued, wait for the tick, poll again.
+                    input.Drain();
+                    pacer.Wait();
+                    Raylib.PollInputEvents();
+                }
                 // Whole frames as the player sees them: logic, drawing and the wait for the cap.
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (!loading && frame > 60) whole.Add(now - lastFrameEnd);

@@ -234,8 +234,6 @@ public sealed unsafe class Renderer3D : IDisposable
         plain.SetFrame(camPosM, camFwdM);
         instanced.SetFrame(camPosM, camFwdM);
 
-        DrawSky(pos, cam.farClipPlane);
-
         // Mirroring X flips the winding: cull the other face.
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
@@ -249,6 +247,10 @@ public sealed unsafe class Renderer3D : IDisposable
             if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, in frustum);
         }
         DrawBatches();
+        // The sky after the opaque world, depth-tested: a software renderer then fills only the
+        // pixels the world left open instead of the whole screen. Everything opaque is nearer than the dome.
+        DrawSky(pos, cam.farClipPlane);
+        Rlgl.EnableBackfaceCulling();
 
         if (transparent.Count > 0)
         {
