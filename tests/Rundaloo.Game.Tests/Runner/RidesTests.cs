@@ -83,6 +83,9 @@ public class RidesTests
         Assert.InRange(hero.transform.position.Y, -0.1f, 0.1f);
         Assert.Equal(StatusHero.run, hero.statusHero);
         Assert.False(FogEnabled());
+        // Back on the ground in the new scene, with that scene's own fog.
+        var look = Rundaloo.Game.Content.ScenePalette.All[g.Track.indexScenesNow];
+        Assert.Equal(look.fogEnd, RenderSettings.fogEndDistance, 1);
 
         double moved = g.Track.distanceMoved;
         g.Seconds(3.2f);

@@ -252,6 +252,9 @@ public sealed class SceneLook : Behaviour
         if (t == null || t.indexScenesNow == shown) return;
         shown = t.indexScenesNow;
         var all = ScenePalette.All;
-        all[Math.Clamp(shown, 0, all.Count - 1)].ApplyToRenderSettings();
+        var look = all[Math.Clamp(shown, 0, all.Count - 1)];
+        look.ApplyToRenderSettings();
+        // A balloon landing puts the fog back to the scene it landed in, not the first one.
+        if (GetComponent<ChangeHeightFog>() is { } height) height.fogOrigin = new Vector2(look.fogStart, look.fogEnd);
     }
 }
