@@ -125,7 +125,7 @@ public sealed class ScenePalette
         fogColor = Color.Hex(0xF3DDF2), fogStart = 80f, fogEnd = 170f,
         skyTop = Color.Hex(0x7FA6F2), skyHorizon = Color.Hex(0xFBE3F0),
         ambientLight = Color.Hex(0x9A92A8), sunColor = Color.Hex(0xFFF8F0), cloud = Color.Hex(0xFFFFFF),
-        gravel = Color.Hex(0xE9E4F5), gravelAlt = Color.Hex(0xDCD3F0), sleeper = Color.Hex(0xB49BE0),
+        gravel = Color.Hex(0xA795DE), gravelAlt = Color.Hex(0x9683D6), sleeper = Color.Hex(0xB49BE0),
         fence = Color.Hex(0xFFFFFF), verge = Color.Hex(0xF7C8E0), vergeAlt = Color.Hex(0xC8E6F7), concrete = Color.Hex(0xE8E2F4),
         walls = new[] { Color.Hex(0xFFE3F1), Color.Hex(0xE3F1FF), Color.Hex(0xFFF6DA), Color.Hex(0xE6FFE9) },
         roofs = new[] { Color.Hex(0xF7C8E0) },
