@@ -79,6 +79,8 @@ public static class GeocodeReply
     {
         code = "";
         if (string.IsNullOrEmpty(xml) || xml.Length > MaxReplyChars) return false;
+        // A byte-order mark left by a text decoder is not XML but harmless.
+        if (xml[0] == '\uFEFF') xml = xml[1..];
         try
         {
             string? found = Read(xml);
