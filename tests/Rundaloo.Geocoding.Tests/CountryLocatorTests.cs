@@ -40,10 +40,12 @@ public class CountryLocatorTests
         var random = new Random(7);
         var points = Enumerable.Range(0, 20_000)
             .Select(_ => (lat: random.NextDouble() * 180 - 90, lng: random.NextDouble() * 360 - 180)).ToArray();
-        var sequential = points.Select(p => Locator.Find(p.lat, p.lng)?.Code).ToArray();
+        // A fresh locator, so that its first queries come from many threads at once.
+        var fresh = CountryLocator.Load(CountryLocator.DefaultDataPath);
         var parallel = new string?[points.Length];
         Parallel.For(0, points.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 },
-            i => parallel[i] = Locator.Find(points[i].lat, points[i].lng)?.Code);
+            i => parallel[i] = fresh.Find(points[i].lat, points[i].lng)?.Code);
+        var sequential = points.Select(p => Locator.Find(p.lat, p.lng)?.Code).ToArray();
         Assert.Equal(sequential, parallel);
         // Roughly 3/10 of the globe is land; a broken index would give all or nothing.
         Assert.InRange(sequential.Count(c => c != null), points.Length / 5, points.Length / 2);
