@@ -4,7 +4,7 @@ namespace Rundaloo.Game.Content;
 public sealed class MainCanvas
 {
     public GameObject canvas = null!, uiMenu = null!, uiPlay = null!, guide = null!, buttonBuy = null!, mesItems = null!, highScoreNow = null!;
-    public GameObject parentSkis = null!, parentKey = null!, effectAddPoint = null!, containEffectAddPoint = null!;
+    public GameObject parentSkis = null!, parentKey = null!, effectAddPoint = null!, containEffectAddPoint = null!, containEffectAvatar = null!;
     public Text coins = null!, score = null!, xpoint = null!, highScore = null!, totalSkis = null!, totalKeys = null!, skis = null!, keys = null!, best = null!;
     public Button tapToPlay = null!;
     public Prefab buyItemButton = null!;
@@ -118,10 +118,12 @@ public sealed class MainCanvas
         highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(300, 64));
         Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
         var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48));
-        Ui.Image(av, Icons.Pill, Color.white, type: ImageType.Sliced);
+        Ui.Image(av, LeaderboardUi.AvatarNull, Color.white);
         Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 22, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(64, -6), new Vector2(220, 26));
         highScore = Ui.LabelAt(highScoreNow, "Number", "0", 26, Color.white, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(64, 6), new Vector2(220, 30));
         highScoreNow.SetActive(false);
+        // The overtaken effect drops from under the target panel.
+        containEffectAvatar = Ui.At(uiPlay, "EffectAvatar", new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(260, 64));
 
         // Bottom left, under the thumb that does not steer; the item panels keep to the right meanwhile.
         buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 110));
