@@ -40,13 +40,18 @@ public sealed class GetCountryPlayer : Behaviour
     public static string ToCountryCode(string? language) =>
         language != null && COUTRY_CODES.TryGetValue(language.ToLowerInvariant(), out var c) ? c : "Null";
 
-    protected override void Start() => StartCoroutine(Lookup());
-
-    IEnumerator Lookup()
+    // The guess is stored before any behaviour starts, so the first score post already carries it.
+    protected override void Awake()
     {
         foundByLocation = "";
         var stored = SaveLoadData.LoadData(nameVarCodeCountry, true);
         if (stored.Length == 0 || stored == "Null") SaveLoadData.SaveData(nameVarCodeCountry, ToCountryCode(SystemLanguage.current), true);
+    }
+
+    protected override void Start() => StartCoroutine(Lookup());
+
+    IEnumerator Lookup()
+    {
         if (!LocationService.isEnabledByUser) yield break;
 
         LocationService.Start();

@@ -150,7 +150,8 @@ public sealed class PageAchievement : Behaviour
         ref List<Sprite?> avatars, bool loadingOnNone, int shownBefore)
     {
         var rows = ServerReplies.ParseList(reply);
-        if (rows == null)
+        // A reply without a single readable row (garbage, an error page) counts as no list.
+        if (rows == null || rows.Count == 0)
         {
             if (loadingOnNone && loading != null && panel == null)
             {
@@ -192,10 +193,7 @@ public sealed class PageAchievement : Behaviour
                     }));
                 }
             }
-            if (rows.Count == 0) item.SetActive(false);
         }
-        Modules.SetActiveIf(Modules.GetChildObject(built, "Empty"), rows.Count == 0);
-        if (Modules.GetChildObject(built, "Empty")?.GetComponent<Text>() is { } empty) empty.text = AllLanguages.topNoScores[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoScores.Count - 1)];
         if (point != null) built.transform.position = point.transform.position;
         if (loading != null)
         {

@@ -69,7 +69,6 @@ public static partial class AllLanguages
         "动作漂亮！\n<color=lime>出发！</color>", "Động tác tuyệt vời!\n<color=lime>CHẠY NÀO!</color>");
     public static readonly List<string> playKeyNeed = L("NEED KEYS:", "НУЖНО КЛЮЧЕЙ:", "CLÉS REQUISES :", "BENÖTIGTE SCHLÜSSEL:", "LLAVES NECESARIAS:", "CHAVES NECESSÁRIAS:", "المفاتيح المطلوبة:", "必要な鍵:", "필요한 열쇠:", "所需钥匙：", "CẦN CHÌA KHÓA:");
     public static readonly List<string> topNoName = L("No name", "Без имени", "Sans nom", "Kein Name", "Sin nombre", "Sem nome", "بلا اسم", "名前なし", "이름 없음", "无名", "Không tên");
-    public static readonly List<string> topNoScores = L("No scores yet", "Пока нет результатов", "Aucun score pour l'instant", "Noch keine Punktestände", "Aún no hay puntuaciones", "Ainda não há pontuações", "لا توجد نتائج بعد", "まだスコアがありません", "아직 점수가 없습니다", "暂无分数", "Chưa có điểm nào");
     public static readonly List<string> topLoading = L("Loading", "Загрузка", "Chargement", "Laden", "Cargando", "Carregando", "جار التحميل", "読み込み中", "로딩 중", "加载中", "Đang tải");
     public static readonly List<string> playBest = L("BEST", "РЕКОРД", "RECORD", "BESTWERT", "MEJOR", "MELHOR", "الأفضل", "ベスト", "최고", "最佳", "CAO NHẤT");
     public static readonly List<string> menuSoon = L("Coming soon", "Скоро", "Bientôt", "Demnächst", "Próximamente", "Em breve", "قريبًا", "近日公開", "곧 출시", "即将推出", "Sắp ra mắt");

@@ -9,7 +9,7 @@ public static class LeaderboardUi
 {
     public const float RowHeight = 56f;
 
-    static readonly Color Ink = Color.Hex(0x1D2440), RowColor = Color.Hex(0xFFFFFF), Blue = Color.Hex(0x2E7DFF), Slate = Color.Hex(0x3A4466),
+    static readonly Color Ink = Color.Hex(0x1D2440), RowColor = Color.Hex(0xFFFFFF), Blue = Color.Hex(0x2E7DFF),
         Gold = Color.Hex(0xFFC83D), Silver = Color.Hex(0xB8C2D6), Bronze = Color.Hex(0xE39A5B);
 
     static Sprite? avatarNull, rankBadge;
@@ -48,8 +48,6 @@ public static class LeaderboardUi
         content.AddComponent<ContentSizeFitter>();
         scroll.content = content.GetComponent<RectTransform>();
         Row(content);
-        var empty = Ui.Label(root, "Empty", AllLanguages.topNoScores[0], 30, Slate, TextAnchor.MiddleCenter);
-        empty.gameObject.SetActive(false);
     });
 
     static void Row(GameObject content)
