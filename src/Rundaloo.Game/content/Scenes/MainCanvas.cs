@@ -115,12 +115,14 @@ public sealed class MainCanvas
         Ui.Image(xBox, Icons.Pill, Orange, type: ImageType.Sliced);
         xpoint = Ui.Label(xBox, "TextXPoint", "x1", 38, Color.white, TextAnchor.MiddleCenter);
 
-        highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(300, 64));
-        Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
-        var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48));
+        // The target: who is next to overtake, and the points still missing.
+        highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 78));
+        Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
+        var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(11, 0), new Vector2(56, 56));
         Ui.Image(av, LeaderboardUi.AvatarNull, Color.white);
-        Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 22, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(64, -6), new Vector2(220, 26));
-        highScore = Ui.LabelAt(highScoreNow, "Number", "0", 26, Color.white, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(64, 6), new Vector2(220, 30));
+        var caption = Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 19, Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(78, -9), new Vector2(200, 24));
+        caption.wrap = false;
+        highScore = Ui.LabelAt(highScoreNow, "Number", "0", 32, Color.Hex(0xFFE066), TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(78, 7), new Vector2(200, 36));
         highScoreNow.SetActive(false);
         // The overtaken effect drops from under the target panel.
         containEffectAvatar = Ui.At(uiPlay, "EffectAvatar", new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(260, 64));
