@@ -36,12 +36,19 @@ public sealed class LoadListEnemy : Behaviour
         if (Modules.countryEnemy != 1 || !ScoreServer.configured) return;
         int mine = generation;
         OnlineRoutines.Run(ScoreServer.PostScore(ok => { if (mine == generation) statusPost = ok; }));
-        Invoke(nameof(PostScoreWorld), 0f);
+        InvokeRepeating(nameof(PostScoreWorld), 0f, 1f);
     }
 
     void PostScoreWorld()
     {
-        if (!statusPost) { Invoke(nameof(PostScoreWorld), 1f); return; }
+        if (!statusPost) return;
+        CancelInvoke(nameof(PostScoreWorld));
+        RequestGhosts();
+    }
+
+    // Apart from PostScoreWorld: the closure of its callback would be made at every once-a-second check.
+    void RequestGhosts()
+    {
         int mine = generation;
         OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
         {

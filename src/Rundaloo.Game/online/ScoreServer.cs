@@ -16,8 +16,23 @@ public static class ScoreServer
     public const long MaxReplyBytes = 256 * 1024;
 
     /// <summary>True when a base address is configured: with none the game runs offline and sends nothing.</summary>
-    public static bool configured =>
-        Uri.TryCreate(Modules.serverBaseAddress, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    public static bool configured
+    {
+        get
+        {
+            // Checked once per address: parsing makes a Uri, and the once-a-second retries must not allocate.
+            var address = Modules.serverBaseAddress;
+            if (!ReferenceEquals(address, checkedAddress))
+            {
+                checkedAddress = address;
+                checkedResult = Uri.TryCreate(address, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+            }
+            return checkedResult;
+        }
+    }
+
+    static string? checkedAddress;
+    static bool checkedResult;
 
     static WaitForSeconds? step;
 

@@ -189,6 +189,22 @@ public class ScoreServerGameTests
     }
 
     [Fact]
+    public void Frames_do_not_allocate_while_requests_are_in_flight()
+    {
+        using var server = Server("Zed;Null;1500");
+        server.Hold(Post);
+        using var g = Launch(server.baseUrl, ("countryEnemy", "1"));
+        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.StartRun();
+        g.Seconds(12); // past the polling budget: the routine now waits on the request itself
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Seconds(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, server.Count(Country));
+        Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
+    }
+
+    [Fact]
     public void Without_a_server_nothing_is_sent_and_the_lists_keep_loading()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
