@@ -12,7 +12,7 @@ public sealed class FakeScoreServer : IDisposable
 {
     readonly HttpListener listener = new();
     public readonly string baseUrl;
-    public readonly ConcurrentQueue<(string path, List<KeyValuePair<string, string>> form)> requests = new();
+    public readonly ConcurrentQueue<(string path, List<KeyValuePair<string, string>> form, string query)> requests = new();
     public readonly ConcurrentDictionary<string, byte[]> replies = new();
     public readonly ConcurrentDictionary<string, SemaphoreSlim> holds = new();
 
@@ -68,7 +68,7 @@ public sealed class FakeScoreServer : IDisposable
                 int eq = pair.IndexOf('=');
                 form.Add(new(WebUtility.UrlDecode(pair[..eq]), WebUtility.UrlDecode(pair[(eq + 1)..])));
             }
-            requests.Enqueue((path, form));
+            requests.Enqueue((path, form, ctx.Request.Url.Query));
             if (holds.TryGetValue(path, out var gate)) await gate.WaitAsync(TimeSpan.FromSeconds(60));
             if (!replies.TryGetValue(path, out var reply)) { res.StatusCode = 404; reply = []; }
             res.ContentLength64 = reply.Length;

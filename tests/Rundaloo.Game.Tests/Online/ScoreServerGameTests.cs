@@ -204,6 +204,27 @@ public class ScoreServerGameTests
         Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
     }
 
+    [Theory]
+    [InlineData(true, "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component></result></GeocodeResponse>", "VN")]
+    [InlineData(true, "<GeocodeResponse><status>ZERO_RESULTS</status></GeocodeResponse>", "FR")]
+    [InlineData(false, "", "FR")]
+    public void A_set_position_asks_the_geocoder_and_its_country_replaces_the_stored_one(bool located, string reply, string expected)
+    {
+        using var server = Server("");
+        server.Reply("/maps/api/geocode/xml", reply);
+        using var first = new GameHarness();
+        // A first launch stores "FR" the way a lookup would; the language guess must not replace it.
+        first.Launch(o => o.serverAddress = null, 7);
+        SaveLoadData.SaveData(GetCountryPlayer.nameVarCodeCountry, "FR", true);
+        using var g = new GameHarness(first.profileDir);
+        g.Launch(o => { o.serverAddress = server.baseUrl; if (located) o.location = (21.03f, 105.85f); }, 7, ("gameGuide", "NO"));
+        if (located) Until(g, () => server.Count("/maps/api/geocode/xml") == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 2, "the geocoder");
+        g.Seconds(1);
+        Assert.Equal(expected, ScoreServer.CountryCode());
+        Assert.Equal(located ? 1 : 0, server.Count("/maps/api/geocode/xml"));
+        if (located) Assert.Contains("latlng=21.03,105.85&sensor=true", server.requests.First(r => r.path == "/maps/api/geocode/xml").query);
+    }
+
     [Fact]
     public void Without_a_server_nothing_is_sent_and_the_lists_keep_loading()
     {
