@@ -48,10 +48,12 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window at the time given by --at, then quit." };
         var at = Number("--at", "a number of seconds (e.g. 6 or 0.5)", "Game time in seconds for --screenshot.");
         var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap (benchmarks)." };
+        var server = new Option<string?>("--server") { Description = "Base address of a running score server (http or https) instead of the one in this process." };
+        var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -75,11 +77,14 @@ public static class Program
             screenshot = parse.GetValue(screenshot),
             at = parse.GetValue(at),
             uncapped = parse.GetValue(uncapped),
+            server = parse.GetValue(server),
         };
         try
         {
             o.Validate();
             o.script = InputScript.Parse(parse.GetValue(input) ?? "");
+            if (parse.GetValue(location) is { } loc)
+                o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
             foreach (var s in parse.GetValue(set) ?? Array.Empty<string>())
             {
                 int eq = s.IndexOf('=');
@@ -120,7 +125,8 @@ public sealed class RunOptions
     public bool headless, autoplay, uncapped;
     public double? seconds, at;
     public int? frames, seed;
-    public string? profileDir, report, screenshot;
+    public string? profileDir, report, screenshot, server;
+    public (float latitude, float longitude)? location;
     public InputScript script = InputScript.Parse("");
     public List<KeyValuePair<string, string>> sets = new();
 
@@ -134,6 +140,7 @@ public sealed class RunOptions
         if (at != null && screenshot == null) throw new UsageException("--at is the time of --screenshot; give --screenshot FILE too");
         if (at is < 0) throw new UsageException("--at must be zero or more");
         if (headless && seconds == null && frames == null) throw new UsageException("--headless needs --seconds or --frames");
+        if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 
     /// <summary>Frames to run at the fixed 60 FPS step, or null for no limit.</summary>

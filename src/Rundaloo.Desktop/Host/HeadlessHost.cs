@@ -45,7 +45,7 @@ public static class HeadlessHost
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)
     {
-        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine };
+        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, startEmbeddedServer = EmbeddedServer.start };
         if (o.profileDir != null) g.profileDir = o.profileDir;
         return g;
     }

@@ -81,6 +81,7 @@ public static class Report
         w.WriteNumber("crashed", RunStats.bonusRoadEnds[1]);
         w.WriteNumber("box", RunStats.bonusRoadEnds[2]);
         w.WriteEndObject();
+        WriteOnline(w, session);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
@@ -136,6 +137,37 @@ public static class Report
             int i = Convert.ToInt32(kind);
             if (i < counts.Length) w.WriteNumber(kind.ToString(), counts[i]);
         }
+        w.WriteEndObject();
+    }
+
+    /// <summary>The score server's requests, the lists shown and the run's current target.</summary>
+    static void WriteOnline(Utf8JsonWriter w, GameSession session)
+    {
+        w.WriteStartObject("online");
+        w.WriteString("server", Modules.serverBaseAddress);
+        w.WriteString("serverSource", session.serverSource);
+        w.WriteString("country", ScoreServer.CountryCode());
+        w.WriteString("countryByLocation", GetCountryPlayer.foundByLocation);
+        w.WriteNumber("requestsSent", OnlineStats.requestsSent);
+        w.WriteNumber("requestsAnswered", OnlineStats.requestsAnswered);
+        w.WriteNumber("requestsFailed", OnlineStats.requestsFailed);
+        w.WriteNumber("postsAccepted", OnlineStats.postsAccepted);
+        w.WriteNumber("postsRefused", OnlineStats.postsRefused);
+        w.WriteNumber("avatarsRequested", OnlineStats.avatarsRequested);
+        w.WriteNumber("avatarsShown", OnlineStats.avatarsShown);
+        w.WriteNumber("avatarsRefused", OnlineStats.avatarsRefused);
+        var page = PageAchievement.instance;
+        w.WriteStartObject("rows");
+        w.WriteNumber("country", page?.rowsCountry ?? 0);
+        w.WriteNumber("world", page?.rowsWorld ?? 0);
+        w.WriteNumber("multiplayer", page?.rowsMultiplayer ?? 0);
+        w.WriteEndObject();
+        w.WriteNumber("ghostRowsLoaded", LoadListEnemy.instance?.lastGhostRows ?? 0);
+        w.WriteNumber("ghostsLeft", Modules.fbHighScore.Count);
+        var t = TerrainController.instance;
+        w.WriteString("target", t?.TargetName ?? "");
+        w.WriteNumber("targetScore", Math.Round(Modules.totalScoreNow, 1));
+        w.WriteNumber("overtakeEffects", t?.effectsShown ?? 0);
         w.WriteEndObject();
     }
 

@@ -29,11 +29,12 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     int pendingCode;
     volatile bool finished;
 
-    WebRequest(string method, string url, float timeoutSeconds)
+    WebRequest(string method, string url, float timeoutSeconds, long maxBytes = 0)
     {
         this.method = method;
         this.url = url;
         timeout = timeoutSeconds;
+        this.maxBytes = maxBytes;
     }
 
     /// <summary>"GET" or "POST".</summary>
@@ -44,6 +45,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     /// <summary>Seconds the whole transfer may take before it ends with a time-out error.</summary>
     public float timeout { get; }
+
+    /// <summary>Largest reply body accepted, in bytes; 0 for no limit. A larger reply ends with an error and no body.</summary>
+    public long maxBytes { get; }
 
     /// <summary>True once the result has been handed over on the main thread (see <see cref="WebRequests.Pump"/>).</summary>
     public bool isDone { get; private set; }
@@ -69,9 +73,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     /// <summary>Starts a GET of <paramref name="url"/>.</summary>
     /// <param name="url">An absolute http or https address.</param>
     /// <param name="timeoutSeconds">Time-out of this request; <see cref="defaultTimeout"/> when null.</param>
-    public static WebRequest Get(string url, float? timeoutSeconds = null)
+    /// <param name="maxBytes">Largest body accepted (0: no limit); a longer reply is cut off and ends with an error, so a hostile server cannot fill the memory.</param>
+    public static WebRequest Get(string url, float? timeoutSeconds = null, long maxBytes = 0)
     {
-        var r = new WebRequest("GET", url, timeoutSeconds ?? defaultTimeout);
+        var r = new WebRequest("GET", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes));
         r.Start(null);
         return r;
     }
@@ -80,10 +85,11 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     /// <param name="url">An absolute http or https address.</param>
     /// <param name="form">Field names and values; a null value is sent as empty.</param>
     /// <param name="timeoutSeconds">Time-out of this request; <see cref="defaultTimeout"/> when null.</param>
-    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float? timeoutSeconds = null)
+    /// <param name="maxBytes">Largest reply body accepted (0: no limit), as for <see cref="Get"/>.</param>
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float? timeoutSeconds = null, long maxBytes = 0)
     {
         ArgumentNullException.ThrowIfNull(form);
-        var r = new WebRequest("POST", url, timeoutSeconds ?? defaultTimeout);
+        var r = new WebRequest("POST", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes));
         // Copied now: the caller may reuse its list once Post returns.
         var fields = new List<KeyValuePair<string?, string?>>();
         foreach (var kv in form) fields.Add(new(kv.Key, kv.Value ?? ""));
@@ -110,9 +116,26 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         using var both = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, cancel.Token);
         try
         {
-            using var reply = await WebRequests.client.SendAsync(message, HttpCompletionOption.ResponseContentRead, both.Token).ConfigureAwait(false);
-            var body = await reply.Content.ReadAsByteArrayAsync(both.Token).ConfigureAwait(false);
+            var completion = maxBytes > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
+            using var reply = await WebRequests.client.SendAsync(message, completion, both.Token).ConfigureAwait(false);
             int code = (int)reply.StatusCode;
+            byte[] body;
+            if (maxBytes > 0)
+            {
+                if (reply.Content.Headers.ContentLength > maxBytes)
+                {
+                    Finish($"Reply of {reply.Content.Headers.ContentLength} bytes is over the limit of {maxBytes}.", code, null);
+                    return;
+                }
+                var read = await ReadCapped(reply.Content, both.Token).ConfigureAwait(false);
+                if (read == null)
+                {
+                    Finish($"Reply is over the limit of {maxBytes} bytes.", code, null);
+                    return;
+                }
+                body = read;
+            }
+            else body = await reply.Content.ReadAsByteArrayAsync(both.Token).ConfigureAwait(false);
             string? err = reply.IsSuccessStatusCode ? null : $"HTTP {code} {reply.ReasonPhrase}".TrimEnd();
             Finish(err, code, body, reply.Content.Headers.ContentType?.CharSet);
         }
@@ -129,6 +152,21 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             // HttpRequestException carries the useful part (e.g. "Connection refused (host:port)").
             Finish(e.Message, 0, null);
         }
+    }
+
+    // Null when the body is longer than maxBytes; the rest is never read.
+    async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
+    {
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > maxBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     void Finish(string? err, int code, byte[]? body, string? charset = null)

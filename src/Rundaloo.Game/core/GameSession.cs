@@ -12,6 +12,18 @@ public sealed class GameOptions
     public Action<string> log = Console.Error.WriteLine;
     public int screenWidth = 1280, screenHeight = 720;
 
+    /// <summary>The score server to use (--server); null: the profile's "ServerAddress", else the embedded server.</summary>
+    public string? serverAddress;
+
+    /// <summary>
+    /// Starts a score server inside this process for the profile folder and gives its base address.
+    /// The host fills it in; the game never waits for it: until it answers the game runs offline.
+    /// </summary>
+    public Func<string, CancellationToken, Task<Uri>>? startEmbeddedServer;
+
+    /// <summary>The device position to report (--location); null: the profile's, else location is off.</summary>
+    public (float latitude, float longitude)? location;
+
     /// <summary>$XDG_DATA_HOME/rundaloo, else ~/.local/share/rundaloo.</summary>
     public static string DefaultProfileDir()
     {
@@ -38,6 +50,15 @@ public sealed class GameSession
     public long loadingFrames;
     string? pendingScene;
 
+    /// <summary>The profile key of a server address chosen by the player.</summary>
+    public const string ServerAddressKey = "ServerAddress";
+
+    readonly CancellationTokenSource serverStop = new();
+    Task<Uri>? embeddedServer;
+
+    /// <summary>Where the score server comes from: "option", "profile", "embedded", "starting", "failed" or "none".</summary>
+    public string serverSource { get; private set; } = "none";
+
     public GameSession(GameOptions options)
     {
         this.options = options;
@@ -51,6 +72,10 @@ public sealed class GameSession
         prefs = new PreferenceStore(options.profileDir, options.log);
         PlayerPrefs.store = prefs;
         DeviceInfo.Load(options.profileDir, options.log);
+        OnlineStats.Reset();
+        LocationService.Reset();
+        LocationService.fixedPosition = options.location;
+        ChooseServer();
         GameContent.RegisterSystems(world);
         LoadController.loadScene = name => pendingScene = name;
         LoadDataGame.profileLoaded = ApplySets;
@@ -59,9 +84,59 @@ public sealed class GameSession
         sceneName = "Loading";
     }
 
+    void ChooseServer()
+    {
+        // The address is static: a second session in one process must not inherit the first one's.
+        Modules.SetServiceAddresses("", Modules.applicationIdentifier);
+        var given = options.serverAddress ?? prefs.GetString(ServerAddressKey, "");
+        if (!string.IsNullOrWhiteSpace(given))
+        {
+            var uri = BaseAddress(given) ?? throw new ArgumentException($"the score server address '{given}' is not an absolute http or https address");
+            Modules.SetServiceAddresses(uri, Modules.applicationIdentifier);
+            serverSource = options.serverAddress != null ? "option" : "profile";
+            return;
+        }
+        if (options.startEmbeddedServer == null) return;
+        try
+        {
+            // Started in the background: the menu comes up at once and the lists fill in once it answers.
+            embeddedServer = Task.Run(() => options.startEmbeddedServer(options.profileDir, serverStop.Token));
+            serverSource = "starting";
+        }
+        catch (Exception e)
+        {
+            options.log($"the embedded score server did not start: {e.Message}");
+            serverSource = "failed";
+        }
+    }
+
+    /// <summary>An absolute http(s) address ending in "/", so script names append to it; null otherwise.</summary>
+    public static string? BaseAddress(string text)
+    {
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)) return null;
+        var s = u.GetLeftPart(UriPartial.Path);
+        return s.EndsWith('/') ? s : s + "/";
+    }
+
+    void PollEmbeddedServer()
+    {
+        var t = embeddedServer;
+        if (t == null || !t.IsCompleted) return;
+        embeddedServer = null;
+        if (t.IsCompletedSuccessfully && BaseAddress(t.Result.ToString()) is { } address)
+        {
+            Modules.SetServiceAddresses(address, Modules.applicationIdentifier);
+            serverSource = "embedded";
+            return;
+        }
+        serverSource = "failed";
+        options.log($"the embedded score server did not start: {t.Exception?.GetBaseException().Message ?? "no address"}");
+    }
+
     /// <summary>Advances one frame; scene changes asked for during the frame happen after it.</summary>
     public void Frame(float deltaTime)
     {
+        if (embeddedServer != null) PollEmbeddedServer();
         world.Frame(deltaTime);
         if (pendingScene != null)
         {
@@ -77,6 +152,7 @@ public sealed class GameSession
     /// </summary>
     public void Shutdown()
     {
+        serverStop.Cancel();
         if (main == null || Modules.statusGame == StatusGame.menu) return;
         Modules.SaveRunLeft();
     }

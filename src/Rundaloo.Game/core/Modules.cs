@@ -108,6 +108,8 @@ public static partial class Modules
     // Service addresses
     public static string linkPost = "", linkGet = "", linkGetCountry = "", linkGetDataMultiplayer = "", linkGetMissions = "", linkGetChallenge = "";
     public static string linkChange = "", linkStoreGame = "", linkIconGame = "";
+    /// <summary>The reverse geocoder, served by the score server.</summary>
+    public static string linkGeocoder = "";
 
     // Social and online data
     public static string fbID = "", fbName = "", fbLinkAvatar = "";
@@ -116,6 +118,8 @@ public static partial class Modules
     public static List<float> fbHighScore = new();
     public static int winNow, loseNow, failNow;
     public static List<string> listNamePlayer = new();
+    /// <summary>Background of every odd leaderboard row.</summary>
+    public static Color colorListLine = Color.Hex(0xE8EEFF);
     public static GameObject? facebookController, networkManager;
 
     // Missions and challenge run data
@@ -231,6 +235,7 @@ public static partial class Modules
         linkGetDataMultiplayer = baseAddress + "GetDataMultiplayerQZ.php";
         linkGetMissions = baseAddress + "GetMissions.php";
         linkGetChallenge = baseAddress + "GetChallenge.php";
+        linkGeocoder = baseAddress + "maps/api/geocode/xml";
         linkChange = "market://details?id=" + appId;
         linkStoreGame = "?index=0";
         linkIconGame = "";
@@ -269,6 +274,7 @@ public static partial class Modules
         MoveToMagnet.EndAll();
         poolOthers?.GetComponent<HighItemsController>()?.ResetAllItems();
         startViewOnline = false;
+        LoadListEnemy.instance?.CallStart();
     }
 
     /// <summary>Resets what a rebirth after a save-me needs.</summary>

@@ -104,6 +104,9 @@ public sealed partial class PageMainGame : Behaviour
         var fog = GetComponent<ChangeHeightFog>();
         if (fog != null) { fog.ResetValue(); fog.enabled = false; }
         mesAniStart = false;
+        CancelInvoke(nameof(CheckAvatarEnemy));
+        Runtime = 0;
+        targetChosen = false;
         CreateCharacters();
         CheckTapNow();
     }
@@ -256,7 +259,7 @@ public sealed partial class PageMainGame : Behaviour
         if (buttonPause != null) buttonPause.interactable = !Modules.startViewOnline;
         CreateButtonItemBuys();
         SetupCharacterPlay();
-        Invoke("CheckAvatarEnemy", 1f);
+        Invoke(nameof(CheckAvatarEnemy), 1f);
         Modules.SetActiveIf(panelMissions, false);
         Modules.SetActiveIf(panelChallenge, false);
         if (Modules.gameGuide == "YES")
@@ -283,8 +286,6 @@ public sealed partial class PageMainGame : Behaviour
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
 
-    // The ghost opponent display arrives with the leaderboards.
-    void CheckAvatarEnemy() { }
 
     public void CreateButtonItemBuys()
     {

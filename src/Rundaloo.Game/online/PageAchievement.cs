@@ -39,8 +39,20 @@ public sealed class PageAchievement : Behaviour
     public Text? textTopWorldA, textTopWorldB, textTopWorldC, textTopMultiplayerA, textTopMultiplayerB, textTopMultiplayerC;
     public Text? textLoadingA, textLoadingB, textLoadingC, textLoadingD;
 
+    // Tabs: templates, placement points and the avatar slots of each list (one per row)
+    public Prefab? listTempCountry, listTempWorld, listTempMultiplayer;
+    public GameObject? pointListFriend, pointListCountry, pointListWorld, pointListMultiplayer;
+    public List<Sprite?> listAvatarCountry = new(), listAvatarWorld = new(), listAvatarMultiPlayer = new();
+
     public GameObject? fbController;
     public bool statusPost;
+
+    // Only the newest post of this page may set the flag.
+    int postGeneration;
+    bool worldInFlight;
+
+    /// <summary>Rows shown by each built list (for the report).</summary>
+    public int rowsCountry, rowsWorld, rowsMultiplayer;
 
     EffectUpScore? upScore, upCoin;
 
@@ -93,6 +105,107 @@ public sealed class PageAchievement : Behaviour
         // No social login on this build yet: the friends tab offers the login.
         Modules.SetActiveIf(panelFBLogin, true);
         Modules.SetActiveIf(panelLoadingA, false);
+
+        statusPost = false;
+        int mine = ++postGeneration;
+        if (Modules.containAchievement is { activeInHierarchy: true })
+            OnlineRoutines.Run(ScoreServer.PostScore(ok => { if (mine == postGeneration) statusPost = ok; }));
+        CancelInvoke(nameof(PostScoreWorld));
+        Invoke(nameof(PostScoreWorld), 0f);
+        if (parentListWorld is { activeSelf: true }) RequestWorld();
+    }
+
+    bool PageShown => Modules.containAchievement is { activeInHierarchy: true };
+
+    /// <summary>Once the post is accepted and while the page shows: the country and online-race lists.</summary>
+    public void PostScoreWorld()
+    {
+        if (!ScoreServer.configured) return;
+        if (!statusPost) { Invoke(nameof(PostScoreWorld), 1f); return; }
+        if (!PageShown) return;
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
+            rowsCountry = BuildList(reply, listTempCountry, ref panelTopCountry, pointListCountry, parentListCountry, panelLoadingC, ref listAvatarCountry, true, rowsCountry)));
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetDataMultiplayer, false, reply =>
+            rowsMultiplayer = BuildList(reply, listTempMultiplayer, ref panelTopMultiplayer, pointListMultiplayer, parentListMultiplayer, panelLoadingD, ref listAvatarMultiPlayer, false, rowsMultiplayer)));
+    }
+
+    /// <summary>The world list needs no post of its own: it is asked for whenever its tab opens.</summary>
+    void RequestWorld()
+    {
+        if (worldInFlight || !ScoreServer.configured) return;
+        worldInFlight = true;
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGet, false, reply =>
+        {
+            worldInFlight = false;
+            rowsWorld = BuildList(reply, listTempWorld, ref panelTopWorld, pointListWorld, parentListWorld, panelLoadingB, ref listAvatarWorld, true, rowsWorld);
+        }));
+    }
+
+    /// <summary>
+    /// Builds a tab's list from a reply: a new panel from the template, one row per piece, then the
+    /// avatars downloaded while the page is open. With no list the previous panel stays (and the
+    /// country and world tabs show their loading label again). Returns the rows now shown.
+    /// </summary>
+    int BuildList(string reply, Prefab? template, ref GameObject? panel, GameObject? point, GameObject? parent, GameObject? loading,
+        ref List<Sprite?> avatars, bool loadingOnNone, int shownBefore)
+    {
+        var rows = ServerReplies.ParseList(reply);
+        // A reply without a single readable row (garbage, an error page) counts as no list.
+        if (rows == null || rows.Count == 0)
+        {
+            if (loadingOnNone && loading != null && panel == null)
+            {
+                loading.SetActive(true);
+                loading.GetComponent<TextLoading>()?.CallStart();
+            }
+            return shownBefore;
+        }
+        if (template == null || parent == null) return shownBefore;
+        var slots = new List<Sprite?>();
+        avatars = slots;
+        if (panel != null) EngineObject.Destroy(panel);
+        var built = EngineObject.Instantiate(template, parent.transform);
+        panel = built;
+        var content = Modules.GetChildObject(built, "Content");
+        var item = content != null ? Modules.GetChildObject(content, "Item") : null;
+        if (content != null && item != null)
+        {
+            for (int j = 0; j < rows.Count; j++)
+            {
+                var row = rows[j];
+                var go = j == 0 ? item : EngineObject.Instantiate(item, content.transform);
+                go.name = "Item";
+                int i = row.rank - 1;
+                if (i % 2 == 1 && go.GetComponent<Image>() is { } bg) bg.color = Modules.colorListLine;
+                SetText(go, "Name", row.name);
+                SetText(go, "Score", row.score);
+                SetText(go, "Index", row.rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                slots.Add(null);
+                var image = Modules.GetChildObject(go, "Avatar")?.GetComponent<Image>();
+                if (image != null && PageShown)
+                {
+                    int slot = slots.Count - 1;
+                    OnlineRoutines.Run(AvatarLoader.Load(row.avatar, sprite =>
+                    {
+                        if (image.gameObject.destroyed) return;
+                        if (slot < slots.Count) slots[slot] = sprite;
+                        image.sprite = sprite;
+                    }));
+                }
+            }
+        }
+        if (point != null) built.transform.position = point.transform.position;
+        if (loading != null)
+        {
+            loading.GetComponent<TextLoading>()?.CancelInvoke();
+            loading.SetActive(false);
+        }
+        return rows.Count;
+    }
+
+    static void SetText(GameObject row, string child, string text)
+    {
+        if (Modules.GetChildObject(row, child)?.GetComponent<Text>() is { } t) t.text = text;
     }
 
     static void ShowLoading(GameObject? builtPanel, GameObject? loading)
@@ -190,7 +303,7 @@ public sealed class PageAchievement : Behaviour
 
     public void ButtonTopFacebookClick() { Click(); Tabs(true, false, null, false); Light(0); }
     public void ButtonTopCountryClick() { Click(); Tabs(false, true, null, false); Light(1); }
-    public void ButtonTopWorldClick() { Click(); Tabs(false, false, true, null); Light(2); }
+    public void ButtonTopWorldClick() { Click(); Tabs(false, false, true, null); Light(2); RequestWorld(); }
     public void ButtonTopMultiplayerClick() { Click(); Tabs(false, false, null, true); Light(3); }
 
     void Tabs(bool friend, bool country, bool? world, bool? online)

@@ -37,7 +37,6 @@ public sealed class TerrainController : Behaviour
     readonly float distanEffect = 3f;
     readonly float speedEffect = 0.25f;
     float oldTimeEffect;
-    float oldTimeLoad;
 
     /// <summary>World units the track has moved in this world (for reports).</summary>
     public double distanceMoved;
@@ -276,12 +275,37 @@ public sealed class TerrainController : Behaviour
         AddNewTerrain(true);
     }
 
+    // The target panel's parts, found once: the panel is the scene's and never replaced.
+    GameObject? targetPanel;
+    Image? targetAvatar;
+    Text? targetCaption;
+    int avatarTicket;
+
+    void FindTargetParts()
+    {
+        var panel = Modules.panelHighScoreNow;
+        if (panel == targetPanel) return;
+        targetPanel = panel;
+        targetAvatar = Modules.GetChildObject(panel, "Avatar")?.GetComponent<Image>();
+        targetCaption = Modules.GetChildObject(panel, "TextHighScore")?.GetComponent<Text>();
+    }
+
+    /// <summary>The target panel's avatar image.</summary>
+    public Image? TargetAvatar { get { FindTargetParts(); return targetAvatar; } }
+
+    /// <summary>The target panel's name label.</summary>
+    public Text? TargetCaption { get { FindTargetParts(); return targetCaption; } }
+
+    /// <summary>Who the panel shows now (for reports): the caption, and the score to reach.</summary>
+    public string TargetName => Modules.panelHighScoreNow is { activeSelf: true } && TargetCaption is { } c ? c.text : "";
+
     void TrackNextScore()
     {
         var panel = Modules.panelHighScoreNow;
         if (panel == null || !panel.activeSelf) return;
-        var avatar = Modules.GetChildObject(panel, "Avatar")?.GetComponent<Image>();
-        var caption = Modules.GetChildObject(panel, "TextHighScore")?.GetComponent<Text>();
+        FindTargetParts();
+        var avatar = targetAvatar;
+        var caption = targetCaption;
         if (Modules.fbHighScore.Count == 0)
         {
             if (Modules.totalScoreNow <= Modules.scorePlayer)
@@ -300,13 +324,14 @@ public sealed class TerrainController : Behaviour
             else
             {
                 if (avatar != null) avatar.sprite = Modules.iconAvatarNull;
-                StartCoroutine(LoadImage(Modules.fbAvatarEnemy[n - 2]));
+                LoadTargetAvatar(Modules.fbAvatarEnemy[n - 2]);
                 if (caption != null) caption.text = Modules.fbNameEnemy[n - 2].ToUpperInvariant();
                 Modules.totalScoreNow = Modules.fbHighScore[n - 2];
             }
             Modules.fbAvatarEnemy.RemoveAt(Modules.fbAvatarEnemy.Count - 1);
             Modules.fbNameEnemy.RemoveAt(Modules.fbNameEnemy.Count - 1);
             Modules.fbHighScore.RemoveAt(n - 1);
+            if (n >= 2 && Modules.totalScoreNow > Modules.scorePlayer) Modules.textHighScore?.SetNumber(Mathf.RoundToInt(Modules.totalScoreNow - Modules.scorePlayer));
         }
         else Modules.textHighScore?.SetNumber(Mathf.RoundToInt(Modules.totalScoreNow - Modules.scorePlayer));
     }
@@ -316,6 +341,7 @@ public sealed class TerrainController : Behaviour
     {
         if (Time.time - oldTimeEffect < 0.2f && oldTimeEffect > 0f) return;
         oldTimeEffect = Time.time;
+        effectsShown++;
         if (effectAvatar == null || containEffectAvatar == null) return;
         var fx = EngineObject.Instantiate(effectAvatar, containEffectAvatar.transform);
         if (Modules.GetChildObject(fx, "Avatar")?.GetComponent<Image>() is { } img) img.sprite = image;
@@ -323,18 +349,21 @@ public sealed class TerrainController : Behaviour
         EngineObject.Destroy(fx, 1f);
     }
 
-    /// <summary>Downloads an avatar and shows its lower-left corner (at most 128 × 128) in the tracker.</summary>
-    public IEnumerator LoadImage(string url)
+    /// <summary>Overtaken effects made since launch (for reports).</summary>
+    public int effectsShown;
+
+    /// <summary>
+    /// Downloads an avatar into the target panel, cut to its lower-left 128 × 128. Only the newest
+    /// download may set the picture: an older one that ends late would show the wrong opponent.
+    /// </summary>
+    public void LoadTargetAvatar(string url)
     {
-        if (Time.time - oldTimeLoad < 0.2f && oldTimeLoad > 0f) yield break;
-        oldTimeLoad = Time.time;
-        using var request = WebRequest.Get(url);
-        while (!request.isDone) yield return new WaitForSeconds(0.1f);
-        if (request.error != null || url == "Null" || request.bytes is not { Length: > 0 } bytes) yield break;
-        var picture = ImageCodec.Decode(bytes);
-        if (picture == null) yield break;
-        var sprite = Sprite.FromRegion(picture, 0, 0, Math.Min(128, picture.width), Math.Min(128, picture.height), Vector2.Zero);
-        if (Modules.panelHighScoreNow != null && Modules.GetChildObject(Modules.panelHighScoreNow, "Avatar")?.GetComponent<Image>() is { } img) img.sprite = sprite;
+        int ticket = ++avatarTicket;
+        OnlineRoutines.Run(AvatarLoader.Load(url, sprite =>
+        {
+            if (ticket != avatarTicket) return;
+            if (TargetAvatar is { } img) img.sprite = sprite;
+        }));
     }
 
     /// <summary>Scene index, code position, Z of the nearest segment and ground height to resume from.</summary>

@@ -69,6 +69,15 @@ public sealed class LocalServer : IDisposable
                 case "/form":
                     body = Encoding.UTF8.GetBytes("OK");
                     break;
+                case "/big":
+                    body = new byte[64 * 1024];
+                    break;
+                case "/chunked":
+                    // No length announced: the cap must hold while reading.
+                    res.SendChunked = true;
+                    for (int i = 0; i < 8; i++) await res.OutputStream.WriteAsync(new byte[16 * 1024]);
+                    res.Close();
+                    return;
                 case "/fail":
                     res.StatusCode = 500;
                     body = Encoding.UTF8.GetBytes("boom");
@@ -214,6 +223,30 @@ public class WebRequestTests : IDisposable
         WebRequests.Pump();
         Assert.Contains("aborted", aborted.error);
         Assert.Equal("", aborted.text);
+    }
+
+    [Theory]
+    [InlineData("big", 1000, false)]
+    [InlineData("chunked", 1000, false)]
+    [InlineData("big", 64 * 1024, true)]
+    [InlineData("chunked", 0, true)]
+    public void A_body_over_the_cap_ends_with_an_error_and_no_bytes(string path, int cap, bool fits)
+    {
+        using var r = WebRequest.Get(server.baseUrl + path, maxBytes: cap);
+        var sw = Stopwatch.StartNew();
+        while (!r.transferFinished && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        WebRequests.Pump();
+        Assert.True(r.isDone);
+        if (fits)
+        {
+            Assert.Null(r.error);
+            Assert.NotEmpty(r.bytes);
+        }
+        else
+        {
+            Assert.Contains("limit", r.error);
+            Assert.Empty(r.bytes);
+        }
     }
 
     sealed class Fetcher : Behaviour

@@ -17,10 +17,14 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Launches the game (loading screen included) until the main menu is up.</summary>
-    public GameHarness Launch(int seed = 7, params (string name, string value)[] sets)
+    public GameHarness Launch(int seed = 7, params (string name, string value)[] sets) => Launch(null, seed, sets);
+
+    /// <summary>As the other Launch, with the boot options adjusted first (a server, a position).</summary>
+    public GameHarness Launch(Action<GameOptions>? configure, int seed = 7, params (string name, string value)[] sets)
     {
         var o = new GameOptions { profileDir = profileDir, seed = seed, log = _ => { } };
         foreach (var (n, v) in sets) o.sets.Add(new(n, v));
+        configure?.Invoke(o);
         session = new GameSession(o);
         Input.Reset();
         for (int i = 0; i < 60 * 30 && session.main == null; i++) Frame();

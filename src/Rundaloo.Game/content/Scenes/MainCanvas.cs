@@ -4,7 +4,7 @@ namespace Rundaloo.Game.Content;
 public sealed class MainCanvas
 {
     public GameObject canvas = null!, uiMenu = null!, uiPlay = null!, guide = null!, buttonBuy = null!, mesItems = null!, highScoreNow = null!;
-    public GameObject parentSkis = null!, parentKey = null!, effectAddPoint = null!, containEffectAddPoint = null!;
+    public GameObject parentSkis = null!, parentKey = null!, effectAddPoint = null!, containEffectAddPoint = null!, containEffectAvatar = null!;
     public Text coins = null!, score = null!, xpoint = null!, highScore = null!, totalSkis = null!, totalKeys = null!, skis = null!, keys = null!, best = null!;
     public Button tapToPlay = null!;
     public Prefab buyItemButton = null!;
@@ -115,13 +115,17 @@ public sealed class MainCanvas
         Ui.Image(xBox, Icons.Pill, Orange, type: ImageType.Sliced);
         xpoint = Ui.Label(xBox, "TextXPoint", "x1", 38, Color.white, TextAnchor.MiddleCenter);
 
-        highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(300, 64));
-        Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.55f), type: ImageType.Sliced);
-        var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48));
-        Ui.Image(av, Icons.Pill, Color.white, type: ImageType.Sliced);
-        Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 22, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(64, -6), new Vector2(220, 26));
-        highScore = Ui.LabelAt(highScoreNow, "Number", "0", 26, Color.white, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(64, 6), new Vector2(220, 30));
+        // The target: who is next to overtake, and the points still missing.
+        highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 78));
+        Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
+        var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(11, 0), new Vector2(56, 56));
+        Ui.Image(av, LeaderboardUi.AvatarNull, Color.white);
+        var caption = Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 19, Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(78, -9), new Vector2(200, 24));
+        caption.wrap = false;
+        highScore = Ui.LabelAt(highScoreNow, "Number", "0", 32, Color.Hex(0xFFE066), TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(78, 7), new Vector2(200, 36));
         highScoreNow.SetActive(false);
+        // The overtaken effect drops from under the target panel.
+        containEffectAvatar = Ui.At(uiPlay, "EffectAvatar", new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(260, 64));
 
         // Bottom left, under the thumb that does not steer; the item panels keep to the right meanwhile.
         buttonBuy = Ui.At(uiPlay, "ButtonBuy", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 110));

@@ -37,6 +37,15 @@ public static class MainScene
             FillResources(resources, sounds);
         }
 
+        // The online routines live on an object that is never hidden: a request outlives the page that made it.
+        using (world.BeginBuild())
+        {
+            var online = new GameObject(world, "Online");
+            online.AddComponent<OnlineRoutines>();
+            online.AddComponent<LoadListEnemy>();
+            online.AddComponent<GetCountryPlayer>();
+        }
+
         var mainGame = new GameObject(world, "MainGame");
         mainGame.AddComponent<CheckActiveMain>();
         var parentCam = new GameObject(world, "CameraRig");
@@ -68,6 +77,8 @@ public static class MainScene
             terrain.stepSpeedMove = 0.01f;     // the top speed after about three and a half minutes
             terrain.destanShowMore = 15f;
             refs.terrain = terrain;
+            terrain.effectAvatar = LeaderboardUi.OvertakeEffect();
+            terrain.containEffectAvatar = ui.containEffectAvatar;
 
             var follow = camGo.AddComponent<CameraController>();
             follow.timeFollow = 0.12f;
@@ -157,6 +168,7 @@ public static class MainScene
         r.listIconItem = ItemIcons.All();
         r.iconHeadStart = Icons.HeadStart;
         r.iconScoreBooster = Icons.ScoreBooster;
+        r.iconAvatarNull = LeaderboardUi.AvatarNull;
         r.listFontLangA = new List<string>(Enumerable.Repeat("A", 11));
         r.listFontLangB = new List<string>(Enumerable.Repeat("B", 11));
     }

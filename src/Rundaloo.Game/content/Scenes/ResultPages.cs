@@ -190,6 +190,9 @@ public static class ResultPages
         page.panelLoadingB = Loading(page.parentListWorld, "PanelLoadingB", out page.textLoadingB);
         page.panelLoadingD = Loading(page.parentListMultiplayer, "PanelLoadingD", out page.textLoadingD);
         page.panelFBLogin = LoginPanel(page.parentListFriend, page);
+        page.listTempCountry = LeaderboardUi.ListTemplate("PanelTopCountry");
+        page.listTempWorld = LeaderboardUi.ListTemplate("PanelTopWorld");
+        page.listTempMultiplayer = LeaderboardUi.ListTemplate("PanelTopMultiplayer");
 
         // Home, Play and the double-coins offer.
         var row = Ui.At(column, "Buttons", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(600, 110));

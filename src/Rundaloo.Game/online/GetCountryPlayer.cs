@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+namespace Rundaloo.Game;
+
+/// <summary>
+/// Finds the player's country once per start: a guess from the system language first, then, when
+/// the player allows location, the country of the position from the reverse geocoder.
+/// </summary>
+public sealed class GetCountryPlayer : Behaviour
+{
+    public const string nameVarCodeCountry = "CodeCountry";
+
+    /// <summary>
+    /// System language (ISO 639-1) → country. The codes of a few languages were not countries at all
+    /// or the wrong ones and are corrected here: Basque US→ES, Bulgarian BJ→BG, Czech HK→CZ,
+    /// Faroese FU→FO, Greek JR→GR, Serbo-Croatian SP→RS.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> COUTRY_CODES = new Dictionary<string, string>
+    {
+        ["af"] = "ZA", ["ar"] = "SA", ["eu"] = "ES", ["be"] = "BY", ["bg"] = "BG", ["ca"] = "ES",
+        ["zh"] = "CN", ["cs"] = "CZ", ["da"] = "DK", ["nl"] = "BE", ["en"] = "US", ["et"] = "EE",
+        ["fo"] = "FO", ["fi"] = "FI", ["fr"] = "FR", ["de"] = "DE", ["el"] = "GR", ["he"] = "IL", ["iw"] = "IL",
+        ["hu"] = "HU", ["is"] = "IS", ["id"] = "ID", ["in"] = "ID", ["it"] = "IT", ["ja"] = "JP", ["ko"] = "KR",
+        ["lv"] = "LV", ["lt"] = "LT", ["no"] = "NO", ["nb"] = "NO", ["nn"] = "NO", ["pl"] = "PL", ["pt"] = "PT",
+        ["ro"] = "RO", ["ru"] = "RU", ["sh"] = "RS", ["sr"] = "RS", ["hr"] = "RS", ["bs"] = "RS", ["sk"] = "SK",
+        ["sl"] = "SI", ["es"] = "ES", ["sv"] = "SE", ["th"] = "TH", ["tr"] = "TR", ["uk"] = "UA", ["vi"] = "VN",
+    };
+
+    /// <summary>Seconds to wait for the location service to start.</summary>
+    public int maxWait = 20;
+
+    /// <summary>The geocoder reply is a few kilobytes at most.</summary>
+    const long MaxReplyBytes = 256 * 1024;
+
+    /// <summary>The code the last lookup found by location, "" when none (for tests and the report).</summary>
+    public static string foundByLocation = "";
+
+    public static string ToCountryCode(string? language) =>
+        language != null && COUTRY_CODES.TryGetValue(language.ToLowerInvariant(), out var c) ? c : "Null";
+
+    // The guess is stored before any behaviour starts, so the first score post already carries it.
+    protected override void Awake()
+    {
+        foundByLocation = "";
+        var stored = SaveLoadData.LoadData(nameVarCodeCountry, true);
+        if (stored.Length == 0 || stored == "Null") SaveLoadData.SaveData(nameVarCodeCountry, ToCountryCode(SystemLanguage.current), true);
+    }
+
+    protected override void Start() => StartCoroutine(Lookup());
+
+    IEnumerator Lookup()
+    {
+        if (!LocationService.isEnabledByUser) yield break;
+
+        LocationService.Start();
+        int wait = maxWait;
+        var second = new WaitForSeconds(1f);
+        while (LocationService.status == LocationServiceStatus.Initializing && wait > 0)
+        {
+            yield return second;
+            wait--;
+        }
+        if (wait < 1 || LocationService.status == LocationServiceStatus.Failed) yield break;
+        float lat = LocationService.latitude, lng = LocationService.longitude;
+        LocationService.Stop();
+
+        // An embedded server may still be starting: wait for its address without holding anything up.
+        for (int i = 0; i < 60 && !ScoreServer.configured; i++) yield return second;
+        if (!ScoreServer.configured) yield break;
+        string url = Modules.linkGeocoder + "?latlng=" + lat.ToString("R", CultureInfo.InvariantCulture) + "," + lng.ToString("R", CultureInfo.InvariantCulture) + "&sensor=true";
+        OnlineStats.requestsSent++;
+        using var request = WebRequest.Get(url, ScoreServer.requestTimeout, MaxReplyBytes);
+        yield return request;
+        if (request.error != null) { OnlineStats.requestsFailed++; yield break; }
+        OnlineStats.requestsAnswered++;
+        var code = CountryFromReply(request.text);
+        if (code == null) yield break;
+        foundByLocation = code;
+        SaveLoadData.SaveData(nameVarCodeCountry, code, true);
+    }
+
+    /// <summary>
+    /// The "short_name" of the first address component of the first result that has the type
+    /// "country", when the status is "OK" and that name is two capital letters; null otherwise,
+    /// including for a reply that is no XML or carries a DTD.
+    /// </summary>
+    public static string? CountryFromReply(string? xml)
+    {
+        if (string.IsNullOrEmpty(xml)) return null;
+        XDocument doc;
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, MaxCharactersInDocument = MaxReplyBytes };
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            doc = XDocument.Load(reader);
+        }
+        catch (XmlException) { return null; }
+        catch (InvalidOperationException) { return null; }
+        var status = doc.Descendants("status").FirstOrDefault();
+        if (status == null || status.Value != "OK") return null;
+        var result = doc.Descendants("result").FirstOrDefault();
+        if (result == null) return null;
+        string? code = null;
+        bool found = false;
+        foreach (var child in result.Elements())
+        {
+            if (child.Name.LocalName != "address_component") continue;
+            foreach (var e in child.Elements())
+            {
+                if (e.Name.LocalName == "short_name") code = e.Value;
+                else if (e.Name.LocalName == "type" && e.Value == "country") found = true;
+            }
+            if (found) break;
+        }
+        if (!found || code is not { Length: 2 } || !char.IsAsciiLetterUpper(code[0]) || !char.IsAsciiLetterUpper(code[1])) return null;
+        return code;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+namespace Rundaloo.Game;
+
+/// <summary>
+/// The form fields of the score requests, cleaned so that the server always accepts them: list rows
+/// are joined by ";" and line feeds, so a name carrying either would forge rows in other players'
+/// lists, and the server refuses such posts outright.
+/// </summary>
+public static class ScoreForm
+{
+    public const string Table = "useRundaloo";
+    public const int MaxName = 32, MaxAvatar = 512;
+
+    /// <summary>The name without ";", line breaks or control characters, trimmed and cut to <see cref="MaxName"/> characters; a name left empty becomes the localised "No name".</summary>
+    public static string CleanName(string? name)
+    {
+        var s = Strip(name);
+        if (s.Length == 0) s = Strip(AllLanguages.topNoName[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoName.Count - 1)]);
+        return s.Length == 0 ? "Player" : s;
+    }
+
+    static string Strip(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var sb = new StringBuilder(Math.Min(name.Length, MaxName));
+        foreach (var c in name)
+        {
+            if (c == ';' || char.IsControl(c)) continue;
+            var cat = char.GetUnicodeCategory(c);
+            // Line and paragraph separators break lines too; format characters can hide text.
+            if (cat is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format) continue;
+            sb.Append(c);
+        }
+        var s = sb.ToString().Trim();
+        if (s.Length > MaxName)
+        {
+            int cut = MaxName;
+            // Never leave half a surrogate pair at the end.
+            if (char.IsHighSurrogate(s[cut - 1])) cut--;
+            s = s[..cut].TrimEnd();
+        }
+        return s;
+    }
+
+    /// <summary>An absolute http(s) address of at most <see cref="MaxAvatar"/> characters with nothing that could split a row; anything else is "Null".</summary>
+    public static string CleanAvatar(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > MaxAvatar) return "Null";
+        foreach (var c in url)
+            if (c == ';' || c <= ' ' || char.IsControl(c) || c > '~') return "Null";
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return "Null";
+        return url;
+    }
+
+    /// <summary>Two ASCII letters in capitals, else "Null".</summary>
+    public static string CleanCountry(string? code)
+    {
+        if (code is { Length: 2 } && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1])) return code.ToUpperInvariant();
+        return "Null";
+    }
+
+    /// <summary>A whole non-negative number in decimal, invariant culture, a half to the even neighbour; NaN and negatives are 0, huge values the largest int.</summary>
+    public static string Whole(double value)
+    {
+        if (double.IsNaN(value) || value <= 0) return "0";
+        double r = Math.Round(value, MidpointRounding.ToEven);
+        if (r >= int.MaxValue) return int.MaxValue.ToString(CultureInfo.InvariantCulture);
+        return ((int)r).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The score post, fields in the server's order.</summary>
+    public static List<KeyValuePair<string, string>> Post(string idUser, string name, string avatar, double score, string country, int win, int lose, int fail) => new()
+    {
+        new("table", Table),
+        new("idUser", idUser),
+        new("name", CleanName(name)),
+        new("avatar", CleanAvatar(avatar)),
+        new("score", Whole(score)),
+        new("country", CleanCountry(country)),
+        new("win", Whole(win)),
+        new("lose", Whole(lose)),
+        new("fail", Whole(fail)),
+    };
+
+    /// <summary>A list request: the table, a limit of 30 and, for the country list, the country.</summary>
+    public static List<KeyValuePair<string, string>> List(string? country)
+    {
+        var form = new List<KeyValuePair<string, string>> { new("table", Table), new("limit", "30") };
+        if (country != null) form.Add(new("country", CleanCountry(country)));
+        return form;
+    }
+}

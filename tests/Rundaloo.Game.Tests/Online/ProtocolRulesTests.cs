@@ -1,0 +1,139 @@
+using System.Globalization;
+using Rundaloo.Game;
+namespace Rundaloo.Game.Tests.Online;
+
+/// <summary>The reading rules of the server's replies and the cleaning of what the game posts.</summary>
+public class ProtocolRulesTests
+{
+    [Theory]
+    [InlineData("Done", true)]
+    [InlineData("Done\n", false)]
+    [InlineData("done", false)]
+    [InlineData(" Done", false)]
+    [InlineData("", false)]
+    [InlineData("Refused", false)]
+    public void Only_the_exact_text_Done_accepts_a_post(string reply, bool accepted) => Assert.Equal(accepted, ServerReplies.IsDone(reply));
+
+    // Rows as "rank:name:score", "|" between rows; null for no list.
+    [Theory]
+    [InlineData("null", null)]
+    [InlineData("", null)]
+    [InlineData("a;Null;10\nb;Null;9\n", "1:a:10|2:b:9")]
+    [InlineData("a;Null;10\n\nb;Null;9", "1:a:10|3:b:9")]
+    [InlineData("a;Null;10;extra;fields\nb;Null", "1:a:10")]
+    [InlineData("<html>garbage</html>", "")]
+    [InlineData("a;http://x/a.png;not a number", "1:a:not a number")]
+    public void List_replies_are_split_into_numbered_rows(string reply, string? expected)
+    {
+        var rows = ServerReplies.ParseList(reply);
+        if (expected == null) { Assert.Null(rows); return; }
+        Assert.Equal(expected, string.Join("|", rows!.Select(r => $"{r.rank}:{r.name}:{r.score}")));
+    }
+
+    [Theory]
+    [InlineData("p;Null;900\nq;Null;500\nr;Null;1200", 900f, "900,1200")]
+    [InlineData("p;Null;900\nq;Null;12.5\nr;Null;1200", 900f, "900")]
+    [InlineData("p;Null;900\nq;Null;1 000\nr;Null;1200", 0f, "900")]
+    [InlineData("p;Null;900\nshort\nr;Null;1200", 0f, "900")]
+    [InlineData("null", 0f, "")]
+    public void The_ghost_list_keeps_rows_at_or_above_the_best_in_reply_order_and_stops_at_a_bad_score(string reply, float best, string expected)
+    {
+        var names = new List<string>(); var avatars = new List<string>(); var scores = new List<float>();
+        int n = ServerReplies.ReadGhosts(reply, best, names, avatars, scores);
+        Assert.Equal(expected, string.Join(",", scores.Select(s => s.ToString(CultureInfo.InvariantCulture))));
+        Assert.Equal(n, names.Count);
+        Assert.Equal(n, avatars.Count);
+    }
+
+    [Theory]
+    [InlineData("a;b;c;d;e;f", 6, false, "", true)]
+    [InlineData("a;b;c;d;e", 6, false, "", false)]
+    [InlineData("null", 6, true, "", false)]
+    [InlineData("a;b;c;d;e", 5, false, "a;b;c;d;e", false)]
+    [InlineData("a;b;c;d;e", 5, true, "a;b;c;d;e", true)]
+    public void Mission_and_challenge_records_need_their_field_count_and_a_new_value(string reply, int fields, bool isNew, string old, bool usable) =>
+        Assert.Equal(usable, ServerReplies.IsUsableRecord(reply, fields, isNew, old));
+
+    [Theory]
+    [InlineData("Anna", "Anna")]
+    [InlineData("An;na", "Anna")]
+    [InlineData("evil\nfake;Null;999999", "evilfakeNull999999")]
+    [InlineData("tab\tand\rCR\u0001\u2028", "tabandCR")]
+    [InlineData("  spaced  ", "spaced")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz0123456789", "abcdefghijklmnopqrstuvwxyz012345")]
+    [InlineData(";\n\r", "No name")]
+    [InlineData("", "No name")]
+    public void Names_lose_what_could_split_a_row_and_are_capped(string name, string expected)
+    {
+        Modules.indexLanguage = 0;
+        Assert.Equal(expected, ScoreForm.CleanName(name));
+    }
+
+    [Fact]
+    public void A_name_is_never_cut_inside_a_surrogate_pair()
+    {
+        var name = new string('a', 31) + "😀😀";
+        var clean = ScoreForm.CleanName(name);
+        Assert.Equal(new string('a', 31), clean);
+        Assert.True(clean.Length <= ScoreForm.MaxName);
+    }
+
+    [Theory]
+    [InlineData("https://pics.example/me.png", "https://pics.example/me.png")]
+    [InlineData("http://127.0.0.1:8080/a.png", "http://127.0.0.1:8080/a.png")]
+    [InlineData("Null", "Null")]
+    [InlineData("", "Null")]
+    [InlineData("ftp://pics.example/me.png", "Null")]
+    [InlineData("file:///etc/passwd", "Null")]
+    [InlineData("javascript:alert(1)", "Null")]
+    [InlineData("/relative.png", "Null")]
+    [InlineData("https://a.example/x.png;b;999", "Null")]
+    [InlineData("https://a.example/x\n.png", "Null")]
+    [InlineData("https://a.example/a b.png", "Null")]
+    public void Avatar_addresses_are_http_or_https_or_Null(string url, string expected) => Assert.Equal(expected, ScoreForm.CleanAvatar(url));
+
+    [Fact]
+    public void An_over_long_avatar_address_is_Null() =>
+        Assert.Equal("Null", ScoreForm.CleanAvatar("https://a.example/" + new string('x', ScoreForm.MaxAvatar)));
+
+    [Theory]
+    [InlineData("FR", "FR")]
+    [InlineData("fr", "FR")]
+    [InlineData("Null", "Null")]
+    [InlineData("", "Null")]
+    [InlineData("FRA", "Null")]
+    [InlineData("F1", "Null")]
+    [InlineData("É1", "Null")]
+    public void Countries_are_two_letters_or_Null(string code, string expected) => Assert.Equal(expected, ScoreForm.CleanCountry(code));
+
+    [Theory]
+    [InlineData(1234.4, "1234")]
+    [InlineData(2.5, "2")]
+    [InlineData(3.5, "4")]
+    [InlineData(-7, "0")]
+    [InlineData(double.NaN, "0")]
+    [InlineData(double.PositiveInfinity, "2147483647")]
+    [InlineData(1e12, "2147483647")]
+    public void Numbers_are_whole_non_negative_with_halves_to_even(double value, string expected) => Assert.Equal(expected, ScoreForm.Whole(value));
+
+    [Fact]
+    public void The_post_has_the_servers_fields_in_order_and_invariant_numbers_under_any_culture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            // A culture with a comma decimal separator and dots between thousands.
+            var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            comma.NumberFormat.NumberDecimalSeparator = ",";
+            comma.NumberFormat.NumberGroupSeparator = ".";
+            comma.NumberFormat.NegativeSign = "−";
+            CultureInfo.CurrentCulture = comma;
+            var form = ScoreForm.Post("abc123", "Zoë;\n", "ftp://x", 1234567.5, "vn", 2, 0, 1);
+            Assert.Equal("table=useRundaloo|idUser=abc123|name=Zoë|avatar=Null|score=1234568|country=VN|win=2|lose=0|fail=1",
+                string.Join("|", form.Select(kv => kv.Key + "=" + kv.Value)));
+            Assert.Equal("table=useRundaloo|limit=30|country=Null", string.Join("|", ScoreForm.List("").Select(kv => kv.Key + "=" + kv.Value)));
+            Assert.Equal("table=useRundaloo|limit=30", string.Join("|", ScoreForm.List(null).Select(kv => kv.Key + "=" + kv.Value)));
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+}

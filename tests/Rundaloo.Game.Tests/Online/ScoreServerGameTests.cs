@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using Rundaloo.Game;
+using Rundaloo.Game.Tests.Core;
+namespace Rundaloo.Game.Tests.Online;
+
+/// <summary>The real game, headless, against a fake score server on loopback.</summary>
+public class ScoreServerGameTests
+{
+    const string Post = "/PostScoreQZ.php", Country = "/GetScoreCountryQZ.php", World = "/GetScoreQZ.php", Online = "/GetDataMultiplayerQZ.php";
+
+    static GameHarness Launch(string server, params (string, string)[] sets)
+    {
+        var all = new List<(string, string)> { ("gameGuide", "NO"), ("totalScore", "1000") };
+        all.AddRange(sets);
+        return new GameHarness().Launch(o => o.serverAddress = server, 7, all.ToArray()).Ghost();
+    }
+
+    /// <summary>Steps frames (with a breath for the loopback transfers) until the condition holds.</summary>
+    static void Until(GameHarness g, Func<bool> done, string what, double realSeconds = 10)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(sw.Elapsed.TotalSeconds < realSeconds, "timed out waiting for " + what);
+            g.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    static string Field(List<KeyValuePair<string, string>>? form, string name) => form!.First(kv => kv.Key == name).Value;
+
+    static FakeScoreServer Server(string countryRows)
+    {
+        var s = new FakeScoreServer();
+        s.Reply(Post, "Done").Reply(Country, countryRows).Reply(World, "W1;Null;5000\nW2;Null;4000").Reply(Online, "O1;Null;7\n");
+        s.Reply("/a.png", Pictures.Png(300, 200));
+        return s;
+    }
+
+    [Fact]
+    public void A_run_posts_the_best_score_loads_the_ghosts_and_the_target_panel_counts_down_and_switches()
+    {
+        using var server = Server("");
+        server.Reply(Country, $"Zed;Null;1500\nYu;{server.baseUrl}a.png;1200\nXi;Null;900");
+        using var g = Launch(server.baseUrl, ("fbName", "Bad;Name\nForged;Null;99999"));
+        Until(g, () => Modules.fbHighScore.Count == 2, "the ghost list");
+
+        var post = server.Last(Post);
+        Assert.Equal(new[] { "table", "idUser", "name", "avatar", "score", "country", "win", "lose", "fail" }, post!.Select(kv => kv.Key));
+        Assert.Equal("BadNameForgedNull99999", Field(post, "name"));
+        Assert.Equal("1000", Field(post, "score"));
+        Assert.Equal(ScoreServer.CountryCode(), Field(post, "country"));
+        Assert.Equal(Field(post, "country"), Field(server.Last(Country), "country"));
+        Assert.Equal(new[] { 1500f, 1200f }, Modules.fbHighScore);
+
+        g.StartRun();
+        var panel = Modules.panelHighScoreNow!;
+        Until(g, () => panel.activeSelf, "the target panel");
+        var track = g.Track;
+        Assert.Equal("YU", track.TargetCaption!.text);
+        Assert.Equal(1200f, Modules.totalScoreNow);
+        Until(g, () => track.TargetAvatar!.sprite is { width: 128, height: 128 }, "the target's avatar");
+
+        Modules.scorePlayer = 1000f - 0.001f; // the frame's distance adds a little
+        g.Frame();
+        Assert.Equal("200", Modules.textHighScore!.text);
+
+        int effects = track.effectsShown;
+        Modules.scorePlayer = 1200f;
+        g.Frame();
+        Assert.Equal("ZED", track.TargetCaption!.text);
+        Assert.Equal(1500f, Modules.totalScoreNow);
+        Assert.Same(Modules.iconAvatarNull, track.TargetAvatar!.sprite);
+        Assert.Single(Modules.fbHighScore);
+        Assert.Equal(effects + 1, track.effectsShown);
+
+        // The next target reached within 0.2 s: the panel hides, but no second effect.
+        Modules.scorePlayer = 1500f;
+        g.Frame();
+        Assert.False(panel.activeSelf);
+        Assert.Empty(Modules.fbHighScore);
+        Assert.Equal(effects + 1, track.effectsShown);
+    }
+
+    [Fact]
+    public void The_result_page_fills_its_lists_and_refuses_hostile_avatars()
+    {
+        using var server = new FakeScoreServer();
+        var b = server.baseUrl;
+        server.Reply(Post, "Done").Reply(Online, "O1;Null;7\n").Reply(World, "W1;Null;5000\nW2;Null;4000")
+            .Reply(Country, $"Ann;{b}a.png;3000\n\nBen;{b}huge.png;2000\nCat;{b}page.html;1500\nDan;ftp://x/a.png;1200\nEve;{b}claims.png;1100")
+            .Reply("/a.png", Pictures.Png(300, 200)).Reply("/huge.png", new byte[2 << 20]).Reply("/page.html", "<html>hi</html>")
+            .Reply("/claims.png", Pictures.HugeHeader(20000, 20000));
+        // No ghosts at the run start (friends as opponents): only the page downloads avatars.
+        using var g = Launch(b, ("countryEnemy", "2"));
+        g.StartRun();
+        Modules.statusGame = StatusGame.over;
+        Modules.showScorePlay = true;
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        Until(g, () => page.panelTopCountry != null && page.panelTopMultiplayer != null, "the country and online lists");
+        Assert.False(page.panelLoadingC!.activeSelf);
+        Assert.Equal(5, page.rowsCountry);
+        Assert.Equal(1, page.rowsMultiplayer);
+        var rows = Modules.GetChildObject(page.panelTopCountry, "Content")!.transform;
+        Assert.Equal(5, rows.childCount);
+        string Text(int row, string child) => Modules.GetChildObject(rows.GetChild(row).gameObject, child)!.GetComponent<Text>()!.text;
+        Assert.Equal(("1", "Ann", "3000"), (Text(0, "Index"), Text(0, "Name"), Text(0, "Score")));
+        Assert.Equal(("3", "Ben"), (Text(1, "Index"), Text(1, "Name"))); // the empty line keeps its number
+
+        Until(g, () => OnlineStats.avatarsShown + OnlineStats.avatarsRefused >= 4, "the avatar downloads");
+        Assert.Equal(1, OnlineStats.avatarsShown);
+        Assert.Equal(3, OnlineStats.avatarsRefused); // too long, no picture, a header claiming 20000 px; ftp is never fetched
+        Assert.Equal(0, server.Count("/x/a.png"));
+        Assert.Equal(128, page.listAvatarCountry[0]!.width);
+        Assert.All(page.listAvatarCountry.Skip(1), Assert.Null);
+        for (int i = 1; i < 5; i++)
+            Assert.Same(Modules.GetChildObject(rows.GetChild(i).gameObject, "Avatar")!.GetComponent<Image>()!.sprite, Rundaloo.Game.Content.LeaderboardUi.AvatarNull);
+
+        // The world list waits for its tab.
+        Assert.Equal(0, server.Count(World));
+        page.ButtonTopWorldClick();
+        Until(g, () => page.panelTopWorld != null, "the world list");
+        Assert.Equal(2, page.rowsWorld);
+    }
+
+    [Theory]
+    [InlineData("down")]
+    [InlineData("garbage")]
+    [InlineData("refused")]
+    public void A_server_that_is_down_answers_garbage_or_refuses_leaves_the_lists_loading_and_the_game_running(string mode)
+    {
+        using var server = new FakeScoreServer();
+        string address = server.baseUrl;
+        if (mode == "down") address = $"http://127.0.0.1:{FakeScoreServer.FreePort()}/";
+        var junk = new byte[3000];
+        new System.Random(1).NextBytes(junk);
+        // Noise, not rows: anything with two ";" in a line would be a row by the protocol's rules.
+        for (int i = 0; i < junk.Length; i++) if (junk[i] == (byte)';') junk[i] = (byte)'x';
+        if (mode == "garbage") server.Reply(Post, "Done\n").Reply(Country, junk).Reply(Online, "<html>500</html>").Reply(World, junk);
+        if (mode == "refused") server.Reply(Post, "Refused: bad name").Reply(Country, "A;Null;5000");
+        using var g = Launch(address);
+        g.StartRun();
+        Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 1, "the post's answer");
+        g.Seconds(7);
+        // No ghosts: the own best is the target.
+        Assert.True(Modules.panelHighScoreNow!.activeSelf);
+        Assert.Equal(AllLanguages.playHighScore[0], g.Track.TargetCaption!.text);
+        Assert.Empty(Modules.fbHighScore);
+
+        Modules.statusGame = StatusGame.over;
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        if (mode == "garbage")
+        {
+            // Garbage gets through to the list requests only if a post is taken; "Done\n" is not.
+            server.Reply(Post, "Done");
+            page.CallStart();
+        }
+        page.ButtonTopWorldClick();
+        int sent = OnlineStats.requestsSent;
+        Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= sent, "the page's requests");
+        g.Seconds(3);
+        Assert.Null(page.panelTopCountry);
+        Assert.Null(page.panelTopWorld);
+        Assert.Null(page.panelTopMultiplayer);
+        Assert.True(page.panelLoadingC!.activeSelf);
+        Assert.True(page.panelLoadingB!.activeSelf);
+        if (mode == "refused") Assert.Equal(0, server.Count(Country));
+    }
+
+    [Fact]
+    public void A_reply_after_15_seconds_of_game_time_is_still_used()
+    {
+        using var server = Server("Zed;Null;1500\nYu;Null;1200");
+        server.Hold(Post);
+        using var g = Launch(server.baseUrl);
+        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.Seconds(15); // well past the 10 s polling budget
+        Assert.False(LoadListEnemy.instance!.statusPost);
+        Assert.Equal(0, server.Count(Country));
+        server.Release(Post);
+        Until(g, () => Modules.fbHighScore.Count == 2, "the ghost list after the late reply");
+        Assert.Equal(1, OnlineStats.postsAccepted);
+    }
+
+    [Fact]
+    public void Frames_do_not_allocate_while_requests_are_in_flight()
+    {
+        using var server = Server("Zed;Null;1500");
+        server.Hold(Post);
+        using var g = Launch(server.baseUrl, ("countryEnemy", "1"));
+        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.StartRun();
+        g.Seconds(12); // past the polling budget: the routine now waits on the request itself
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Seconds(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, server.Count(Country));
+        Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
+    }
+
+    [Theory]
+    [InlineData(true, "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component></result></GeocodeResponse>", "VN")]
+    [InlineData(true, "<GeocodeResponse><status>ZERO_RESULTS</status></GeocodeResponse>", "FR")]
+    [InlineData(false, "", "FR")]
+    public void A_set_position_asks_the_geocoder_and_its_country_replaces_the_stored_one(bool located, string reply, string expected)
+    {
+        using var server = Server("");
+        server.Reply("/maps/api/geocode/xml", reply);
+        using var first = new GameHarness();
+        // A first launch stores "FR" the way a lookup would; the language guess must not replace it.
+        first.Launch(o => o.serverAddress = null, 7);
+        SaveLoadData.SaveData(GetCountryPlayer.nameVarCodeCountry, "FR", true);
+        using var g = new GameHarness(first.profileDir);
+        g.Launch(o => { o.serverAddress = server.baseUrl; if (located) o.location = (21.03f, 105.85f); }, 7, ("gameGuide", "NO"));
+        if (located) Until(g, () => server.Count("/maps/api/geocode/xml") == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 2, "the geocoder");
+        g.Seconds(1);
+        Assert.Equal(expected, ScoreServer.CountryCode());
+        Assert.Equal(located ? 1 : 0, server.Count("/maps/api/geocode/xml"));
+        if (located) Assert.Contains("latlng=21.03,105.85&sensor=true", server.requests.First(r => r.path == "/maps/api/geocode/xml").query);
+    }
+
+    [Fact]
+    public void Without_a_server_nothing_is_sent_and_the_lists_keep_loading()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        Assert.False(ScoreServer.configured);
+        g.StartRun();
+        g.Seconds(8);
+        Assert.Equal(0, OnlineStats.requestsSent);
+        Assert.True(Modules.panelHighScoreNow!.activeSelf);
+    }
+}
