@@ -1,0 +1,24 @@
+namespace Rundaloo.Server.Hosting;
+
+/// <summary>A started score server; disposing it commits the queued posts and stops it.</summary>
+public sealed class RunningScoreServer : IAsyncDisposable
+{
+    readonly WebApplication app;
+
+    internal RunningScoreServer(WebApplication app, Uri baseAddress)
+    {
+        this.app = app;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the scripts hang from, ending in "/" (for example http://127.0.0.1:41234/).</summary>
+    public Uri BaseAddress { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}
