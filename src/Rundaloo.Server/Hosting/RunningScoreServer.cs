@@ -16,8 +16,11 @@ public sealed class RunningScoreServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    int disposed;
+
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
         await app.StopAsync();
         await app.DisposeAsync();
     }

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http.Features;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Storage;
@@ -16,12 +15,6 @@ public static class ScoreServerApp
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-        });
-        services.Configure<FormOptions>(f =>
-        {
-            f.ValueCountLimit = 32;
-            f.KeyLengthLimit = 64;
-            f.ValueLengthLimit = options.Limits.MaxBodyBytes;
         });
         services.AddSingleton(options);
         services.AddSingleton(clock ?? TimeProvider.System);

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Rundaloo.Server.Protocol;
 
 /// <summary>
@@ -8,19 +6,6 @@ namespace Rundaloo.Server.Protocol;
 /// </summary>
 internal static class Fields
 {
-    /// <summary>The one value of a field; a missing or repeated field is refused, never guessed.</summary>
-    public static string? Single(IFormCollection form, string key, out string value)
-    {
-        var values = form[key];
-        value = values.Count == 1 ? values[0] ?? "" : "";
-        return values.Count switch
-        {
-            0 => key + " missing",
-            1 => null,
-            _ => key + " repeated",
-        };
-    }
-
     /// <summary>No separators, control or format characters, and nothing a broken UTF-8 sequence left.</summary>
     public static bool IsCleanText(string s)
     {

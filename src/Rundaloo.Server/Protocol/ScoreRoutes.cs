@@ -67,7 +67,7 @@ public sealed partial class ScoreRoutes(
         var limit = 0;
         var reason = CheckTable(form, WireNames.ScoreTable) ?? ParseLimit(form, out limit);
         if (reason is null && kind == ListKind.Country)
-            reason = Fields.Single(form, "country", out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
+            reason = form.Single("country", out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
         if (reason is not null)
         {
             await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
@@ -112,26 +112,26 @@ public sealed partial class ScoreRoutes(
         await WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? WireNames.NoList));
     }
 
-    string? ParsePost(IFormCollection form, out ScorePost? post)
+    string? ParsePost(StrictForm form, out ScorePost? post)
     {
         post = null;
         string? r;
-        if ((r = Fields.Single(form, "idUser", out var idUser)) is not null) return r;
+        if ((r = form.Single("idUser", out var idUser)) is not null) return r;
         if (!Fields.IsIdUser(idUser, limits.MaxIdUserLength)) return $"idUser must be 1-{limits.MaxIdUserLength} printable ASCII characters without ';'";
-        if ((r = Fields.Single(form, "name", out var name)) is not null) return r;
+        if ((r = form.Single("name", out var name)) is not null) return r;
         if (name.Length == 0 || name.Length > limits.MaxNameLength) return $"name must be 1-{limits.MaxNameLength} characters";
         if (!Fields.IsCleanText(name)) return "name holds ';', a line break or a control character";
-        if ((r = Fields.Single(form, "avatar", out var avatar)) is not null) return r;
+        if ((r = form.Single("avatar", out var avatar)) is not null) return r;
         if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters";
-        if ((r = Fields.Single(form, "score", out var scoreText)) is not null) return r;
+        if ((r = form.Single("score", out var scoreText)) is not null) return r;
         if (!Fields.TryWhole(scoreText, limits.MaxScore, out var score)) return $"score must be a whole number from 0 to {limits.MaxScore}";
-        if ((r = Fields.Single(form, "country", out var countryText)) is not null) return r;
+        if ((r = form.Single("country", out var countryText)) is not null) return r;
         if (!Fields.TryCountry(countryText, out var country)) return "country must be two letters or Null";
         var counts = new long[3];
         string[] names = ["win", "lose", "fail"];
         for (var i = 0; i < 3; i++)
         {
-            if ((r = Fields.Single(form, names[i], out var text)) is not null) return r;
+            if ((r = form.Single(names[i], out var text)) is not null) return r;
             if (!Fields.TryWhole(text, limits.MaxRaceCountPerPost, out counts[i]))
                 return $"{names[i]} must be a whole number from 0 to {limits.MaxRaceCountPerPost}";
         }
@@ -139,10 +139,10 @@ public sealed partial class ScoreRoutes(
         return null;
     }
 
-    static string? ParseLimit(IFormCollection form, out int limit)
+    static string? ParseLimit(StrictForm form, out int limit)
     {
         limit = 0;
-        var r = Fields.Single(form, "limit", out var text);
+        var r = form.Single("limit", out var text);
         if (r is not null) return r;
         if (text.Length == 0 || !text.All(char.IsAsciiDigit)) return "limit must be a whole number";
         // A limit past the row cap is cut to it, not refused.
@@ -150,11 +150,11 @@ public sealed partial class ScoreRoutes(
         return null;
     }
 
-    static string? CheckTable(IFormCollection form, string expected) =>
-        Fields.Single(form, "table", out var table) ?? (table == expected ? null : "unknown table");
+    static string? CheckTable(StrictForm form, string expected) =>
+        form.Single("table", out var table) ?? (table == expected ? null : "unknown table");
 
     /// <summary>The form, or null once a refusal has been sent for an unreadable body.</summary>
-    async Task<IFormCollection?> ReadFormAsync(HttpContext ctx)
+    async Task<StrictForm?> ReadFormAsync(HttpContext ctx)
     {
         var type = ctx.Request.ContentType;
         if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
@@ -164,7 +164,9 @@ public sealed partial class ScoreRoutes(
         }
         try
         {
-            return await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+            var (form, error) = await StrictForm.ReadAsync(ctx.Request.Body, limits.MaxBodyBytes, ctx.RequestAborted);
+            if (form is not null) return form;
+            await RefuseAsync(ctx, error == "body too large" ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
         }
         catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
@@ -173,11 +175,6 @@ public sealed partial class ScoreRoutes(
         catch (BadHttpRequestException ex)
         {
             await RefuseAsync(ctx, ex.StatusCode, "unreadable body");
-        }
-        catch (InvalidDataException)
-        {
-            // The form reader's own caps on fields and value lengths.
-            await RefuseAsync(ctx, StatusCodes.Status413PayloadTooLarge, "body too large");
         }
         catch (Exception ex) when (ex is IOException or OperationCanceledException)
         {
