@@ -1,11 +1,33 @@
+using Rundaloo.Server.Hosting;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>
-/// The seam for the score server that runs inside the game's process when no --server is given:
-/// given the profile folder, it starts the server (its database beside the profile) and returns its
-/// base address. Until a server project fills it in, the game runs without a server.
+/// The score server inside the game's process, used when no --server is given: it listens on a free
+/// loopback port with its database beside the profile, so every list works offline.
 /// </summary>
 public static class EmbeddedServer
 {
-    public static Func<string, CancellationToken, Task<Uri>>? start;
+    public const string DatabaseFile = "scores.db";
+
+    /// <summary>What the game calls (off its main thread) to start the server; it returns the base address.</summary>
+    public static Func<string, CancellationToken, Task<Uri>>? start = StartAsync;
+
+    static RunningScoreServer? running;
+
+    static async Task<Uri> StartAsync(string profileDir, CancellationToken ct)
+    {
+        Directory.CreateDirectory(profileDir);
+        var server = await ScoreServerHost.StartAsync(ScoreServerOptions.ForSqliteFile(Path.Combine(profileDir, DatabaseFile)), ct: ct);
+        running = server;
+        return server.BaseAddress;
+    }
+
+    /// <summary>Stops the server once the game is done, after the posts it accepted are committed.</summary>
+    public static void Stop(TimeSpan wait)
+    {
+        var server = Interlocked.Exchange(ref running, null);
+        if (server == null) return;
+        try { server.DisposeAsync().AsTask().Wait(wait); }
+        catch (AggregateException) { }
+    }
 }

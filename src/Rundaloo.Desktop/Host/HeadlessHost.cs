@@ -40,6 +40,8 @@ public static class HeadlessHost
         }
         stats.Freeze();
         if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy);
+        session.Shutdown();
+        EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         return 0;
     }
 

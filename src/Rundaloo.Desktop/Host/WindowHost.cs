@@ -110,6 +110,7 @@ public static class WindowHost
             stats.Freeze();
             if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, draw, present, launchSeconds, renderer.stats, drawn));
             session.Shutdown();
+            EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;

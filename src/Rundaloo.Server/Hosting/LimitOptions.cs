@@ -1,0 +1,19 @@
+namespace Rundaloo.Server.Hosting;
+
+public sealed class LimitOptions
+{
+    /// <summary>Kestrel refuses longer bodies with 413; a real post is well under 400 bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 4096;
+    public int MaxNameLength { get; set; } = 32;
+    public int MaxAvatarLength { get; set; } = 512;
+    public int MaxIdUserLength { get; set; } = 128;
+    public long MaxScore { get; set; } = 2_000_000_000;
+    /// <summary>Races one post may report; the game posts after every race or two.</summary>
+    public int MaxRaceCountPerPost { get; set; } = 1000;
+    /// <summary>A larger "limit" is cut to this many rows.</summary>
+    public int MaxListRows { get; set; } = 100;
+    /// <summary>Posts waiting for the writer before new posts wait for room.</summary>
+    public int MaxQueuedPosts { get; set; } = 50_000;
+    /// <summary>Posts committed together at most.</summary>
+    public int MaxBatch { get; set; } = 2000;
+}

@@ -1,0 +1,16 @@
+using Rundaloo.Server.Hosting;
+
+// The stand-alone score server: settings from appsettings.json, the environment and the command line
+// (for example --urls http://127.0.0.1:5080 --ScoreServer:Storage=sqlite:scores.db).
+var builder = WebApplication.CreateSlimBuilder(args);
+// The full console provider honours Logging:Console:FormatterName ("json" in appsettings.json).
+builder.Logging.ClearProviders();
+builder.Logging.AddConsole();
+var options = ScoreServerApp.ReadOptions(builder.Configuration);
+builder.AddScoreServer(options);
+
+var app = builder.Build();
+// The score scripts, the reverse geocoder and /healthz.
+await app.MapScoreServerAsync();
+
+await app.RunAsync();

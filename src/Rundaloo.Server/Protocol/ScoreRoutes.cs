@@ -1,0 +1,208 @@
+using System.Text;
+using Rundaloo.Server.Catalogue;
+using Rundaloo.Server.Hosting;
+using Rundaloo.Server.Storage;
+
+namespace Rundaloo.Server.Protocol;
+
+/// <summary>
+/// The six form-post scripts. Replies are plain text: "Done", rows joined by line feeds, a record, or
+/// "null" for no list. A refused request changes nothing and gets "Refused: why" with a 4xx status.
+/// </summary>
+public sealed partial class ScoreRoutes(
+    IScoreStore store, PostWriter writer, ListCache cache, DailyCatalogue catalogue,
+    ScoreServerOptions options, ServerMetrics metrics, ILogger<ScoreRoutes> log)
+{
+    static readonly byte[] done = Encoding.UTF8.GetBytes(WireNames.Done);
+    static readonly byte[] noList = Encoding.UTF8.GetBytes(WireNames.NoList);
+
+    readonly LimitOptions limits = options.Limits;
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        var routes = app.ServiceProvider.GetRequiredService<ScoreRoutes>();
+        app.MapPost(WireNames.PostScore, routes.PostScoreAsync).RequireRateLimiting(RateLimits.Posts);
+        app.MapPost(WireNames.GetWorld, ctx => routes.GetListAsync(ctx, ListKind.World)).RequireRateLimiting(RateLimits.Reads);
+        app.MapPost(WireNames.GetCountry, ctx => routes.GetListAsync(ctx, ListKind.Country)).RequireRateLimiting(RateLimits.Reads);
+        app.MapPost(WireNames.GetRace, ctx => routes.GetListAsync(ctx, ListKind.Race)).RequireRateLimiting(RateLimits.Reads);
+        app.MapPost(WireNames.GetMissions, ctx => routes.GetRecordAsync(ctx, WireNames.MissionsTable, catalogue => catalogue.TodayMission()))
+            .RequireRateLimiting(RateLimits.Reads);
+        app.MapPost(WireNames.GetChallenge, ctx => routes.GetRecordAsync(ctx, WireNames.ChallengeTable, catalogue => catalogue.TodayChallenge()))
+            .RequireRateLimiting(RateLimits.Reads);
+    }
+
+    async Task PostScoreAsync(HttpContext ctx)
+    {
+        var form = await ReadFormAsync(ctx);
+        if (form is null) return;
+        ScorePost? post = null;
+        var reason = CheckTable(form, WireNames.ScoreTable) ?? ParsePost(form, out post);
+        if (reason is not null)
+        {
+            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            return;
+        }
+        try
+        {
+            await writer.SubmitAsync(post!, ctx.RequestAborted);
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+        catch (Exception ex)
+        {
+            LogStoreFailed(ex);
+            await RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            return;
+        }
+        await WriteAsync(ctx, done);
+    }
+
+    async Task GetListAsync(HttpContext ctx, ListKind kind)
+    {
+        var form = await ReadFormAsync(ctx);
+        if (form is null) return;
+        var country = "";
+        var limit = 0;
+        var reason = CheckTable(form, WireNames.ScoreTable) ?? ParseLimit(form, out limit);
+        if (reason is null && kind == ListKind.Country)
+            reason = form.Single("country", out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
+        if (reason is not null)
+        {
+            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            return;
+        }
+        EncodedList list;
+        try
+        {
+            list = await cache.GetAsync(new ListKey(kind, country), LoadAsync);
+        }
+        catch (Exception ex) when (!ctx.RequestAborted.IsCancellationRequested)
+        {
+            LogStoreFailed(ex);
+            await RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            return;
+        }
+        if (limit == 0 || list.Count == 0) await WriteAsync(ctx, noList);
+        else await WriteAsync(ctx, list.Take(limit));
+    }
+
+    async Task<EncodedList> LoadAsync(ListKey key)
+    {
+        var rows = key.Kind switch
+        {
+            ListKind.World => await store.TopScoresAsync(null, limits.MaxListRows, CancellationToken.None),
+            ListKind.Country => await store.TopScoresAsync(key.Country, limits.MaxListRows, CancellationToken.None),
+            _ => await store.TopRacersAsync(limits.MaxListRows, CancellationToken.None),
+        };
+        return EncodedList.From(rows);
+    }
+
+    async Task GetRecordAsync(HttpContext ctx, string table, Func<DailyCatalogue, string?> today)
+    {
+        var form = await ReadFormAsync(ctx);
+        if (form is null) return;
+        var reason = CheckTable(form, table);
+        if (reason is not null)
+        {
+            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            return;
+        }
+        await WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? WireNames.NoList));
+    }
+
+    string? ParsePost(StrictForm form, out ScorePost? post)
+    {
+        post = null;
+        string? r;
+        if ((r = form.Single("idUser", out var idUser)) is not null) return r;
+        if (!Fields.IsIdUser(idUser, limits.MaxIdUserLength)) return $"idUser must be 1-{limits.MaxIdUserLength} printable ASCII characters without ';'";
+        if ((r = form.Single("name", out var name)) is not null) return r;
+        if (name.Length == 0 || name.Length > limits.MaxNameLength) return $"name must be 1-{limits.MaxNameLength} characters";
+        if (!Fields.IsCleanText(name)) return "name holds ';', a line break or a control character";
+        if ((r = form.Single("avatar", out var avatar)) is not null) return r;
+        if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters";
+        if ((r = form.Single("score", out var scoreText)) is not null) return r;
+        if (!Fields.TryWhole(scoreText, limits.MaxScore, out var score)) return $"score must be a whole number from 0 to {limits.MaxScore}";
+        if ((r = form.Single("country", out var countryText)) is not null) return r;
+        if (!Fields.TryCountry(countryText, out var country)) return "country must be two letters or Null";
+        var counts = new long[3];
+        string[] names = ["win", "lose", "fail"];
+        for (var i = 0; i < 3; i++)
+        {
+            if ((r = form.Single(names[i], out var text)) is not null) return r;
+            if (!Fields.TryWhole(text, limits.MaxRaceCountPerPost, out counts[i]))
+                return $"{names[i]} must be a whole number from 0 to {limits.MaxRaceCountPerPost}";
+        }
+        post = new ScorePost(idUser, name, avatar, country, score, counts[0], counts[1], counts[2]);
+        return null;
+    }
+
+    static string? ParseLimit(StrictForm form, out int limit)
+    {
+        limit = 0;
+        var r = form.Single("limit", out var text);
+        if (r is not null) return r;
+        if (text.Length == 0 || !text.All(char.IsAsciiDigit)) return "limit must be a whole number";
+        // A limit past the row cap is cut to it, not refused.
+        limit = text.TrimStart('0').Length > 9 ? int.MaxValue : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return null;
+    }
+
+    static string? CheckTable(StrictForm form, string expected) =>
+        form.Single("table", out var table) ?? (table == expected ? null : "unknown table");
+
+    /// <summary>The form, or null once a refusal has been sent for an unreadable body.</summary>
+    async Task<StrictForm?> ReadFormAsync(HttpContext ctx)
+    {
+        var type = ctx.Request.ContentType;
+        if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            await RefuseAsync(ctx, StatusCodes.Status415UnsupportedMediaType, "the body must be application/x-www-form-urlencoded");
+            return null;
+        }
+        try
+        {
+            var (form, error) = await StrictForm.ReadAsync(ctx.Request.Body, limits.MaxBodyBytes, ctx.RequestAborted);
+            if (form is not null) return form;
+            await RefuseAsync(ctx, error == "body too large" ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
+        }
+        catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            await RefuseAsync(ctx, ex.StatusCode, "body too large");
+        }
+        catch (BadHttpRequestException ex)
+        {
+            await RefuseAsync(ctx, ex.StatusCode, "unreadable body");
+        }
+        catch (Exception ex) when (ex is IOException or OperationCanceledException)
+        {
+            // The client went away mid-body; nobody is left to answer.
+        }
+        return null;
+    }
+
+    async Task RefuseAsync(HttpContext ctx, int status, string reason)
+    {
+        var path = ctx.Request.Path.Value ?? "";
+        metrics.Refused(path, status == StatusCodes.Status400BadRequest ? "bad field" : status.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LogRefused(path, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, reason);
+        if (ctx.Response.HasStarted) return;
+        ctx.Response.StatusCode = status;
+        await WriteAsync(ctx, Encoding.UTF8.GetBytes("Refused: " + reason));
+    }
+
+    static Task WriteAsync(HttpContext ctx, ReadOnlyMemory<byte> body)
+    {
+        ctx.Response.ContentType = "text/plain; charset=utf-8";
+        ctx.Response.ContentLength = body.Length;
+        return ctx.Response.Body.WriteAsync(body, ctx.RequestAborted).AsTask();
+    }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "Refused {Route} from {Client} with {Status}: {Reason}")]
+    partial void LogRefused(string route, string client, int status, string reason);
+
+    [LoggerMessage(EventId = 2, Level = LogLevel.Error, Message = "The score store failed a request")]
+    partial void LogStoreFailed(Exception ex);
+}

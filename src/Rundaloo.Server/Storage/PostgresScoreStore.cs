@@ -1,0 +1,64 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Rundaloo.Server.Storage;
+
+/// <summary>PostgreSQL through Npgsql: a batch of posts goes out as one round trip and one commit.</summary>
+public sealed class PostgresScoreStore : SqlScoreStore
+{
+    const string Upsert =
+        "INSERT INTO players AS p (id_user, name, avatar, country, score, win, lose, fail) " +
+        "VALUES ($1, $2, $3, $4, $5, $6, $7, $8) " +
+        "ON CONFLICT (id_user) DO UPDATE SET name = EXCLUDED.name, avatar = EXCLUDED.avatar, " +
+        "country = EXCLUDED.country, score = GREATEST(p.score, EXCLUDED.score), " +
+        "win = p.win + EXCLUDED.win, lose = p.lose + EXCLUDED.lose, fail = p.fail + EXCLUDED.fail";
+
+    static readonly IReadOnlyList<string[]> migrations =
+    [
+        [
+            "CREATE TABLE players (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, id_user TEXT NOT NULL UNIQUE, " +
+            "name TEXT NOT NULL, avatar TEXT NOT NULL, country TEXT NOT NULL, score BIGINT NOT NULL, " +
+            "win BIGINT NOT NULL, lose BIGINT NOT NULL, fail BIGINT NOT NULL)",
+            "CREATE INDEX players_world ON players (score DESC, id)",
+            "CREATE INDEX players_country ON players (country, score DESC, id)",
+            "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
+        ],
+    ];
+
+    readonly NpgsqlDataSource dataSource;
+
+    public PostgresScoreStore(string connectionString) => dataSource = NpgsqlDataSource.Create(connectionString);
+
+    protected override IReadOnlyList<string[]> Migrations => migrations;
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+
+    protected override Task LockSchemaAsync(DbConnection conn, DbTransaction tx) =>
+        conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270001)", transaction: tx);
+
+    public override async Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct)
+    {
+        await using var conn = await dataSource.OpenConnectionAsync(ct);
+        await using var tx = await conn.BeginTransactionAsync(ct);
+        await using var batch = new NpgsqlBatch(conn, tx);
+        foreach (var p in posts)
+        {
+            var cmd = new NpgsqlBatchCommand(Upsert);
+            cmd.Parameters.Add(new NpgsqlParameter<string> { TypedValue = p.IdUser, NpgsqlDbType = NpgsqlDbType.Text });
+            cmd.Parameters.Add(new NpgsqlParameter<string> { TypedValue = p.Name, NpgsqlDbType = NpgsqlDbType.Text });
+            cmd.Parameters.Add(new NpgsqlParameter<string> { TypedValue = p.Avatar, NpgsqlDbType = NpgsqlDbType.Text });
+            cmd.Parameters.Add(new NpgsqlParameter<string> { TypedValue = p.Country, NpgsqlDbType = NpgsqlDbType.Text });
+            cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Score });
+            cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Win });
+            cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Lose });
+            cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Fail });
+            batch.BatchCommands.Add(cmd);
+        }
+        await batch.ExecuteNonQueryAsync(ct);
+        await tx.CommitAsync(ct);
+    }
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

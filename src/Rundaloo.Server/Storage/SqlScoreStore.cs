@@ -1,0 +1,80 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Rundaloo.Server.Storage;
+
+/// <summary>What the SQLite and PostgreSQL stores share: the reads and the schema versions.</summary>
+public abstract class SqlScoreStore : IScoreStore
+{
+    const string Columns = "name AS Name, avatar AS Avatar";
+
+    /// <summary>Statements of schema version i + 1, applied in order inside one transaction.</summary>
+    protected abstract IReadOnlyList<string[]> Migrations { get; }
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+
+    /// <summary>Keeps two servers starting on one database from upgrading it at the same time.</summary>
+    protected virtual Task LockSchemaAsync(DbConnection conn, DbTransaction tx) => Task.CompletedTask;
+
+    public abstract Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct);
+
+    public virtual async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        await using var tx = await conn.BeginTransactionAsync(ct);
+        await LockSchemaAsync(conn, tx);
+        await conn.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
+        var version = await conn.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM schema_version", transaction: tx);
+        if (version > Migrations.Count)
+            throw new InvalidOperationException(
+                $"The score database is at schema version {version}; this server knows up to {Migrations.Count}.");
+        for (var v = (int)version; v < Migrations.Count; v++)
+        {
+            foreach (var sql in Migrations[v]) await conn.ExecuteAsync(sql, transaction: tx);
+            await conn.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = v + 1 }, tx);
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        var sql = country is null
+            ? $"SELECT {Columns}, score AS Value FROM players ORDER BY score DESC, id LIMIT @limit"
+            : $"SELECT {Columns}, score AS Value FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
+        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
+        return rows.AsList();
+    }
+
+    public async Task<IReadOnlyList<LeaderboardRow>> TopRacersAsync(int limit, CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        // The WHERE matches the partial index's condition word for word, so both databases use it.
+        const string sql = $"SELECT {Columns}, win AS Value FROM players WHERE win + lose + fail > 0 " +
+                           "ORDER BY win DESC, fail, lose, id LIMIT @limit";
+        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { limit }, cancellationToken: ct));
+        return rows.AsList();
+    }
+
+    public async Task<PlayerRecord?> FindAsync(string idUser, CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        const string sql = "SELECT id_user AS IdUser, name AS Name, avatar AS Avatar, country AS Country, " +
+                           "score AS Score, win AS Win, lose AS Lose, fail AS Fail FROM players WHERE id_user = @idUser";
+        return await conn.QuerySingleOrDefaultAsync<PlayerRecord>(new CommandDefinition(sql, new { idUser }, cancellationToken: ct));
+    }
+
+    public async Task<long> CountAsync(CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        return await conn.ExecuteScalarAsync<long>(new CommandDefinition("SELECT COUNT(*) FROM players", cancellationToken: ct));
+    }
+
+    public async Task PingAsync(CancellationToken ct)
+    {
+        await using var conn = await OpenAsync(ct);
+        await conn.ExecuteScalarAsync<long>(new CommandDefinition("SELECT 1", cancellationToken: ct));
+    }
+
+    public abstract ValueTask DisposeAsync();
+}
