@@ -9,7 +9,21 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 PLAYERS=${PLAYERS:-1000000}
 SECS=${SECONDS_EACH:-10}
+# The load generator and the server get cores of their own, so one does not time the other's
+# scheduling: wrk on the last quarter of the cores, the server on the rest.
+cores=$(nproc)
+wrk_cores=$(( cores / 4 > 1 ? cores / 4 : 1 ))
+if [ "$cores" -ge 4 ] && command -v taskset >/dev/null; then
+  SERVER_CPUS=${SERVER_CPUS:-0-$((cores - wrk_cores - 1))}
+  WRK_CPUS=${WRK_CPUS:-$((cores - wrk_cores))-$((cores - 1))}
+  server_pin=(taskset -c "$SERVER_CPUS"); wrk_pin=(taskset -c "$WRK_CPUS")
+else
+  server_pin=(); wrk_pin=(); wrk_cores=2
+fi
+wrk_bin=$(command -v wrk || true)
+wrk() { "${wrk_pin[@]}" "$wrk_bin" "$@"; }
 command -v wrk >/dev/null || { apt-get update -qq && apt-get install -y -qq wrk >/dev/null; }
+wrk_bin=$(command -v wrk)
 dotnet build src/Rundaloo.Server -c Release -v q -nologo >/dev/null
 dotnet build tools/ServerBench -c Release -v q -nologo >/dev/null
 work=$(mktemp -d /tmp/rundaloo-bench.XXXXXX)
@@ -25,7 +39,7 @@ trap cleanup EXIT
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 start_server() { # STORAGE
   port=$(free_port)
-  dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
+  "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
     --ScoreServer:Storage="$1" --ScoreServer:BenchHello=true --Logging:LogLevel:Default=Warning >"$work/server.log" 2>&1 &
   server_pid=$!
   for _ in $(seq 100); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null && return 0; sleep 0.1; done
@@ -71,7 +85,7 @@ wrk -t4 -c64 -d"${SECS}s" --latency "$base/bench/hello" >"$work/hello.txt"
 wrk -t4 -c64 -d"${SECS}s" --latency -s "$work/list.lua" "$base/GetScoreCountryQZ.php" >"$work/list.txt"
 hello=$(rps "$work/hello.txt"); list=$(rps "$work/list.txt")
 # Half the list rate, paced: each connection waits 1 ms after every reply (about 900 requests/s each).
-half=$((list / 2)); conns=$(( (half + 899) / 900 )); threads=$(( conns < 8 ? conns : 8 ))
+half=$((list / 2)); conns=$(( (half + 899) / 900 )); threads=$(( conns < wrk_cores ? conns : wrk_cores ))
 wrk -t"$threads" -c"$conns" -d"${SECS}s" --latency -s "$work/paced.lua" "$base/GetScoreCountryQZ.php" >"$work/paced.txt"
 paced=$(rps "$work/paced.txt"); p99=$(p99_ms "$work/paced.txt")
 echo "hello            $hello req/s"
