@@ -78,7 +78,11 @@ public sealed class GetCountryPlayer : Behaviour
         var code = CountryFromReply(request.text);
         if (code == null) yield break;
         foundByLocation = code;
+        string before = SaveLoadData.LoadData(nameVarCodeCountry, true);
         SaveLoadData.SaveData(nameVarCodeCountry, code, true);
+        // The first post may have gone out with the language's guess: post again, so the player is
+        // in the right country's list at once rather than after the next run.
+        if (before != code) yield return ScoreServer.PostScore(_ => { });
     }
 
     /// <summary>
