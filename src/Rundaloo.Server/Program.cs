@@ -7,6 +7,8 @@ var builder = WebApplication.CreateSlimBuilder(args);
 builder.Logging.ClearProviders();
 builder.Logging.AddConsole();
 var options = ScoreServerApp.ReadOptions(builder.Configuration);
+// Read by the socket engine when the first socket opens, which has not happened yet.
+if (options.InlineSocketCompletions) Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
 builder.AddScoreServer(options);
 
 var app = builder.Build();

@@ -12,7 +12,7 @@ SECS=${SECONDS_EACH:-10}
 # The load generator and the server get cores of their own, so one does not time the other's
 # scheduling: wrk on the last quarter of the cores, the server on the rest.
 cores=$(nproc)
-wrk_cores=$(( cores / 4 > 1 ? cores / 4 : 1 ))
+wrk_cores=$(( (cores + 3) / 4 ))
 if [ "$cores" -ge 4 ] && command -v taskset >/dev/null; then
   SERVER_CPUS=${SERVER_CPUS:-0-$((cores - wrk_cores - 1))}
   WRK_CPUS=${WRK_CPUS:-$((cores - wrk_cores))-$((cores - 1))}

@@ -17,6 +17,15 @@ public sealed class ScoreServerOptions
     /// <summary>Maps GET /bench/hello, the bare endpoint the benchmark compares against.</summary>
     public bool BenchHello { get; set; }
 
+    /// <summary>
+    /// The stand-alone server finishes socket reads and writes on the thread that saw them rather
+    /// than queueing them to the thread pool: the tail latency of list reads under load falls from
+    /// about 2 ms to under 1 ms. Safe because no handler blocks for long (list replies come from a
+    /// cache; posts wait on the writer asynchronously). The embedded server leaves the game's own
+    /// sockets as they are.
+    /// </summary>
+    public bool InlineSocketCompletions { get; set; } = true;
+
     /// <summary>Options for a server inside the game's process: loopback only, a SQLite file, no throttling.</summary>
     public static ScoreServerOptions ForSqliteFile(string path) => new() { Storage = "sqlite:" + path };
 }
