@@ -39,7 +39,8 @@ trap cleanup EXIT
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 start_server() { # STORAGE
   port=$(free_port)
-  "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
+  # As the README advises for a loaded server: a 256 MB gen-0 budget (SERVER_GEN0 to change it).
+  DOTNET_GCgen0size=${SERVER_GEN0:-0x10000000} "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
     --ScoreServer:Storage="$1" --ScoreServer:BenchHello=true --Logging:LogLevel:Default=Warning >"$work/server.log" 2>&1 &
   server_pid=$!
   for _ in $(seq 100); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null && return 0; sleep 0.1; done
