@@ -175,6 +175,22 @@ public static partial class Modules
     internal static bool totalsPicked;
 
     /// <summary>The reward of a watched advert: hoverboards or a key, as <see cref="itemBonusViewAds"/> says.</summary>
+    /// <summary>
+    /// Adds an amount of a reward kind (0 coins, 1 keys, 2 hoverboards, 3 head starts, 4 score
+    /// boosters) to its total, within that total's cap, and saves it at once.
+    /// </summary>
+    public static void AddReward(int kind, int amount)
+    {
+        switch (kind)
+        {
+            case 0: totalCoin += amount; SaveCoin(); break;
+            case 1: totalKey += amount; SaveKey(); break;
+            case 2: totalSkis = Math.Min(totalSkis + amount, maxHoverboard); SaveSkis(); break;
+            case 3: totalHeadStart = Math.Min(totalHeadStart + amount, maxHeadstart); SaveHeadStart(); break;
+            case 4: totalScoreBooster = Math.Min(totalScoreBooster + amount, maxScorebooster); SaveScoreBooster(); break;
+        }
+    }
+
     public static void RewardKeysSkis()
     {
         if (itemBonusViewAds == "Skis")

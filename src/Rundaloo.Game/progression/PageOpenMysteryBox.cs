@@ -190,30 +190,9 @@ public sealed class PageOpenMysteryBox : Behaviour
     /// <summary>Adds the reward to its total (capped where the total has a cap) and saves it; returns the amount shown.</summary>
     internal static int PayItemBonus(int kind, int amount)
     {
-        switch (kind)
-        {
-            case 0:
-                amount = CoinsOf(amount);
-                Modules.totalCoin += amount;
-                Modules.SaveCoin();
-                break;
-            case 1:
-                Modules.totalKey += amount;
-                Modules.SaveKey();
-                break;
-            case 2:
-                Modules.totalSkis = Math.Min(Modules.totalSkis + amount, Modules.maxHoverboard);
-                Modules.SaveSkis();
-                break;
-            case 3:
-                Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + amount, Modules.maxHeadstart);
-                Modules.SaveHeadStart();
-                break;
-            default:
-                Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + amount, Modules.maxScorebooster);
-                Modules.SaveScoreBooster();
-                break;
-        }
+        if (kind == 0) amount = CoinsOf(amount);
+        // Any kind but the first four pays score boosters, as the page always has.
+        Modules.AddReward(kind is >= 0 and <= 3 ? kind : 4, amount);
         return amount;
     }
 

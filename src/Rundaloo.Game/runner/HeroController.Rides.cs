@@ -347,25 +347,7 @@ public sealed partial class HeroController
     static void PayBonusBox(int kind)
     {
         int amount = BonusBoxAmount(kind);
-        switch (kind)
-        {
-            case 1:
-                Modules.totalKey += amount;
-                Modules.SaveKey();
-                break;
-            case 2:
-                Modules.totalSkis = Math.Min(Modules.totalSkis + amount, Modules.maxHoverboard);
-                Modules.SaveSkis();
-                break;
-            case 3:
-                Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + amount, Modules.maxHeadstart);
-                Modules.SaveHeadStart();
-                break;
-            case 4:
-                Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + amount, Modules.maxScorebooster);
-                Modules.SaveScoreBooster();
-                break;
-        }
+        Modules.AddReward(kind, amount);
         RunStats.lastBonusBoxKind = kind;
         Cover?.GetComponent<BonusCoverReward>()?.Show(kind, amount);
     }
