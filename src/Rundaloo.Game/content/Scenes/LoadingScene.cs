@@ -132,8 +132,8 @@ public static class PickupPool
         go.transform.SetParent(parent.transform, false);
         go.AddComponent<PlayParticle>();
         // The first child tells the pool whether the effect is still playing: it lives longest.
-        Burst(go, "Pop", 12, new MinMax(0.25f, 0.45f), new MinMax(3f, 7f), new MinMax(0.16f, 0.32f), Color.Hex(0xFFF3A0), Color.Hex(0xFFB800), 0.3f, gravity: 0.25f);
-        Burst(go, "Flash", 3, new MinMax(0.1f, 0.16f), new MinMax(0f, 0.4f), new MinMax(0.8f, 1.1f), Color.Hex(0xFFF8D0).WithAlpha(0.7f), Color.Hex(0xFFE066).WithAlpha(0.6f), 0.1f);
+        Kit.Burst(go, "Pop", 12, new MinMax(0.25f, 0.45f), new MinMax(3f, 7f), new MinMax(0.16f, 0.32f), Color.Hex(0xFFF3A0), Color.Hex(0xFFB800), 0.3f, gravity: 0.25f);
+        Kit.Burst(go, "Flash", 3, new MinMax(0.1f, 0.16f), new MinMax(0f, 0.4f), new MinMax(0.8f, 1.1f), Color.Hex(0xFFF8D0).WithAlpha(0.7f), Color.Hex(0xFFE066).WithAlpha(0.6f), 0.1f);
         go.SetActive(false);
         return go;
     }
@@ -144,74 +144,18 @@ public static class PickupPool
         var go = new GameObject(parent.world, $"EatItem{i}");
         go.transform.SetParent(parent.transform, false);
         go.AddComponent<PlayParticle>();
-        Burst(go, "Stars", 18, new MinMax(0.6f, 0.9f), new MinMax(2.5f, 5.5f), new MinMax(0.2f, 0.36f), Color.Hex(0xFF7FD0), Color.Hex(0xFFE14D), 0.7f, gravity: -0.12f);
-        var shell = Burst(go, "Shell", 30, new MinMax(0.3f, 0.42f), new MinMax(9f, 11f), new MinMax(0.24f, 0.4f), Color.Hex(0xBFFBFF), Color.Hex(0x5CF4FF), 0.2f);
+        Kit.Burst(go, "Stars", 18, new MinMax(0.6f, 0.9f), new MinMax(2.5f, 5.5f), new MinMax(0.2f, 0.36f), Color.Hex(0xFF7FD0), Color.Hex(0xFFE14D), 0.7f, gravity: -0.12f);
+        var shell = Kit.Burst(go, "Shell", 30, new MinMax(0.3f, 0.42f), new MinMax(9f, 11f), new MinMax(0.24f, 0.4f), Color.Hex(0xBFFBFF), Color.Hex(0x5CF4FF), 0.2f);
         shell.damping = 4f;
-        Burst(go, "Flash", 2, new MinMax(0.16f, 0.22f), new MinMax(0f, 0.2f), new MinMax(2f, 2.6f), Color.white.WithAlpha(0.7f), Color.Hex(0xBFFBFF).WithAlpha(0.6f), 0.1f);
+        Kit.Burst(go, "Flash", 2, new MinMax(0.16f, 0.22f), new MinMax(0f, 0.2f), new MinMax(2f, 2.6f), Color.white.WithAlpha(0.7f), Color.Hex(0xBFFBFF).WithAlpha(0.6f), 0.1f);
         go.SetActive(false);
         return go;
     }
 
-    static ParticleSystem Burst(GameObject parent, string name, int count, MinMax life, MinMax speed, MinMax size, Color a, Color b, float radius, float gravity = 0f)
-    {
-        var go = new GameObject(parent.world, name);
-        go.transform.SetParent(parent.transform, false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = life.max;
-        ps.maxParticles = count;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.startLifetime = life;
-        ps.startSpeed = speed;
-        ps.startSize = size;
-        ps.startColorMin = a;
-        ps.startColorMax = b;
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = radius;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.useColorOverLifetime = true;
-        ps.colorOverLifetimeStart = Color.white;
-        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
-        ps.useSizeOverLifetime = true;
-        ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.15f;
-        ps.gravityModifier = gravity;
-        ps.Prepare();
-        return ps;
-    }
-
     /// <summary>A short golden glitter that rides on a coin once it is revealed.</summary>
     static GameObject Sparkle(GameObject parent, int i)
-    {
-        var go = new GameObject(parent.world, $"CoinSparkle{i}");
-        go.transform.SetParent(parent.transform, false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.6f;
-        ps.maxParticles = 24;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 10));
-        ps.startLifetime = new MinMax(0.35f, 0.7f);
-        ps.startSpeed = new MinMax(0.8f, 2.2f);
-        ps.startSize = new MinMax(0.12f, 0.28f);
-        ps.startColorMin = Color.Hex(0xFFF1A0);
-        ps.startColorMax = Color.Hex(0xFFC93D);
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = 0.5f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.useColorOverLifetime = true;
-        ps.colorOverLifetimeStart = Color.white;
-        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
-        ps.useSizeOverLifetime = true;
-        ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.gravityModifier = 0.02f;
-        ps.Prepare();
-        return go;
-    }
+        => Kit.Burst(parent, $"CoinSparkle{i}", 10, new MinMax(0.35f, 0.7f), new MinMax(0.8f, 2.2f), new MinMax(0.12f, 0.28f),
+            Color.Hex(0xFFF1A0), Color.Hex(0xFFC93D), 0.5f, gravity: 0.02f, endSize: 0.2f, maxParticles: 24, duration: 0.6f).gameObject;
 
     static GameObject AirPickup(GameObject parent, TypeItems kind, string name)
     {

@@ -210,33 +210,13 @@ public static class MysteryBoxPage
     /// <summary>Gold and violet sparks thrown out of the chest; the copy removes itself when they are gone.</summary>
     static GameObject Burst(GameObject templates)
     {
-        var go = new GameObject(templates.world, "EffectExplosion");
-        go.transform.SetParent(templates.transform, false);
-        go.transform.localPosition = new Vector3(0, ChestFloor + 0.6f, 0);
-        var ps = go.AddComponent<ParticleSystem>();
+        var ps = Kit.Burst(templates, "EffectExplosion", 80, new MinMax(0.6f, 1.3f), new MinMax(3f, 7.5f), new MinMax(0.12f, 0.3f),
+            Color.Hex(0xFFE066), Color.Hex(0xC58BFF), 0.4f, gravity: 0.12f, endSize: 0.2f, maxParticles: 90, duration: 0.2f);
+        // Each copy plays itself as it is made.
         ps.playOnAwake = true;
-        ps.loop = false;
-        ps.duration = 0.2f;
-        ps.maxParticles = 90;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 80));
-        ps.startLifetime = new MinMax(0.6f, 1.3f);
-        ps.startSpeed = new MinMax(3f, 7.5f);
-        ps.startSize = new MinMax(0.12f, 0.3f);
-        ps.startColorMin = Color.Hex(0xFFE066);
-        ps.startColorMax = Color.Hex(0xC58BFF);
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = 0.4f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.useColorOverLifetime = true;
-        ps.colorOverLifetimeStart = Color.white;
-        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
-        ps.useSizeOverLifetime = true;
-        ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.gravityModifier = 0.12f;
         ps.damping = 1.5f;
-        ps.Prepare();
+        var go = ps.gameObject;
+        go.transform.localPosition = new Vector3(0, ChestFloor + 0.6f, 0);
         go.AddComponent<DestroyParticle>().timeMore = 1.4f;
         return go;
     }

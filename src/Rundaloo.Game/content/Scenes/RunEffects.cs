@@ -176,32 +176,6 @@ public static class RunEffects
     }
 
     static ParticleSystem Burst(GameObject world, string name, Color a, Color b, int count, float seconds, float speed)
-    {
-        var go = new GameObject(world.world, name);
-        go.transform.SetParent(world.transform, false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = seconds;
-        ps.maxParticles = count + 8;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.startLifetime = new MinMax(seconds * 0.5f, seconds);
-        ps.startSpeed = new MinMax(speed * 0.4f, speed);
-        ps.startSize = new MinMax(0.2f, 0.5f);
-        ps.startColorMin = a;
-        ps.startColorMax = b;
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = 1.2f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.useColorOverLifetime = true;
-        ps.colorOverLifetimeStart = Color.white;
-        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
-        ps.useSizeOverLifetime = true;
-        ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.1f;
-        ps.gravityModifier = -0.05f;
-        ps.Prepare();
-        return ps;
-    }
+        => Kit.Burst(world, name, count, new MinMax(seconds * 0.5f, seconds), new MinMax(speed * 0.4f, speed), new MinMax(0.2f, 0.5f),
+            a, b, 1.2f, gravity: -0.05f, endSize: 0.1f, maxParticles: count + 8);
 }
