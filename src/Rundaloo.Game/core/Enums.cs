@@ -39,3 +39,6 @@ public enum TypeBarrier { normal = 0, alwaysFall = 1, neverFall = 2, slowSpeed =
 
 /// <summary>Death kinds.</summary>
 public enum TypeFalling { front = 0, back = 1, backScene = 2, policeCatch = 3 }
+
+/// <summary>Which power-up a coin field belongs to.</summary>
+public enum TypeMagnet { magnet = 0, sneaker = 1, hoverboard = 2 }

@@ -206,14 +206,8 @@ public sealed partial class HeroController
 
     // ---- cancellations -----------------------------------------------------------------------
 
-    public void RemoveProgress(TypeItems codeItem)
-    {
-        var c = Modules.containMesItems;
-        if (c == null) return;
-        var t = c.transform;
-        for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i).gameObject.GetComponent<PanelShowUseItem>() is { gone: false } p && p.codeItemNow == codeItem) p.RemovePanel(true);
-    }
+    /// <summary>Ends a power-up's panel at once, with its ending (a kind has one panel at most).</summary>
+    public void RemoveProgress(TypeItems codeItem) => PanelShowUseItem.Find(codeItem)?.RemovePanel(true);
 
     void HideBoard()
     {

@@ -45,6 +45,3 @@ public sealed class MagnetController : Behaviour
 
     public void SetupCoins(ItemInformation coin, GameObject target) => MoveToMagnet.Start(coin, target, speedMove, radiusEnd);
 }
-
-/// <summary>Which power-up a coin field belongs to.</summary>
-public enum TypeMagnet { magnet = 0, sneaker = 1, hoverboard = 2 }
