@@ -209,6 +209,7 @@ public static class Report
     {
         var page = PageMainGame.instance;
         if (page == null) return "loading";
+        if (ShownPages.Topmost() is { } shown) return shown;
         if (Shown(page.mesCountTime) || Shown(page.mesPauseGame)) return "pause";
         if (Shown(page.mesNotEnoughKey)) return "notEnoughKeys";
         if (Shown(page.bonusFirstBox)) return "bonusFirst";

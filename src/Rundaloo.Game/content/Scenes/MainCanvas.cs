@@ -64,32 +64,38 @@ public sealed class MainCanvas
         parentSkis = CounterBox(uiMenu, "Boards", new Vector2(1f, 1f), new Vector2(-24, -88), Icons.Board, out skis);
         totalKeys = keys; totalSkis = skis;
 
-        // Pages that come later stay on the menu, greyed, so the layout is the final one.
+        // Buttons of features still to come stay on the menu, greyed, so the layout is the final one.
         var left = Ui.At(uiMenu, "LeftColumn", new Vector2(0f, 0.5f), new Vector2(24, -10), new Vector2(190, 420));
-        var names = new (string obj, List<string> label)[]
+        var names = new (string obj, List<string> label, Action? click)[]
         {
-            ("ButtonRanking", AllLanguages.menuTopRun), ("ButtonHero", AllLanguages.menuHero), ("ButtonShop", AllLanguages.menuShop),
-            ("ButtonOnline", AllLanguages.menuOnline), ("ButtonMissions", AllLanguages.menuMissions), ("ButtonChallenge", AllLanguages.menuChallenge),
+            ("ButtonRanking", AllLanguages.menuTopRun, PageAchievement.OpenFromMenu),
+            ("ButtonHero", AllLanguages.menuHero, () => PageMainGame.instance?.ButtonHeroClick()),
+            ("ButtonShop", AllLanguages.menuShop, () => PageMainGame.instance?.ButtonShopClick()),
+            ("ButtonOnline", AllLanguages.menuOnline, null),
+            ("ButtonMissions", AllLanguages.menuMissions, () => PageMainGame.instance?.ButtonMissionsClick()),
+            ("ButtonChallenge", AllLanguages.menuChallenge, () => PageMainGame.instance?.ButtonChallengeClick()),
         };
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Ui.Button(left, names[i].obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, Grey, names[i].label[0], 24, null, interactable: false);
-            labels.Add((b.GetComponentInChildren<Text>()!, names[i].label));
+            var (obj, label, click) = names[i];
+            var b = Ui.Button(left, obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, click != null ? Blue : Grey, label[0], 24, click, interactable: click != null);
+            labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
-        var ranking = Modules.GetChildObject(left, "ButtonRanking")!;
-        ranking.GetComponent<Button>()!.interactable = true;
-        ranking.GetComponent<Image>()!.color = Blue;
-        ranking.GetComponent<Button>()!.onClick.AddListener(PageAchievement.OpenFromMenu);
         var right = Ui.At(uiMenu, "RightColumn", new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 360));
-        var more = new (string obj, List<string> label)[]
+        var more = new (string obj, List<string> label, Action? click)[]
         {
-            ("ButtonSkisMenu", AllLanguages.menuGetHoverboard), ("ButtonKeyMenu", AllLanguages.menuGetKeys), ("ButtonSetting", AllLanguages.menuSetting),
-            ("ButtonRate", AllLanguages.menuRate), ("ButtonShare", AllLanguages.menuShare), ("ButtonInvite", AllLanguages.menuInvite),
+            ("ButtonSkisMenu", AllLanguages.menuGetHoverboard, () => PageMainGame.instance?.ButtonSkisMenuClick()),
+            ("ButtonKeyMenu", AllLanguages.menuGetKeys, () => PageMainGame.instance?.ButtonKeyMenuClick()),
+            ("ButtonSetting", AllLanguages.menuSetting, null),
+            ("ButtonRate", AllLanguages.menuRate, null),
+            ("ButtonShare", AllLanguages.menuShare, null),
+            ("ButtonInvite", AllLanguages.menuInvite, null),
         };
         for (int i = 0; i < more.Length; i++)
         {
-            var b = Ui.Button(right, more[i].obj, new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(230, 50), Icons.Panel, Grey, more[i].label[0], 20, null, interactable: false);
-            labels.Add((b.GetComponentInChildren<Text>()!, more[i].label));
+            var (obj, label, click) = more[i];
+            var b = Ui.Button(right, obj, new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(230, 50), Icons.Panel, click != null ? Blue : Grey, label[0], 20, click, interactable: click != null);
+            labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
 
         tapToPlay = Ui.Button(uiMenu, "ButtonTapToPlay", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 96), Icons.Pill, Green,

@@ -1,0 +1,12 @@
+namespace Rundaloo.Game;
+
+public sealed partial class PageMainGame
+{
+    /// <summary>The menu's hero button: the hero and hoverboard page replaces the menu.</summary>
+    public void ButtonHeroClick()
+    {
+        Click();
+        Modules.SetActiveIf(containMainGame, false);
+        Modules.SetActiveIf(containHeroConstruct, true);
+    }
+}

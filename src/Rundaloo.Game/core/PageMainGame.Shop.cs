@@ -1,0 +1,13 @@
+namespace Rundaloo.Game;
+
+public sealed partial class PageMainGame
+{
+    /// <summary>The menu's shop button: the shop page replaces the menu.</summary>
+    public void ButtonShopClick()
+    {
+        Click();
+        Modules.SetActiveIf(containMainGame, false);
+        Modules.SetActiveIf(containShopItem, true);
+        PageShopItems.instance?.CallStart();
+    }
+}
