@@ -14,6 +14,9 @@ public sealed class Purchaser : Behaviour
 
     public bool IsInitialized() => false;
 
+    /// <summary>Shows the store's page with the whole catalogue.</summary>
+    public void OpenStore() { }
+
     public void BuyProductID(string productId)
     {
         if (!IsInitialized())
