@@ -205,7 +205,7 @@ public class MysteryBoxTests
     public void A_box_opened_for_the_shop_returns_to_the_shop_page()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
-        Modules.SetActiveIf(Modules.containShopItem, true);
+        PageMainGame.instance!.ButtonShopClick();
         PageOpenMysteryBox.Open(PageOpenMysteryBox.NextShop, Modules.containShopItem);
         g.Frame();
         var page = PageOpenMysteryBox.instance!;
