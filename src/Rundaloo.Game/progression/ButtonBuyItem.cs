@@ -45,7 +45,7 @@ public sealed class ButtonBuyItem : Behaviour
         {
             Modules.totalCoin -= price;
             Modules.SaveCoin();
-            textCoin?.SetNumber(Modules.totalCoin);
+            ShowCoins();
             PageOpenMysteryBox.Open(PageOpenMysteryBox.NextShop, Modules.containShopItem);
             return;
         }
@@ -57,7 +57,7 @@ public sealed class ButtonBuyItem : Behaviour
         Add(codeItem);
         Modules.totalCoin -= price;
         Modules.SaveCoin();
-        textCoin?.SetNumber(Modules.totalCoin);
+        ShowCoins();
         Save(codeItem);
         if (textNote != null) textNote.text = AllLanguages.shopTotal[lang] + " " + CountOf(codeItem);
         PageShopItems.instance?.ShowBought(ShopShowcase.ForItem(codeItem));
@@ -71,6 +71,7 @@ public sealed class ButtonBuyItem : Behaviour
             textNote.text = message;
             textNote.color = colorNotCoin;
         }
+        if (textNote != null) Tweens.Scale(textNote.transform, new Vector3(1.2f, 1.2f, 1f), Vector3.One, 0.25f, unscaled: true);
         Invoke(nameof(ReturnValueTotal), ErrorSeconds);
     }
 
@@ -123,5 +124,12 @@ public sealed class ButtonBuyItem : Behaviour
             case HeadStart: Modules.SaveHeadStart(); break;
             case ScoreBooster: Modules.SaveScoreBooster(); break;
         }
+    }
+
+    void ShowCoins()
+    {
+        textCoin?.SetNumber(Modules.totalCoin);
+        // The coin pack's row counts the same coins.
+        PageShopItems.instance?.UpdateCoins();
     }
 }

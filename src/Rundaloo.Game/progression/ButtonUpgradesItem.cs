@@ -48,7 +48,7 @@ public sealed class ButtonUpgradesItem : Behaviour
         Modules.totalCoin -= price;
         Modules.SaveCoin();
         UpgradesController.SetLevel(codeItem, level + 1);
-        textCoin?.SetNumber(Modules.totalCoin);
+        ShowCoins();
         row.LoadDataNow();
         PageShopItems.instance?.ShowBought(ShopShowcase.ForUpgrade(codeItem));
     }
@@ -63,6 +63,7 @@ public sealed class ButtonUpgradesItem : Behaviour
             textNote.text = errorData;
             textNote.color = colorError;
         }
+        if (textNote != null) Tweens.Scale(textNote.transform, new Vector3(1.2f, 1.2f, 1f), Vector3.One, 0.25f, unscaled: true);
         Invoke(nameof(ReturnValueTotal), ErrorSeconds);
     }
 
@@ -79,5 +80,12 @@ public sealed class ButtonUpgradesItem : Behaviour
     {
         // Leaving the page mid-error: the row comes back clean next time.
         if (IsInvoking(nameof(ReturnValueTotal))) { CancelInvoke(nameof(ReturnValueTotal)); ReturnValueTotal(); }
+    }
+
+    void ShowCoins()
+    {
+        textCoin?.SetNumber(Modules.totalCoin);
+        // The coin pack's row counts the same coins.
+        PageShopItems.instance?.UpdateCoins();
     }
 }

@@ -47,8 +47,24 @@ public sealed class PageShopItems : Behaviour
         ShowTab(panelUpgrades is { activeSelf: true });
     }
 
-    public void UpdateCoins() => textCoin?.SetNumber(Modules.totalCoin);
-    public void UpdateKeys() => textKey?.SetNumber(Modules.totalKey);
+    /// <summary>Also called by the store when a pack has paid: the pack rows' totals follow.</summary>
+    public void UpdateCoins()
+    {
+        textCoin?.SetNumber(Modules.totalCoin);
+        RefreshTotal(ButtonBuyItem.CoinPack);
+    }
+
+    public void UpdateKeys()
+    {
+        textKey?.SetNumber(Modules.totalKey);
+        RefreshTotal(ButtonBuyItem.KeyPack);
+    }
+
+    void RefreshTotal(int code)
+    {
+        foreach (var item in listSingleItems)
+            if (item?.GetComponent<BuyItemController>() is { } total && total.codeItem == code) total.LoadDataNow();
+    }
 
     public void ChangeAllLanguage()
     {
@@ -98,6 +114,8 @@ public sealed class PageShopItems : Behaviour
 
     void ShowTab(bool upgrades)
     {
+        var opening = upgrades ? panelUpgrades : panelBuyItem;
+        if (opening != null && !opening.activeSelf) Tweens.Scale(opening.transform, new Vector3(0.94f, 0.94f, 1f), Vector3.One, 0.2f, unscaled: true);
         Modules.SetActiveIf(panelBuyItem, !upgrades);
         Modules.SetActiveIf(panelUpgrades, upgrades);
         if (tabBuyItem != null) tabBuyItem.color = upgrades ? colorTabOff : colorTabOn;
@@ -146,7 +164,9 @@ public sealed class PageShopItems : Behaviour
         page?.CallStart();
     }
 
-    protected override void Update()
+    // After every Update of the frame: the main screen has already passed over this key with its own
+    // page hidden, so it cannot take the same press as a call for the settings once the menu is back.
+    protected override void LateUpdate()
     {
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
             ButtonGoHomeClick();

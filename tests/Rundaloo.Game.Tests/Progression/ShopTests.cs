@@ -253,6 +253,13 @@ public class ShopTests
     public void Leaving_the_shop_returns_to_the_menu_or_starts_a_run(Leave how, bool afterRun)
     {
         using var g = Launch();
+        // Where the settings dialog is not built yet, a stand-in shows whether the back key opened it.
+        var main = PageMainGame.instance!;
+        if (main.mesSetting == null)
+        {
+            main.mesSetting = new GameObject(g.session.world, "SettingsStandIn");
+            main.mesSetting.SetActive(false);
+        }
         if (afterRun)
         {
             // A run ends; its result page leads to the shop.
@@ -278,8 +285,8 @@ public class ShopTests
         g.Frames(2);
         Assert.False(Modules.containShopItem!.activeSelf);
         Assert.True(Modules.containMainGame!.activeSelf);
-        var main = PageMainGame.instance!;
         // The back key closes the shop and nothing else: no settings or other dialog behind it.
+        Assert.False(main.mesSetting.activeSelf);
         Assert.True(main.CheckNoMessageShow());
         Assert.Same(g.session.main!.camera.GetComponent<Camera>(), Camera.main);
         if (how == Leave.Play)

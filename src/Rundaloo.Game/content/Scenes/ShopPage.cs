@@ -36,11 +36,11 @@ public static class ShopPage
 
     static ShopShowcase Showcase(GameObject container)
     {
-        var halo = Kit.Attach(container, "Halo", Kit.PickupHalo(Color.Hex(0xFFD54A)), KitMaterials.Halo, new Vector3(0, PageStage.PodiumHeight + 1.15f, 1.2f));
+        var halo = Kit.Attach(container, "Halo", Kit.PickupHalo(Color.Hex(0xFFC933)), KitMaterials.Halo, new Vector3(-0.45f, PageStage.PodiumHeight + 1.05f, 0.9f));
         halo.transform.localScale = new Vector3(2.6f, 2.6f, 1f);
         var go = new GameObject(container.world, "Showcase");
         go.transform.SetParent(container.transform, false);
-        go.transform.localPosition = new Vector3(0, PageStage.PodiumHeight + 1.15f, 0);
+        go.transform.localPosition = new Vector3(0, PageStage.PodiumHeight + 1.05f, 0);
         go.transform.localEulerAngles = new Vector3(-18f, 0, 0);
         var show = go.AddComponent<ShopShowcase>();
         var kinds = new[] { TypeItems.coin, TypeItems.key, TypeItems.hoverboard, TypeItems.mysteryBox, TypeItems.headStart, TypeItems.scoreBooster,
@@ -51,7 +51,7 @@ public static class ShopPage
             var holder = new GameObject(container.world, "Show" + kind);
             holder.transform.SetParent(go.transform, false);
             var m = Kit.Attach(holder, "Model", mesh, KitMaterials.World);
-            float size = kind switch { TypeItems.hoverboard => 1.6f, TypeItems.hoverbike => 1.7f, TypeItems.mysteryBox => 1.9f, _ => 2.2f };
+            float size = kind switch { TypeItems.headStart or TypeItems.scoreBooster => 1.3f, TypeItems.xpoint => 1.45f, _ => 1.6f };
             m.transform.localScale = new Vector3(size, size, size);
             holder.SetActive(false);
             show.models[(int)kind] = holder;
