@@ -158,11 +158,11 @@ public static class ShopPage
 
     static Text Price(GameObject row, Sprite icon)
     {
-        var box = Ui.At(row, "Price", new Vector2(1f, 0.5f), new Vector2(-154, 0), new Vector2(124, 46));
+        var box = Ui.At(row, "Price", new Vector2(1f, 0.5f), new Vector2(-152, 0), new Vector2(136, 46));
         Ui.Image(box, Icons.Pill, Color.Hex(0xFFF1C2), type: ImageType.Sliced);
         Ui.Image(Ui.At(box, "Icon", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(34, 34)), icon, Color.white);
-        var t = Ui.Label(box, "TextCost", "", 24, Color.Hex(0x6B3A00), TextAnchor.MiddleRight);
-        t.GetComponent<RectTransform>()!.Stretch(40, 0, 12, 0);
+        var t = Ui.Label(box, "TextCost", "", 22, Color.Hex(0x6B3A00), TextAnchor.MiddleRight);
+        t.GetComponent<RectTransform>()!.Stretch(42, 0, 10, 0);
         t.wrap = false;
         return t;
     }
@@ -201,7 +201,7 @@ public static class ShopPage
             top += h + gap;
             var (name, detail) = Describe(row, icon, h);
 
-            var note = Ui.At(row, "Note", new Vector2(0f, 0.5f), new Vector2(374, 0), new Vector2(164, 50));
+            var note = Ui.At(row, "Note", new Vector2(0f, 0.5f), new Vector2(372, 0), new Vector2(160, 50));
             Ui.Image(note, Icons.Pill, Ink.WithAlpha(0.85f), type: ImageType.Sliced);
             var textNote = Ui.Label(note, "TextNote", "", 17, Color.white, TextAnchor.MiddleCenter, UIFontRole.B);
             textNote.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 0);
@@ -222,7 +222,7 @@ public static class ShopPage
             else
             {
                 // The packs are priced by the store; their tag shows where they are bought.
-                var tag = Ui.At(row, "Price", new Vector2(1f, 0.5f), new Vector2(-154, 0), new Vector2(124, 46));
+                var tag = Ui.At(row, "Price", new Vector2(1f, 0.5f), new Vector2(-152, 0), new Vector2(136, 46));
                 Ui.Image(tag, Icons.Pill, Color.Hex(0xDDE8FF), type: ImageType.Sliced);
                 Ui.Image(Ui.At(tag, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), ShopIcons.Cart, Blue);
             }
@@ -251,12 +251,12 @@ public static class ShopPage
             var (name, detail) = Describe(row, icons[code], h);
 
             // Ten cells: a dim track and the lit level over it.
-            var bar = Ui.At(row, "Level", new Vector2(0f, 0.5f), new Vector2(374, 0), new Vector2(164, 22));
+            var bar = Ui.At(row, "Level", new Vector2(0f, 0.5f), new Vector2(372, 0), new Vector2(160, 22));
             Ui.Image(bar, ShopIcons.SegmentBar, Ink.WithAlpha(0.16f));
             var fill = Ui.Image(Ui.Fill(bar, "Fill"), ShopIcons.SegmentBar, Orange, type: ImageType.Filled);
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillOrigin = 0;
-            var textNote = Ui.LabelAt(row, "TextNote", "", 19, Color.white, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(374, 0), new Vector2(164, 56), UIFontRole.B);
+            var textNote = Ui.LabelAt(row, "TextNote", "", 19, Color.white, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(372, 0), new Vector2(160, 56), UIFontRole.B);
 
             var controller = row.AddComponent<UpgradesController>();
             controller.codeItem = code;
