@@ -8,6 +8,7 @@ public sealed partial class PageMainGame
         Click();
         Modules.SetActiveIf(containMainGame, false);
         Modules.SetActiveIf(containShopItem, true);
-        PageShopItems.instance?.CallStart();
+        var page = Modules.GetChildObject(containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance;
+        page?.CallStart();
     }
 }

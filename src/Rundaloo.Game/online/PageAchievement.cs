@@ -354,6 +354,16 @@ public sealed class PageAchievement : Behaviour
         if (Modules.statusGame == StatusGame.over) MainPage()?.ResetGame();
     }
 
+    /// <summary>The shop replaces this page.</summary>
+    public void ButtonShopClick()
+    {
+        Click();
+        Modules.SetActiveIf(Modules.containShopItem, true);
+        Modules.SetActiveIf(Modules.containAchievement, false);
+        var shop = Modules.GetChildObject(Modules.containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance;
+        shop?.CallStart();
+    }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))

@@ -107,13 +107,15 @@ public sealed class PageOpenMysteryBox : Behaviour
             page?.CallStart();
             return;
         }
-        // The shop page answers to CallStart under its "MainCamera"; without one the menu takes over.
-        var shop = Modules.nextPageOpenBox == NextShop ? Modules.GetChildObject(Modules.containShopItem, "MainCamera") : null;
-        if (shop != null)
+        // A box bought in the shop returns to the shop; without a shop page the menu takes over.
+        var shop = Modules.nextPageOpenBox == NextShop
+            ? Modules.GetChildObject(Modules.containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance
+            : null;
+        if (shop != null && Modules.containShopItem != null)
         {
             Modules.SetActiveIf(Modules.containShopItem, true);
             Modules.SetActiveIf(Modules.containOpenBox, false);
-            shop.SendMessage("CallStart");
+            shop.CallStart();
             return;
         }
         Modules.SetActiveIf(Modules.containMainGame, true);

@@ -6,6 +6,27 @@ public sealed class PageShopItems : Behaviour
     public static PageShopItems? instance;
 
     public Text? textKey, textCoin, textHighScore;
+    public GameObject? panelBuyItem, panelUpgrades;
+
+    // Captions
+    public Text? textBuyItemA, textBuyItemB, textUpgradeA, textUpgradeB, textBuyCoins, textBuyKeys, textSingleUse, textPlay, textStore, textTitle;
+    /// <summary>The captions of every Buy button.</summary>
+    public List<Text> textBuy = new();
+    public Text? textHoverboard, textHoverboardNote, textChestBox, textChestBoxNote, textHeadStart, textHeadStartNote;
+    public Text? textScoreBooster, textScoreBoosterNote, textJetpack, textJetpackNote, textSuperSneaker, textSuperSneakerNote;
+    public Text? textMagnet, textMagnetNote, textMultiplier, textMultiplierNote, textHoverbike, textHoverbikeNote, textHoverboardU, textHoverboardUNote;
+
+    /// <summary>The rows carrying a <see cref="BuyItemController"/>.</summary>
+    public List<GameObject> listSingleItems = new();
+    /// <summary>The upgrade rows, refreshed when the page opens.</summary>
+    public List<UpgradesController> listUpgrades = new();
+
+    /// <summary>The tab buttons' backgrounds (items, upgrades); the open tab's is lit.</summary>
+    public Image? tabBuyItem, tabUpgrades;
+    public Color colorTabOn = Color.Hex(0xFF8A2B), colorTabOff = Color.Hex(0x3A4466);
+    public ShopShowcase? showcase;
+
+    EffectUpScore? upScore;
 
     protected override void Awake() => instance = this;
 
@@ -16,10 +37,140 @@ public sealed class PageShopItems : Behaviour
 
     public void CallStart()
     {
+        ChangeAllLanguage();
         UpdateCoins();
         UpdateKeys();
+        foreach (var row in listUpgrades) row?.LoadDataNow();
+        upScore ??= textHighScore?.GetComponent<EffectUpScore>();
+        if (upScore != null) upScore.CallStart(Mathf.RoundToInt(Modules.totalScore));
+        else textHighScore?.SetNumber(Mathf.RoundToInt(Modules.totalScore));
+        ShowTab(panelUpgrades is { activeSelf: true });
     }
 
-    public void UpdateCoins() => textCoin?.SetNumber(Modules.totalCoin);
-    public void UpdateKeys() => textKey?.SetNumber(Modules.totalKey);
+    /// <summary>Also called by the store when a pack has paid: the pack rows' totals follow.</summary>
+    public void UpdateCoins()
+    {
+        textCoin?.SetNumber(Modules.totalCoin);
+        RefreshTotal(ButtonBuyItem.CoinPack);
+    }
+
+    public void UpdateKeys()
+    {
+        textKey?.SetNumber(Modules.totalKey);
+        RefreshTotal(ButtonBuyItem.KeyPack);
+    }
+
+    void RefreshTotal(int code)
+    {
+        foreach (var item in listSingleItems)
+            if (item?.GetComponent<BuyItemController>() is { } total && total.codeItem == code) total.LoadDataNow();
+    }
+
+    public void ChangeAllLanguage()
+    {
+        int lang = Modules.indexLanguage;
+        A(textBuyItemA, AllLanguages.shopBuyItem[lang]); A(textBuyItemB, AllLanguages.shopBuyItem[lang]);
+        A(textUpgradeA, AllLanguages.shopUpgrades[lang]); A(textUpgradeB, AllLanguages.shopUpgrades[lang]);
+        A(textBuyCoins, AllLanguages.shopBuyCoin[lang]);
+        A(textBuyKeys, AllLanguages.shopBuyKey[lang]);
+        A(textSingleUse, AllLanguages.shopSingleUse[lang]);
+        A(textPlay, AllLanguages.menuPlay[lang]);
+        A(textStore, AllLanguages.shopStore[lang]);
+        A(textTitle, AllLanguages.menuShop[lang]);
+        foreach (var t in textBuy) A(t, AllLanguages.shopButtonBuy[lang]);
+
+        A(textHoverboard, AllLanguages.shopHoverboard[lang]); B(textHoverboardNote, AllLanguages.shopDetailHoverboard[lang]);
+        A(textChestBox, AllLanguages.shopChestBox[lang]); B(textChestBoxNote, AllLanguages.shopDetailChestbox[lang]);
+        A(textHeadStart, AllLanguages.shopHeadStart[lang]); B(textHeadStartNote, AllLanguages.shopDetailHeadstart[lang]);
+        A(textScoreBooster, AllLanguages.shopScoreBooster[lang]); B(textScoreBoosterNote, AllLanguages.shopDetailScoreBooster[lang]);
+
+        string more = AllLanguages.shopDetailUpgrades[lang] + " ";
+        A(textJetpack, AllLanguages.shopJetpack[lang]); B(textJetpackNote, more + AllLanguages.shopJetpack[lang]);
+        A(textSuperSneaker, AllLanguages.shopSneaker[lang]); B(textSuperSneakerNote, more + AllLanguages.shopSneaker[lang]);
+        A(textMagnet, AllLanguages.shopCoinMagnet[lang]); B(textMagnetNote, more + AllLanguages.shopCoinMagnet[lang]);
+        A(textMultiplier, AllLanguages.shop2xMultiplier[lang]); B(textMultiplierNote, more + AllLanguages.shop2xMultiplier[lang]);
+        A(textHoverbike, AllLanguages.shopHoverbike[lang]); B(textHoverbikeNote, more + AllLanguages.shopHoverbike[lang]);
+        A(textHoverboardU, AllLanguages.shopHoverboard[lang]); B(textHoverboardUNote, more + AllLanguages.shopHoverboard[lang]);
+
+        foreach (var item in listSingleItems) item?.GetComponent<BuyItemController>()?.LoadDataNow();
+    }
+
+    static void A(Text? t, string s) { if (t != null) { t.fontRole = UIFontRole.A; t.text = s; } }
+    static void B(Text? t, string s) { if (t != null) { t.fontRole = UIFontRole.B; t.text = s; } }
+
+    // ---- tabs -----------------------------------------------------------------------------------
+
+    public void ButtonBuyItemClick()
+    {
+        Click();
+        ShowTab(false);
+    }
+
+    public void ButtonUpgradesClick()
+    {
+        Click();
+        ShowTab(true);
+    }
+
+    void ShowTab(bool upgrades)
+    {
+        var opening = upgrades ? panelUpgrades : panelBuyItem;
+        if (opening != null && !opening.activeSelf) Tweens.Scale(opening.transform, new Vector3(0.94f, 0.94f, 1f), Vector3.One, 0.2f, unscaled: true);
+        Modules.SetActiveIf(panelBuyItem, !upgrades);
+        Modules.SetActiveIf(panelUpgrades, upgrades);
+        if (tabBuyItem != null) tabBuyItem.color = upgrades ? colorTabOff : colorTabOn;
+        if (tabUpgrades != null) tabUpgrades.color = upgrades ? colorTabOn : colorTabOff;
+        showcase?.Show(upgrades ? TypeItems.jetpack : TypeItems.hoverboard);
+    }
+
+    /// <summary>Puts what was just bought on the podium.</summary>
+    public void ShowBought(TypeItems kind) => showcase?.Show(kind);
+
+    /// <summary>The store's own page with the whole catalogue.</summary>
+    public void ButtonStoreClick()
+    {
+        Click();
+        Purchaser.Instance?.OpenStore();
+    }
+
+    // ---- leaving --------------------------------------------------------------------------------
+
+    public void ButtonPlayClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
+        Modules.autoTapPlay = true;
+        Modules.SetActiveIf(Modules.containMainGame, true);
+        Modules.SetActiveIf(Modules.containShopItem, false);
+        var main = PageMainGame.instance;
+        if (main == null) return;
+        if (Modules.statusGame == StatusGame.over) main.ResetGame();
+        else main.CheckTapNow();
+    }
+
+    public void ButtonGoHomeClick()
+    {
+        Click();
+        Modules.SetActiveIf(Modules.containMainGame, true);
+        Modules.SetActiveIf(Modules.containShopItem, false);
+        if (Modules.statusGame == StatusGame.over) PageMainGame.instance?.ResetGame();
+    }
+
+    public void ButtonRankClick()
+    {
+        Click();
+        Modules.SetActiveIf(Modules.containAchievement, true);
+        Modules.SetActiveIf(Modules.containShopItem, false);
+        var page = Modules.GetChildObject(Modules.containAchievement, "MainCamera")?.GetComponent<PageAchievement>() ?? PageAchievement.instance;
+        page?.CallStart();
+    }
+
+    // After every Update of the frame: the main screen has already passed over this key with its own
+    // page hidden, so it cannot take the same press as a call for the settings once the menu is back.
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+            ButtonGoHomeClick();
+    }
+
+    static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
 }

@@ -202,10 +202,10 @@ public class MysteryBoxTests
     }
 
     [Fact]
-    public void A_box_bought_in_the_shop_returns_to_the_menu_while_there_is_no_shop_page()
+    public void A_box_opened_for_the_shop_returns_to_the_shop_page()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
-        Modules.SetActiveIf(Modules.containShopItem, true);
+        PageMainGame.instance!.ButtonShopClick();
         PageOpenMysteryBox.Open(PageOpenMysteryBox.NextShop, Modules.containShopItem);
         g.Frame();
         var page = PageOpenMysteryBox.instance!;
@@ -217,9 +217,11 @@ public class MysteryBoxTests
         Assert.Equal(0, Modules.totalMysteryBox);
         Press(g, "ButtonTapScene");
         Assert.False(Modules.containOpenBox!.activeSelf);
-        Assert.True(Modules.containMainGame!.activeSelf);
-        Assert.True(PageMainGame.instance!.containUIMenu!.activeSelf);
+        Assert.True(Modules.containShopItem!.activeSelf);
+        Assert.False(Modules.containMainGame!.activeSelf);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
-        Assert.Same(g.session.main!.camera.GetComponent<Camera>(), Camera.main);
+        Assert.Same(PageShopItems.instance!.GetComponent<Camera>(), Camera.main);
+        // The shop shows the totals the box paid into.
+        Assert.Equal(Modules.totalCoin.ToString(), PageShopItems.instance.textCoin!.text);
     }
 }

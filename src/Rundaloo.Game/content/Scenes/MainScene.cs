@@ -112,6 +112,7 @@ public static class MainScene
             ui.WireInto(page);
             ItemPanels.Build(ui.canvas, page);
             ResultPages.Build(world, ui.canvas, page);
+            ShopPage.Build(ui.canvas, page.containShopItem, cam);
             RunEffects.Build(ui.canvas, mainGame, page);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);

@@ -142,6 +142,10 @@ public static class ResultPages
         var column = Ui.At(root, "Column", new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(600, 664));
         Layout(column, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(0.5f, 0f), new Vector2(0, 24));
 
+        var shop = Ui.Button(root, "ButtonShop", new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(110, 110), Icons.Panel, Orange, "", 10, page.ButtonShopClick);
+        Layout(shop.gameObject, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(0f, 1f), new Vector2(24, -90));
+        Ui.Image(Ui.At(shop.gameObject, "Icon", Ui.Center, new Vector2(0, 2), new Vector2(64, 64)), ShopIcons.Cart, Color.white);
+
         // The run's score and coins.
         var card = Ui.At(column, "ScoreCard", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 204));
         Ui.Image(card, Icons.Panel, Ink.WithAlpha(0.82f), type: ImageType.Sliced);
