@@ -42,7 +42,7 @@ public sealed class InputScript
                     throw new UsageException($"--input: '{a}' is not item:KIND (coin, key, sneaker, magnet, jetpack, trampoline, xpoint, hoverboard, hoverbike, balloon, roadBonus, …)");
                 list.Add(new ScriptedAction(t, "item", name: kind.ToString()));
             }
-            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, item:KIND, store:PRODUCTID, store:replay)");
+            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, item:KIND, store:PRODUCTID, store:replay, store:list)");
         }
         list.Sort((p, q) => p.time.CompareTo(q.time));
         return new InputScript(list);

@@ -6,9 +6,12 @@ public interface ISandboxStoreView
 {
     /// <summary>Asks the player to confirm buying <paramref name="product"/>.</summary>
     void Ask(Product product);
-    /// <summary>Shows how the purchase stands; <paramref name="busy"/> while the server is being asked.</summary>
-    void Status(string text, bool busy);
+    /// <summary>Shows how the purchase stands.</summary>
+    void Status(string text, StoreStatus status);
 }
+
+/// <summary>Where a purchase stands: the server is being asked, or how it ended.</summary>
+public enum StoreStatus { Working, Done, Pending, Failed }
 
 /// <summary>
 /// The desktop's store: no payment, a confirmation dialog, and a receipt signed by the score server
@@ -99,7 +102,7 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
 
     IEnumerator Buy(Product product)
     {
-        view?.Status(AllLanguages.storeWorking[Lang()], true);
+        view?.Status(AllLanguages.storeWorking[Lang()], StoreStatus.Working);
         string server = Modules.serverBaseAddress;
         if (!ScoreServer.configured) { Fail(product, AllLanguages.storeServerDown, PurchaseFailureReason.PurchasingUnavailable); yield break; }
         string pin = StoreKeys.PinName(server);
@@ -132,7 +135,7 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     {
         busy = false;
         asking = null;
-        view?.Status(message[Lang()], false);
+        view?.Status(message[Lang()], StoreStatus.Failed);
         listener?.OnPurchaseFailed(product, reason);
     }
 
@@ -148,13 +151,13 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         else if (result == PurchaseProcessingResult.Refused) Drop(receipt);
         if (fromDialog)
         {
-            var text = result switch
+            var (text, status) = result switch
             {
-                PurchaseProcessingResult.Complete => AllLanguages.storeDone,
-                PurchaseProcessingResult.Pending => AllLanguages.storePending,
-                _ => AllLanguages.storeRefused,
+                PurchaseProcessingResult.Complete => (AllLanguages.storeDone, StoreStatus.Done),
+                PurchaseProcessingResult.Pending => (AllLanguages.storePending, StoreStatus.Pending),
+                _ => (AllLanguages.storeRefused, StoreStatus.Failed),
             };
-            view?.Status(text[Lang()], false);
+            view?.Status(text[Lang()], status);
         }
         return result;
     }

@@ -6,9 +6,9 @@ namespace Rundaloo.Game;
 /// </summary>
 public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
 {
-    public Text? textTitle, textPays, textPrice, textStatus, textSandbox, textConfirm, textCancel;
-    public Image? icon;
-    public Sprite? iconCoin, iconKey;
+    public Text? textTitle, textPays, textNote, textPrice, textStatus, textSandbox, textConfirm, textCancel;
+    public Image? icon, statusIcon;
+    public Sprite? iconCoin, iconKey, iconDone, iconWait, iconFailed;
     public Button? buttonConfirm, buttonCancel;
     /// <summary>The product part, hidden while a status shows.</summary>
     public GameObject? productInfo;
@@ -29,6 +29,8 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         if (textTitle != null) textTitle.text = entry != null && entry.indexTitle >= 0 && entry.indexTitle < AllLanguages.shopPackage.Count
             ? Pick(AllLanguages.shopPackage[entry.indexTitle], lang) : product.definition.id;
         if (textPays != null) textPays.text = entry != null ? ProductButton.Pays(entry) : "";
+        if (textNote != null) textNote.text = entry == null ? "" : Pick(AllLanguages.shopStartPurchase, lang) + " " + entry.Count + " "
+            + Pick(entry.Type == ModificationType.Coin ? AllLanguages.shopEndCoinPurchase : AllLanguages.shopEndKeysPurchase, lang);
         if (icon != null) icon.sprite = entry?.Type == ModificationType.Key ? iconKey : iconCoin;
         if (textPrice != null) textPrice.text = product.localizedPriceString;
         if (textSandbox != null) textSandbox.text = Pick(AllLanguages.storeSandboxLabel, lang);
@@ -36,7 +38,9 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         if (textCancel != null) textCancel.text = Pick(AllLanguages.storeCancel, lang);
         Modules.SetActiveIf(productInfo, true);
         Modules.SetActiveIf(textStatus?.gameObject, false);
+        Modules.SetActiveIf(statusIcon?.gameObject, false);
         Modules.SetActiveIf(buttonConfirm?.gameObject, true);
+        PlaceCancel(140f);
         if (buttonCancel != null) buttonCancel.interactable = true;
         busy = result = false;
         live = true;
@@ -47,19 +51,30 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
-    public void Status(string text, bool busy)
+    public void Status(string text, StoreStatus status)
     {
-        this.busy = busy;
+        busy = status == StoreStatus.Working;
         result = !busy;
         if (textStatus != null)
         {
             textStatus.text = text;
             textStatus.gameObject.SetActive(true);
         }
+        if (statusIcon != null)
+        {
+            statusIcon.sprite = status switch { StoreStatus.Done => iconDone, StoreStatus.Failed => iconFailed, _ => iconWait };
+            statusIcon.gameObject.SetActive(true);
+        }
         Modules.SetActiveIf(productInfo, false);
         Modules.SetActiveIf(buttonConfirm?.gameObject, false);
+        PlaceCancel(0f);
         if (buttonCancel != null) buttonCancel.interactable = !busy;
         if (textCancel != null) textCancel.text = Pick(AllLanguages.storeClose, Modules.indexLanguage);
+    }
+
+    void PlaceCancel(float x)
+    {
+        if (buttonCancel?.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
     }
 
     public void ButtonConfirmClick()

@@ -4,7 +4,7 @@ namespace Rundaloo.Game;
 public sealed class InitializePurchaserButton : Behaviour
 {
     public ModificationType Type;
-    /// <summary>The template, carrying a <see cref="ProductButton"/>; hidden once the copies are made.</summary>
+    /// <summary>The template, carrying a <see cref="ProductButton"/> and no <see cref="Button"/> yet; hidden once the copies are made.</summary>
     public GameObject? itemButton;
     /// <summary>Distance between the centres of neighbouring buttons, in reference pixels.</summary>
     public float spacing = 330f;
@@ -24,7 +24,10 @@ public sealed class InitializePurchaserButton : Behaviour
                 copy.name = "ButtonProduct" + entries[i].ID;
                 copy.SetActive(true);
                 if (copy.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2((i - (entries.Count - 1) * 0.5f) * spacing, rt.anchoredPosition.Y);
-                copy.GetComponent<ProductButton>()?.UpdateData(entries[i]);
+                if (copy.GetComponent<ProductButton>() is not { } product) continue;
+                product.UpdateData(entries[i]);
+                // A listener of its own: a copied button would share the template's.
+                (copy.GetComponent<Button>() ?? copy.AddComponent<Button>()).onClick.AddListener(product.OnClick);
             }
         }
         itemButton.SetActive(false);

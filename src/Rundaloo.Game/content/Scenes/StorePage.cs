@@ -119,7 +119,7 @@ public static class StorePage
         var root = Overlay(canvas, "StoreList", new Vector2(1060, 640), out var box);
         var page = root.AddComponent<StoreListPage>();
         page.textTitle = Ui.LabelAt(box, "TextTitle", AllLanguages.storeTitle[0], 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(500, 64));
-        page.textSandbox = SandboxStrip(box, new Vector2(0, -80), 560);
+        page.textSandbox = SandboxStrip(box, new Vector2(0, -80), 620);
         page.textCoin = Counter(box, "Coins", new Vector2(0f, 1f), new Vector2(24, -20), Icons.Coin, Gold);
         page.textKey = Counter(box, "Keys", new Vector2(0f, 1f), new Vector2(24, -80), Icons.Key, Color.white);
         var close = Ui.Button(box, "ButtonCloseStore", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(72, 72), Icons.Pill, Grey, "", 10, page.ButtonCloseClick);
@@ -145,23 +145,25 @@ public static class StorePage
     /// <summary>The template product button: picture, title, what it pays, the description, price and the buy tag.</summary>
     static GameObject ProductCard(GameObject row)
     {
-        var b = Ui.Button(row, "ProductTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(312, 196), Icons.Panel, Card, "", 10, null);
-        var card = b.gameObject;
+        // The button itself is added to each copy: copies of one would share its listeners.
+        var card = Ui.At(row, "ProductTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(312, 196));
+        Ui.Image(card, Icons.Panel, Card, raycast: true, type: ImageType.Sliced);
         var pb = card.AddComponent<ProductButton>();
-        b.onClick.AddListener(pb.OnClick);
         pb.image = Ui.Image(Ui.At(card, "Image", new Vector2(0f, 1f), new Vector2(14, -14), new Vector2(84, 84)), Icons.Coin, Color.white);
-        pb.title = Ui.LabelAt(card, "Title", "", 24, Gold, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(108, -12), new Vector2(190, 36));
+        pb.title = Ui.LabelAt(card, "Title", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -14), new Vector2(170, 34));
         pb.title.wrap = false;
-        pb.modification = Ui.LabelAt(card, "Modification", "", 30, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(108, -50), new Vector2(190, 40));
+        pb.modification = Ui.LabelAt(card, "Modification", "", 27, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -50), new Vector2(196, 40));
+        pb.modification.wrap = false;
         pb.description = Ui.LabelAt(card, "Description", "", 16, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(14, -104), new Vector2(284, 40), UIFontRole.B);
-        var priceBox = Ui.At(card, "PriceBox", new Vector2(0f, 0f), new Vector2(12, 12), new Vector2(170, 40));
+        var priceBox = Ui.At(card, "PriceBox", new Vector2(0f, 0f), new Vector2(10, 14), new Vector2(164, 40));
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         pb.price = Ui.Label(priceBox, "Price", "", 17, Sky, TextAnchor.MiddleCenter, UIFontRole.B);
         pb.price.wrap = false;
-        var buy = Ui.At(card, "BuyTag", new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(112, 44));
+        var buy = Ui.At(card, "BuyTag", new Vector2(1f, 0f), new Vector2(-10, 12), new Vector2(122, 44));
         Ui.Image(buy, Icons.Pill, Green, type: ImageType.Sliced);
-        pb.textButton = Ui.Label(buy, "TextButton", "", 24, Color.white, TextAnchor.MiddleCenter);
-        pb.iconSale = Ui.Image(Ui.At(card, "IconSale", new Vector2(1f, 1f), new Vector2(14, 14), new Vector2(64, 64)), null, new Color(1, 1, 1, 0));
+        pb.textButton = Ui.Label(buy, "TextButton", "", 21, Color.white, TextAnchor.MiddleCenter);
+        pb.textButton.wrap = false;
+        pb.iconSale = Ui.Image(Ui.At(card, "IconSale", new Vector2(1f, 1f), new Vector2(20, 20), new Vector2(58, 58)), null, new Color(1, 1, 1, 0));
         return card;
     }
 
@@ -188,8 +190,14 @@ public static class StorePage
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         d.textPrice = Ui.Label(priceBox, "TextPrice", "", 22, Sky, TextAnchor.MiddleCenter, UIFontRole.B);
         d.textPrice.wrap = false;
+        d.textNote = Ui.LabelAt(info, "TextNote", "", 22, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(580, 60), UIFontRole.B);
 
-        d.textStatus = Ui.LabelAt(box, "TextStatus", "", 28, Cream, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 30), new Vector2(560, 200), UIFontRole.B);
+        d.statusIcon = Ui.Image(Ui.At(box, "StatusIcon", new Vector2(0.5f, 1f), new Vector2(0, -74), new Vector2(110, 110)), StatusDone, Color.white);
+        d.statusIcon.gameObject.SetActive(false);
+        d.iconDone = StatusDone;
+        d.iconWait = StatusWait;
+        d.iconFailed = StatusFailed;
+        d.textStatus = Ui.LabelAt(box, "TextStatus", "", 28, Cream, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -10), new Vector2(560, 150), UIFontRole.B);
         d.textStatus.gameObject.SetActive(false);
 
         d.buttonConfirm = Ui.Button(box, "ButtonConfirmPurchase", new Vector2(0.5f, 0f), new Vector2(-140, 34), new Vector2(250, 80), Icons.Pill, Green, AllLanguages.storeConfirm[0], 30, d.ButtonConfirmClick);
@@ -246,6 +254,29 @@ public static class StorePage
         p.FillCircle(60, 60, 7, Color.white);
         p.Line(new Vector2(62, 30), new Vector2(34, 66), 6, Color.white);
     }, "saleBadge");
+
+    static Sprite? statusDone, statusWait, statusFailed;
+
+    static Sprite StatusDone => statusDone ??= Draw(p =>
+    {
+        p.FillCircle(48, 48, 44, Green);
+        p.Polyline(new[] { new Vector2(26, 50), new Vector2(42, 66), new Vector2(70, 32) }, 11, Color.white);
+    }, "storeDone");
+
+    static Sprite StatusWait => statusWait ??= Draw(p =>
+    {
+        p.FillCircle(48, 48, 44, Color.Hex(0x2E7DFF));
+        p.StrokeCircle(48, 48, 30, 6, Color.white);
+        p.Line(new Vector2(48, 48), new Vector2(48, 28), 7, Color.white);
+        p.Line(new Vector2(48, 48), new Vector2(62, 56), 7, Color.white);
+    }, "storeWait");
+
+    static Sprite StatusFailed => statusFailed ??= Draw(p =>
+    {
+        p.FillCircle(48, 48, 44, Color.Hex(0xE5484D));
+        p.Line(new Vector2(32, 32), new Vector2(64, 64), 11, Color.white);
+        p.Line(new Vector2(64, 32), new Vector2(32, 64), 11, Color.white);
+    }, "storeFailed");
 
     static Sprite CloseCross => closeCross ??= Draw(p =>
     {
