@@ -4,11 +4,10 @@ namespace Rundaloo.Game;
 public enum ProductType { Consumable = 0, NonConsumable = 1, Subscription = 2 }
 
 /// <summary>
-/// How the game answers a completed purchase. <see cref="Complete"/>: booked (now, or before for a
-/// receipt seen again), so the store may finish and acknowledge it. <see cref="Pending"/>: not booked
-/// yet (no catalogue entry pays it), so the store keeps it and hands it over again at the next start.
-/// <see cref="Refused"/>: not a receipt to honour (bad signature, unknown key, another device), so
-/// nothing is booked and the store drops it without acknowledging.
+/// How the game answers a completed purchase. <see cref="Complete"/>: booked, so the store finishes
+/// and acknowledges it. <see cref="Pending"/>: not booked yet (no catalogue entry pays it), so the
+/// store keeps it and hands it over again at the next start. <see cref="Refused"/>: nothing booked
+/// now (bad signature, unknown key, another device, or booked before), so the store drops it.
 /// </summary>
 public enum PurchaseProcessingResult { Complete = 0, Pending = 1, Refused = 2 }
 

@@ -25,6 +25,8 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     public const string KeyPath = "store/key", ReceiptPath = "store/receipt", AckPath = "store/ack";
     /// <summary>A purchase waits this long for the server before the dialog says it did not answer.</summary>
     public static float requestTimeout = 15f;
+    /// <summary>Real seconds a purchase waits for a score server that is not configured yet.</summary>
+    public static double serverStartWait = 3;
     const long MaxReplyBytes = 4096;
 
     readonly Action<IEnumerator> run;
@@ -103,6 +105,14 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     IEnumerator Buy(Product product)
     {
         view?.Status(AllLanguages.storeWorking[Lang()], StoreStatus.Working);
+        if (!ScoreServer.configured)
+        {
+            // The game's own server may still be starting (it comes up in the background at launch).
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            requestsUnderWay++;
+            while (!ScoreServer.configured && clock.Elapsed.TotalSeconds < serverStartWait) yield return null;
+            requestsUnderWay--;
+        }
         string server = Modules.serverBaseAddress;
         if (!ScoreServer.configured) { Fail(product, AllLanguages.storeServerDown, PurchaseFailureReason.PurchasingUnavailable); yield break; }
         string pin = StoreKeys.PinName(server);
@@ -147,7 +157,9 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         var id = ReceiptField(receipt.payload, 3);
         var product = WithID(id) ?? new Product(new ProductDefinition(id, ProductType.Consumable, new Dictionary<string, string>()), () => "") { availableToPurchase = false };
         var result = listener!.ProcessPurchase(new PurchaseEventArgs(product, receipt));
-        if (result == PurchaseProcessingResult.Complete) run(Acknowledge(receipt));
+        // A receipt booked before (a crash between booking and acknowledging) is acknowledged now.
+        if (result == PurchaseProcessingResult.Complete || (result == PurchaseProcessingResult.Refused && Purchaser.WasCredited(ReceiptField(receipt.payload, 1))))
+            run(Acknowledge(receipt));
         else if (result == PurchaseProcessingResult.Refused) Drop(receipt);
         if (fromDialog)
         {

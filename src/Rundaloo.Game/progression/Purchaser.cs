@@ -140,10 +140,10 @@ public sealed class Purchaser : Behaviour, IStoreListener
         var used = PlayerPrefs.GetString(UsedReceiptsKey, "");
         if (IsUsed(used, receiptId))
         {
-            // Booked before: nothing more to pay, and the store may finish it.
+            // Booked before: nothing more to pay (the store may still acknowledge it, see WasCredited).
             Debug.Log("ProcessPurchase: REFUSED. Receipt " + receiptId + " was credited before");
             StoreStats.refused++;
-            return PurchaseProcessingResult.Complete;
+            return PurchaseProcessingResult.Refused;
         }
         // Set first, written with the totals below in one save: the credit and the used id go together.
         PlayerPrefs.SetString(UsedReceiptsKey, used.Length == 0 ? receiptId : used + ";" + receiptId);
@@ -162,6 +162,9 @@ public sealed class Purchaser : Behaviour, IStoreListener
         StoreStats.credited++;
         return PurchaseProcessingResult.Complete;
     }
+
+    /// <summary>Whether a receipt id was booked already (its credit is in the profile).</summary>
+    public static bool WasCredited(string receiptId) => IsUsed(PlayerPrefs.GetString(UsedReceiptsKey, ""), receiptId);
 
     static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 
