@@ -181,4 +181,16 @@ public class StoreTests
         }
         finally { Directory.Delete(keys, true); }
     }
+
+    [Fact]
+    public async Task A_configured_product_list_replaces_the_built_in_one_and_a_bad_id_stops_the_start()
+    {
+        await using (var t = await TestServer.StartAsync(o => o.Store.Products = ["ProductGold"]))
+        {
+            Assert.Equal(200, (await ReceiptAsync(t, "dev", "ProductGold")).status);
+            Assert.Equal(400, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
+        }
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => TestServer.StartAsync(o => o.Store.Products = ["Coin;Key"]));
+        Assert.Contains("'Coin;Key'", e.Message);
+    }
 }

@@ -9,11 +9,22 @@ public sealed class StoreOptions
     /// </summary>
     public string DataFolder { get; set; } = "";
 
-    /// <summary>The product ids the server signs receipts for; the game's catalogue lists the same ids.</summary>
-    public List<string> Products { get; set; } = new()
+    /// <summary>The product ids the game's catalogue sells, which the server signs receipts for.</summary>
+    public static readonly IReadOnlyList<string> BuiltInProducts =
+        ["ProductCoinA", "ProductCoinB", "ProductCoinC", "ProductKeyA", "ProductKeyB", "ProductKeyC"];
+
+    /// <summary>Null keeps <see cref="BuiltInProducts"/>; a list replaces them. Ids are ASCII letters and digits.</summary>
+    public List<string>? Products { get; set; }
+
+    /// <summary>The ids to sign; a bad id stops the start with a message naming it.</summary>
+    public IReadOnlyList<string> ResolveProducts()
     {
-        "ProductCoinA", "ProductCoinB", "ProductCoinC", "ProductKeyA", "ProductKeyB", "ProductKeyC",
-    };
+        var list = (IReadOnlyList<string>?)Products ?? BuiltInProducts;
+        foreach (var id in list)
+            if (id.Length is 0 or > 64 || !id.All(char.IsAsciiLetterOrDigit))
+                throw new InvalidOperationException($"ScoreServer:Store:Products: '{id}' is not a product id (1-64 ASCII letters and digits)");
+        return list;
+    }
 
     /// <summary>Receipts issued and not yet acknowledged that one device may hold; past that it is refused until it acknowledges.</summary>
     public int MaxOpenReceiptsPerDevice { get; set; } = 20;

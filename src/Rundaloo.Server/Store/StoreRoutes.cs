@@ -21,7 +21,7 @@ public sealed partial class StoreRoutes(
     /// <summary>The first field of every receipt: the format's name and version.</summary>
     public const string Format = "RDLR1";
 
-    readonly HashSet<string> products = new(options.Store.Products, StringComparer.Ordinal);
+    readonly HashSet<string> products = new(options.Store.ResolveProducts(), StringComparer.Ordinal);
 
     public static void Map(IEndpointRouteBuilder app)
     {
