@@ -83,6 +83,13 @@ public sealed class ActionDriver
                 if (Modules.statusGame == StatusGame.play && Modules.mainCharacter?.GetComponent<HeroController>() is { } hero)
                     GiveItem(hero, Enum.Parse<TypeItems>(a.name!));
                 break;
+            case "store":
+                // store:replay hands the last receipt over again, store:list opens the catalogue page,
+                // store:ID starts a purchase as a product button does.
+                if (a.name == "replay") Purchaser.Instance?.store?.Replay();
+                else if (a.name == "list") Purchaser.Instance?.OpenStore();
+                else Purchaser.Instance?.BuyProductID(a.name!);
+                break;
             case "button":
                 if (!input.PressButton(a.name!))
                 {

@@ -35,6 +35,8 @@ public static class HeadlessHost
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();
+            // A store purchase waits on the server in real time; scripted steps after it must see its outcome.
+            if (Purchaser.Instance?.store is { requestsUnderWay: > 0 }) Thread.Sleep(1);
             if (f >= warmUp) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }

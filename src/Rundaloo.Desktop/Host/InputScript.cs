@@ -34,13 +34,15 @@ public sealed class InputScript
                 list.Add(new ScriptedAction(t, "click", x, y));
             }
             else if (a.StartsWith("button:", StringComparison.Ordinal) && a.Length > 7) list.Add(new ScriptedAction(t, "button", name: a[7..]));
+            else if (a.StartsWith("store:", StringComparison.Ordinal) && a.Length > 6 && a[6..].All(char.IsAsciiLetterOrDigit))
+                list.Add(new ScriptedAction(t, "store", name: a[6..]));
             else if (a.StartsWith("item:", StringComparison.Ordinal))
             {
                 if (!Enum.TryParse<Rundaloo.Game.TypeItems>(a[5..], false, out var kind) || !Enum.IsDefined(kind) || char.IsDigit(a[5]))
                     throw new UsageException($"--input: '{a}' is not item:KIND (coin, key, sneaker, magnet, jetpack, trampoline, xpoint, hoverboard, hoverbike, balloon, roadBonus, …)");
                 list.Add(new ScriptedAction(t, "item", name: kind.ToString()));
             }
-            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, item:KIND)");
+            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, item:KIND, store:PRODUCTID, store:replay, store:list)");
         }
         list.Sort((p, q) => p.time.CompareTo(q.time));
         return new InputScript(list);

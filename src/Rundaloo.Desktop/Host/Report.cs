@@ -82,6 +82,11 @@ public static class Report
         w.WriteNumber("box", RunStats.bonusRoadEnds[2]);
         w.WriteEndObject();
         WriteOnline(w, session);
+        w.WriteStartObject("store");
+        w.WriteNumber("credited", StoreStats.credited);
+        w.WriteNumber("refused", StoreStats.refused);
+        w.WriteNumber("pending", StoreStats.pending);
+        w.WriteEndObject();
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);

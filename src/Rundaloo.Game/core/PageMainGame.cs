@@ -178,6 +178,7 @@ public sealed partial class PageMainGame : Behaviour
         yield return getKeysBox; yield return missionsBox; yield return challengeBox; yield return listLanguageBox; yield return mesCountTime;
         yield return rateBox; yield return shareFBBox; yield return inviteFBBox; yield return networkBox; yield return roomBox;
         yield return findOpponentsBox; yield return bonusFirstBox; yield return resultOnlineBox;
+        yield return Modules.storeDialogBox; yield return Modules.storeListBox;
     }
 
     /// <summary>Starts the play transition; its end calls <see cref="StartMainGame"/>.</summary>

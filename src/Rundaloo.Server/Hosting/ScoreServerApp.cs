@@ -2,6 +2,7 @@ using Rundaloo.Geocoding;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Storage;
+using Rundaloo.Server.Store;
 
 namespace Rundaloo.Server.Hosting;
 
@@ -26,6 +27,7 @@ public static class ScoreServerApp
         services.AddSingleton<DailyCatalogue>();
         services.AddSingleton<ScoreRoutes>();
         RateLimits.Add(services, options.RateLimit);
+        StoreSetup.AddStore(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
     }
 
@@ -37,6 +39,8 @@ public static class ScoreServerApp
         app.Services.GetRequiredService<DailyCatalogue>();
         app.UseRateLimiter();
         ScoreRoutes.Map(app);
+        // The sandbox store's key, receipts and acknowledgements.
+        StoreSetup.Map(app);
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder().RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");

@@ -14,6 +14,8 @@ public sealed class ScoreServerOptions
 
     public ChallengeOptions Challenges { get; set; } = new();
 
+    public Store.StoreOptions Store { get; set; } = new();
+
     /// <summary>Maps GET /bench/hello, the bare endpoint the benchmark compares against.</summary>
     public bool BenchHello { get; set; }
 

@@ -117,6 +117,7 @@ public static class MainScene
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
+            StorePage.Build(world, ui.canvas);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();

@@ -1,0 +1,7 @@
+namespace Rundaloo.Game;
+
+public static partial class Modules
+{
+    /// <summary>The store's confirmation dialog and its catalogue page (overlays; the main screen's back key leaves them alone).</summary>
+    public static GameObject? storeDialogBox, storeListBox;
+}

@@ -1,0 +1,75 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+namespace Rundaloo.Game;
+
+/// <summary>
+/// The score servers' receipt keys, pinned in the profile at first contact (one per server) and
+/// never replaced: a key written in the code, or one offered later, would let anyone who can answer
+/// for the server mint receipts.
+/// </summary>
+public static class StoreKeys
+{
+    public const string PrefsKey = "StoreServerKeys";
+
+    /// <summary>
+    /// The name a key is pinned under: the base address; on a loopback host without its port, since
+    /// the game's own server takes a free port at every launch and keeps its key beside the profile.
+    /// </summary>
+    public static string PinName(string baseAddress)
+    {
+        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var u)) return baseAddress;
+        bool loopback = u.IsLoopback || (IPAddress.TryParse(u.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+        return loopback ? $"{u.Scheme}://{u.Host}{u.AbsolutePath}" : u.GetLeftPart(UriPartial.Path);
+    }
+
+    /// <summary>The pinned key (base64 SubjectPublicKeyInfo) for <paramref name="name"/>, or null.</summary>
+    public static string? Pinned(string name)
+    {
+        foreach (var line in PlayerPrefs.GetString(PrefsKey, "").Split('\n'))
+        {
+            int tab = line.IndexOf('\t');
+            if (tab > 0 && line.AsSpan(0, tab).SequenceEqual(name)) return line[(tab + 1)..];
+        }
+        return null;
+    }
+
+    /// <summary>Pins a P-256 public key for a server that has none; false for anything else (and an existing pin stays).</summary>
+    public static bool Pin(string name, string publicKey)
+    {
+        if (name.Contains('\n') || name.Contains('\t') || Pinned(name) != null || Open(publicKey) is not { } key) return false;
+        key.Dispose();
+        var all = PlayerPrefs.GetString(PrefsKey, "");
+        PlayerPrefs.SetString(PrefsKey, all.Length == 0 ? name + "\t" + publicKey : all + "\n" + name + "\t" + publicKey);
+        PlayerPrefs.Save();
+        return true;
+    }
+
+    /// <summary>True when the key pinned for <paramref name="name"/> signed <paramref name="payload"/>.</summary>
+    public static bool Verify(string name, string payload, string signature)
+    {
+        if (Pinned(name) is not { } pinned || Open(pinned) is not { } key) return false;
+        using (key)
+        {
+            var sig = new byte[64];
+            if (!Convert.TryFromBase64String(signature, sig, out int n) || n != 64) return false;
+            return key.VerifyData(Encoding.UTF8.GetBytes(payload), sig, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
+        }
+    }
+
+    static ECDsa? Open(string publicKey)
+    {
+        var der = new byte[512];
+        if (publicKey.Length == 0 || !Convert.TryFromBase64String(publicKey, der, out int n)) return null;
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportSubjectPublicKeyInfo(der.AsSpan(0, n), out int read);
+            // P-256 only (1.2.840.10045.3.1.7), the curve the server signs with.
+            if (read == n && key.ExportParameters(false).Curve.Oid?.Value == "1.2.840.10045.3.1.7") return key;
+        }
+        catch (CryptographicException) { }
+        key.Dispose();
+        return null;
+    }
+}

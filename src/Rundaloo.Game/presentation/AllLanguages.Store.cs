@@ -1,0 +1,55 @@
+namespace Rundaloo.Game;
+
+// Texts of the store: the product buttons, the store's page and the sandbox store's confirmation.
+public static partial class AllLanguages
+{
+    public static readonly List<string> shopButtonBuy = L("BUY", "КУПИТЬ", "ACHETER", "KAUFEN", "COMPRAR", "COMPRAR", "شراء", "購入", "구매", "购买", "MUA");
+
+    /// <summary>The package titles, by package (small, big, lavish), then by language.</summary>
+    public static readonly List<List<string>> shopPackage = new()
+    {
+        L("SMALL PACKAGE", "МАЛЫЙ НАБОР", "PETIT PAQUET", "KLEINES PAKET", "PAQUETE PEQUEÑO", "PACOTE PEQUENO", "حزمة صغيرة", "スモールパック", "스몰 패키지", "小礼包", "GÓI NHỎ"),
+        L("BIG PACKAGE", "БОЛЬШОЙ НАБОР", "GRAND PAQUET", "GROSSES PAKET", "PAQUETE GRANDE", "PACOTE GRANDE", "حزمة كبيرة", "ビッグパック", "빅 패키지", "大礼包", "GÓI LỚN"),
+        L("LAVISH PACKAGE", "ШИКАРНЫЙ НАБОР", "PAQUET LUXUEUX", "LUXUSPAKET", "PAQUETE DE LUJO", "PACOTE DE LUXO", "حزمة فاخرة", "ゴージャスパック", "럭셔리 패키지", "豪华礼包", "GÓI XA HOA"),
+    };
+
+    public static readonly List<string> shopStartPurchase = L("You will have", "Вы получите", "Vous aurez", "Du erhältst", "Tendrás", "Você terá", "ستحصل على", "購入後すぐに", "구매 즉시", "购买后立即获得", "Bạn sẽ có");
+    public static readonly List<string> shopEndCoinPurchase = L("coins right after the purchase.", "монет сразу после покупки.", "pièces juste après l'achat.", "Münzen direkt nach dem Kauf.", "monedas justo después de la compra.", "moedas logo após a compra.", "عملة فور الشراء.", "コインが手に入ります。", "코인을 받습니다.", "枚金币。", "xu ngay sau khi mua.");
+    public static readonly List<string> shopEndKeysPurchase = L("keys right after the purchase.", "ключей сразу после покупки.", "clés juste après l'achat.", "Schlüssel direkt nach dem Kauf.", "llaves justo después de la compra.", "chaves logo após a compra.", "مفتاحًا فور الشراء.", "個の鍵が手に入ります。", "개의 열쇠를 받습니다.", "把钥匙。", "chìa khóa ngay sau khi mua.");
+
+    public static readonly List<string> storeSandboxLabel = L("SANDBOX STORE — no payment is taken", "ТЕСТОВЫЙ МАГАЗИН — оплата не взимается", "BOUTIQUE DE TEST — aucun paiement n'est prélevé",
+        "TEST-SHOP — es wird nichts bezahlt", "TIENDA DE PRUEBA — no se cobra nada", "LOJA DE TESTE — nenhum pagamento é cobrado", "متجر تجريبي — لا يتم أخذ أي دفعة",
+        "サンドボックスストア — 支払いは発生しません", "샌드박스 상점 — 결제가 이루어지지 않습니다", "沙盒商店 — 不收取任何费用", "CỬA HÀNG THỬ NGHIỆM — không thu tiền");
+    public static readonly List<string> storeSandboxPrice = L("FREE (SANDBOX)", "БЕСПЛАТНО (ТЕСТ)", "GRATUIT (TEST)", "GRATIS (TEST)", "GRATIS (PRUEBA)", "GRÁTIS (TESTE)", "مجانًا (تجريبي)", "無料（サンドボックス）", "무료 (샌드박스)", "免费（沙盒）", "MIỄN PHÍ (THỬ)");
+    public static readonly List<string> storeTitle = L("STORE", "МАГАЗИН", "BOUTIQUE", "SHOP", "TIENDA", "LOJA", "المتجر", "ストア", "상점", "商店", "CỬA HÀNG");
+    public static readonly List<string> storeCoinPacks = L("COIN PACKS", "НАБОРЫ МОНЕТ", "PACKS DE PIÈCES", "MÜNZPAKETE", "PAQUETES DE MONEDAS", "PACOTES DE MOEDAS", "حزم العملات", "コインパック", "코인 팩", "金币礼包", "GÓI XU");
+    public static readonly List<string> storeKeyPacks = L("KEY PACKS", "НАБОРЫ КЛЮЧЕЙ", "PACKS DE CLÉS", "SCHLÜSSELPAKETE", "PAQUETES DE LLAVES", "PACOTES DE CHAVES", "حزم المفاتيح", "鍵パック", "열쇠 팩", "钥匙礼包", "GÓI CHÌA KHÓA");
+    public static readonly List<string> storeConfirm = L("CONFIRM", "ПОДТВЕРДИТЬ", "CONFIRMER", "BESTÄTIGEN", "CONFIRMAR", "CONFIRMAR", "تأكيد", "確定", "확인", "确认", "XÁC NHẬN");
+    public static readonly List<string> storeCancel = L("CANCEL", "ОТМЕНА", "ANNULER", "ABBRECHEN", "CANCELAR", "CANCELAR", "إلغاء", "キャンセル", "취소", "取消", "HỦY");
+    public static readonly List<string> storeClose = L("CLOSE", "ЗАКРЫТЬ", "FERMER", "SCHLIESSEN", "CERRAR", "FECHAR", "إغلاق", "閉じる", "닫기", "关闭", "ĐÓNG");
+    public static readonly List<string> storeWorking = L("Asking the store server…", "Запрос к серверу магазина…", "Demande au serveur de la boutique…", "Der Shop-Server wird gefragt…",
+        "Consultando al servidor de la tienda…", "Consultando o servidor da loja…", "جارٍ الاتصال بخادم المتجر…", "ストアサーバーに問い合わせ中…", "상점 서버에 요청하는 중…", "正在联系商店服务器…", "Đang hỏi máy chủ cửa hàng…");
+    public static readonly List<string> storeDone = L("Purchase complete!", "Покупка завершена!", "Achat terminé !", "Kauf abgeschlossen!", "¡Compra completada!", "Compra concluída!", "تم الشراء!", "購入が完了しました！", "구매 완료!", "购买成功！", "Mua thành công!");
+    public static readonly List<string> storeServerDown = L("The store server did not answer. Nothing was credited; please try again later.",
+        "Сервер магазина не ответил. Ничего не начислено; попробуйте позже.", "Le serveur de la boutique n'a pas répondu. Rien n'a été crédité ; réessayez plus tard.",
+        "Der Shop-Server hat nicht geantwortet. Nichts wurde gutgeschrieben; versuche es später noch einmal.", "El servidor de la tienda no respondió. No se acreditó nada; inténtalo más tarde.",
+        "O servidor da loja não respondeu. Nada foi creditado; tente novamente mais tarde.", "لم يستجب خادم المتجر. لم تتم إضافة أي شيء؛ حاول لاحقًا.",
+        "ストアサーバーから応答がありません。何も付与されていません。後でもう一度お試しください。", "상점 서버가 응답하지 않았습니다. 아무것도 지급되지 않았습니다. 나중에 다시 시도하세요.",
+        "商店服务器没有响应。未发放任何物品，请稍后再试。", "Máy chủ cửa hàng không phản hồi. Chưa có gì được cộng; hãy thử lại sau.");
+    public static readonly List<string> storeBadReply = L("The store server's answer could not be read. Nothing was credited; please try again later.",
+        "Ответ сервера магазина не удалось прочитать. Ничего не начислено; попробуйте позже.", "La réponse du serveur de la boutique est illisible. Rien n'a été crédité ; réessayez plus tard.",
+        "Die Antwort des Shop-Servers war unlesbar. Nichts wurde gutgeschrieben; versuche es später noch einmal.", "No se pudo leer la respuesta del servidor de la tienda. No se acreditó nada; inténtalo más tarde.",
+        "Não foi possível ler a resposta do servidor da loja. Nada foi creditado; tente novamente mais tarde.", "تعذرت قراءة رد خادم المتجر. لم تتم إضافة أي شيء؛ حاول لاحقًا.",
+        "ストアサーバーの応答を読み取れませんでした。何も付与されていません。後でもう一度お試しください。", "상점 서버의 응답을 읽을 수 없습니다. 아무것도 지급되지 않았습니다. 나중에 다시 시도하세요.",
+        "无法读取商店服务器的响应。未发放任何物品，请稍后再试。", "Không đọc được phản hồi của máy chủ cửa hàng. Chưa có gì được cộng; hãy thử lại sau.");
+    public static readonly List<string> storeRefused = L("The receipt was not accepted. Nothing was credited.", "Чек не принят. Ничего не начислено.", "Le reçu n'a pas été accepté. Rien n'a été crédité.",
+        "Der Beleg wurde nicht angenommen. Nichts wurde gutgeschrieben.", "El recibo no fue aceptado. No se acreditó nada.", "O recibo não foi aceito. Nada foi creditado.",
+        "لم يتم قبول الإيصال. لم تتم إضافة أي شيء.", "レシートが受け付けられませんでした。何も付与されていません。", "영수증이 승인되지 않았습니다. 아무것도 지급되지 않았습니다.",
+        "收据未被接受。未发放任何物品。", "Biên nhận không được chấp nhận. Chưa có gì được cộng.");
+    public static readonly List<string> storePending = L("The purchase is kept pending: it will be credited once the game knows this product.",
+        "Покупка отложена: она будет начислена, когда игра узнает этот товар.", "L'achat est mis en attente : il sera crédité quand le jeu connaîtra ce produit.",
+        "Der Kauf bleibt offen: Er wird gutgeschrieben, sobald das Spiel dieses Produkt kennt.", "La compra queda pendiente: se acreditará cuando el juego conozca este producto.",
+        "A compra fica pendente: será creditada quando o jogo conhecer este produto.", "الشراء معلّق: ستتم إضافته عندما تتعرف اللعبة على هذا المنتج.",
+        "購入は保留中です。ゲームがこの商品に対応すると付与されます。", "구매가 보류되었습니다. 게임이 이 상품을 인식하면 지급됩니다.",
+        "购买已挂起：游戏识别该商品后将会发放。", "Giao dịch đang chờ: sẽ được cộng khi trò chơi nhận ra sản phẩm này.");
+}

@@ -1,0 +1,43 @@
+namespace Rundaloo.Server.Store;
+
+/// <summary>The sandbox store's settings (section "ScoreServer:Store").</summary>
+public sealed class StoreOptions
+{
+    /// <summary>
+    /// Where the signing key and the receipt ledger live. Empty: the folder of the SQLite file, or
+    /// "data" under the working folder for PostgreSQL.
+    /// </summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>The product ids the game's catalogue sells, which the server signs receipts for.</summary>
+    public static readonly IReadOnlyList<string> BuiltInProducts =
+        ["ProductCoinA", "ProductCoinB", "ProductCoinC", "ProductKeyA", "ProductKeyB", "ProductKeyC"];
+
+    /// <summary>Null keeps <see cref="BuiltInProducts"/>; a list replaces them. Ids are ASCII letters and digits.</summary>
+    public List<string>? Products { get; set; }
+
+    /// <summary>The ids to sign; a bad id stops the start with a message naming it.</summary>
+    public IReadOnlyList<string> ResolveProducts()
+    {
+        var list = (IReadOnlyList<string>?)Products ?? BuiltInProducts;
+        foreach (var id in list)
+            if (id.Length is 0 or > 64 || !id.All(char.IsAsciiLetterOrDigit))
+                throw new InvalidOperationException($"ScoreServer:Store:Products: '{id}' is not a product id (1-64 ASCII letters and digits)");
+        return list;
+    }
+
+    /// <summary>Receipts issued and not yet acknowledged that one device may hold; past that it is refused until it acknowledges.</summary>
+    public int MaxOpenReceiptsPerDevice { get; set; } = 20;
+
+    /// <summary>The folder for <paramref name="storage"/> when <see cref="DataFolder"/> is empty.</summary>
+    public string ResolveDataFolder(string storage)
+    {
+        if (DataFolder.Length > 0) return Path.GetFullPath(DataFolder);
+        if (storage.StartsWith("sqlite:", StringComparison.OrdinalIgnoreCase))
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(storage["sqlite:".Length..]));
+            if (!string.IsNullOrEmpty(dir)) return dir;
+        }
+        return Path.GetFullPath("data");
+    }
+}

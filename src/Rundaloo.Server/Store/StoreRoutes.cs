@@ -1,0 +1,136 @@
+using System.Security.Cryptography;
+using System.Text;
+using Rundaloo.Server.Hosting;
+using Rundaloo.Server.Protocol;
+
+namespace Rundaloo.Server.Store;
+
+/// <summary>
+/// The sandbox store's three routes: the public key, a signed receipt for a catalogue product, and
+/// the game's acknowledgement that it credited a receipt. Form posts are read as strictly as the
+/// score scripts; a refused request gets "Refused: why" with a 4xx status and changes nothing.
+/// </summary>
+public sealed partial class StoreRoutes(
+    SigningKey key, ReceiptLedger ledger, ScoreServerOptions options, TimeProvider clock,
+    ServerMetrics metrics, ILogger<StoreRoutes> log)
+{
+    public const string KeyPath = "/store/key";
+    public const string ReceiptPath = "/store/receipt";
+    public const string AckPath = "/store/ack";
+
+    /// <summary>The first field of every receipt: the format's name and version.</summary>
+    public const string Format = "RDLR1";
+
+    readonly HashSet<string> products = new(options.Store.ResolveProducts(), StringComparer.Ordinal);
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        var routes = app.ServiceProvider.GetRequiredService<StoreRoutes>();
+        app.MapGet(KeyPath, routes.KeyAsync).RequireRateLimiting(RateLimits.Reads);
+        app.MapPost(ReceiptPath, routes.ReceiptAsync).RequireRateLimiting(RateLimits.Posts);
+        app.MapPost(AckPath, routes.AckAsync).RequireRateLimiting(RateLimits.Posts);
+    }
+
+    Task KeyAsync(HttpContext ctx) => WriteAsync(ctx, key.PublicKeyBase64);
+
+    async Task ReceiptAsync(HttpContext ctx)
+    {
+        var form = await ReadFormAsync(ctx);
+        if (form is null) return;
+        var product = "";
+        var reason = IdUser(form, out var idUser) ?? form.Single("product", out product);
+        if (reason is null && !products.Contains(product)) reason = "unknown product";
+        if (reason is not null)
+        {
+            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            return;
+        }
+        var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
+        var issued = clock.GetUtcNow().ToUnixTimeSeconds();
+        if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice))
+        {
+            await RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
+            return;
+        }
+        var payload = FormattableString.Invariant($"{Format};{id};{idUser};{product};{issued}");
+        var signature = Convert.ToBase64String(key.Sign(Encoding.UTF8.GetBytes(payload)));
+        LogIssued(id, product);
+        await WriteAsync(ctx, payload + "\n" + signature);
+    }
+
+    async Task AckAsync(HttpContext ctx)
+    {
+        var form = await ReadFormAsync(ctx);
+        if (form is null) return;
+        var id = "";
+        var reason = IdUser(form, out var idUser) ?? form.Single("receipt", out id);
+        if (reason is null && !IsReceiptId(id)) reason = "receipt must be 32 lower-case hex digits";
+        var found = reason is null ? ledger.Find(id) : null;
+        if (reason is null && (found is null || found.IdUser != idUser)) reason = "unknown receipt";
+        if (reason is not null)
+        {
+            await RefuseAsync(ctx, reason == "unknown receipt" ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest, reason);
+            return;
+        }
+        ledger.Acknowledge(id, clock.GetUtcNow().ToUnixTimeSeconds());
+        await WriteAsync(ctx, WireNames.Done);
+    }
+
+    string? IdUser(StrictForm form, out string idUser)
+    {
+        var max = options.Limits.MaxIdUserLength;
+        return form.Single("idUser", out idUser)
+               ?? (Fields.IsIdUser(idUser, max) ? null : $"idUser must be 1-{max} printable ASCII characters without ';'");
+    }
+
+    static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
+
+    async Task<StrictForm?> ReadFormAsync(HttpContext ctx)
+    {
+        var type = ctx.Request.ContentType;
+        if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            await RefuseAsync(ctx, StatusCodes.Status415UnsupportedMediaType, "the body must be application/x-www-form-urlencoded");
+            return null;
+        }
+        try
+        {
+            var (form, error) = await StrictForm.ReadAsync(ctx.Request.Body, options.Limits.MaxBodyBytes, ctx.RequestAborted);
+            if (form is not null) return form;
+            await RefuseAsync(ctx, error == "body too large" ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
+        }
+        catch (BadHttpRequestException ex)
+        {
+            await RefuseAsync(ctx, ex.StatusCode, ex.StatusCode == StatusCodes.Status413PayloadTooLarge ? "body too large" : "unreadable body");
+        }
+        catch (Exception ex) when (ex is IOException or OperationCanceledException)
+        {
+            // The client went away mid-body.
+        }
+        return null;
+    }
+
+    async Task RefuseAsync(HttpContext ctx, int status, string reason)
+    {
+        var path = ctx.Request.Path.Value ?? "";
+        metrics.Refused(path, status == StatusCodes.Status400BadRequest ? "bad field" : status.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LogRefused(path, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, reason);
+        if (ctx.Response.HasStarted) return;
+        ctx.Response.StatusCode = status;
+        await WriteAsync(ctx, "Refused: " + reason);
+    }
+
+    static Task WriteAsync(HttpContext ctx, string text)
+    {
+        var body = Encoding.UTF8.GetBytes(text);
+        ctx.Response.ContentType = "text/plain; charset=utf-8";
+        ctx.Response.ContentLength = body.Length;
+        return ctx.Response.Body.WriteAsync(body, ctx.RequestAborted).AsTask();
+    }
+
+    [LoggerMessage(EventId = 20, Level = LogLevel.Information, Message = "Refused {Route} from {Client} with {Status}: {Reason}")]
+    partial void LogRefused(string route, string client, int status, string reason);
+
+    [LoggerMessage(EventId = 21, Level = LogLevel.Information, Message = "Issued store receipt {Receipt} for {Product}")]
+    partial void LogIssued(string receipt, string product);
+}
