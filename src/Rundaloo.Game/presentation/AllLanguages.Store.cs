@@ -3,7 +3,6 @@ namespace Rundaloo.Game;
 // Texts of the store: the product buttons, the store's page and the sandbox store's confirmation.
 public static partial class AllLanguages
 {
-    public static readonly List<string> shopButtonBuy = L("BUY", "КУПИТЬ", "ACHETER", "KAUFEN", "COMPRAR", "COMPRAR", "شراء", "購入", "구매", "购买", "MUA");
 
     /// <summary>The package titles, by package (small, big, lavish), then by language.</summary>
     public static readonly List<List<string>> shopPackage = new()
