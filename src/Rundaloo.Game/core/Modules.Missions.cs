@@ -32,6 +32,9 @@ public static partial class Modules
     /// <summary>Paid rewards, counted for reports and tests.</summary>
     public static int rewardsPaid;
 
+    /// <summary>Mission items and letters laid on the track with their model, counted for reports.</summary>
+    public static int recordItemsLaid;
+
     static readonly Color LetterDim = new(0f, 40f / 255f, 70f / 255f, 1f), LetterLit = new(1f, 0.922f, 0.016f, 1f);
 
     // ---- records ------------------------------------------------------------------------------

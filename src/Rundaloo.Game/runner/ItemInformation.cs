@@ -93,6 +93,7 @@ public sealed class ItemInformation : Behaviour
         }
         copy.SetActive(true);
         meshShow = copy;
+        Modules.recordItemsLaid++;
         return true;
     }
 
