@@ -12,6 +12,12 @@ public sealed partial class PageMainGame
         Open(box);
     }
 
+    void UpdateLanguageMissionsChallenge()
+    {
+        missionsBox?.GetComponent<OfferDialog>()?.UpdateLanguage();
+        challengeBox?.GetComponent<OfferDialog>()?.UpdateLanguage();
+    }
+
     /// <summary>Both dialogs rebuilt from the hub without opening them, on every return to the menu.</summary>
     void RefreshMissionsChallenge()
     {

@@ -358,6 +358,7 @@ public sealed partial class PageMainGame : Behaviour
     {
         Text.defaultLanguage = Modules.indexLanguage;
         Content.MainScreenLabels.Apply(this);
+        UpdateLanguageMissionsChallenge();
     }
 
     // ---- menu buttons -------------------------------------------------------------------------

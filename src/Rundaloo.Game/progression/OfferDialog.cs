@@ -66,7 +66,8 @@ public abstract class OfferDialog : Behaviour
         Set(textInfo, info, UIFontRole.B);
         Set(textNote, note, UIFontRole.B);
         Set(textNoContent, none, UIFontRole.A);
-        Set(textApplyCancel, Use.Length > 0 ? AllLanguages.menuCancel : AllLanguages.menuApply, UIFontRole.A);
+        if (textApplyCancel != null) textApplyCancel.fontRole = UIFontRole.A;
+        SetCaption(Use.Length > 0);
         void Set(Text? t, List<string> source, UIFontRole role)
         {
             if (t == null) return;

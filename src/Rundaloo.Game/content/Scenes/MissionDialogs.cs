@@ -184,6 +184,10 @@ public static class MissionDialogs
         var tile = Ui.At(content, "Text", Ui.Center, Vector2.Zero, new Vector2(40, 50));
         Ui.Image(Ui.Fill(tile, "Back"), Icons.Panel, Tile, type: ImageType.Sliced);
         Ui.Label(tile, "Letter", "", 36, Color.white, TextAnchor.MiddleCenter);
+        var fit = panel.AddComponent<FitRowWidth>();
+        fit.row = content.transform;
+        fit.tileWidth = 46f;
+        fit.margin = 34f;
         panel.SetActive(false);
         return panel;
     }
@@ -221,6 +225,24 @@ public static class MissionDialogs
         c.AddAnyStateTransition("Open", "TriOpen", canTransitionToSelf: true);
         c.defaultState = c.GetState("Open");
         return c;
+    }
+}
+
+/// <summary>Sizes a panel to the shown tiles of its row, so a short word gets a short panel.</summary>
+public sealed class FitRowWidth : Behaviour
+{
+    public Transform? row;
+    public float tileWidth = 46f, margin = 30f;
+    int fitted = -1;
+
+    protected override void LateUpdate()
+    {
+        if (row == null || GetComponent<RectTransform>() is not { } rt) return;
+        int n = 0;
+        for (int i = 0; i < row.childCount; i++) if (row.GetChild(i).gameObject.activeSelf) n++;
+        if (n == fitted) return;
+        fitted = n;
+        rt.sizeDelta = new Vector2(MathF.Max(120f, n * tileWidth + margin), rt.sizeDelta.Y);
     }
 }
 
