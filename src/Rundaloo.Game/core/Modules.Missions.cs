@@ -206,7 +206,8 @@ public static partial class Modules
     /// <returns>True when the symbol counted and the word is not yet complete (the panel should show).</returns>
     public static bool EatChallengeItem(string symbol, int index)
     {
-        if (index != listTextColect.Count) return false;
+        // The word is already complete: items laid before its last symbol was taken count for nothing.
+        if (index != listTextColect.Count || listTextColect.Count >= listTextRequire.Count) return false;
         listTextColect.Add(symbol);
         if (listTextColect.Count != listTextRequire.Count) return dataChallengeUse.Length > 0;
         if (dataChallengeUse.Length == 0) return false;
