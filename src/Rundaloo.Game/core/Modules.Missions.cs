@@ -171,32 +171,43 @@ public static partial class Modules
         totalBonusChallenge = c.high > c.low ? Random.Range(c.low, c.high) : c.low;
     }
 
-    /// <summary>The run panel: one tile per symbol of the word, the ones taken lit yellow.</summary>
+    /// <summary>
+    /// The run panel: one tile per symbol of the word (the "Text" child and copies of it), the ones
+    /// taken lit yellow. Tiles from an earlier word are reused, so a pickup copies none once the
+    /// row is long enough; spare ones are hidden.
+    /// </summary>
     public static void UpdateValueChallenge()
     {
         var content = GetChildObject(panelChallenge, "Content");
         if (content == null) return;
         var t = content.transform;
         GameObject? first = null;
-        for (int i = t.childCount - 1; i >= 0; i--)
+        for (int i = 0; i < t.childCount && first == null; i++) if (t.GetChild(i).gameObject.name == "Text") first = t.GetChild(i).gameObject;
+        if (first == null) return;
+        int used = 0;
+        for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject;
-            if (child.name == "Text") { first ??= child; continue; }
-            // Destroyed at the end of the frame: hidden now so the row's layout leaves it out.
-            child.SetActive(false);
-            EngineObject.Destroy(child);
+            if (child != first && child.name != "Tile") continue;
+            int slot = child == first ? 0 : ++used;
+            child.SetActive(slot < listTextRequire.Count);
+            if (slot < listTextRequire.Count) SetTile(child, slot);
         }
-        if (first == null) return;
-        for (int i = 0; i < listTextRequire.Count; i++)
+        for (int slot = used + 1; slot < listTextRequire.Count; slot++)
         {
-            var tile = i == 0 ? first : EngineObject.Instantiate(first, t, false);
-            if (i > 0) tile.name = "Tile";
+            var tile = EngineObject.Instantiate(first, t, false);
+            tile.name = "Tile";
             tile.SetActive(true);
-            var label = tile.GetComponent<Text>() ?? GetChildObject(tile, "Letter")?.GetComponent<Text>();
-            if (label == null) continue;
-            label.text = listTextRequire[i];
-            label.color = i < listTextColect.Count ? LetterLit : LetterDim;
+            SetTile(tile, slot);
         }
+    }
+
+    static void SetTile(GameObject tile, int i)
+    {
+        var label = tile.GetComponent<Text>() ?? GetChildObject(tile, "Letter")?.GetComponent<Text>();
+        if (label == null) return;
+        label.text = listTextRequire[i];
+        label.color = i < listTextColect.Count ? LetterLit : LetterDim;
     }
 
     /// <summary>
