@@ -193,6 +193,13 @@ public class MissionsTests
         Assert.False(Modules.panelChallenge.activeSelf);
         Touch("A", 3);
         Assert.Equal(3, Modules.totalKey);
+        Assert.Equal(3, Modules.listTextColect.Count);
+
+        // A shorter word next: the spare tiles of the longer one do not show.
+        Modules.dataChallengeUse = "c2;x;GO;1;1,1";
+        Modules.ResetChallenge();
+        Modules.UpdateValueChallenge();
+        Assert.Equal("G O", Tiles());
     }
 
     [Fact]
