@@ -50,7 +50,7 @@ public sealed class ItemInformation : Behaviour
         }
         if ((typeItem == TypeItems.missions || typeItem == TypeItems.challenge) && !ShowRecordModel())
         {
-            // A symbol the game has no model for: the item stays live but unseen.
+            // Nothing to show (the word is complete, or its symbol has no model): the item is not laid.
             gameObject.SetActive(false);
             return;
         }
