@@ -50,6 +50,12 @@ public sealed class ActionDriver
             Rundaloo.Engine.EngineObject.Destroy(copy, 5f);
             return;
         }
+        if (kind == TypeItems.challenge)
+        {
+            // A challenge item carries the next symbol still missing, as one laid now would.
+            hero.valueChallenge = Modules.NextChallengeSymbol();
+            hero.indexChallenge = Modules.listTextColect.Count;
+        }
         hero.RunFunctionItem(kind, at.X, false);
     }
 

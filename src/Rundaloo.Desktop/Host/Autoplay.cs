@@ -86,6 +86,8 @@ public sealed class Autoplay
         ref var p = ref pieces[first];
         float t = (p.near - 0.5f) / (trackSpeed + p.speed);
         float tFar = (p.far + 0.5f) / (trackSpeed + p.speed);
+        // An obstacle still far off leaves time to fetch a mission item or letter short of it.
+        if (t > 1.4f && SeekRecordItem(page, hero, lane, p.near - 6f)) return;
         // Dropping from a flight onto a barrier: no jump is left, so it is a wall to go round.
         if (landingScores && p.kind is Kind.Jump or Kind.Roll && t < 1.2f)
         {
@@ -263,6 +265,23 @@ public sealed class Autoplay
         return true;
     }
 
+    /// <summary>A mission item or letter nearer than <paramref name="before"/>, in this lane or a clear one beside it.</summary>
+    bool SeekRecordItem(PageMainGame page, HeroController hero, int lane, float before)
+    {
+        if (hero.IsMovingLane || hero.IsBouncing || hero.IsJumping || hero.IsFalling || hero.IsDown) return false;
+        float bestZ = before; int want = lane;
+        for (int i = 0; i < goalCount; i++)
+        {
+            ref var g = ref goals[i];
+            if (g.kind is not (TypeItems.missions or TypeItems.challenge) || g.z < 4f || g.z > bestZ) continue;
+            if (g.lane != lane && (Math.Abs(g.lane - lane) > 1 || LaneScore(g.lane) < 1.6f)) continue;
+            bestZ = g.z; want = g.lane;
+        }
+        if (want == lane) return false;
+        page.KeySwipe(want < lane ? "left" : "right");
+        return true;
+    }
+
     void Drift(PageMainGame page, HeroController hero, int lane)
     {
         // With nothing ahead, wait in the middle: it leaves two ways out.
@@ -342,6 +361,15 @@ public sealed class Autoplay
                     if (count == pieces.Length) return;
                     pieces[count++] = new Piece { lane = lane, near = bounds.min.Z, far = bounds.max.Z, bottom = bounds.min.Y, top = bounds.max.Y, speed = speed, kind = kind };
                 }
+            }
+            // A mission item or letter can be a spot's second choice: it lies among the alternatives.
+            foreach (var d in info.listInsteads)
+            {
+                if (goalCount == goals.Length) break;
+                if (!d.activeInHierarchy || d.GetComponent<ItemInformation>() is not { startNow: true, typeItem: TypeItems.missions or TypeItems.challenge } item) continue;
+                var ip = d.transform.position;
+                int il = (int)MathF.Round(ip.X / laneWidth);
+                if (il >= -1 && il <= 1 && ip.Y < ownFeet + 3f) goals[goalCount++] = new Goal { lane = il, z = ip.Z, kind = item.typeItem };
             }
         }
     }

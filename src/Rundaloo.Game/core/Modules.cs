@@ -251,7 +251,7 @@ public static partial class Modules
         showScorePlay = false; runGameOverEffect = false; getPointFirst = false;
         runEndHandled = false;
 
-        // The run's missions and challenge progress restart with their own features.
+        ResetMissions(); ResetChallenge();
         if (panelCrackGlass != null) panelCrackGlass.SetActive(false);
         SetActiveIf(panelHighScoreNow, false); SetActiveIf(panelViewEnemy, false); SetActiveIf(panelBonus, false);
         SetActiveIf(panelBGEffectBonus, false); SetActiveIf(panelTextEffectBonus, false); SetActiveIf(panelTextEffectWinLose, false);

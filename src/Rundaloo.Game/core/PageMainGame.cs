@@ -96,6 +96,7 @@ public sealed partial class PageMainGame : Behaviour
         Modules.SetActiveIf(containMainGame, true);
         Modules.SetActiveIf(containHeroConstruct, false); Modules.SetActiveIf(containAchievement, false); Modules.SetActiveIf(containShopItem, false);
         Modules.SetActiveIf(containHighScore, false); Modules.SetActiveIf(containOpenBox, false);
+        RefreshMissionsChallenge();
         textTotalSkis?.SetNumber(Modules.totalSkis);
         textTotalKeys?.SetNumber(Modules.totalKey);
         Modules.ResetGame();
@@ -319,9 +320,10 @@ public sealed partial class PageMainGame : Behaviour
 
     public void ShowMissionsChallenge()
     {
-        if (Modules.dataMissionsUse.Length > 0) Modules.SetActiveIf(panelMissions, true);
+        if (Modules.dataMissionsUse.Length > 0) { Modules.UpdateValueMissions(); Modules.SetActiveIf(panelMissions, true); }
         if (Modules.dataChallengeUse.Length > 0)
         {
+            Modules.UpdateValueChallenge();
             Modules.SetActiveIf(panelChallenge, true);
             Invoke("AudoHideChallenge", 2f);
         }
@@ -357,6 +359,7 @@ public sealed partial class PageMainGame : Behaviour
     {
         Text.defaultLanguage = Modules.indexLanguage;
         Content.MainScreenLabels.Apply(this);
+        UpdateLanguageMissionsChallenge();
     }
 
     // ---- menu buttons -------------------------------------------------------------------------

@@ -103,6 +103,8 @@ public sealed class ListResourcesGame : Behaviour
     public List<Sprite> listIconLang = new();
     public List<string> listFontLangA = new(), listFontLangB = new();
     public List<Sprite> listIconItem = new(), listIconBonus = new();
+    public List<ListMissionsClass> listMissions = new();
+    public List<ListChallengeClass> listChallenge = new();
     public Sprite? iconHeadStart, iconScoreBooster, iconAvatarNull;
     public Text? textWaitAMoment;
     public List<AudioSource> audioSource = new();
@@ -121,6 +123,7 @@ public sealed class ListResourcesGame : Behaviour
         AllLanguages.listFontLangA = listFontLangA;
         AllLanguages.listFontLangB = listFontLangB;
         Modules.listIconItem = listIconItem; Modules.listIconBonus = listIconBonus;
+        Modules.listMissions = listMissions; Modules.listChallenge = listChallenge;
         Modules.iconHeadStart = iconHeadStart; Modules.iconScoreBooster = iconScoreBooster; Modules.iconAvatarNull = iconAvatarNull;
         Modules.audioSource = audioSource;
         Modules.audioBackgrond = audioBackgrond; Modules.audioRoadBonus = audioRoadBonus; Modules.audioButton = audioButton; Modules.audioTapPlay = audioTapPlay;

@@ -116,13 +116,14 @@ public sealed partial class HeroController
                 Started(codeItem);
                 break;
             case TypeItems.missions:
-                // Counted by the missions once they exist.
+                Modules.EatMissionItem();
                 break;
             case TypeItems.challenge:
-                if (Modules.panelChallenge != null)
+                if (Modules.EatChallengeItem(valueChallenge, indexChallenge))
                 {
-                    Modules.panelChallenge.SetActive(true);
-                    CancelInvoke(nameof(AudoHideChallenge));
+                    Modules.UpdateValueChallenge();
+                    Modules.SetActiveIf(Modules.panelChallenge, true);
+                    // An earlier pickup's hide still fires on time.
                     Invoke(nameof(AudoHideChallenge), 2f);
                 }
                 break;

@@ -347,7 +347,8 @@ public sealed partial class HeroController
     static void PayBonusBox(int kind)
     {
         int amount = BonusBoxAmount(kind);
-        Modules.AddReward(kind, amount);
+        // Paid like a mission's reward, so the bonus panel shows what the box gave.
+        Modules.BonusMissionsChallenge(kind, "", amount, Vector3.Zero);
         RunStats.lastBonusBoxKind = kind;
         Cover?.GetComponent<BonusCoverReward>()?.Show(kind, amount);
     }

@@ -34,12 +34,23 @@ public sealed class ItemInformation : Behaviour
         else { gameObject.SetActive(false); return; }
 
         if ((Modules.useRocket || Modules.useCable) && !heightItem) { gameObject.SetActive(false); return; }
-        if (typeItem == TypeItems.missions && Modules.dataMissionsUse.Length == 0) { gameObject.SetActive(false); return; }
-        if (typeItem == TypeItems.challenge && Modules.dataChallengeUse.Length == 0) { gameObject.SetActive(false); return; }
+        // With no mission or challenge in progress the spot gives its next kind a chance instead.
+        if ((typeItem == TypeItems.missions && Modules.dataMissionsUse.Length == 0) || (typeItem == TypeItems.challenge && Modules.dataChallengeUse.Length == 0))
+        {
+            if (objectOther != null) BarrierController.ShowAlternative(objectOther);
+            gameObject.SetActive(false);
+            return;
+        }
 
         if (Random.Range(0, 100) >= percentShow)
         {
             if (objectOther != null) BarrierController.ShowAlternative(objectOther);
+            gameObject.SetActive(false);
+            return;
+        }
+        if ((typeItem == TypeItems.missions || typeItem == TypeItems.challenge) && !ShowRecordModel())
+        {
+            // Nothing to show (the word is complete, or its symbol has no model): the item is not laid.
             gameObject.SetActive(false);
             return;
         }
@@ -50,6 +61,40 @@ public sealed class ItemInformation : Behaviour
             checkShowItems = true;
         }
         startNow = true;
+    }
+
+    /// <summary>
+    /// Shows the model of the mission's item kind, or of the next symbol of the challenge word (which
+    /// the item then carries). Each model is copied once per item and kept as a hidden child for reuse.
+    /// </summary>
+    bool ShowRecordModel()
+    {
+        Prefab? model;
+        if (typeItem == TypeItems.missions) model = Modules.MissionKindInUse()?.model;
+        else
+        {
+            valueText = Modules.NextChallengeSymbol();
+            indexText = Modules.listTextColect.Count;
+            model = valueText.Length > 0 ? Modules.ChallengeModel(valueText) : null;
+        }
+        if (model == null) return false;
+        GameObject? copy = null;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i).gameObject;
+            if (c == meshShow && c.name != model.name) c.SetActive(false);
+            if (c.name == model.name) copy = c;
+        }
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(model, t);
+            copy.transform.localPosition = Vector3.Zero;
+        }
+        copy.SetActive(true);
+        meshShow = copy;
+        Modules.recordItemsLaid++;
+        return true;
     }
 
     public void ResetItem()

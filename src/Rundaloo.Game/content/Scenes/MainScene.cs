@@ -117,6 +117,8 @@ public static class MainScene
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
+            MissionDialogs.Build(ui.canvas, page);
+            // The store draws over every page and dialog, the save-me dialog included.
             StorePage.Build(world, ui.canvas);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
@@ -168,6 +170,10 @@ public static class MainScene
             r.audioSource.Add(src);
         }
         r.listIconItem = ItemIcons.All();
+        // Reward icons in reward-kind order: coins, keys, hoverboards, head starts, score boosters.
+        r.listIconBonus = new List<Sprite> { Icons.Coin, Icons.Key, Icons.Board, Icons.HeadStart, Icons.ScoreBooster };
+        r.listMissions = MissionItems.Kinds();
+        r.listChallenge = MissionItems.Letters();
         r.iconHeadStart = Icons.HeadStart;
         r.iconScoreBooster = Icons.ScoreBooster;
         r.iconAvatarNull = LeaderboardUi.AvatarNull;

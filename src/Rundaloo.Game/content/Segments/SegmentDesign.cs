@@ -69,6 +69,14 @@ public sealed class SegmentDesign
     public SegmentDesign Spot(int lane, float z, params (TypeItems kind, int percent)[] chain) { spots.Add(new ItemSpot(lane, z, 0f, chain)); return this; }
     /// <summary>A spot on a surface above the ground (a train's roof).</summary>
     public SegmentDesign SpotOn(float surface, int lane, float z, params (TypeItems kind, int percent)[] chain) { spots.Add(new ItemSpot(lane, z, surface, chain)); return this; }
+    /// <summary>
+    /// A spot for the run's mission item or the challenge's next letter (whichever is in progress,
+    /// the first named taking its chance first); a coin when neither shows.
+    /// </summary>
+    public SegmentDesign Collect(int lane, float z, bool letterFirst = false) => letterFirst
+        ? Spot(lane, z, (TypeItems.challenge, CollectPercent), (TypeItems.missions, CollectPercent))
+        : Spot(lane, z, (TypeItems.missions, CollectPercent), (TypeItems.challenge, CollectPercent));
+    public const int CollectPercent = 80;
     public SegmentDesign Tunnel(float z0, float z1) { tunnel = (z0, z1); return this; }
     public SegmentDesign Variants(int percent, params string[] codes) { percentRan = percent; variants.AddRange(codes); return this; }
     public SegmentDesign NoMenu() { supportMenu = false; return this; }
@@ -89,31 +97,31 @@ public static class SegmentDesigns
         var list = new List<SegmentDesign>
         {
             // 01: open track, a long coin line: the resume point behind the menu; a treat in the right lane.
-            new SegmentDesign(C(1), Length).Coins(0, -12, 9, 3f).Coins(1, -8, 4).Spot(1, 6, (TypeItems.xpoint, 30), (TypeItems.hoverboard, 30), (TypeItems.headStart, 25)),
+            new SegmentDesign(C(1), Length).Collect(-1, 0).Coins(0, -12, 9, 3f).Coins(1, -8, 4).Spot(1, 6, (TypeItems.xpoint, 30), (TypeItems.hoverboard, 30), (TypeItems.headStart, 25)),
             // 02: low barriers left and right, middle free; coins show the jump on the left and lead down the middle to a spot.
-            new SegmentDesign(C(2), Length).Put(Piece.LowBarrier, -1, -6).Put(Piece.LowBarrier, 1, -6).CoinArc(-1, -6).Coins(0, -16, 4).Spot(0, -4, (TypeItems.magnet, 25), (TypeItems.sneaker, 35)).Coins(0, 4, 5).Variants(40, C(3)),
+            new SegmentDesign(C(2), Length).Collect(1, 6, letterFirst: true).Put(Piece.LowBarrier, -1, -6).Put(Piece.LowBarrier, 1, -6).CoinArc(-1, -6).Coins(0, -16, 4).Spot(0, -4, (TypeItems.magnet, 25), (TypeItems.sneaker, 35)).Coins(0, 4, 5).Variants(40, C(3)),
             // 03: high bar in the middle, a low barrier right: roll or go left, where coins lead onto a trampoline.
-            new SegmentDesign(C(3), Length).Put(Piece.HighBarrier, 0, -4).Maybe(Piece.LowBarrier, 1, 12, 65).Coins(0, -14, 4).Coins(-1, -16, 5).Spot(-1, 2, (TypeItems.trampoline, 30)).Coins(-1, 8, 4).Variants(30, C(9)),
+            new SegmentDesign(C(3), Length).Collect(1, -10).Put(Piece.HighBarrier, 0, -4).Maybe(Piece.LowBarrier, 1, 12, 65).Coins(0, -14, 4).Coins(-1, -16, 5).Spot(-1, 2, (TypeItems.trampoline, 30)).Coins(-1, 8, 4).Variants(30, C(9)),
             // 04: a parked train in the middle with a key or a box beside its far end.
-            new SegmentDesign(C(4), Length).Put(Piece.Train20, 0, 0).Coins(-1, -12, 8).Coins(1, -10, 4).Spot(1, 6, (TypeItems.key, 35), (TypeItems.mysteryBox, 25)).Variants(30, C(11)),
+            new SegmentDesign(C(4), Length).Collect(1, -14, letterFirst: true).Put(Piece.Train20, 0, 0).Coins(-1, -12, 8).Coins(1, -10, 4).Spot(1, 6, (TypeItems.key, 35), (TypeItems.mysteryBox, 25)).Variants(30, C(11)),
             // 05: trains left and right, run the middle under a high bar; a flight waits at the mouth of the corridor.
             new SegmentDesign(C(5), Length).Put(Piece.Train30, -1, 0).Put(Piece.Train30, 1, 0).Put(Piece.HighBarrier, 0, 8).Spot(0, -17, (TypeItems.jetpack, 20), (TypeItems.hoverbike, 20)).Coins(0, -14, 6),
             // 06: a moving train in the right lane; the left and middle lanes stay open, coins lead left to a spot.
-            new SegmentDesign(C(6), Length).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalRight, 1, -14).Coins(-1, -16, 6).Spot(-1, 4, (TypeItems.magnet, 25), (TypeItems.sneaker, 30), (TypeItems.hoverboard, 30)).Coins(-1, 8, 3).NoMenu(),
+            new SegmentDesign(C(6), Length).Collect(0, 0).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalRight, 1, -14).Coins(-1, -16, 6).Spot(-1, 4, (TypeItems.magnet, 25), (TypeItems.sneaker, 30), (TypeItems.hoverboard, 30)).Coins(-1, 8, 3).NoMenu(),
             // 07: a ramp onto a train in the middle, coins along its roof and a flight at its far end (the risky path).
             new SegmentDesign(C(7), Length).Put(Piece.RampTrain, 0, 0).Coins(0, 2, 4, 3f, 5.7f).SpotOn(4.5f, 0, 14, (TypeItems.hoverbike, 25), (TypeItems.jetpack, 25)).Put(Piece.LowBarrier, -1, 10).NoMenu(),
             // 08: a tunnel over all lanes with a barrier pattern inside; a spot at the end of the middle line (no flights under a roof).
-            new SegmentDesign(C(8), Length).Tunnel(-16, 16).Put(Piece.FullBarrier, -1, -6).Put(Piece.HighBarrier, 1, 10).Coins(0, -14, 9).Spot(0, 13, (TypeItems.xpoint, 30), (TypeItems.mysteryBox, 25)).NoMenu(),
+            new SegmentDesign(C(8), Length).Collect(1, -10, letterFirst: true).Tunnel(-16, 16).Put(Piece.FullBarrier, -1, -6).Put(Piece.HighBarrier, 1, 10).Coins(0, -14, 9).Spot(0, 13, (TypeItems.xpoint, 30), (TypeItems.mysteryBox, 25)).NoMenu(),
             // 09: staggered low barriers, a power-up spot behind them.
-            new SegmentDesign(C(9), Length).Put(Piece.LowBarrier, 0, -10).Maybe(Piece.LowBarrier, -1, 10, 60).CoinArc(0, -10).Coins(1, -16, 4).CoinsAcross(-2).Spot(1, 6, (TypeItems.magnet, 30), (TypeItems.sneaker, 30), (TypeItems.xpoint, 30)).Variants(35, C(2), C(12)),
+            new SegmentDesign(C(9), Length).Collect(-1, -14).Put(Piece.LowBarrier, 0, -10).Maybe(Piece.LowBarrier, -1, 10, 60).CoinArc(0, -10).Coins(1, -16, 4).CoinsAcross(-2).Spot(1, 6, (TypeItems.magnet, 30), (TypeItems.sneaker, 30), (TypeItems.xpoint, 30)).Variants(35, C(2), C(12)),
             // 10: full barriers on two lanes, the free lane moves one lane over half way.
             new SegmentDesign(C(10), Length).Put(Piece.FullBarrier, -1, -10).Put(Piece.FullBarrier, 0, -10).Put(Piece.FullBarrier, 1, 10).Maybe(Piece.FullBarrier, -1, 10, 70).Coins(1, -16, 4).Coins(0, 2, 5).Variants(25, C(5)),
             // 11: a parked train left and a moving train right, far apart in time; stock items at the end of the middle line.
-            new SegmentDesign(C(11), Length).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).Spot(0, 13, (TypeItems.hoverboard, 30), (TypeItems.headStart, 25), (TypeItems.scoreBooster, 30)).NoMenu(),
+            new SegmentDesign(C(11), Length).Collect(-1, 8, letterFirst: true).Put(Piece.Train20, -1, -6).Put(Piece.MovingTrain, 1, 12, speed: -0.12f).Put(Piece.SignalLeft, -1, 12).Coins(0, -14, 9).Spot(0, 13, (TypeItems.hoverboard, 30), (TypeItems.headStart, 25), (TypeItems.scoreBooster, 30)).NoMenu(),
             // 12: a row of high bars across, a roll for everyone, and sneakers just after it.
-            new SegmentDesign(C(12), Length).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Coins(-1, 8, 3).Spot(-1, 5, (TypeItems.sneaker, 40), (TypeItems.magnet, 20)),
+            new SegmentDesign(C(12), Length).Collect(1, 8).Put(Piece.HighBarrier, -1, 0).Put(Piece.HighBarrier, 0, 0).Put(Piece.HighBarrier, 1, 0).Coins(0, -12, 4).Coins(-1, 8, 3).Spot(-1, 5, (TypeItems.sneaker, 40), (TypeItems.magnet, 20)),
             // 13: a low barrier on the left; coins lead down the middle to a hot-air balloon and right to a flight.
-            new SegmentDesign(C(13), Length).Put(Piece.LowBarrier, -1, -8).CoinArc(-1, -8).Coins(0, -16, 5).Spot(0, 4, (TypeItems.balloon, 20)).Coins(1, -6, 4).Spot(1, 10, (TypeItems.jetpack, 15), (TypeItems.hoverbike, 15)).NoMenu(),
+            new SegmentDesign(C(13), Length).Collect(-1, 4, letterFirst: true).Put(Piece.LowBarrier, -1, -8).CoinArc(-1, -8).Coins(0, -16, 5).Spot(0, 4, (TypeItems.balloon, 20)).Coins(1, -6, 4).Spot(1, 10, (TypeItems.jetpack, 15), (TypeItems.hoverbike, 15)).NoMenu(),
             // 14: a high bar on the left; coins lead to a trampoline in the middle and to the bonus-road gate on the right.
             new SegmentDesign(C(14), Length).Put(Piece.HighBarrier, -1, -10).Coins(-1, -4, 6).Coins(0, -16, 5).Spot(0, 0, (TypeItems.trampoline, 30)).Coins(1, -14, 5).Spot(1, 4, (TypeItems.roadBonus, 20)).NoMenu(),
         };
