@@ -206,6 +206,7 @@ public static partial class Modules
 
         indexItemMissions = totalItemMissions = runItemMissions = indexBonusMissions = totalBonusMissions = indexBonusChallenge = totalBonusChallenge = 0;
         listTextRequire = new(); listTextColect = new(); autoGetMissions = true; autoGetChallenge = true;
+        rewardsPaid = 0; recordItemsLaid = 0;
 
         containMainGame = containHeroConstruct = containAchievement = containShopItem = containHighScore = containOpenBox = null;
         textCoinPlay = textScorePlay = textXPointPlay = textHighScore = textDebug = null;
