@@ -116,6 +116,7 @@ public static class MainScene
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
+            AdvertPage.Build(world, ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();
