@@ -35,6 +35,7 @@ public sealed class HouseAdverts : Behaviour, IAdverts
     int nextDesign;
     AudioSource? music;
     float musicVolume;
+    const float MusicDuck = 0.2f;
 
     public IRewardedVideo RewardedVideo => rewardedVideo ??= new HouseRewardedVideo(this);
     public IInterstitialAd CreateInterstitial(string adUnitId) => new HouseInterstitial(this);
@@ -94,6 +95,12 @@ public sealed class HouseAdverts : Behaviour, IAdverts
         }
 
         shownFor += Time.unscaledDeltaTime;
+        // Music restarted under the advert (the menu coming back) is kept down too.
+        if (music != null && music.volume != musicVolume * MusicDuck)
+        {
+            musicVolume = music.volume;
+            music.volume = musicVolume * MusicDuck;
+        }
         if (shown.rewarded && !rewardGiven && shownFor >= length)
         {
             rewardGiven = true;
@@ -179,7 +186,7 @@ public sealed class HouseAdverts : Behaviour, IAdverts
             music = Camera.main?.gameObject.GetComponent<AudioSource>();
             if (music == null) return;
             musicVolume = music.volume;
-            music.volume = musicVolume * 0.2f;
+            music.volume = musicVolume * MusicDuck;
         }
         else if (music != null)
         {
