@@ -92,7 +92,9 @@ public abstract class CooldownReward : Behaviour
     {
         if (textSecondsLeft == null) return;
         long left = (long)Math.Ceiling(Math.Max(0, secondsCooldown - elapsed));
-        textSecondsLeft.gameObject.SetActive(left > 0);
+        // The pill goes with the number once the wait is over.
+        var pill = textSecondsLeft.transform.parent?.gameObject ?? textSecondsLeft.gameObject;
+        if (pill.activeSelf != left > 0) pill.SetActive(left > 0);
         textSecondsLeft.SetNumber(left, 0, null);
     }
 

@@ -177,23 +177,23 @@ public static class RunDialogs
 
     static GameObject NotEnoughKeys(GameObject canvas, PageMainGame page)
     {
-        var root = Dialog(canvas, "MesNotEnoughKey", new Vector2(600, 500), out var box, out _);
+        var root = Dialog(canvas, "MesNotEnoughKey", new Vector2(600, 520), out var box, out _);
         ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog);
         var mes = root.AddComponent<MessageBuyKeys>();
         var ribbon = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 80));
         Ui.Image(ribbon, Icons.Pill, Red, type: ImageType.Sliced);
         Localised(Ui.Label(ribbon, "Text", AllLanguages.playNotEnoughKeys[0], 40, Color.white, TextAnchor.MiddleCenter), AllLanguages.playNotEnoughKeys);
 
-        var rays = Ui.At(box, "Rays", Ui.Center, new Vector2(0, 118), new Vector2(170, 170));
+        var rays = Ui.At(box, "Rays", Ui.Center, new Vector2(0, 132), new Vector2(170, 170));
         Ui.Image(rays, DialogIcons.Rays, Sky.WithAlpha(0.3f));
         rays.AddComponent<Spin>();
-        Ui.Image(Ui.At(box, "Icon", Ui.Center, new Vector2(0, 118), new Vector2(120, 120)), Icons.Key, Color.white);
-        page.textNeedKeys = Ui.LabelAt(box, "TextNeedKeys", AllLanguages.playKeyNeed[0], 42, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 26), new Vector2(560, 60));
-        page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -40), Icons.Key);
+        Ui.Image(Ui.At(box, "Icon", Ui.Center, new Vector2(0, 132), new Vector2(120, 120)), Icons.Key, Color.white);
+        page.textNeedKeys = Ui.LabelAt(box, "TextNeedKeys", AllLanguages.playKeyNeed[0], 42, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 38), new Vector2(560, 60));
+        page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -24), Icons.Key);
 
-        var buy = BigButton(box, "ButtonBuyKeys", new Vector2(0.5f, 0f), new Vector2(-140, 118), new Vector2(260, 84), Blue, AllLanguages.playBuyKeys, 34, mes.ButtonBuyKeys);
+        var buy = BigButton(box, "ButtonBuyKeys", new Vector2(0.5f, 0f), new Vector2(-140, 108), new Vector2(260, 84), Blue, AllLanguages.playBuyKeys, 34, mes.ButtonBuyKeys);
         IconCaption(buy, Icons.Coin);
-        var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 118), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
+        var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 108), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
         IconCaption(use, Icons.Key);
         use.gameObject.AddComponent<Pulse>();
         BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);

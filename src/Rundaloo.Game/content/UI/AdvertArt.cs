@@ -62,10 +62,10 @@ public static class AdvertArt
         var body = Ui.LabelAt(strip, "Text", text[0], 32, Color.white, TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(520, 110), UIFontRole.B);
         RunDialogs.Localised(body, text);
 
-        var cta = Ui.At(copy, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 100));
+        var cta = Ui.At(copy, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(470, 100));
         Ui.Image(cta, Icons.Pill, Color.Hex(0x27C46B), type: ImageType.Sliced);
-        Ui.Image(Ui.At(cta, "Shine", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(360, 30)), Icons.Pill, Color.white.WithAlpha(0.22f), type: ImageType.Sliced);
-        var go = Ui.Label(cta, "Caption", action[0], 40, Color.white, TextAnchor.MiddleCenter);
+        Ui.Image(Ui.At(cta, "Shine", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(430, 30)), Icons.Pill, Color.white.WithAlpha(0.22f), type: ImageType.Sliced);
+        var go = Ui.Label(cta, "Caption", action[0], 36, Color.white, TextAnchor.MiddleCenter);
         go.GetComponent<RectTransform>()!.Stretch(70, 0, 20, 0);
         RunDialogs.Localised(go, action);
         Ui.Image(Ui.At(cta, "Arrow", new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(50, 50)), PageIcons.Play, Color.white);
