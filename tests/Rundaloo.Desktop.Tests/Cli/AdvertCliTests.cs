@@ -29,8 +29,9 @@ public class AdvertCliTests
     static JsonElement Scripted(string dir, string clock, string input, params string[] more)
     {
         var report = Path.Combine(dir, "r.json");
-        var args = new List<string> { "--headless", "--seconds", "32", "--seed", "7", "--set", "gameGuide=NO", "--clock", clock,
+        var args = new List<string> { "--headless", "--seed", "7", "--set", "gameGuide=NO", "--clock", clock,
             "--input", input, "--profile-dir", dir, "--report", report };
+        if (!more.Contains("--seconds")) args.AddRange(new[] { "--seconds", "32" });
         args.AddRange(more);
         var (code, err) = Run(args.ToArray());
         Assert.True(code == 0, err);
@@ -74,6 +75,43 @@ public class AdvertCliTests
             var start = DateTime.Parse(m.Groups[1].Value, null, System.Globalization.DateTimeStyles.RoundtripKind);
             // The accepted tap is the later one (the earlier would have started the wait again before it).
             Assert.InRange(start, new DateTime(2026, 12, 23, 10, 0, 18, DateTimeKind.Utc), new DateTime(2026, 12, 23, 10, 0, 30, DateTimeKind.Utc));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    static string Page(JsonElement r) => r.GetProperty("counters").GetProperty("page").GetString()!;
+
+    [Fact]
+    public void Leaving_runs_shows_an_interstitial_at_the_second_end_only()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-adcli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            const string twoRuns = "1 tap;3 button:ButtonPause;3.5 button:ButtonHome;5 tap;7 button:ButtonPause;7.5 button:ButtonHome";
+            Assert.Equal("menu", Page(Scripted(dir, "2026-12-24T10:00:00Z", twoRuns, "--seconds", "5", "--set", "bonusFirst=1")));
+            Assert.Equal("advert", Page(Scripted(dir, "2026-12-24T11:00:00Z", twoRuns, "--seconds", "9", "--set", "bonusFirst=1")));
+            // Skippable after five seconds: then the close button takes it away.
+            var skipped = Scripted(dir, "2026-12-24T12:00:00Z", twoRuns + ";13.5 button:ButtonCloseAdvert", "--seconds", "14", "--set", "bonusFirst=1");
+            Assert.Equal("menu", Page(skipped));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Double_coins_after_a_crash_are_paid_for_a_watched_video_and_saved()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-adcli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The run crashes on its own; the result page follows the save-me offer.
+            var r = Scripted(dir, "2026-12-24T10:00:00Z", "1 tap;12 button:ButtonDoubleCoins", "--seconds", "25", "--set", "bonusFirst=1", "--set", "totalCoin=1000");
+            var m = r.GetProperty("modules");
+            int run = m.GetProperty("coinPlayer").GetInt32();
+            Assert.Equal("achievement", Page(r));
+            Assert.Equal(1000 + 2 * run, m.GetProperty("totalCoin").GetInt32());
+            Assert.Equal(0, r.GetProperty("counters").GetProperty("buttonMisses").GetInt32());
+            var next = Scripted(dir, "2026-12-24T10:10:00Z", "", "--seconds", "1");
+            Assert.Equal(1000 + 2 * run, next.GetProperty("modules").GetProperty("totalCoin").GetInt32());
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

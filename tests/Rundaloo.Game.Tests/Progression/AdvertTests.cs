@@ -84,10 +84,12 @@ public class AdvertTests
         Assert.False(dialog.allowClick);
         Assert.Equal(AllLanguages.menuPleaseWait[0], dialog.textStatus.text);
 
-        // The dialog closes with its button; the menu counter shows the new total.
-        Press(g, "ButtonCloseCooldown");
+        // The dialog closes with its button or the back key (which opens nothing behind it); the menu counter shows the new total.
+        if (ending == "watched") { g.input.TapKey(KeyCode.Escape); g.Frame(); }
+        else Press(g, "ButtonCloseCooldown");
         g.Seconds(3);
         Assert.False(PageMainGame.instance!.getKeysBox!.activeSelf);
+        Assert.False(PageMainGame.instance.mesSetting is { activeSelf: true });
         Assert.Equal((4 + paid).ToString(), PageMainGame.instance!.textKey!.text);
         using var again = Launch(Start.AddMinutes(1), g.profileDir);
         Assert.Equal(4 + paid, Modules.totalKey);
