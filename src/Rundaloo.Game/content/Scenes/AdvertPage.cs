@@ -21,12 +21,14 @@ public static class AdvertPage
         var designs = new List<GameObject>();
         for (int i = 0; i < AdvertArt.Count; i++) designs.Add(AdvertArt.Build(designsHolder, i));
 
-        var tag = Ui.At(overlay, "Kind", new Vector2(0f, 1f), new Vector2(24, -22), new Vector2(260, 46));
+        var tag = Ui.At(overlay, "Kind", new Vector2(0f, 1f), new Vector2(24, -22), new Vector2(320, 46));
         Ui.Image(tag, Icons.Pill, Ink.WithAlpha(0.65f), type: ImageType.Sliced);
         var kind = Ui.Label(tag, "Text", AllLanguages.advertLabel[0], 26, Gold, TextAnchor.MiddleCenter);
+        kind.GetComponent<RectTransform>()!.Stretch(14, 0, 14, 0);
+        AdvertArt.Fit(kind);
 
         // The countdown: a caption and the seconds left in a draining ring.
-        var count = Ui.At(overlay, "Countdown", new Vector2(1f, 1f), new Vector2(-190, -18), new Vector2(300, 84));
+        var count = Ui.At(overlay, "Countdown", new Vector2(1f, 1f), new Vector2(-222, -18), new Vector2(300, 84));
         Ui.Image(count, Icons.Pill, Ink.WithAlpha(0.7f), type: ImageType.Sliced);
         var caption = Ui.LabelAt(count, "Caption", AllLanguages.advertSkipIn[0], 28, Color.white, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(190, 60));
         var ring = Ui.At(count, "Ring", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
@@ -36,11 +38,13 @@ public static class AdvertPage
         fill.fillOrigin = 2;
         fill.fillClockwise = false;
         var number = Ui.Label(ring, "Seconds", "5", 32, Color.white, TextAnchor.MiddleCenter);
+        AdvertArt.Fit(caption);
 
-        var close = Ui.Button(overlay, "ButtonCloseAdvert", new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(160, 70), Icons.Pill, Ink.WithAlpha(0.8f), AllLanguages.advertSkip[0], 28, null);
+        var close = Ui.Button(overlay, "ButtonCloseAdvert", new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(190, 70), Icons.Pill, Ink.WithAlpha(0.8f), AllLanguages.advertSkip[0], 28, null);
         Ui.Image(Ui.At(close.gameObject, "Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(40, 40)), AdvertArt.Cross, Color.white);
         var closeText = RunDialogs.Caption(close);
-        closeText.GetComponent<RectTransform>()!.Stretch(12, 0, 56, 0);
+        closeText.GetComponent<RectTransform>()!.Stretch(14, 0, 56, 0);
+        AdvertArt.Fit(closeText);
 
         var line = Ui.At(overlay, "Timeline", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(1180, 14));
         Ui.Image(line, Icons.Bar, Color.white.WithAlpha(0.2f), type: ImageType.Sliced);

@@ -54,13 +54,16 @@ public static class AdvertArt
         Ui.LabelAt(copy, "Brand", "RUNDALOO", 30, Color.Hex(accent), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44));
         var shadow = Ui.LabelAt(copy, "HeadlineShadow", title[0], 82, Color.Hex(0x000000).WithAlpha(0.3f), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(4, -66), new Vector2(600, 170));
         RunDialogs.Localised(shadow, title);
+        Fit(shadow);
         var head = Ui.LabelAt(copy, "Headline", title[0], 82, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 170));
         RunDialogs.Localised(head, title);
+        Fit(head);
         head.gameObject.AddComponent<Pulse>();
-        var strip = Ui.At(copy, "TextStrip", Ui.Center, new Vector2(0, -20), new Vector2(560, 120));
+        var strip = Ui.At(copy, "TextStrip", Ui.Center, new Vector2(0, -42), new Vector2(560, 120));
         Ui.Image(strip, Icons.Pill, Color.Hex(0x000000).WithAlpha(0.22f), type: ImageType.Sliced);
         var body = Ui.LabelAt(strip, "Text", text[0], 32, Color.white, TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(520, 110), UIFontRole.B);
         RunDialogs.Localised(body, text);
+        Fit(body);
 
         var cta = Ui.At(copy, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(470, 100));
         Ui.Image(cta, Icons.Pill, Color.Hex(0x27C46B), type: ImageType.Sliced);
@@ -68,11 +71,14 @@ public static class AdvertArt
         var go = Ui.Label(cta, "Caption", action[0], 36, Color.white, TextAnchor.MiddleCenter);
         go.GetComponent<RectTransform>()!.Stretch(70, 0, 20, 0);
         RunDialogs.Localised(go, action);
+        Fit(go);
         Ui.Image(Ui.At(cta, "Arrow", new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(50, 50)), PageIcons.Play, Color.white);
         cta.AddComponent<Pulse>();
         root.SetActive(false);
         return root;
     }
+
+    public static void Fit(Text text) => text.gameObject.AddComponent<AdFitText>().largest = text.fontSize;
 
     // ---- illustrations ------------------------------------------------------------------------
 
@@ -340,6 +346,32 @@ public sealed class AdTicks : Behaviour
         {
             bool on = i < shown;
             if (marks[i].activeSelf != on) marks[i].SetActive(on);
+        }
+    }
+}
+
+/// <summary>Shrinks a text until it fits its box (long headlines and other languages), whenever the text changes.</summary>
+public sealed class AdFitText : Behaviour
+{
+    public float largest = 40f, smallest = 18f;
+    Text? text;
+    string? fitted;
+
+    protected override void Update()
+    {
+        text ??= gameObject.GetComponent<Text>();
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (text == null || rt == null) return;
+        var now = text.text;
+        if (ReferenceEquals(now, fitted)) return;
+        fitted = now;
+        var box = rt.rect;
+        text.fontSize = largest;
+        while (text.fontSize > smallest)
+        {
+            var size = text.GetPreferredSize(box.width);
+            if (size.Y <= box.height && size.X <= box.width) break;
+            text.fontSize -= 2f;
         }
     }
 }
