@@ -51,9 +51,9 @@ public static class AdvertPage
         var progress = Ui.Image(Ui.Fill(line, "Fill"), Icons.Bar, Gold, type: ImageType.Filled);
         progress.fillMethod = FillMethod.Horizontal;
 
-        var banner = Ui.At(overlay, "RewardEarned", Ui.Center, new Vector2(0, -250), new Vector2(520, 96));
+        var banner = Ui.At(overlay, "RewardEarned", Ui.Center, new Vector2(0, -282), new Vector2(520, 84));
         Ui.Image(banner, Icons.Pill, Green, type: ImageType.Sliced);
-        Ui.Image(Ui.At(banner, "Star", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(72, 72)), PageIcons.Star, Color.white);
+        Ui.Image(Ui.At(banner, "Star", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64)), PageIcons.Star, Color.white);
         var earned = Ui.Label(banner, "Text", AllLanguages.advertRewardEarned[0], 42, Color.white, TextAnchor.MiddleCenter);
         earned.GetComponent<RectTransform>()!.Stretch(90, 0, 20, 0);
         RunDialogs.Localised(earned, AllLanguages.advertRewardEarned);
