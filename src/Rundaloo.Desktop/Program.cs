@@ -50,10 +50,11 @@ public static class Program
         var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap (benchmarks)." };
         var server = new Option<string?>("--server") { Description = "Base address of a running score server (http or https) instead of the one in this process." };
         var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
+        var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -85,6 +86,8 @@ public static class Program
             o.script = InputScript.Parse(parse.GetValue(input) ?? "");
             if (parse.GetValue(location) is { } loc)
                 o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
+            if (parse.GetValue(clock) is { } c)
+                o.clock = RunOptions.ParseClock(c) ?? throw new UsageException($"--clock expects an ISO 8601 time such as 2026-12-24T10:00:00Z (UTC when no offset is given), got '{c}'");
             foreach (var s in parse.GetValue(set) ?? Array.Empty<string>())
             {
                 int eq = s.IndexOf('=');
@@ -127,6 +130,8 @@ public sealed class RunOptions
     public int? frames, seed;
     public string? profileDir, report, screenshot, server;
     public (float latitude, float longitude)? location;
+    /// <summary>Start of the device clock, in UTC (--clock); null: the machine's clock.</summary>
+    public DateTime? clock;
     public InputScript script = InputScript.Parse("");
     public List<KeyValuePair<string, string>> sets = new();
 
@@ -145,6 +150,18 @@ public sealed class RunOptions
 
     /// <summary>Frames to run at the fixed 60 FPS step, or null for no limit.</summary>
     public long? FrameLimit => frames is { } f ? f : seconds is { } s ? (long)Math.Round(s * 60.0, MidpointRounding.AwayFromZero) : null;
+
+    static readonly string[] clockForms =
+    {
+        "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd",
+    };
+
+    /// <summary>An ISO 8601 date or date and time, with an offset or Z, else taken as UTC; null when it is none.</summary>
+    public static DateTime? ParseClock(string text)
+    {
+        return DateTimeOffset.TryParseExact(text.Trim(), clockForms, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal, out var t) ? t.UtcDateTime : null;
+    }
 
     public static string Invariant(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -145,6 +145,12 @@ public static class Input
         mousePosition = mouseScrollDelta = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Marks a key press of this frame as handled, so behaviours that run later in the frame do not
+    /// see it (an overlay over every page takes the back key for itself).
+    /// </summary>
+    public static void UseKeyDown(KeyCode key) => down[(int)key] = false;
+
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(KeyCode key) => held[(int)key];
 

@@ -24,6 +24,9 @@ public sealed class GameOptions
     /// <summary>The device position to report (--location); null: the profile's, else location is off.</summary>
     public (float latitude, float longitude)? location;
 
+    /// <summary>Where the device clock starts, in UTC (--clock); it then moves on with the unscaled game time. Null: the machine's clock.</summary>
+    public DateTime? clockUtc;
+
     /// <summary>$XDG_DATA_HOME/rundaloo, else ~/.local/share/rundaloo.</summary>
     public static string DefaultProfileDir()
     {
@@ -67,6 +70,7 @@ public sealed class GameSession
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         Random.InitState(options.seed ?? Environment.TickCount);
         world = new World();
+        Clock.Start(options.clockUtc);
         Screen.width = options.screenWidth;
         Screen.height = options.screenHeight;
         prefs = new PreferenceStore(options.profileDir, options.log);

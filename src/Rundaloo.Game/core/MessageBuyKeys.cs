@@ -1,12 +1,16 @@
 namespace Rundaloo.Game;
 
 /// <summary>
-/// "Not enough keys": shows what the next rebirth costs and the keys owned. Until keys can be
-/// bought or earned here, its only way on is to end the run.
+/// "Not enough keys": shows what the next rebirth costs and the keys owned, offers keys from the
+/// store, a retry of the rebirth with the keys now owned, and the end of the run.
 /// </summary>
 public sealed class MessageBuyKeys : Behaviour
 {
+    /// <summary>The store product bought from here.</summary>
+    public string productKeys = "ProductKeyA";
+
     bool live;
+    int keysShown;
 
     public void StartShowMessage()
     {
@@ -15,6 +19,28 @@ public sealed class MessageBuyKeys : Behaviour
         long cost = Modules.RebornCost();
         page?.UpdateNeedKeys(cost > int.MaxValue ? int.MaxValue : (int)cost);
         page?.UpdateKeys();
+        keysShown = Modules.totalKey;
+    }
+
+    protected override void Update()
+    {
+        if (!live) return;
+        // Keys bought while the dialog is open show at once.
+        if (Modules.totalKey != keysShown)
+        {
+            keysShown = Modules.totalKey;
+            PageMainGame.instance?.UpdateKeys();
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+            ButtonCancel();
+    }
+
+    /// <summary>Opens the store's key pack; the dialog stays, so the keys can be used once they arrive.</summary>
+    public void ButtonBuyKeys()
+    {
+        if (!live) return;
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        Purchaser.Instance?.BuyProductID(productKeys);
     }
 
     /// <summary>Tries the rebirth again (keys may have been bought meanwhile); failing that the run ends.</summary>

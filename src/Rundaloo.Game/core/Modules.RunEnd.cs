@@ -174,7 +174,6 @@ public static partial class Modules
     /// <summary>Pickups have raised keys, boards, head starts or score boosters since they were last saved.</summary>
     internal static bool totalsPicked;
 
-    /// <summary>The reward of a watched advert: hoverboards or a key, as <see cref="itemBonusViewAds"/> says.</summary>
     /// <summary>
     /// Adds an amount of a reward kind (0 coins, 1 keys, 2 hoverboards, 3 head starts, 4 score
     /// boosters) to its total, within that total's cap, and saves it at once.
@@ -191,6 +190,10 @@ public static partial class Modules
         }
     }
 
+    /// <summary>
+    /// The reward of a watched advert, as <see cref="itemBonusViewAds"/> says: 1 or 2 hoverboards
+    /// (within the cap) or 1 key, saved at once; anything else ("DoubleCoins") is paid by its own page.
+    /// </summary>
     public static void RewardKeysSkis()
     {
         if (itemBonusViewAds == "Skis")

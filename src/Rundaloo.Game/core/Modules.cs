@@ -163,6 +163,7 @@ public static partial class Modules
     /// </summary>
     public static void SetInitialValues()
     {
+        SetFreeRewardValues();
         versionCode = 2; totalKey = 10; totalCoin = 0; totalScore = 100f; totalSkis = 5; totalScoreBooster = 0; totalHeadStart = 0;
         levelUpgradePower = levelUpgradeMagnet = levelUpgradeRocket = levelUpgradeXPoint = levelUpgradeCable = levelUpgradeSkis = 0;
         codeHeroUse = "001"; codeSkisUse = "001";
@@ -476,39 +477,11 @@ public static partial class Modules
         SaveIndexTypeTerrain(); SaveIndexRunTerrain(); SavePointRunTerrain(); SavePointHeroTerrain(); SaveCodeRunTerrain();
     }
 
-    /// <summary>Stores now as six plain integers under prefix + Year … Second, then flushes.</summary>
-    public static void SaveNewDateTime(string prefix)
-    {
-        var now = Clock.Now();
-        PlayerPrefs.SetInt(prefix + "Year", now.Year);
-        PlayerPrefs.SetInt(prefix + "Month", now.Month);
-        PlayerPrefs.SetInt(prefix + "Day", now.Day);
-        PlayerPrefs.SetInt(prefix + "Hour", now.Hour);
-        PlayerPrefs.SetInt(prefix + "Minute", now.Minute);
-        PlayerPrefs.SetInt(prefix + "Second", now.Second);
-        PlayerPrefs.Save();
-    }
+    /// <summary>Stores now, in UTC, as the start of the timer under prefix, then flushes.</summary>
+    public static void SaveNewDateTime(string prefix) => SaveDateStamp(prefix, Clock.UtcNow());
 
-    /// <summary>Reads a stored date stamp; each missing part defaults to now's.</summary>
-    public static DateTime LoadOldDateTime(string prefix)
-    {
-        var now = Clock.Now();
-        int y = PlayerPrefs.GetInt(prefix + "Year", now.Year);
-        int mo = PlayerPrefs.GetInt(prefix + "Month", now.Month);
-        int d = PlayerPrefs.GetInt(prefix + "Day", now.Day);
-        int h = PlayerPrefs.GetInt(prefix + "Hour", now.Hour);
-        int mi = PlayerPrefs.GetInt(prefix + "Minute", now.Minute);
-        int s = PlayerPrefs.GetInt(prefix + "Second", now.Second);
-        try
-        {
-            return new DateTime(y, mo, d, h, mi, s, DateTimeKind.Local);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // A hand-edited stamp that is no date: treat the timer as started now.
-            return now;
-        }
-    }
+    /// <summary>The start of the timer under prefix, in UTC. A timer never written, or not a date, starts now.</summary>
+    public static DateTime LoadOldDateTime(string prefix) => LoadDateStamp(prefix);
 
     /// <summary>Swipe thresholds from the sensitivity setting.</summary>
     public static void UpdateValueSensitivity()
@@ -530,8 +503,23 @@ public static partial class Modules
     }
 }
 
-/// <summary>The wall clock the game reads; tests set it.</summary>
+/// <summary>
+/// The device clock the game reads. It follows the machine's clock, or (--clock, tests) starts at a
+/// given time and moves on with the unscaled game time, so timed scenarios repeat exactly.
+/// </summary>
 public static class Clock
 {
-    public static Func<DateTime> Now = () => DateTime.Now;
+    public static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    public static TimeZoneInfo zone = TimeZoneInfo.Local;
+    public static Func<DateTime> Now = () => TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), zone);
+
+    /// <summary>The machine's clock (null), or a clock that starts at <paramref name="startUtc"/> with the world's time.</summary>
+    public static void Start(DateTime? startUtc)
+    {
+        zone = TimeZoneInfo.Local;
+        Now = () => TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), zone);
+        if (startUtc is not { } start) { UtcNow = () => DateTime.UtcNow; return; }
+        start = DateTime.SpecifyKind(start, DateTimeKind.Utc);
+        UtcNow = () => start.AddSeconds(World.HasCurrent ? Time.unscaledTime : 0f);
+    }
 }

@@ -109,6 +109,7 @@ public sealed partial class PageMainGame : Behaviour
         Runtime = 0;
         targetChosen = false;
         CreateCharacters();
+        ADSController.Instance?.RequestInterstitial(false);
         CheckTapNow();
     }
 

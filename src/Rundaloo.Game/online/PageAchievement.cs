@@ -86,9 +86,10 @@ public sealed class PageAchievement : Behaviour
             score = Mathf.RoundToInt(Modules.scorePlayer);
             coins = Modules.coinPlayer;
         }
-        // Doubling pays through a watched rewarded video; until the game has adverts the offer is shown
-        // in its resting colours and cannot be pressed, rather than blinking at the player for nothing.
-        SetDoubleCoin(false);
+        // After a run the run's coins can be doubled once with a watched rewarded video.
+        doublePaid = false;
+        SetDoubleCoin(afterRun);
+        if (afterRun) BlinkDoubleCoin();
 
         textKey?.SetNumber(Modules.totalKey);
         textCoin?.SetNumber(Modules.totalCoin);
@@ -282,17 +283,24 @@ public sealed class PageAchievement : Behaviour
         Invoke("BlinkDoubleCoin", 0.5f);
     }
 
+    bool doublePaid;
+    Action<bool>? rewardListener;
+
     public void DoubleCoins()
     {
+        if (doublePaid) return;
+        Click();
         Modules.itemBonusViewAds = "DoubleCoins";
-        // No advert manager exists yet to ask for the rewarded video; the button is never usable until one does.
+        ADSController.Instance?.RequestRewardBasedVideo(true, rewardListener ??= CallReward);
     }
 
-    /// <summary>The rewarded video's result: a watched video pays the run's coins a second time.</summary>
+    /// <summary>The rewarded video's result: a watched video pays the run's coins a second time, once, and saves them.</summary>
     public void CallReward(bool watched)
     {
-        if (!watched || Modules.containAchievement is not { activeInHierarchy: true }) return;
+        if (!watched || doublePaid || Modules.containAchievement is not { activeInHierarchy: true }) return;
+        doublePaid = true;
         Modules.totalCoin += Modules.coinPlayer;
+        Modules.SaveCoin();
         textCoin?.SetNumber(Modules.totalCoin);
         upCoin?.SetValue(Modules.coinPlayer * 2L);
         CancelInvoke("BlinkDoubleCoin");

@@ -69,7 +69,7 @@ public class ResultPagesTests
         Assert.Equal("40", page.textHighCoin!.text);
         Assert.Equal("5000", page.fbScore!.text);
         Assert.Equal(coinsBefore.ToString(), page.textCoin!.text);
-        Assert.False(page.doubleCoin!.interactable);
+        Assert.True(page.doubleCoin!.interactable, "after a run the coins can be doubled");
 
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
         else Press(g, "ButtonGoHome");

@@ -118,8 +118,9 @@ public static class MainScene
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
             MissionDialogs.Build(ui.canvas, page);
-            // The store draws over every page and dialog, the save-me dialog included.
+            // The store draws over every page and dialog, the save-me dialog included; an advert over all of it.
             StorePage.Build(world, ui.canvas);
+            AdvertPage.Build(world, ui.canvas, page);
             page.panelFakeCity = Backdrop(world, camGo);
             Clouds(world, camGo);
             page.enemyLeft = CharacterPrefabs.Chaser();

@@ -26,7 +26,7 @@ public static class RunDialogs
         canvas.transform.Find("EffectPanel")?.SetAsLastSibling();
     }
 
-    static void Localised(Text text, List<string> source)
+    internal static void Localised(Text text, List<string> source)
     {
         text.text = source[Math.Clamp(Modules.indexLanguage, 0, source.Count - 1)];
         MainScreenLabels.canvas?.labels.Add((text, source));
@@ -49,7 +49,7 @@ public static class RunDialogs
     // ---- dialogs ------------------------------------------------------------------------------
 
     /// <summary>A full-screen dimmed dialog with a rounded box in the middle; hidden until opened.</summary>
-    static GameObject Dialog(GameObject canvas, string name, Vector2 size, out GameObject box, out Image dim)
+    internal static GameObject Dialog(GameObject canvas, string name, Vector2 size, out GameObject box, out Image dim)
     {
         var root = Ui.Fill(canvas, name);
         dim = Ui.Image(root, Icons.White, Ink.WithAlpha(DimAlpha), raycast: true);
@@ -92,7 +92,7 @@ public static class RunDialogs
     }
 
     /// <summary>A pill with an icon and a number (keys owned).</summary>
-    static Text IconCounter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon)
+    internal static Text IconCounter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon)
     {
         var pill = Ui.At(parent, name, anchor, pos, new Vector2(200, 52));
         Ui.Image(pill, Icons.Pill, Ink.WithAlpha(0.7f), type: ImageType.Sliced);
@@ -102,7 +102,7 @@ public static class RunDialogs
         return t;
     }
 
-    static Button BigButton(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, List<string> caption, float fontSize, Action onClick)
+    internal static Button BigButton(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, List<string> caption, float fontSize, Action onClick)
     {
         var b = Ui.Button(parent, name, anchor, pos, size, Icons.Pill, color, caption[0], fontSize, onClick);
         Localised(Caption(b), caption);
@@ -110,7 +110,7 @@ public static class RunDialogs
     }
 
     // The dialogs are built hidden, so their texts are found by name.
-    static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
+    internal static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
 
     static GameObject SaveMe(GameObject canvas)
     {
@@ -177,16 +177,35 @@ public static class RunDialogs
 
     static GameObject NotEnoughKeys(GameObject canvas, PageMainGame page)
     {
-        var root = Dialog(canvas, "MesNotEnoughKey", new Vector2(500, 400), out var box, out _);
+        var root = Dialog(canvas, "MesNotEnoughKey", new Vector2(600, 520), out var box, out _);
+        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog);
         var mes = root.AddComponent<MessageBuyKeys>();
-        var rays = Ui.At(box, "Rays", Ui.Center, new Vector2(0, 100), new Vector2(150, 150));
+        var ribbon = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 80));
+        Ui.Image(ribbon, Icons.Pill, Red, type: ImageType.Sliced);
+        Localised(Ui.Label(ribbon, "Text", AllLanguages.playNotEnoughKeys[0], 40, Color.white, TextAnchor.MiddleCenter), AllLanguages.playNotEnoughKeys);
+
+        var rays = Ui.At(box, "Rays", Ui.Center, new Vector2(0, 132), new Vector2(170, 170));
         Ui.Image(rays, DialogIcons.Rays, Sky.WithAlpha(0.3f));
         rays.AddComponent<Spin>();
-        Ui.Image(Ui.At(box, "Icon", Ui.Center, new Vector2(0, 100), new Vector2(110, 110)), Icons.Key, Color.white);
-        page.textNeedKeys = Ui.LabelAt(box, "TextNeedKeys", AllLanguages.playKeyNeed[0], 40, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 12), new Vector2(470, 60));
-        page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -54), Icons.Key);
-        BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(320, 82), Orange, AllLanguages.playBonusButton, 40, mes.ButtonCancel);
+        Ui.Image(Ui.At(box, "Icon", Ui.Center, new Vector2(0, 132), new Vector2(120, 120)), Icons.Key, Color.white);
+        page.textNeedKeys = Ui.LabelAt(box, "TextNeedKeys", AllLanguages.playKeyNeed[0], 42, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 38), new Vector2(560, 60));
+        page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -24), Icons.Key);
+
+        var buy = BigButton(box, "ButtonBuyKeys", new Vector2(0.5f, 0f), new Vector2(-140, 108), new Vector2(260, 84), Blue, AllLanguages.playBuyKeys, 34, mes.ButtonBuyKeys);
+        IconCaption(buy, Icons.Coin);
+        var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 108), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
+        IconCaption(use, Icons.Key);
+        use.gameObject.AddComponent<Pulse>();
+        BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);
         return root;
+    }
+
+    /// <summary>A small icon at the left end of a pill button, the caption moved over to make room.</summary>
+    internal static void IconCaption(Button b, Sprite icon)
+    {
+        var h = b.gameObject.GetComponent<RectTransform>()!.sizeDelta.Y;
+        Ui.Image(Ui.At(b.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(h * 0.56f, h * 0.56f)), icon, Color.white);
+        Caption(b).GetComponent<RectTransform>()!.Stretch(h * 0.56f + 22, 0, 14, 0);
     }
 
     static GameObject Pause(GameObject canvas, GameObject countdown, Prefab countEffect)
