@@ -112,6 +112,7 @@ public static class MainScene
             ui.WireInto(page);
             ItemPanels.Build(ui.canvas, page);
             ResultPages.Build(world, ui.canvas, page);
+            HeroPage.Build(ui.canvas, page.containHeroConstruct, camGo.GetComponent<Camera>());
             RunEffects.Build(ui.canvas, mainGame, page);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
@@ -126,8 +127,9 @@ public static class MainScene
             refs.page = page;
             touch.page = page;
             var shadow = new Prefab("BlobShadow", s => Kit.Attach(s, "Mesh", Kit.BlobShadow(), KitMaterials.BlobShadow).transform.localScale = new Vector3(1.1f, 1f, 1.1f));
-            Modules.listHeroUse = CharacterPrefabs.Heroes(shadow);
-            Modules.listSkisUse = new List<Prefab> { Boards.Board("001") };
+            var characters = new GameObject(world, "ListCharacterUse").AddComponent<ListCharacterUse>();
+            characters.listHeroUse = CharacterPrefabs.Heroes(shadow);
+            characters.listSkisUse = Boards.All();
             page.itemShoeLeft = PowerUpItems.ShoeLeft();
             page.itemShoeRight = PowerUpItems.ShoeRight();
             page.itemMagnet = PowerUpItems.Magnet();
