@@ -102,8 +102,8 @@ public static class CharacterPrefabs
         holder.transform.SetParent(back.transform, false);
         // A backpack pushes the board out a little further.
         holder.transform.localPosition = new Vector3(0, -0.02f, look.accessory == Accessory.Backpack ? -0.2f : -0.07f);
-        holder.transform.localEulerAngles = new Vector3(0, 90, 28);
-        holder.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
+        holder.transform.localEulerAngles = new Vector3(35, 90, 0);   // deck outwards, nose up over the right shoulder
+        holder.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
         holder.layer = root.layer;
         var model = Kit.Attach(holder, "Model", Kit.Hoverboard(Kit.BoardDesigns[0]), KitMaterials.World);
         model.layer = root.layer;

@@ -76,7 +76,7 @@ public static class HeroIdles
         float s = bentKnee == L ? 1f : -1f;
         return Stand().With(new Pose()
             .Hips(0, 0, 5 * s).Chest(0, 0, -4 * s).Head(-2, 12 * s, -10 * s)
-            .Arm(L, -18, 48, 110, -70).Arm(R, -18, 48, 110, -70)
+            .Arm(L, -28, 48, 95, 50).Arm(R, -28, 48, 95, 50)
             .Legs(0, 0, 0, 3).Leg(bentKnee, 8, 20, 0, 3)
             .Rise(-0.015f));
     }
@@ -85,8 +85,8 @@ public static class HeroIdles
     {
         return Stand().With(new Pose()
             .Hips(0, 0, 6 * sway).Chest(0, 0, -5 * sway).Head(0, 8, -6 * sway)
-            .Arm(R, 20, 60 + 25 * sway, 70 + 20 * sway).Hand(R, 0, 20 * sway)
-            .Arm(L, -18, 48, 110, -70)
+            .Arm(R, 150, 34 + 12 * sway, 35 + 25 * sway).Hand(R, 10, 25 * sway)
+            .Arm(L, -28, 48, 95, 50)
             .Legs(0, 0, 0, 4));
     }
 
