@@ -309,8 +309,6 @@ public sealed class PageConstructHero : Behaviour
         ShowSale(iconSkisSale, info?.iconSale);
         Modules.RemoveModelUseItem(hero.transform, "Skis");
         skisChooseShow = Modules.SetModelUseItem(hero.transform, hc.codeBody, hc.mySkis, "Skis", true);
-        // The page shows the board; it does not pull coins.
-        if (skisChooseShow?.GetComponent<MagnetController>() is { } field) field.enabled = false;
         Modules.SetLayer(hero, "KVT-Hero", true);
         foreach (var o in hc.listObjectHide) o?.SetActive(false);
         int lang = Modules.indexLanguage;

@@ -167,6 +167,10 @@ public class HeroPageTests
         Assert.Equal("002", Saved("SaveSkisHero"));
         Assert.Equal(AllLanguages.heroSelected[0], page.textValueSkis.text);
         int coins = Modules.totalCoin;
+        // Looking at another board afterwards changes nothing chosen.
+        Press(g, "ButtonSkis001");
+        Assert.Equal(AllLanguages.heroUnlocked[0], page.textValueSkis.text);
+        Assert.Equal("002", Modules.codeSkisUse);
 
         Press(g, "ButtonPlay");
         for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) g.Frame();
@@ -188,6 +192,8 @@ public class HeroPageTests
         Assert.Equal("002", ridden.GetComponent<SkisController>()!.idSkis);
         Assert.Equal("Hoverboard002", ridden.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.mesh!.name);
         Assert.False(carried.activeSelf, "the ridden board is not also on the back");
+        // Board models are reused between showings: the one the page showed still pulls coins in the run.
+        Assert.True(ridden.GetComponent<MagnetController>()!.enabled);
     }
 
     [Theory]
