@@ -429,6 +429,7 @@ public sealed class PageConstructHero : Behaviour
     {
         showErrorHero = true;
         if (textValueHero != null) { textValueHero.text = textError; textValueHero.color = colorError; }
+        Modules.SetActiveIf(coinIconHero, false);
         Invoke(nameof(ResetValueOriginHero), 1f);
     }
 
@@ -436,18 +437,21 @@ public sealed class PageConstructHero : Behaviour
     {
         showErrorSkis = true;
         if (textValueSkis != null) { textValueSkis.text = textError; textValueSkis.color = colorError; }
+        Modules.SetActiveIf(coinIconSkis, false);
         Invoke(nameof(ResetValueOriginSkis), 1f);
     }
 
     public void ResetValueOriginHero()
     {
         if (textValueHero != null) { textValueHero.text = valueOriginButBuyHero; textValueHero.color = colorOriginButBuyHero; }
+        Modules.SetActiveIf(coinIconHero, !Modules.listHeroUnlock.Contains(codeHeroChoose));
         showErrorHero = false;
     }
 
     public void ResetValueOriginSkis()
     {
         if (textValueSkis != null) { textValueSkis.text = valueOriginButBuySkis; textValueSkis.color = colorOriginButBuySkis; }
+        Modules.SetActiveIf(coinIconSkis, !Modules.listSkisUnlock.Contains(codeSkisChoose));
         showErrorSkis = false;
     }
 

@@ -11,7 +11,8 @@ public static class HeroPage
     public static readonly StageLook Mint = new(Color.Hex(0x1C5E9C), Color.Hex(0x8FE3D8), Color.Hex(0xF2FFFA), Color.Hex(0x7CC9B8), Color.Hex(0xFFFFFF), Color.Hex(0xFFC233));
 
     static readonly Color Ink = Color.Hex(0x1D2440), Cream = Color.Hex(0xFFF7E6), Gold = Color.Hex(0xFFE066), Green = Color.Hex(0x27C46B),
-        Blue = Color.Hex(0x2E7DFF), Violet = Color.Hex(0x7B3FE4), Orange = Color.Hex(0xFF8A2B), Entry = Color.Hex(0xEEF3FF), Chosen = Color.Hex(0xFFC933);
+        Blue = Color.Hex(0x2E7DFF), Violet = Color.Hex(0x7B3FE4), Orange = Color.Hex(0xFF8A2B), Entry = Color.Hex(0xEEF3FF), Chosen = Color.Hex(0xFFC933),
+        Indigo = Color.Hex(0x2B3A8C);
 
     const float ListWidth = 600f, ListHeight = 336f;
 
@@ -30,7 +31,7 @@ public static class HeroPage
         // Three-quarter view: the deck, its decal and the board's outline all read.
         page.skisShowAngle = new Vector3(-6, 218, 0);
         page.scaleShowThumHero = page.scaleShowThumSkis = Vector3.One;
-        page.colorError = Color.Hex(0xFF4D4D);
+        page.colorError = Color.Hex(0xFF6B6B);
         page.thumbHero = code => HeroPageIcons.Portrait(HeroLook.ForCode(code));
         page.thumbSkis = code => Kit.BoardPortrait(Kit.BoardDesignFor(code));
         var codes = new List<string>();
@@ -131,10 +132,10 @@ public static class HeroPage
         noteText.GetComponent<RectTransform>()!.Stretch(26, 4, 26, 4);
 
         var buy = Ui.Button(panel, hero ? "ButtonCoinHero" : "ButtonCoinSkis", new Vector2(0.5f, 1f), new Vector2(0, -ListHeight - 86), new Vector2(ListWidth, 76),
-            Icons.Panel, Orange, "", 10, hero ? page.ButtonCoinHeroClick : page.ButtonCoinSkisClick);
+            Icons.Panel, Indigo, "", 10, hero ? page.ButtonCoinHeroClick : page.ButtonCoinSkisClick);
         var coin = Ui.At(buy.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(-150, 2), new Vector2(50, 50));
         Ui.Image(coin, Icons.Coin, Color.white);
-        var caption = Ui.Label(buy.gameObject, hero ? "TextValueHero" : "TextValueSkis", "", 42, Color.white, TextAnchor.MiddleCenter);
+        var caption = Ui.Label(buy.gameObject, hero ? "TextValueHero" : "TextValueSkis", "", 42, Gold, TextAnchor.MiddleCenter);
         caption.wrap = false;
 
         if (hero)
