@@ -28,8 +28,8 @@ public static class HeroPage
         page.pointShowHero = top;
         page.pointShowSkis = top + new Vector3(0, 0.25f, 0);
         page.scaleShowHero = page.scaleShowSkis = Vector3.One;
-        // Three-quarter view: the deck, its decal and the board's outline all read.
-        page.skisShowAngle = new Vector3(-6, 218, 0);
+        // Three-quarter view, carving towards the camera: the deck, its decal and the outline all read.
+        page.skisShowAngle = new Vector3(-4, 218, 22);
         page.scaleShowThumHero = page.scaleShowThumSkis = Vector3.One;
         page.colorError = Color.Hex(0xFF6B6B);
         page.thumbHero = code => HeroPageIcons.Portrait(HeroLook.ForCode(code));
