@@ -35,6 +35,9 @@ public sealed class PageConstructHero : Behaviour
 
     /// <summary>Draws an entry's thumbnail for a code: a hero portrait or a board seen from above.</summary>
     public Func<string, Sprite?>? thumbHero, thumbSkis;
+    /// <summary>The chosen hero's name on a plate under the stage (shown on the heroes' tab only).</summary>
+    public Text? textNameHero;
+    public Func<string, string>? nameHero;
     /// <summary>The coin icon beside a price; hidden while the caption is a word.</summary>
     public GameObject? coinIconHero, coinIconSkis;
     /// <summary>The tab buttons' backgrounds, tinted by which tab is open.</summary>
@@ -108,6 +111,7 @@ public sealed class PageConstructHero : Behaviour
         if (playAudio) Click();
         Modules.SetActiveIf(panelBuyHero, true);
         Modules.SetActiveIf(panelBuySkis, false);
+        Modules.SetActiveIf(textNameHero?.transform.parent?.gameObject, true);
         Tabs(true);
         LoadListHero();
         LoadHeroChoose();
@@ -118,6 +122,7 @@ public sealed class PageConstructHero : Behaviour
         if (playAudio) Click();
         Modules.SetActiveIf(panelBuyHero, false);
         Modules.SetActiveIf(panelBuySkis, true);
+        Modules.SetActiveIf(textNameHero?.transform.parent?.gameObject, false);
         Tabs(false);
         LoadListSkis();
         LoadSkisChoose();
@@ -277,6 +282,7 @@ public sealed class PageConstructHero : Behaviour
             hc.CallAniMenu(hc.aniIdleMenu, 1f, true);
         }
         ShowSale(iconHeroSale, hc?.iconSale);
+        if (textNameHero != null) textNameHero.text = nameHero?.Invoke(codeHeroChoose) ?? "";
         int lang = Modules.indexLanguage;
         var notes = AllLanguages.heroInfoHero;
         if (textNoteHero != null && hc != null && notes.Count > 0) textNoteHero.text = notes[Math.Clamp(hc.noteHero, 0, notes.Count - 1)][lang];

@@ -37,6 +37,7 @@ public static class HeroPage
         var codes = new List<string>();
         foreach (var h in HeroLook.presets) codes.Add(h.code);
         page.audioHero = HeroJingles.For(codes);
+        page.nameHero = code => HeroLook.ForCode(code).displayName.ToUpperInvariant();
         BuildUI(canvas, cam, page);
     }
 
@@ -62,6 +63,13 @@ public static class HeroPage
         var saleImage = Ui.Image(sale, null, new Color(1, 1, 1, 0));
         sale.AddComponent<Pulse>();
         page.iconHeroSale = page.iconSkisSale = saleImage;
+
+        // The hero's name on a plate in front of the podium.
+        var plate = Ui.At(root, "NamePlate", new Vector2(0f, 0f), new Vector2(200, 36), new Vector2(240, 64));
+        ResultPages.Layout(plate, new Vector2(0f, 0f), new Vector2(200, 36), new Vector2(0.5f, 1f), new Vector2(0, -96));
+        Ui.Image(plate, Icons.Pill, Orange, type: ImageType.Sliced);
+        page.textNameHero = Ui.Label(plate, "TextNameHero", "", 40, Color.white, TextAnchor.MiddleCenter);
+        page.textNameHero.wrap = false;
 
         var column = Ui.At(root, "Column", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(ListWidth, 676));
         ResultPages.Layout(column, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(0.5f, 0f), new Vector2(0, 16));
