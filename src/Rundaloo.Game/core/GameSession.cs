@@ -200,6 +200,8 @@ public sealed class GameSession
         var inv = CultureInfo.InvariantCulture;
         value = null;
         if (t == typeof(string)) { value = s; return true; }
+        // Code lists as the profile keeps them: "001;003".
+        if (t == typeof(List<string>)) { value = new List<string>(s.Split(';')); return true; }
         if (t == typeof(int) && int.TryParse(s, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
         if (t == typeof(float) && float.TryParse(s, NumberStyles.Float, inv, out var fl)) { value = fl; return true; }
         if (t == typeof(bool) && bool.TryParse(s, out var b)) { value = b; return true; }

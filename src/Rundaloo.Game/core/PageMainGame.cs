@@ -131,7 +131,7 @@ public sealed partial class PageMainGame : Behaviour
         Modules.mainCharacter = hero;
         var hc = hero.GetComponent<HeroController>()!;
         hc.CallAniMenu(hc.aniActionMenu, 1f, true);
-        foreach (var s in Modules.listSkisUse) if (s.name == Modules.codeSkisUse) { hc.mySkis = s; break; }
+        hc.mySkis = Modules.SkisTemplate(Modules.codeSkisUse);
 
         CancelInvoke("HideCarPolice");
         if (policeCar != null && Terrain != null && Terrain.listShowTerrain.Count > 0)

@@ -11,6 +11,15 @@ public static class CharacterPrefabs
     /// <summary>Lane change in 0.2 s: 5 units at numSpeedAct (2) × 12.5.</summary>
     const float LaneSpeed = 12.5f;
 
+    /// <summary>Prices in coins by hero code; "001" comes with the game.</summary>
+    static readonly Dictionary<string, float> heroPrices = new()
+    {
+        ["001"] = 0, ["002"] = 5000, ["003"] = 9000, ["004"] = 15000, ["005"] = 24000, ["006"] = 38000, ["007"] = 60000,
+    };
+
+    /// <summary>The heroes on sale this season wear the sale badge.</summary>
+    static readonly HashSet<string> heroesOnSale = new() { "004", "006" };
+
     /// <summary>Templates of every hero, named by hero code.</summary>
     public static List<Prefab> Heroes(Prefab shadow)
     {
@@ -45,6 +54,11 @@ public static class CharacterPrefabs
         var hc = root.AddComponent<HeroController>();
         hc.idHero = look.code;
         hc.codeBody = "N01";
+        hc.costHero = heroPrices.GetValueOrDefault(look.code, 10000f);
+        int note = 0;
+        for (int i = 0; i < HeroLook.presets.Count; i++) if (HeroLook.presets[i].code == look.code) note = i;
+        hc.noteHero = note;
+        hc.iconSale = heroesOnSale.Contains(look.code) ? HeroPageIcons.SaleBadge : null;
         hc.aniHero = anim;
         hc.myCollider = col;
         hc.pointCheckRay = ray;
@@ -66,11 +80,41 @@ public static class CharacterPrefabs
         hc.balloonHeight = 100f; hc.speedBalloonFly = 15f;
         Assign(hc, HeroClipSet);
         foreach (var c in HeroClipSet.all) anim.AddClip(c);
+        // Each hero stands about in a way of its own; the run clips stay shared.
+        if (HeroIdles.For(look.code) is { } idle) { anim.AddClip(idle); hc.aniIdleMenu = idle; }
+        CarriedBoard(root, hc, look);
         var sh = root.AddComponent<ShadowFixed>();
         sh.fakeShadow = shadow;
         sh.pointRaycast = ray;
         sh.colliderAllow = LayerMask.GetMask("KVT-Terrain", "KVT-Barrier");
     });
+
+    /// <summary>
+    /// The chosen board, small, slung across the back between the shoulder blades; shown while boards
+    /// are owned and none is ridden, dressed in the chosen design whenever it shows.
+    /// </summary>
+    static void CarriedBoard(GameObject root, HeroController hc, HeroLook look)
+    {
+        var back = Modules.GetChildObject(root, BoneNames.Back);
+        var figure = Modules.GetChildObject(root, "figure");
+        if (back == null || figure == null) return;
+        var holder = new GameObject(root.world, "CarriedSkis");
+        holder.transform.SetParent(back.transform, false);
+        // A backpack pushes the board out a little further.
+        holder.transform.localPosition = new Vector3(0, -0.02f, look.accessory == Accessory.Backpack ? -0.2f : -0.07f);
+        holder.transform.localEulerAngles = new Vector3(35, 90, 0);   // deck outwards, nose up over the right shoulder
+        holder.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
+        holder.layer = root.layer;
+        var model = Kit.Attach(holder, "Model", Kit.Hoverboard(Kit.BoardDesigns[0]), KitMaterials.World);
+        model.layer = root.layer;
+        var swap = model.AddComponent<ChangeMeshHoverboard>();
+        foreach (var d in Kit.BoardDesigns) swap.listHoverboard.Add(new SetupMeshHoverboard { id = d.code, mesh = Kit.Hoverboard(d), material = KitMaterials.World });
+        var check = root.AddComponent<CheckUseSkis>();
+        check.boneControllSkis = figure;
+        check.meshShowSkis = holder;
+        check.boneBack = back;
+        hc.listObjectHide.Add(holder);
+    }
 
     static void Assign(HeroController h, HeroClips c)
     {

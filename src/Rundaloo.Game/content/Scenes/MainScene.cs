@@ -113,6 +113,7 @@ public static class MainScene
             ItemPanels.Build(ui.canvas, page);
             ResultPages.Build(world, ui.canvas, page);
             ShopPage.Build(ui.canvas, page.containShopItem, cam);
+            HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
             RunEffects.Build(ui.canvas, mainGame, page);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
@@ -131,8 +132,9 @@ public static class MainScene
             refs.page = page;
             touch.page = page;
             var shadow = new Prefab("BlobShadow", s => Kit.Attach(s, "Mesh", Kit.BlobShadow(), KitMaterials.BlobShadow).transform.localScale = new Vector3(1.1f, 1f, 1.1f));
-            Modules.listHeroUse = CharacterPrefabs.Heroes(shadow);
-            Modules.listSkisUse = new List<Prefab> { Boards.Board("001") };
+            var characters = new GameObject(world, "ListCharacterUse").AddComponent<ListCharacterUse>();
+            characters.listHeroUse = CharacterPrefabs.Heroes(shadow);
+            characters.listSkisUse = Boards.All();
             page.itemShoeLeft = PowerUpItems.ShoeLeft();
             page.itemShoeRight = PowerUpItems.ShoeRight();
             page.itemMagnet = PowerUpItems.Magnet();
