@@ -12,6 +12,8 @@ public sealed class ListChallengeClass
 {
     public string value = "";
     public Prefab? model;
+    /// <summary>The symbol's mesh when its model is one mesh under a child "Mesh": an item re-meshes the copy it has instead of copying another model.</summary>
+    public Mesh? mesh;
 }
 
 /// <summary>A mission record's numbers: item kind, items to pick up, reward kind, reward amount.</summary>
@@ -87,6 +89,14 @@ public static partial class Modules
     }
 
     public static Prefab? ChallengeModel(string symbol) => symbol.Length == 1 ? ChallengeModel(symbol[0]) : null;
+
+    /// <summary>The mesh of the first symbol entry for <paramref name="symbol"/>, or null when it has none.</summary>
+    public static Mesh? ChallengeMesh(string symbol)
+    {
+        if (symbol.Length != 1) return null;
+        foreach (var e in listChallenge) if (e.value.Length == 1 && e.value[0] == symbol[0]) return e.mesh;
+        return null;
+    }
 
     /// <summary>The mission item kind in progress, or null when there is none (or its index is not one of ours).</summary>
     public static ListMissionsClass? MissionKindInUse()

@@ -7,6 +7,7 @@ public sealed class ShowWithPage : Behaviour
 
     protected override void OnEnable()
     {
+        PageCurtain.Play();
         Modules.SetActiveIf(pageUI, true);
         var main = PageMainGame.instance;
         if (main == null) return;
@@ -16,6 +17,7 @@ public sealed class ShowWithPage : Behaviour
 
     protected override void OnDisable()
     {
+        PageCurtain.Play();
         Modules.SetActiveIf(pageUI, false);
         // Back on the menu without a reset (a page opened from the menu): its overlay returns.
         if (Modules.statusGame == StatusGame.menu) Modules.SetActiveIf(PageMainGame.instance?.containUIMenu, true);

@@ -18,6 +18,9 @@ public sealed class ItemInformation : Behaviour
     public bool checkShowItems;
     public bool startNow;
 
+    // The copy of a letter model this item re-meshes for each letter it carries.
+    GameObject? letterCopy;
+
     /// <summary>Set while a magnet pulls this coin.</summary>
     internal bool beingPulled;
 
@@ -80,16 +83,26 @@ public sealed class ItemInformation : Behaviour
         if (model == null) return false;
         GameObject? copy = null;
         var t = transform;
+        // Letters share one copy: the next letter is a new mesh on it, so laying a word copies nothing.
+        var letterMesh = typeItem == TypeItems.challenge ? Modules.ChallengeMesh(valueText) : null;
+        if (letterMesh != null && letterCopy != null && !letterCopy.destroyed && letterCopy.transform.parent == t
+            && letterCopy.transform.childCount > 0 && letterCopy.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>() is { } shown)
+        {
+            shown.mesh = letterMesh;
+            copy = letterCopy;
+            copy.name = model.name;
+        }
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i).gameObject;
-            if (c == meshShow && c.name != model.name) c.SetActive(false);
-            if (c.name == model.name) copy = c;
+            if (c == meshShow && c != copy && c.name != model.name) c.SetActive(false);
+            if (copy == null && c.name == model.name) copy = c;
         }
         if (copy == null)
         {
             copy = EngineObject.Instantiate(model, t);
             copy.transform.localPosition = Vector3.Zero;
+            if (letterMesh != null) letterCopy = copy;
         }
         copy.SetActive(true);
         meshShow = copy;

@@ -230,11 +230,13 @@ public class MissionsTests
         Assert.Equal(("R", 0, "LetterR"), (letter.valueText, letter.indexText, letter.meshShow!.name));
         g.Hero.TouchItem(letter);
         Assert.Equal(new[] { "R" }, Modules.listTextColect);
-        // The same item laid again carries the next letter; its old model is kept hidden for reuse.
+        // The same item laid again carries the next letter on the copy it already has, re-meshed.
+        var first = letter.meshShow;
         letter.gameObject.SetActive(true);
         letter.CallStart();
         Assert.Equal(("U", 1, "LetterU"), (letter.valueText, letter.indexText, letter.meshShow!.name));
-        Assert.False(letter.transform.Find("LetterR")!.gameObject.activeSelf);
+        Assert.Same(first, letter.meshShow);
+        Assert.Same(Modules.ChallengeMesh("U"), letter.meshShow.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.mesh);
 
         Modules.dataMissionsUse = "";
         Modules.dataChallengeUse = "";

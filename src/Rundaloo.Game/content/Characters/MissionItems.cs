@@ -29,6 +29,7 @@ public static class MissionItems
             list.Add(new ListChallengeClass
             {
                 value = letter.ToString(),
+                mesh = Letter(letter),
                 model = new Prefab("Letter" + letter, root =>
                 {
                     Kit.Attach(root, "Mesh", Letter(letter), KitMaterials.World);

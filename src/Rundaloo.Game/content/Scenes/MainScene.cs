@@ -142,6 +142,10 @@ public static class MainScene
             page.itemCable = PowerUpItems.Cable();
             PowerUpItems.Preload(world, page.itemShoeLeft, page.itemShoeRight, page.itemMagnet, page.itemRocket, page.itemCable);
         }
+        // A page change fades through the curtain; the opening curtain stays over it.
+        var pageCurtain = Ui.Fill(ui.canvas, "PageCurtain");
+        pageCurtain.AddComponent<PageCurtain>().image = Ui.Image(pageCurtain, Icons.White, TransitionPanel.Curtain.WithAlpha(0f));
+        curtain.transform.SetAsLastSibling();
         RenderSettings.skybox = KitMaterials.Sky;
         ScenePalette.RailYard.ApplyToRenderSettings();
         CurvedWorld.enabled = Modules.curvedWorld == 1;
