@@ -5,6 +5,8 @@ public sealed class ListMissionsClass
 {
     public Sprite? icon;
     public Prefab? model;
+    /// <summary>The model's mesh when it is one mesh: a laid item shows it on its own record child instead of copying the model.</summary>
+    public Mesh? mesh;
 }
 
 /// <summary>One symbol a challenge word can ask for, and the model a challenge item shows for it.</summary>
@@ -12,7 +14,7 @@ public sealed class ListChallengeClass
 {
     public string value = "";
     public Prefab? model;
-    /// <summary>The symbol's mesh when its model is one mesh under a child "Mesh": an item re-meshes the copy it has instead of copying another model.</summary>
+    /// <summary>The symbol's mesh when its model is one mesh: a laid item shows it on its own record child instead of copying the model.</summary>
     public Mesh? mesh;
 }
 

@@ -286,6 +286,7 @@ public sealed partial class PageMainGame : Behaviour
         hc?.SetupShowMenu(0);
         hc?.ReStart();
         if (hc != null) Modules.PrewarmItems(hc.transform, hc.codeBody, hc.mySkis);
+        hc?.PrewarmBalloon();
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
 

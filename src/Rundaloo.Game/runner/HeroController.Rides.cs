@@ -11,6 +11,20 @@ public sealed partial class HeroController
     public Vector3 balloonCarryPoint = new(0f, 2.1f, 0f);
     public float balloonCarryScale = 0.85f;
 
+    /// <summary>The balloon the hero carries; without one a ride carries a copy of the pickup it took.</summary>
+    public Prefab? balloonTemplate;
+
+    // The carried balloon waits here, hidden, between rides: a ride copies no model.
+    GameObject? spareBalloon;
+
+    /// <summary>Makes the carried balloon before it is needed (at a run's start), so taking one allocates nothing.</summary>
+    public void PrewarmBalloon()
+    {
+        if (balloonTemplate == null || (spareBalloon != null && !spareBalloon.destroyed) || (myHotAirBalloon != null && !myHotAirBalloon.destroyed)) return;
+        spareBalloon = EngineObject.Instantiate(balloonTemplate, transform);
+        spareBalloon.SetActive(false);
+    }
+
     /// <summary>
     /// Seconds past a ride clip's own length, or spent waiting for the screen cover, after which the
     /// ride goes on anyway: a missing or never-ending clip or cover must not leave the hero hanging.
@@ -68,7 +82,15 @@ public sealed partial class HeroController
         var at = go.transform.position;
         transform.position = at;
         DestroyBalloon();
-        var copy = EngineObject.Instantiate(go, transform, true);
+        GameObject copy;
+        if (spareBalloon != null && !spareBalloon.destroyed)
+        {
+            copy = spareBalloon;
+            copy.transform.SetParent(transform, false);
+            copy.SetActive(true);
+        }
+        else copy = balloonTemplate != null ? EngineObject.Instantiate(balloonTemplate, transform) : EngineObject.Instantiate(go, transform, true);
+        spareBalloon = null;
         if (copy.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = false;
         // The copy is scenery now, not a pickup: it neither spins nor hides itself behind the hero.
         if (copy.GetComponent<ItemInformation>() is { } info)
@@ -194,9 +216,8 @@ public sealed partial class HeroController
         RunStats.balloonLandings++;
         if (myHotAirBalloon != null)
         {
-            // Left behind on the ground it came down on, and gone with it a moment later.
+            // Left behind on the ground it came down on, and gone a moment later.
             myHotAirBalloon.transform.SetParent(landedOn.transform, true);
-            EngineObject.Destroy(myHotAirBalloon, 3f);
             Invoke(nameof(DestroyBalloon), 3f);
         }
         if (HeightFog is { } fog)
@@ -207,10 +228,23 @@ public sealed partial class HeroController
         return true;
     }
 
+    /// <summary>Takes the carried or left-behind balloon away: back on the hero, hidden, for the next ride.</summary>
     public void DestroyBalloon()
     {
-        if (myHotAirBalloon != null && !myHotAirBalloon.destroyed) EngineObject.Destroy(myHotAirBalloon);
+        CancelInvoke(nameof(DestroyBalloon));
+        var b = myHotAirBalloon;
         myHotAirBalloon = null;
+        if (b == null || b.destroyed) return;
+        if (spareBalloon != null && !spareBalloon.destroyed) { EngineObject.Destroy(b); return; }
+        b.SetActive(false);
+        b.transform.SetParent(transform, false);
+        spareBalloon = b;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A balloon left on the ground is no child of the hero: it goes with the hero all the same.
+        if (myHotAirBalloon != null && !myHotAirBalloon.destroyed && myHotAirBalloon.transform.parent != transform) EngineObject.Destroy(myHotAirBalloon);
     }
 
     /// <summary>The ride's clips ending (balloonUp → fly, balloonDown → run); true if it acted.</summary>

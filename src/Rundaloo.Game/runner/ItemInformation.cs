@@ -18,8 +18,8 @@ public sealed class ItemInformation : Behaviour
     public bool checkShowItems;
     public bool startNow;
 
-    // The copy of a letter model this item re-meshes for each letter it carries.
-    GameObject? letterCopy;
+    /// <summary>The child that shows a mission or challenge item's model (set when the segment is built).</summary>
+    public MeshRenderer? recordModel;
 
     /// <summary>Set while a magnet pulls this coin.</summary>
     internal bool beingPulled;
@@ -68,7 +68,7 @@ public sealed class ItemInformation : Behaviour
 
     /// <summary>
     /// Shows the model of the mission's item kind, or of the next symbol of the challenge word (which
-    /// the item then carries). Each model is copied once per item and kept as a hidden child for reuse.
+    /// the item then carries), on the item's record child.
     /// </summary>
     bool ShowRecordModel()
     {
@@ -81,28 +81,31 @@ public sealed class ItemInformation : Behaviour
             model = valueText.Length > 0 ? Modules.ChallengeModel(valueText) : null;
         }
         if (model == null) return false;
+        var recordMesh = typeItem == TypeItems.missions ? Modules.MissionKindInUse()?.mesh : Modules.ChallengeMesh(valueText);
+        if (recordMesh != null && recordModel != null && !recordModel.destroyed)
+        {
+            var record = recordModel.gameObject;
+            if (meshShow != null && meshShow != record) meshShow.SetActive(false);
+            recordModel.mesh = recordMesh;
+            record.name = model.name;
+            record.SetActive(true);
+            meshShow = record;
+            Modules.recordItemsLaid++;
+            return true;
+        }
+        // Without a record child (an item built elsewhere) each model is copied once and kept for reuse.
         GameObject? copy = null;
         var t = transform;
-        // Letters share one copy: the next letter is a new mesh on it, so laying a word copies nothing.
-        var letterMesh = typeItem == TypeItems.challenge ? Modules.ChallengeMesh(valueText) : null;
-        if (letterMesh != null && letterCopy != null && !letterCopy.destroyed && letterCopy.transform.parent == t
-            && letterCopy.transform.childCount > 0 && letterCopy.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>() is { } shown)
-        {
-            shown.mesh = letterMesh;
-            copy = letterCopy;
-            copy.name = model.name;
-        }
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i).gameObject;
-            if (c == meshShow && c != copy && c.name != model.name) c.SetActive(false);
-            if (copy == null && c.name == model.name) copy = c;
+            if (c == meshShow && c.name != model.name) c.SetActive(false);
+            if (c.name == model.name) copy = c;
         }
         if (copy == null)
         {
             copy = EngineObject.Instantiate(model, t);
             copy.transform.localPosition = Vector3.Zero;
-            if (letterMesh != null) letterCopy = copy;
         }
         copy.SetActive(true);
         meshShow = copy;

@@ -230,13 +230,13 @@ public class MissionsTests
         Assert.Equal(("R", 0, "LetterR"), (letter.valueText, letter.indexText, letter.meshShow!.name));
         g.Hero.TouchItem(letter);
         Assert.Equal(new[] { "R" }, Modules.listTextColect);
-        // The same item laid again carries the next letter on the copy it already has, re-meshed.
+        // The same item laid again carries the next letter on the same child, re-meshed: nothing is copied.
         var first = letter.meshShow;
         letter.gameObject.SetActive(true);
         letter.CallStart();
         Assert.Equal(("U", 1, "LetterU"), (letter.valueText, letter.indexText, letter.meshShow!.name));
         Assert.Same(first, letter.meshShow);
-        Assert.Same(Modules.ChallengeMesh("U"), letter.meshShow.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.mesh);
+        Assert.Same(Modules.ChallengeMesh("U"), letter.meshShow.GetComponent<MeshRenderer>()!.mesh);
 
         Modules.dataMissionsUse = "";
         Modules.dataChallengeUse = "";

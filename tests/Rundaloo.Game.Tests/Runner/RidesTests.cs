@@ -91,8 +91,15 @@ public class RidesTests
         g.Seconds(3.2f);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.True(g.Track.distanceMoved > moved + 30, "the track runs again");
-        Assert.True(balloon.destroyed, "the balloon left behind is gone a few seconds later");
+        Assert.False(balloon.activeInHierarchy, "the balloon left behind is gone a few seconds later");
+        Assert.Null(hero.myHotAirBalloon);
         Assert.Equal(0, RunStats.deaths.Sum());
+
+        // The next ride carries the same balloon again: a ride copies no model.
+        g.Seconds(1f);
+        hero.TouchItem(Pickup(g, TypeItems.balloon));
+        Assert.Same(balloon, hero.myHotAirBalloon);
+        Assert.True(balloon.activeInHierarchy);
     }
 
     public static TheoryData<string> BrokenRideClips => new() { "noMoveUp", "endlessMoveUp", "noDriver", "noMoveDown", "endlessMoveDown" };

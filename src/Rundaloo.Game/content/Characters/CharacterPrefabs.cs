@@ -8,6 +8,9 @@ public static class CharacterPrefabs
     static HeroClips HeroClipSet => heroClips ??= HeroClips.Create();
     static ChaserClips ChaserClipSet => chaserClips ??= ChaserClips.Create();
 
+    /// <summary>The balloon a hero carries on a ride: the standing pickup's own model.</summary>
+    static readonly Prefab CarriedBalloon = new("HotAirBalloon", root => Kit.Attach(root, "Model", Kit.GroundPickup(TypeItems.balloon)!, KitMaterials.World));
+
     /// <summary>Lane change in 0.2 s: 5 units at numSpeedAct (2) × 12.5.</summary>
     const float LaneSpeed = 12.5f;
 
@@ -78,6 +81,7 @@ public static class CharacterPrefabs
         hc.jumpBonusHeight = 10f; hc.speedJumpBonus = 6f;
         // The balloon climbs 100 units in about three seconds: long enough to see the track fall away.
         hc.balloonHeight = 100f; hc.speedBalloonFly = 15f;
+        hc.balloonTemplate = CarriedBalloon;
         Assign(hc, HeroClipSet);
         foreach (var c in HeroClipSet.all) anim.AddClip(c);
         // Each hero stands about in a way of its own; the run clips stay shared.

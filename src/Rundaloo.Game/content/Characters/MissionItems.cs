@@ -14,9 +14,9 @@ public static class MissionItems
     /// <summary>The three mission item kinds with their icons.</summary>
     public static List<ListMissionsClass> Kinds() => new()
     {
-        new() { icon = MissionIcons.Cup, model = Model("MissionCup", Cup()) },
-        new() { icon = MissionIcons.Star, model = Model("MissionStar", Star()) },
-        new() { icon = MissionIcons.Gift, model = Model("MissionGift", Gift()) },
+        new() { icon = MissionIcons.Cup, model = Model("MissionCup", Cup()), mesh = Cup() },
+        new() { icon = MissionIcons.Star, model = Model("MissionStar", Star()), mesh = Star() },
+        new() { icon = MissionIcons.Gift, model = Model("MissionGift", Gift()), mesh = Gift() },
     };
 
     /// <summary>One symbol model per letter A–Z.</summary>

@@ -303,6 +303,15 @@ public static class SegmentBuilder
         var halo = Kit.Attach(go, "Halo", Kit.PickupHalo(HaloColour(kind)), KitMaterials.Halo, new Vector3(0, 0, 0.5f));
         halo.transform.localScale = new Vector3(1.15f, 1.15f, 1.15f);
         halo.AddComponent<FaceCamera>();
+        if (kind is TypeItems.missions or TypeItems.challenge)
+        {
+            // The record's model (the mission's item kind, or the next letter) is put on this child
+            // when the item is laid: nothing is copied during a run.
+            var record = Kit.Attach(go, "RecordModel", Kit.Coin(), KitMaterials.World);
+            if (kind == TypeItems.challenge) record.AddComponent<Sway>();
+            record.SetActive(false);
+            item.recordModel = record.GetComponent<MeshRenderer>();
+        }
         return go;
     }
 
