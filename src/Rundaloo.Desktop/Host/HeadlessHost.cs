@@ -6,9 +6,16 @@ public static class HeadlessHost
 {
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>The longest a frame waits for replies: beyond every request's own time-out.</summary>
+    static readonly TimeSpan TransferWait = TimeSpan.FromSeconds(20);
+
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
         var session = new GameSession(Options(o, stderr));
+        // Frames here run faster than real time: the server and every reply are waited for, so a
+        // reply arrives after the same number of frames whatever the machine's load, and a seed
+        // gives the same run.
+        session.WaitForEmbeddedServer(TimeSpan.FromSeconds(20));
         var injector = new HeadlessInput();
         var driver = new ActionDriver(o.script, stderr);
         var autoplay = o.autoplay ? new Autoplay() : null;
@@ -23,6 +30,7 @@ public static class HeadlessHost
         {
             injector.BeginFrame();
             session.Frame(FrameStep);
+            Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
             loadingFrames++;
         }
         session.loadingFrames = loadingFrames;
@@ -35,8 +43,7 @@ public static class HeadlessHost
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();
-            // A store purchase waits on the server in real time; scripted steps after it must see its outcome.
-            if (Purchaser.Instance?.store is { requestsUnderWay: > 0 }) Thread.Sleep(1);
+            Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
             if (f >= warmUp) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }

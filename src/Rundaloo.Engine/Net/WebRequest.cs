@@ -99,6 +99,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     void Start(HttpContent? content)
     {
+        Interlocked.Increment(ref WebRequests.underWay);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             content?.Dispose();
@@ -177,6 +178,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         pendingText = pendingBytes.Length == 0 ? "" : Decode(pendingBytes, charset);
         finished = true;
         WebRequests.completed.Enqueue(this);
+        Interlocked.Decrement(ref WebRequests.underWay);
     }
 
     static string Decode(byte[] body, string? charset)
@@ -239,6 +241,28 @@ public static class WebRequests
     };
 
     internal static readonly ConcurrentQueue<WebRequest> completed = new();
+
+    internal static int underWay;
+
+    /// <summary>Transfers started and not yet ended (their results may still wait for <see cref="Pump"/>).</summary>
+    public static int transfersUnderWay => Volatile.Read(ref underWay);
+
+    /// <summary>
+    /// Blocks the calling thread until every transfer under way has ended, or <paramref name="max"/>
+    /// has passed; true when none is left. A host that steps frames faster than real time uses it so
+    /// each reply arrives after the same number of frames, whatever the network's speed.
+    /// </summary>
+    public static bool WaitForTransfers(TimeSpan max)
+    {
+        if (transfersUnderWay == 0) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (transfersUnderWay > 0)
+        {
+            if (clock.Elapsed >= max) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
 
     /// <summary>
     /// Main thread, once per frame: every request whose transfer has ended becomes

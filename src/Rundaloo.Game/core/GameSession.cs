@@ -122,6 +122,19 @@ public sealed class GameSession
         return s.EndsWith('/') ? s : s + "/";
     }
 
+    /// <summary>
+    /// Waits (blocking) until the score server started in the background is up or has failed, at most
+    /// <paramref name="max"/>; a host stepping faster than real time calls it so the menu's first
+    /// requests go out at the same frame every time.
+    /// </summary>
+    public void WaitForEmbeddedServer(TimeSpan max)
+    {
+        var t = embeddedServer;
+        if (t == null) return;
+        try { t.Wait(max); } catch (AggregateException) { }
+        PollEmbeddedServer();
+    }
+
     void PollEmbeddedServer()
     {
         var t = embeddedServer;

@@ -135,7 +135,7 @@ public static partial class Modules
         if (panelMissions == null) return;
         if (GetChildObject(panelMissions, "IconMissions")?.GetComponent<Image>() is { } icon) icon.sprite = MissionKindInUse()?.icon;
         var holder = GetChildObject(panelMissions, "TextMissions");
-        if (GetChildObject(holder, "TextMissions")?.GetComponent<Text>() is { } text) text.text = runItemMissions + "/" + totalItemMissions;
+        if (GetChildObject(holder, "TextMissions")?.GetComponent<Text>() is { } text) text.Clear().Append(runItemMissions).Append('/').Append(totalItemMissions);
     }
 
     /// <summary>A mission item picked up: counts it, and pays the mission once its count is reached.</summary>
@@ -153,6 +153,7 @@ public static partial class Modules
         }
         // Items laid before the mission was completed can still be on the track: they count past the total, not to it again.
         if (dataMissionsUse.Length == 0) return;
+        using var batch = SaveLoadData.Batch();
         newMissions = false;
         dataMissionsOld = dataMissionsUse;
         SaveDataMissionsOld();
@@ -234,6 +235,7 @@ public static partial class Modules
         listTextColect.Add(symbol);
         if (listTextColect.Count != listTextRequire.Count) return dataChallengeUse.Length > 0;
         if (dataChallengeUse.Length == 0) return false;
+        using var batch = SaveLoadData.Batch();
         newChallenge = false;
         dataChallengeOld = dataChallengeUse;
         SaveDataChallengeOld();
@@ -297,6 +299,6 @@ public static partial class Modules
             if (title.Length > 0) { caption.text = title; caption.fontRole = UIFontRole.A; }
         }
         if (icon != null) icon.sprite = indexBonus >= 0 && indexBonus < listIconBonus.Count ? listIconBonus[indexBonus] : null;
-        if (amount != null) amount.text = "x" + paid;
+        amount?.Clear().Append('x').Append(paid);
     }
 }

@@ -38,12 +38,33 @@ public static class SaveLoadData
 
     static int Idx(char c) => indexOf.TryGetValue(c, out var i) ? i : -1;
 
-    /// <summary>Store data (and its enciphered copy when MaHoa), then flush.</summary>
+    /// <summary>Store data (and its enciphered copy when MaHoa), then flush (inside a <see cref="Batch"/>, when it ends).</summary>
     public static void SaveData(string varName, string data, bool MaHoa)
     {
         PlayerPrefs.SetString(varName, data);
         if (MaHoa) PlayerPrefs.SetString(varName + "mh", MaHoaVigenere(data, khoaBiMat));
-        PlayerPrefs.Save();
+        if (batchDepth == 0) PlayerPrefs.Save();
+    }
+
+    static int batchDepth;
+
+    /// <summary>
+    /// Saves made until the returned scope ends are written in one flush at its end: a reward that
+    /// changes several values mid-run writes the file once, not once per value.
+    /// </summary>
+    public static SaveBatch Batch()
+    {
+        batchDepth++;
+        return new SaveBatch();
+    }
+
+    public readonly struct SaveBatch : IDisposable
+    {
+        public void Dispose()
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth == 0) PlayerPrefs.Save();
+        }
     }
 
     /// <summary>The clear value; with MaHoa only if the enciphered copy matches, else "".</summary>
