@@ -78,6 +78,31 @@ public class CliTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void The_same_seed_gives_the_same_run_with_the_game_s_own_server_answering()
+    {
+        // The day's mission and challenge change what is laid on the track: their replies must
+        // arrive at the same frame whatever the machine's load.
+        var seen = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
+            var report = Path.Combine(dir, "r.json");
+            try
+            {
+                var (code, err) = Run("--headless", "--seconds", "40", "--seed", "11", "--set", "gameGuide=NO", "--autoplay", "--profile-dir", dir, "--report", report);
+                Assert.True(code == 0, err);
+                using var doc = JsonDocument.Parse(File.ReadAllText(report));
+                var m = doc.RootElement.GetProperty("modules");
+                var c = doc.RootElement.GetProperty("counters");
+                Assert.NotEqual("", m.GetProperty("dataMissionsUse").GetString());
+                seen.Add($"{m.GetProperty("scorePlayer").GetDouble()} {m.GetProperty("coinPlayer").GetInt32()} {m.GetProperty("runItemMissions").GetInt32()} {c.GetProperty("distance").GetDouble()} {m.GetProperty("recordItemsLaid").GetInt32()}");
+            }
+            finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        }
+        Assert.Equal(seen[0], seen[1]);
+    }
+
     [Theory]
     [InlineData("2 button:ButtonTapToPlay", "play", 0)]
     [InlineData("2 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
