@@ -6,9 +6,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 P99_BUDGET_MS=0.5
-# Frames themselves allocate nothing; what is left (well under a kilobyte in the whole run) is a
-# power-up's start (a few dozen bytes of animator triggers) and a clip's very first play.
-BYTES_BUDGET=0.25
+# Frames themselves allocate nothing; what is left is a power-up's start (a few dozen bytes of
+# animator triggers), a clip's very first play, and the day's mission or challenge completed during
+# the run: its reward is saved at once, one profile write of about a kilobyte.
+BYTES_BUDGET=0.5
 dotnet build src/Rundaloo.Desktop -c Release -v q -nologo >/dev/null
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT

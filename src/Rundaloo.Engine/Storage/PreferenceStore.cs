@@ -72,6 +72,7 @@ public sealed class PreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(profileDir);
         this.profileDir = Path.GetFullPath(profileDir);
         filePath = Path.Combine(this.profileDir, FileName);
+        tempPath = Path.Combine(this.profileDir, $"{FileName}.{Environment.ProcessId}.tmp");
         Load();
     }
 
@@ -189,10 +190,14 @@ public sealed class PreferenceStore
         writer.Flush();
     }
 
+    // Made once: a save (several in a run, when keys or boards are spent) then allocates little.
+    readonly string? tempPath;
+    bool folderMade;
+
     bool TryWrite(out string problem)
     {
         string dir = profileDir!;
-        string temp = Path.Combine(dir, $"{FileName}.{Environment.ProcessId}.tmp");
+        string temp = tempPath!;
         try
         {
             if (brokenPending)
@@ -202,11 +207,12 @@ public sealed class PreferenceStore
                 brokenPending = false;
             }
             Serialize();
-            Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            if (!folderMade) Directory.CreateDirectory(dir);
+            folderMade = true;
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(buffer.WrittenSpan);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, filePath!, overwrite: true);
             SyncDirectory(dir);
@@ -216,6 +222,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             problem = e.Message;
+            // The folder may have gone: the next save makes it again.
+            folderMade = false;
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the folder is unusable anyway */ }
             return false;
         }
