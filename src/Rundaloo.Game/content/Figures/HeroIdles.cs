@@ -66,7 +66,7 @@ public static class HeroIdles
         var bent = s > 0 ? R : L;
         return Stand().With(new Pose()
             .Hips(0, 4 * s, -4 * s).Chest(-3, -3 * s, 3 * s).Head(-4, -10 * s, 3 * s)
-            .Arm(L, 38, -6, 118, 70).Arm(R, 44, -6, 112, 72)
+            .Arm(L, 20, 20, 125, 55).Arm(R, 26, 20, 120, 57)
             .Legs(0, 0, 0, 4).Leg(bent, 6, 14, 0, 4)
             .Rise(-0.01f));
     }
