@@ -77,6 +77,9 @@ public sealed partial class PageMainGame : Behaviour
 
     protected override void Start()
     {
+        // The totals the profile brings are no gain: only later changes rise with a +n.
+        oldValueSkis = Modules.totalSkis;
+        oldValueKeys = Modules.totalKey;
         InvokeRepeating("EffectAddSkisKeys", 2f, 2f);
         ResetGame();
     }
