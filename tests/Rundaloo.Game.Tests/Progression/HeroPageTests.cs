@@ -266,4 +266,56 @@ public class HeroPageTests
         Assert.Equal(10, outlines.Count);
         Assert.Equal(10, Kit.BoardDesigns.Select(d => d.pattern).Distinct().Count());
     }
+
+    [Fact]
+    public void Every_template_declares_the_price_description_and_badge_its_built_copy_carries()
+    {
+        using var g = new GameHarness().Launch(3, ("gameGuide", "NO"));
+        foreach (var t in Modules.listHeroUse)
+        {
+            var e = TemplateCatalogue.Of(t)!;
+            var copy = EngineObject.Instantiate(t).GetComponent<HeroController>()!;
+            Assert.Equal((copy.costHero, copy.noteHero, copy.iconSale), (e.cost, e.note, e.iconSale));
+        }
+        foreach (var t in Modules.listSkisUse)
+        {
+            var e = TemplateCatalogue.Of(t)!;
+            var copy = EngineObject.Instantiate(t).GetComponent<SkisController>()!;
+            Assert.Equal((copy.costSkis, copy.noteSkis, copy.iconSale), (e.cost, e.note, e.iconSale));
+        }
+    }
+
+    [Fact]
+    public void Browsing_builds_each_hero_once_and_a_hero_shown_again_after_riding_a_board_stands_off_it()
+    {
+        using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalSkis", "2"));
+        var page = Open(g);
+        var first = page.heroChooseShow!;
+        Press(g, "ButtonHero003");
+        var third = page.heroChooseShow!;
+        Assert.False(first.activeSelf);
+        Press(g, "ButtonBuySkis");
+        g.Seconds(0.5f);
+        Press(g, "ButtonSkis004");
+        Assert.Same(third, page.heroChooseShow);
+        Assert.NotNull(Modules.GetChildObject(third, "Skis"));
+
+        Press(g, "ButtonBuyHero");
+        g.Seconds(0.5f);
+        Assert.Same(third, page.heroChooseShow);
+        Assert.Null(Modules.GetChildObject(third, "Skis"));
+        Assert.Null(third.GetComponent<HeroController>()!.mySkis);
+        Assert.True(Modules.GetChildObject(third, "CarriedSkis")!.activeSelf, "boards owned: one on its back again");
+        Assert.Equal(page.pointShowHero, third.transform.position);
+        Press(g, "ButtonHero001");
+        Assert.Same(first, page.heroChooseShow);
+        Assert.True(first.activeSelf && !third.activeSelf);
+
+        // Prices came from the templates' own data: no hidden copies were built.
+        Assert.Null(Modules.GetChildObject(page.gameObject, "Catalogue"));
+        var heroes = new List<HeroController>();
+        Modules.containHeroConstruct!.GetComponentsInChildren(heroes, true);
+        Assert.Equal(2, heroes.Count);
+        Assert.Single(heroes, h => h.gameObject.activeInHierarchy);
+    }
 }
