@@ -8,6 +8,9 @@ public static class HeadlessHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        // Compiled while the loading screen runs, as in a window: a page's first opening is then its
+        // own work, not the JIT's.
+        var warm = WarmUp.Start();
         var session = new GameSession(Options(o, stderr));
         var injector = new HeadlessInput();
         var driver = new ActionDriver(o.script, stderr);
@@ -16,6 +19,8 @@ public static class HeadlessHost
         var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
         var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
+        // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
+        var pages = new PageFigures(new FrameStats((int)Math.Min(limit, 10_000_000)));
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
@@ -26,22 +31,26 @@ public static class HeadlessHost
             loadingFrames++;
         }
         session.loadingFrames = loadingFrames;
+        warm.Wait();
         for (long f = 0; f < limit; f++)
         {
             if (f == warmUp) stats.StartAllocationWindow();
+            bool pageBefore = ShownPages.Topmost() != null;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             stats.Begin();
             injector.BeginFrame();
             driver.Step(f, injector);
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();
+            if (pageBefore || ShownPages.Topmost() != null) pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             // A store purchase waits on the server in real time; scripted steps after it must see its outcome.
             if (Purchaser.Instance?.store is { requestsUnderWay: > 0 }) Thread.Sleep(1);
             if (f >= warmUp) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
         stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy);
+        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy, pages: pages);
         session.Shutdown();
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         return 0;

@@ -20,9 +20,23 @@ public sealed class RenderTotals
 }
 
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
+/// <summary>Frames spent on pages and dialogs: their timings and the bytes they allocated.</summary>
+public sealed class PageFigures(FrameStats frames)
+{
+    public readonly FrameStats frames = frames;
+    public long bytes, maxBytes;
+
+    public void Add(double ms, long allocated)
+    {
+        frames.Add(ms);
+        bytes += allocated;
+        if (allocated > maxBytes) maxBytes = allocated;
+    }
+}
+
 public static class Report
 {
-    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null, FrameStats? busy = null)
+    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null, FrameStats? busy = null, PageFigures? pages = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -107,6 +121,16 @@ public static class Report
             w.WriteNumber("busyFrames", busy.sampleCount);
             w.WriteNumber("busyFrameMsP99", Math.Round(b99, 4));
             w.WriteNumber("busyFrameMsMax", Math.Round(bmax, 4));
+        }
+        if (pages != null)
+        {
+            var (_, g99, gmax) = pages.frames.Percentiles();
+            int n = pages.frames.sampleCount;
+            w.WriteNumber("pageFrames", n);
+            w.WriteNumber("pageFrameMsP99", Math.Round(g99, 4));
+            w.WriteNumber("pageFrameMsMax", Math.Round(gmax, 4));
+            w.WriteNumber("pageBytesPerFrame", n == 0 ? 0 : Math.Round(pages.bytes / (double)n, 2));
+            w.WriteNumber("pageBytesMaxFrame", pages.maxBytes);
         }
         if (window is { } wf)
         {
