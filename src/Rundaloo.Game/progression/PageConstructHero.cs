@@ -339,11 +339,25 @@ public sealed class PageConstructHero : Behaviour
             hero.GetComponent<CheckUseSkis>()?.Check();
             return hero;
         }
-        hero = EngineObject.Instantiate(template, Modules.containHeroConstruct?.transform);
+        hero = Park(template, Modules.containHeroConstruct?.transform);
+        hero.SetActive(true);
+        return hero;
+    }
+
+    GameObject Park(Prefab template, Transform? parent)
+    {
+        var hero = EngineObject.Instantiate(template, parent);
+        hero.SetActive(false);
         Modules.SetLayer(hero, "KVT-Hero", true);
         hero.GetComponent<HeroController>()?.SetupShowMenu(2);
         previews[template] = hero;
         return hero;
+    }
+
+    /// <summary>Builds every hero's preview, parked under <paramref name="parent"/>, while the game loads: opening the page then builds none.</summary>
+    public void BuildPreviews(List<Prefab> heroes, GameObject parent)
+    {
+        foreach (var t in heroes) if (!previews.TryGetValue(t, out var p) || p.destroyed) Park(t, parent.transform);
     }
 
     static string Price(float cost) => ((long)MathF.Round(cost)).ToString(System.Globalization.CultureInfo.InvariantCulture);

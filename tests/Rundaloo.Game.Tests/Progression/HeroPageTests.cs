@@ -286,7 +286,7 @@ public class HeroPageTests
     }
 
     [Fact]
-    public void Browsing_builds_each_hero_once_and_a_hero_shown_again_after_riding_a_board_stands_off_it()
+    public void Each_hero_is_built_once_while_loading_and_a_hero_shown_again_after_riding_a_board_stands_off_it()
     {
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalSkis", "2"));
         var page = Open(g);
@@ -315,7 +315,7 @@ public class HeroPageTests
         Assert.Null(Modules.GetChildObject(page.gameObject, "Catalogue"));
         var heroes = new List<HeroController>();
         Modules.containHeroConstruct!.GetComponentsInChildren(heroes, true);
-        Assert.Equal(2, heroes.Count);
+        Assert.Equal(Modules.listHeroUse.Count, heroes.Count);
         Assert.Single(heroes, h => h.gameObject.activeInHierarchy);
     }
 }
