@@ -20,7 +20,7 @@ public static class HeadlessHost
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
         var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
         // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
-        var pages = new PageFigures(new FrameStats((int)Math.Min(limit, 10_000_000)));
+        var pages = new PageFigures((int)Math.Min(limit, 10_000_000));
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
@@ -37,13 +37,15 @@ public static class HeadlessHost
             if (f == warmUp) stats.StartAllocationWindow();
             bool pageBefore = ShownPages.Topmost() != null;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long writesBefore = Rundaloo.Engine.PlayerPrefs.hasStore ? Rundaloo.Engine.PlayerPrefs.store.writes : 0;
             stats.Begin();
             injector.BeginFrame();
             driver.Step(f, injector);
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();
-            if (pageBefore || ShownPages.Topmost() != null) pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            if (pageBefore || ShownPages.Topmost() != null)
+                pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, Rundaloo.Engine.PlayerPrefs.hasStore && Rundaloo.Engine.PlayerPrefs.store.writes != writesBefore);
             // A store purchase waits on the server in real time; scripted steps after it must see its outcome.
             if (Purchaser.Instance?.store is { requestsUnderWay: > 0 }) Thread.Sleep(1);
             if (f >= warmUp) stats.CountAllocationFrame();

@@ -20,16 +20,22 @@ public sealed class RenderTotals
 }
 
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
-/// <summary>Frames spent on pages and dialogs: their timings and the bytes they allocated.</summary>
-public sealed class PageFigures(FrameStats frames)
+/// <summary>
+/// Frames spent on pages and dialogs: their timings and the bytes they allocated. Frames that wrote
+/// the profile (a purchase, a choice: saved at once, durably) are timed on their own: a file write
+/// is the disk's time, not the page's.
+/// </summary>
+public sealed class PageFigures(int capacity)
 {
-    public readonly FrameStats frames = frames;
+    public readonly FrameStats frames = new(capacity), savingFrames = new(capacity);
     public long bytes, maxBytes;
+    public int allocatingFrames;
 
-    public void Add(double ms, long allocated)
+    public void Add(double ms, long allocated, bool saved)
     {
-        frames.Add(ms);
+        (saved ? savingFrames : frames).Add(ms);
         bytes += allocated;
+        if (allocated > 0) allocatingFrames++;
         if (allocated > maxBytes) maxBytes = allocated;
     }
 }
@@ -125,12 +131,15 @@ public static class Report
         if (pages != null)
         {
             var (_, g99, gmax) = pages.frames.Percentiles();
-            int n = pages.frames.sampleCount;
+            int n = pages.frames.sampleCount + pages.savingFrames.sampleCount;
             w.WriteNumber("pageFrames", n);
             w.WriteNumber("pageFrameMsP99", Math.Round(g99, 4));
             w.WriteNumber("pageFrameMsMax", Math.Round(gmax, 4));
             w.WriteNumber("pageBytesPerFrame", n == 0 ? 0 : Math.Round(pages.bytes / (double)n, 2));
             w.WriteNumber("pageBytesMaxFrame", pages.maxBytes);
+            w.WriteNumber("pageAllocatingFrames", pages.allocatingFrames);
+            w.WriteNumber("pageSavingFrames", pages.savingFrames.sampleCount);
+            w.WriteNumber("pageSavingFrameMsMax", Math.Round(pages.savingFrames.Percentiles().max, 4));
         }
         if (window is { } wf)
         {
