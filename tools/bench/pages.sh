@@ -7,10 +7,11 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 # A page frame does the page's logic only: 3 ms headless is under a fifth of a 60 FPS frame, the
 # rest left for drawing, and opening a page (its lists, its preview) must fit in it too; the p99
-# is the page at rest. Frames that wrote the profile (a purchase or a choice is saved at once,
+# is the page's ordinary frames (with a handful of clicks in a few hundred frames, a click's own
+# frame can be the p99: 1 ms). Frames that wrote the profile (a purchase or a choice is saved at once,
 # durably) are listed apart and not held to the budget: their time is the disk's.
 MAX_BUDGET_MS=3
-P99_BUDGET_MS=0.5
+P99_BUDGET_MS=1
 # Frames on a page allocate nothing once it is open: only an opening, a click, a list entry or an
 # answer from the server may (its texts, its objects). A per-frame path that allocates shows as
 # most page frames allocating; one frame in eight is the limit.
