@@ -38,12 +38,34 @@ public static class SaveLoadData
 
     static int Idx(char c) => indexOf.TryGetValue(c, out var i) ? i : -1;
 
-    /// <summary>Store data (and its enciphered copy when MaHoa), then flush.</summary>
+    /// <summary>Store data (and its enciphered copy when MaHoa), then flush (at the end of a <see cref="OneWrite"/> scope inside one).</summary>
     public static void SaveData(string varName, string data, bool MaHoa)
     {
         PlayerPrefs.SetString(varName, data);
         if (MaHoa) PlayerPrefs.SetString(varName + "mh", MaHoaVigenere(data, khoaBiMat));
-        PlayerPrefs.Save();
+        if (oneWriteDepth == 0) PlayerPrefs.Save();
+    }
+
+    static int oneWriteDepth;
+
+    /// <summary>
+    /// The saves of one action (a purchase: its price, what it bought, the choice) reach the file in
+    /// one durable write when the scope ends: one disk flush instead of one per value, and no file
+    /// that holds the coins spent without what they bought.
+    /// </summary>
+    public static OneWriteScope OneWrite()
+    {
+        oneWriteDepth++;
+        return new OneWriteScope();
+    }
+
+    public readonly struct OneWriteScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (oneWriteDepth == 0) return;
+            if (--oneWriteDepth == 0) PlayerPrefs.Save();
+        }
     }
 
     /// <summary>The clear value; with MaHoa only if the enciphered copy matches, else "".</summary>

@@ -413,6 +413,7 @@ public sealed class PageConstructHero : Behaviour
 
     public void ButtonCoinHeroClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (showErrorHero) return;
         Click();
         int lang = Modules.indexLanguage;
@@ -440,6 +441,7 @@ public sealed class PageConstructHero : Behaviour
 
     public void ButtonCoinSkisClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (showErrorSkis) return;
         Click();
         int lang = Modules.indexLanguage;

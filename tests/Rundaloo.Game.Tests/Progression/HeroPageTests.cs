@@ -96,7 +96,10 @@ public class HeroPageTests
         Assert.Equal("003", page.heroChooseShow!.GetComponent<HeroController>()!.idHero);
         Assert.True(Modules.statusGame == StatusGame.menu, "looking costs nothing");
 
+        long writes = PlayerPrefs.store.writes;
         Press(g, "ButtonCoinHero");
+        // Price, unlock and choice reach the file in one write.
+        Assert.Equal(1, PlayerPrefs.store.writes - writes);
         Assert.Equal(0, Modules.totalCoin);
         Assert.Equal("003", Modules.codeHeroUse);
         Assert.Equal(new[] { "001", "003" }, Modules.listHeroUnlock);
