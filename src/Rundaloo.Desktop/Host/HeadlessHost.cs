@@ -11,6 +11,9 @@ public static class HeadlessHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        // Compiled while the loading screen runs, as in a window: a page's first opening is then its
+        // own work, not the JIT's.
+        var warm = WarmUp.Start();
         var session = new GameSession(Options(o, stderr));
         // Frames here run faster than real time: the server and every reply are waited for, so a
         // reply arrives after the same number of frames whatever the machine's load, and a seed
@@ -23,6 +26,8 @@ public static class HeadlessHost
         var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
         var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
+        // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
+        var pages = new PageFigures((int)Math.Min(limit, 10_000_000));
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
@@ -34,21 +39,27 @@ public static class HeadlessHost
             loadingFrames++;
         }
         session.loadingFrames = loadingFrames;
+        warm.Wait();
         for (long f = 0; f < limit; f++)
         {
             if (f == warmUp) stats.StartAllocationWindow();
+            bool pageBefore = ShownPages.Topmost() != null;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long writesBefore = Rundaloo.Engine.PlayerPrefs.hasStore ? Rundaloo.Engine.PlayerPrefs.store.writes : 0;
             stats.Begin();
             injector.BeginFrame();
             driver.Step(f, injector);
             if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
             session.Frame(FrameStep);
             stats.End();
+            if (pageBefore || ShownPages.Topmost() != null)
+                pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, Rundaloo.Engine.PlayerPrefs.hasStore && Rundaloo.Engine.PlayerPrefs.store.writes != writesBefore);
             Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
             if (f >= warmUp) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
         stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy);
+        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy, pages: pages);
         session.Shutdown();
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         return 0;

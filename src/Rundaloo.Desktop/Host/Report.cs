@@ -20,9 +20,29 @@ public sealed class RenderTotals
 }
 
 /// <summary>The JSON report written by --report: the hub's plain values, the hero, counters and timings.</summary>
+/// <summary>
+/// Frames spent on pages and dialogs: their timings and the bytes they allocated. Frames that wrote
+/// the profile (a purchase, a choice: saved at once, durably) are timed on their own: a file write
+/// is the disk's time, not the page's.
+/// </summary>
+public sealed class PageFigures(int capacity)
+{
+    public readonly FrameStats frames = new(capacity), savingFrames = new(capacity);
+    public long bytes, maxBytes;
+    public int allocatingFrames;
+
+    public void Add(double ms, long allocated, bool saved)
+    {
+        (saved ? savingFrames : frames).Add(ms);
+        bytes += allocated;
+        if (allocated > 0) allocatingFrames++;
+        if (allocated > maxBytes) maxBytes = allocated;
+    }
+}
+
 public static class Report
 {
-    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null, FrameStats? busy = null)
+    public static void Write(string path, GameSession session, long frames, FrameStats stats, WindowFigures? window = null, FrameStats? busy = null, PageFigures? pages = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -107,6 +127,19 @@ public static class Report
             w.WriteNumber("busyFrames", busy.sampleCount);
             w.WriteNumber("busyFrameMsP99", Math.Round(b99, 4));
             w.WriteNumber("busyFrameMsMax", Math.Round(bmax, 4));
+        }
+        if (pages != null)
+        {
+            var (_, g99, gmax) = pages.frames.Percentiles();
+            int n = pages.frames.sampleCount + pages.savingFrames.sampleCount;
+            w.WriteNumber("pageFrames", n);
+            w.WriteNumber("pageFrameMsP99", Math.Round(g99, 4));
+            w.WriteNumber("pageFrameMsMax", Math.Round(gmax, 4));
+            w.WriteNumber("pageBytesPerFrame", n == 0 ? 0 : Math.Round(pages.bytes / (double)n, 2));
+            w.WriteNumber("pageBytesMaxFrame", pages.maxBytes);
+            w.WriteNumber("pageAllocatingFrames", pages.allocatingFrames);
+            w.WriteNumber("pageSavingFrames", pages.savingFrames.sampleCount);
+            w.WriteNumber("pageSavingFrameMsMax", Math.Round(pages.savingFrames.Percentiles().max, 4));
         }
         if (window is { } wf)
         {

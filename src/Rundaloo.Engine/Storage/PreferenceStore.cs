@@ -60,6 +60,9 @@ public sealed class PreferenceStore
     /// <summary>True when values changed since the last successful <see cref="Save"/>.</summary>
     public bool hasUnsavedChanges => dirty;
 
+    /// <summary>Writes of the file so far (benchmarks tell a frame that saved from one that did not).</summary>
+    public long writes { get; private set; }
+
     /// <summary>
     /// Opens the store of <paramref name="profileDir"/> and loads <c>prefs.json</c> from it. A missing
     /// file gives an empty store; a damaged one gives every value that could still be read, and the
@@ -168,6 +171,7 @@ public sealed class PreferenceStore
             return false;
         }
         dirty = false;
+        writes++;
         if (writeFailureReported)
         {
             writeFailureReported = false;

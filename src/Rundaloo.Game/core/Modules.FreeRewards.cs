@@ -21,7 +21,14 @@ public static partial class Modules
     static readonly string[] oldStampParts = { "Year", "Month", "Day", "Hour", "Minute", "Second" };
 
     // Timers are kept in UTC: local time jumps with a daylight-saving change and would run a timer backwards.
-    static string UtcStampKey(string prefix) => prefix + "Utc";
+    // The dialogs read their stamp once a second: the key is made once per timer.
+    static readonly Dictionary<string, string> utcStampKeys = new(StringComparer.Ordinal);
+
+    static string UtcStampKey(string prefix)
+    {
+        if (!utcStampKeys.TryGetValue(prefix, out var key)) utcStampKeys[prefix] = key = prefix + "Utc";
+        return key;
+    }
 
     internal static void SaveDateStamp(string prefix, DateTime utc)
     {

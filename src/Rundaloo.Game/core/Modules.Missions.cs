@@ -153,7 +153,7 @@ public static partial class Modules
         }
         // Items laid before the mission was completed can still be on the track: they count past the total, not to it again.
         if (dataMissionsUse.Length == 0) return;
-        using var batch = SaveLoadData.Batch();
+        using var write = SaveLoadData.OneWrite();
         newMissions = false;
         dataMissionsOld = dataMissionsUse;
         SaveDataMissionsOld();
@@ -235,7 +235,7 @@ public static partial class Modules
         listTextColect.Add(symbol);
         if (listTextColect.Count != listTextRequire.Count) return dataChallengeUse.Length > 0;
         if (dataChallengeUse.Length == 0) return false;
-        using var batch = SaveLoadData.Batch();
+        using var write = SaveLoadData.OneWrite();
         newChallenge = false;
         dataChallengeOld = dataChallengeUse;
         SaveDataChallengeOld();

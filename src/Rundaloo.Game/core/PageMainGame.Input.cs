@@ -85,9 +85,10 @@ public sealed partial class PageMainGame
     {
         if (Modules.statusGame == StatusGame.menu)
         {
-            if (CheckNoMessageShow() && containUIMenu is { activeInHierarchy: true }
-                && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
-                    || Input.GetKeyDown(KeyCode.JoystickButton0) || Input.GetKeyDown(KeyCode.JoystickButton7)))
+            // Keys first: walking the dialogs every menu frame would allocate for nothing.
+            if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
+                    || Input.GetKeyDown(KeyCode.JoystickButton0) || Input.GetKeyDown(KeyCode.JoystickButton7))
+                && containUIMenu is { activeInHierarchy: true } && CheckNoMessageShow())
                 ClickPlayGame(true);
             return;
         }

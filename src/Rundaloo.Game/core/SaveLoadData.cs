@@ -38,32 +38,33 @@ public static class SaveLoadData
 
     static int Idx(char c) => indexOf.TryGetValue(c, out var i) ? i : -1;
 
-    /// <summary>Store data (and its enciphered copy when MaHoa), then flush (inside a <see cref="Batch"/>, when it ends).</summary>
+    /// <summary>Store data (and its enciphered copy when MaHoa), then flush (at the end of a <see cref="OneWrite"/> scope inside one).</summary>
     public static void SaveData(string varName, string data, bool MaHoa)
     {
         PlayerPrefs.SetString(varName, data);
         if (MaHoa) PlayerPrefs.SetString(varName + "mh", MaHoaVigenere(data, khoaBiMat));
-        if (batchDepth == 0) PlayerPrefs.Save();
+        if (oneWriteDepth == 0) PlayerPrefs.Save();
     }
 
-    static int batchDepth;
+    static int oneWriteDepth;
 
     /// <summary>
-    /// Saves made until the returned scope ends are written in one flush at its end: a reward that
-    /// changes several values mid-run writes the file once, not once per value.
+    /// The saves of one action (a purchase: its price, what it bought, the choice) reach the file in
+    /// one durable write when the scope ends: one disk flush instead of one per value, and no file
+    /// that holds the coins spent without what they bought.
     /// </summary>
-    public static SaveBatch Batch()
+    public static OneWriteScope OneWrite()
     {
-        batchDepth++;
-        return new SaveBatch();
+        oneWriteDepth++;
+        return new OneWriteScope();
     }
 
-    public readonly struct SaveBatch : IDisposable
+    public readonly struct OneWriteScope : IDisposable
     {
         public void Dispose()
         {
-            if (batchDepth == 0) return;
-            if (--batchDepth == 0) PlayerPrefs.Save();
+            if (oneWriteDepth == 0) return;
+            if (--oneWriteDepth == 0) PlayerPrefs.Save();
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class ButtonBuyItem : Behaviour
 
     public void ButtonClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (textNote != null) textNote.fontRole = UIFontRole.B;
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         if (codeItem is CoinPack or KeyPack)

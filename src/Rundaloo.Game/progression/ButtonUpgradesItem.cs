@@ -28,6 +28,7 @@ public sealed class ButtonUpgradesItem : Behaviour
 
     public void ButtonClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (textNote != null) textNote.fontRole = UIFontRole.B;
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         var row = Row();

@@ -46,9 +46,11 @@ public sealed class PageConstructHero : Behaviour
 
     AudioSource? voice;
 
-    // One copy of every template, never shown, read for its code, price, description and sale badge.
+    // For a template that declares no catalogue entry: one copy, never shown, read for its price,
+    // description and sale badge.
     GameObject? catalogue;
     readonly Dictionary<Prefab, GameObject> copies = new();
+    readonly Dictionary<Prefab, CatalogueEntry> readEntries = new();
 
     protected override void Awake()
     {
@@ -186,7 +188,7 @@ public sealed class PageConstructHero : Behaviour
                 // Child 0: the sale badge, shown only when the template has one.
                 if (entry.transform.childCount > 0 && entry.transform.GetChild(0).gameObject.GetComponent<Image>() is { } badge)
                 {
-                    var sale = hero ? HeroOf(template)?.iconSale : BoardOf(template)?.iconSale;
+                    var sale = EntryOf(template, hero)?.iconSale;
                     badge.sprite = sale;
                     badge.color = sale != null ? Color.white : new Color(1, 1, 1, 0);
                 }
@@ -230,8 +232,8 @@ public sealed class PageConstructHero : Behaviour
         int i = Modules.IndexOfTemplate(hero ? Heroes : Boards, code);
         Modules.SetActiveIf(tag, !owned && i >= 0);
         if (owned || i < 0) return;
-        float cost = hero ? HeroOf(Heroes[i])?.costHero ?? 0f : BoardOf(Boards[i])?.costSkis ?? 0f;
-        if (Modules.GetChildObject(tag, "Price")?.GetComponent<Text>() is { } t) t.text = Price(cost);
+        float cost = EntryOf(hero ? Heroes[i] : Boards[i], hero)?.cost ?? 0f;
+        if (Modules.GetChildObject(tag, "Price")?.GetComponent<Text>() is { } t) t.SetNumber((long)MathF.Round(cost));
     }
 
     void RefreshTags(bool hero)
@@ -264,23 +266,19 @@ public sealed class PageConstructHero : Behaviour
 
     public void LoadHeroChoose()
     {
-        if (heroChooseShow != null) EngineObject.Destroy(heroChooseShow);
+        // The one shown goes back to its parking place; each hero is built once, the first time it is shown.
+        Modules.SetActiveIf(heroChooseShow, false);
         heroChooseShow = null;
         int i = Modules.IndexOfTemplate(Heroes, codeHeroChoose);
         if (i < 0) return;
         var template = Heroes[i];
-        var hero = EngineObject.Instantiate(template, Modules.containHeroConstruct?.transform);
+        var hero = Preview(template);
         hero.transform.position = pointShowHero;
         hero.transform.localScale = scaleShowHero;
         hero.transform.localEulerAngles = new Vector3(0, 180, 0);
-        Modules.SetLayer(hero, "KVT-Hero", true);
         heroChooseShow = hero;
         var hc = hero.GetComponent<HeroController>();
-        if (hc != null)
-        {
-            hc.SetupShowMenu(2);
-            hc.CallAniMenu(hc.aniIdleMenu, 1f, true);
-        }
+        if (hc != null) hc.CallAniMenu(hc.aniIdleMenu, 1f, true);
         ShowSale(iconHeroSale, hc?.iconSale);
         if (textNameHero != null) textNameHero.text = nameHero?.Invoke(codeHeroChoose) ?? "";
         int lang = Modules.indexLanguage;
@@ -311,7 +309,7 @@ public sealed class PageConstructHero : Behaviour
         hc.mySkis = board;
         hc.SetupShowMenu(2);
         hc.CallAniMenu(hc.aniRunSkis, 1f, true);
-        var info = BoardOf(board);
+        var info = EntryOf(board, false);
         ShowSale(iconSkisSale, info?.iconSale);
         Modules.RemoveModelUseItem(hero.transform, "Skis");
         skisChooseShow = Modules.SetModelUseItem(hero.transform, hc.codeBody, hc.mySkis, "Skis", true);
@@ -319,12 +317,47 @@ public sealed class PageConstructHero : Behaviour
         foreach (var o in hc.listObjectHide) o?.SetActive(false);
         int lang = Modules.indexLanguage;
         var notes = AllLanguages.heroInfoHoverboard;
-        if (textNoteSkis != null && info != null && notes.Count > 0) textNoteSkis.text = notes[Math.Clamp(info.noteSkis, 0, notes.Count - 1)][lang];
-        string caption = Price(info?.costSkis ?? 0f);
+        if (textNoteSkis != null && info != null && notes.Count > 0) textNoteSkis.text = notes[Math.Clamp(info.note, 0, notes.Count - 1)][lang];
+        string caption = Price(info?.cost ?? 0f);
         if (Modules.codeSkisUse == codeSkisChoose) caption = AllLanguages.heroSelected[lang];
         else if (Modules.listSkisUnlock.Contains(codeSkisChoose)) caption = AllLanguages.heroUnlocked[lang];
         SetCaption(textValueSkis, coinIconSkis, caption, colorOriginButBuySkis, Modules.listSkisUnlock.Contains(codeSkisChoose));
         valueOriginButBuySkis = caption;
+    }
+
+    readonly Dictionary<Prefab, GameObject> previews = new();
+
+    /// <summary>The parked preview of a hero, shown again off any board it rode; built on first use.</summary>
+    GameObject Preview(Prefab template)
+    {
+        if (previews.TryGetValue(template, out var hero) && !hero.destroyed)
+        {
+            Modules.RemoveModelUseItem(hero.transform, "Skis");
+            if (hero.GetComponent<HeroController>() is { } shown) shown.mySkis = null;
+            hero.SetActive(true);
+            // The board on its back comes back now, not at the next physics step.
+            hero.GetComponent<CheckUseSkis>()?.Check();
+            return hero;
+        }
+        hero = Park(template, Modules.containHeroConstruct?.transform);
+        hero.SetActive(true);
+        return hero;
+    }
+
+    GameObject Park(Prefab template, Transform? parent)
+    {
+        var hero = EngineObject.Instantiate(template, parent);
+        hero.SetActive(false);
+        Modules.SetLayer(hero, "KVT-Hero", true);
+        hero.GetComponent<HeroController>()?.SetupShowMenu(2);
+        previews[template] = hero;
+        return hero;
+    }
+
+    /// <summary>Builds every hero's preview, parked under <paramref name="parent"/>, while the game loads: opening the page then builds none.</summary>
+    public void BuildPreviews(List<Prefab> heroes, GameObject parent)
+    {
+        foreach (var t in heroes) if (!previews.TryGetValue(t, out var p) || p.destroyed) Park(t, parent.transform);
     }
 
     static string Price(float cost) => ((long)MathF.Round(cost)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -380,6 +413,7 @@ public sealed class PageConstructHero : Behaviour
 
     public void ButtonCoinHeroClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (showErrorHero) return;
         Click();
         int lang = Modules.indexLanguage;
@@ -389,7 +423,7 @@ public sealed class PageConstructHero : Behaviour
         if (!Modules.listHeroUnlock.Contains(code))
         {
             // The price is the template's, never read back from the caption.
-            long price = (long)MathF.Round(HeroOf(Heroes[i])?.costHero ?? float.MaxValue);
+            long price = (long)MathF.Round(EntryOf(Heroes[i], true)?.cost ?? float.MaxValue);
             if (Modules.totalCoin < price) { ShowMessageErrorHero(AllLanguages.heroNotEnough[lang]); return; }
             Modules.totalCoin -= (int)price;
             Modules.SaveCoin();
@@ -407,6 +441,7 @@ public sealed class PageConstructHero : Behaviour
 
     public void ButtonCoinSkisClick()
     {
+        using var write = SaveLoadData.OneWrite();
         if (showErrorSkis) return;
         Click();
         int lang = Modules.indexLanguage;
@@ -415,7 +450,7 @@ public sealed class PageConstructHero : Behaviour
         if (i < 0) return;
         if (!Modules.listSkisUnlock.Contains(code))
         {
-            long price = (long)MathF.Round(BoardOf(Boards[i])?.costSkis ?? float.MaxValue);
+            long price = (long)MathF.Round(EntryOf(Boards[i], false)?.cost ?? float.MaxValue);
             if (Modules.totalCoin < price) { ShowMessageErrorSkis(AllLanguages.heroNotEnough[lang]); return; }
             Modules.totalCoin -= (int)price;
             Modules.SaveCoin();
@@ -508,8 +543,18 @@ public sealed class PageConstructHero : Behaviour
 
     // ---- what the templates say about themselves ----------------------------------------------------
 
-    HeroController? HeroOf(Prefab template) => CopyOf(template)?.GetComponent<HeroController>();
-    SkisController? BoardOf(Prefab template) => CopyOf(template)?.GetComponent<SkisController>();
+    /// <summary>A template's price, description and badge: declared beside it, else read once from a hidden copy.</summary>
+    CatalogueEntry? EntryOf(Prefab template, bool hero)
+    {
+        if (TemplateCatalogue.Of(template) is { } declared) return declared;
+        if (readEntries.TryGetValue(template, out var read)) return read;
+        var copy = CopyOf(template);
+        read = hero
+            ? copy?.GetComponent<HeroController>() is { } h ? new CatalogueEntry(h.costHero, h.noteHero, h.iconSale) : null
+            : copy?.GetComponent<SkisController>() is { } b ? new CatalogueEntry(b.costSkis, b.noteSkis, b.iconSale) : null;
+        if (read != null) readEntries[template] = read;
+        return read;
+    }
 
     GameObject? CopyOf(Prefab template)
     {

@@ -96,7 +96,10 @@ public class HeroPageTests
         Assert.Equal("003", page.heroChooseShow!.GetComponent<HeroController>()!.idHero);
         Assert.True(Modules.statusGame == StatusGame.menu, "looking costs nothing");
 
+        long writes = PlayerPrefs.store.writes;
         Press(g, "ButtonCoinHero");
+        // Price, unlock and choice reach the file in one write.
+        Assert.Equal(1, PlayerPrefs.store.writes - writes);
         Assert.Equal(0, Modules.totalCoin);
         Assert.Equal("003", Modules.codeHeroUse);
         Assert.Equal(new[] { "001", "003" }, Modules.listHeroUnlock);
@@ -265,5 +268,57 @@ public class HeroPageTests
         var outlines = Kit.BoardDesigns.Select(d => string.Join(";", d.Outline().Select(p => $"{p.X:0.00},{p.Y:0.00}")) + d.thickness + d.fins).ToHashSet();
         Assert.Equal(10, outlines.Count);
         Assert.Equal(10, Kit.BoardDesigns.Select(d => d.pattern).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_template_declares_the_price_description_and_badge_its_built_copy_carries()
+    {
+        using var g = new GameHarness().Launch(3, ("gameGuide", "NO"));
+        foreach (var t in Modules.listHeroUse)
+        {
+            var e = TemplateCatalogue.Of(t)!;
+            var copy = EngineObject.Instantiate(t).GetComponent<HeroController>()!;
+            Assert.Equal((copy.costHero, copy.noteHero, copy.iconSale), (e.cost, e.note, e.iconSale));
+        }
+        foreach (var t in Modules.listSkisUse)
+        {
+            var e = TemplateCatalogue.Of(t)!;
+            var copy = EngineObject.Instantiate(t).GetComponent<SkisController>()!;
+            Assert.Equal((copy.costSkis, copy.noteSkis, copy.iconSale), (e.cost, e.note, e.iconSale));
+        }
+    }
+
+    [Fact]
+    public void Each_hero_is_built_once_while_loading_and_a_hero_shown_again_after_riding_a_board_stands_off_it()
+    {
+        using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalSkis", "2"));
+        var page = Open(g);
+        var first = page.heroChooseShow!;
+        Press(g, "ButtonHero003");
+        var third = page.heroChooseShow!;
+        Assert.False(first.activeSelf);
+        Press(g, "ButtonBuySkis");
+        g.Seconds(0.5f);
+        Press(g, "ButtonSkis004");
+        Assert.Same(third, page.heroChooseShow);
+        Assert.NotNull(Modules.GetChildObject(third, "Skis"));
+
+        Press(g, "ButtonBuyHero");
+        g.Seconds(0.5f);
+        Assert.Same(third, page.heroChooseShow);
+        Assert.Null(Modules.GetChildObject(third, "Skis"));
+        Assert.Null(third.GetComponent<HeroController>()!.mySkis);
+        Assert.True(Modules.GetChildObject(third, "CarriedSkis")!.activeSelf, "boards owned: one on its back again");
+        Assert.Equal(page.pointShowHero, third.transform.position);
+        Press(g, "ButtonHero001");
+        Assert.Same(first, page.heroChooseShow);
+        Assert.True(first.activeSelf && !third.activeSelf);
+
+        // Prices came from the templates' own data: no hidden copies were built.
+        Assert.Null(Modules.GetChildObject(page.gameObject, "Catalogue"));
+        var heroes = new List<HeroController>();
+        Modules.containHeroConstruct!.GetComponentsInChildren(heroes, true);
+        Assert.Equal(Modules.listHeroUse.Count, heroes.Count);
+        Assert.Single(heroes, h => h.gameObject.activeInHierarchy);
     }
 }

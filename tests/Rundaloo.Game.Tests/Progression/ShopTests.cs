@@ -338,4 +338,26 @@ public class ShopTests
         // At level 0 the panel would count at most 10 s (500 steps); three levels make it at least 14 s.
         Assert.InRange(panel.totalTime, 14 * 50, 19 * 50);
     }
+
+    [Theory]
+    [InlineData(false, "ButtonBuyItem2")]
+    [InlineData(false, "ButtonBuyItem4")]
+    [InlineData(true, "ButtonUpgrade0")]
+    public void A_purchase_writes_the_profile_once_with_both_the_price_paid_and_what_it_bought(bool upgrades, string button)
+    {
+        using var g = Launch(("totalCoin", "5000"));
+        OpenShop(g);
+        if (upgrades) Press(g, "ButtonUpgrades");
+        int Owned() => button switch { "ButtonBuyItem2" => Modules.totalSkis, "ButtonBuyItem4" => Modules.totalHeadStart, _ => Modules.levelUpgradeRocket };
+        int owned = Owned();
+        long before = PlayerPrefs.store.writes;
+        Press(g, button);
+        Assert.Equal(1, PlayerPrefs.store.writes - before);
+        int coins = Modules.totalCoin;
+        Assert.True(coins < 5000);
+
+        using var again = Launch(g.profileDir);
+        Assert.Equal(coins, Modules.totalCoin);
+        Assert.Equal(owned + 1, Owned());
+    }
 }

@@ -32,14 +32,15 @@ public static class Boards
         };
         int note = 0;
         for (int i = 0; i < Kit.BoardDesigns.Count; i++) if (Kit.BoardDesigns[i].code == design.code) note = i;
-        return new Prefab(design.code, root =>
+        var entry = new CatalogueEntry(prices.GetValueOrDefault(design.code, 10000f), note, onSale.Contains(design.code) ? HeroPageIcons.SaleBadge : null);
+        return TemplateCatalogue.Declare(new Prefab(design.code, root =>
         {
             root.AddComponent<ItemAddHero>().listSetupItemBody = fitting;
             var info = root.AddComponent<SkisController>();
             info.idSkis = design.code;
-            info.costSkis = prices.GetValueOrDefault(design.code, 10000f);
-            info.noteSkis = note;
-            info.iconSale = onSale.Contains(design.code) ? HeroPageIcons.SaleBadge : null;
+            info.costSkis = entry.cost;
+            info.noteSkis = entry.note;
+            info.iconSale = entry.iconSale;
             var model = Kit.Attach(root, "Model", Kit.Hoverboard(design), KitMaterials.World);
             model.transform.localScale = new Vector3(1.3f, 1.4f, 1.7f);
             // The board's own coin field: coins the hero has just jumped over fly back to it.
@@ -48,6 +49,6 @@ public static class Boards
             field.radiusMagnet = 5f;   // reaches the coins below the top of a jump (3.6 up)
             field.speedMove = 0.8f;
             field.radiusEnd = 0.6f;
-        }) { data = fitting };
+        }) { data = fitting }, entry);
     }
 }

@@ -31,7 +31,20 @@ public static class CharacterPrefabs
         return list;
     }
 
-    public static Prefab Hero(HeroLook look, Prefab shadow) => new(look.code, root =>
+    public static Prefab Hero(HeroLook look, Prefab shadow)
+    {
+        var entry = new CatalogueEntry(heroPrices.GetValueOrDefault(look.code, 10000f), NoteOf(look.code), heroesOnSale.Contains(look.code) ? HeroPageIcons.SaleBadge : null);
+        return TemplateCatalogue.Declare(HeroTemplate(look, shadow, entry), entry);
+    }
+
+    static int NoteOf(string code)
+    {
+        int note = 0;
+        for (int i = 0; i < HeroLook.presets.Count; i++) if (HeroLook.presets[i].code == code) note = i;
+        return note;
+    }
+
+    static Prefab HeroTemplate(HeroLook look, Prefab shadow, CatalogueEntry entry) => new(look.code, root =>
     {
         root.layer = Layers.Hero;
         Figures.BuildHero(root, look);
@@ -57,11 +70,9 @@ public static class CharacterPrefabs
         var hc = root.AddComponent<HeroController>();
         hc.idHero = look.code;
         hc.codeBody = "N01";
-        hc.costHero = heroPrices.GetValueOrDefault(look.code, 10000f);
-        int note = 0;
-        for (int i = 0; i < HeroLook.presets.Count; i++) if (HeroLook.presets[i].code == look.code) note = i;
-        hc.noteHero = note;
-        hc.iconSale = heroesOnSale.Contains(look.code) ? HeroPageIcons.SaleBadge : null;
+        hc.costHero = entry.cost;
+        hc.noteHero = entry.note;
+        hc.iconSale = entry.iconSale;
         hc.aniHero = anim;
         hc.myCollider = col;
         hc.pointCheckRay = ray;

@@ -34,6 +34,9 @@ public static class HeroPage
         page.colorError = Color.Hex(0xFF6B6B);
         page.thumbHero = code => HeroPageIcons.Portrait(HeroLook.ForCode(code));
         page.thumbSkis = code => Kit.BoardPortrait(Kit.BoardDesignFor(code));
+        // Painted now, while loading: the lists fill one entry per physics step and must not paint then.
+        foreach (var h in HeroLook.presets) HeroPageIcons.Portrait(h);
+        foreach (var d in Kit.BoardDesigns) Kit.BoardPortrait(d);
         var codes = new List<string>();
         foreach (var h in HeroLook.presets) codes.Add(h.code);
         page.audioHero = HeroJingles.For(codes);

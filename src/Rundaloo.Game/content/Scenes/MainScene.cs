@@ -135,6 +135,8 @@ public static class MainScene
             var characters = new GameObject(world, "ListCharacterUse").AddComponent<ListCharacterUse>();
             characters.listHeroUse = CharacterPrefabs.Heroes(shadow);
             characters.listSkisUse = Boards.All();
+            // The hero page's previews are built now and parked: opening the page builds none.
+            Modules.GetChildObject(page.containHeroConstruct, "MainCamera")?.GetComponent<PageConstructHero>()?.BuildPreviews(characters.listHeroUse, page.containHeroConstruct);
             page.itemShoeLeft = PowerUpItems.ShoeLeft();
             page.itemShoeRight = PowerUpItems.ShoeRight();
             page.itemMagnet = PowerUpItems.Magnet();
