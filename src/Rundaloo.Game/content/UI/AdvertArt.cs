@@ -8,7 +8,7 @@ namespace Rundaloo.Game.Content;
 public static class AdvertArt
 {
     public const int Count = 4;
-    static Sprite? runner, stripes, cross, tick, board;
+    static Sprite? runner, stripes, cross, tick, board, trophy;
     static readonly Sprite?[] backdrops = new Sprite?[Count];
 
     static readonly (uint top, uint bottom, uint accent)[] palette =
@@ -165,7 +165,7 @@ public static class AdvertArt
             Ui.Image(Ui.At(row, "Line", new Vector2(0f, 0.5f), new Vector2(90, 8), new Vector2(170 - i * 30, 14)), Icons.Pill, Color.Hex(0xB89B72), type: ImageType.Sliced);
             Ui.Image(Ui.At(row, "Line2", new Vector2(0f, 0.5f), new Vector2(90, -14), new Vector2(110, 10)), Icons.Pill, Color.Hex(0xD2BC98), type: ImageType.Sliced);
         }
-        var trophy = Icon(art, "Trophy", Icons.Trophy, new Vector2(170, -160), 190);
+        var trophy = Icon(art, "Trophy", Trophy, new Vector2(170, -160), 190);
         Bob(trophy, 12, 2.2f, 0.5f);
         var coin = Icon(art, "Coin", Icons.Coin, new Vector2(-200, 200), 80);
         Bob(coin, 12, 3f, 0f);
@@ -248,6 +248,17 @@ public static class AdvertArt
         p.FillCircle(104, 264, 24, Color.Hex(0x55E6FF));
         p.FillCircle(280, 264, 24, Color.Hex(0x55E6FF));
     }, "advertBoard");
+
+    /// <summary>The trophy icon's shapes at twice their size, for the mission advert's large cup.</summary>
+    static Sprite Trophy => trophy ??= Draw(192, 192, p =>
+    {
+        var gold = Paint.Vertical(28, Color.Hex(0xFFE066), 140, Color.Hex(0xF2A900));
+        p.FillRoundedRect(52, 28, 88, 80, 28, gold);
+        p.StrokeCircle(48, 60, 24, 12, Color.Hex(0xF2B800));
+        p.StrokeCircle(144, 60, 24, 12, Color.Hex(0xF2B800));
+        p.FillRect(84, 104, 24, 32, Color.Hex(0xE89B00));
+        p.FillRoundedRect(56, 136, 80, 24, 8, Color.Hex(0x8A5A00));
+    }, "advertTrophy");
 
     /// <summary>A cross for the close button.</summary>
     public static Sprite Cross => cross ??= Draw(64, 64, p =>
