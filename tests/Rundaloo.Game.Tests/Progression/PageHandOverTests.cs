@@ -1,0 +1,43 @@
+using Rundaloo.Game;
+using Rundaloo.Game.Tests.Core;
+namespace Rundaloo.Game.Tests.Progression;
+
+/// <summary>A page that opens the next one before hiding itself must not bring the menu back between them.</summary>
+public class PageHandOverTests
+{
+    static bool Usable(string name) => UIEventSystem.Of(World.Current).FindButton(name) != null;
+
+    static void Press(GameHarness g, string name)
+    {
+        var b = UIEventSystem.Of(World.Current).FindButton(name);
+        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
+        b!.Press();
+        g.Frame();
+        g.Seconds(1);
+    }
+
+    [Theory]
+    [InlineData("ButtonShop", "ButtonBuyItem3")]   // the mystery box bought in the shop opens at once
+    [InlineData("ButtonShop", "ButtonRank")]
+    [InlineData("ButtonHero", "ButtonRank")]
+    public void The_menu_stays_hidden_and_untouchable_behind_the_page_opened_from_another(string first, string second)
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("totalCoin", "5000")).Ghost();
+        g.Seconds(1);
+        Press(g, first);
+        Press(g, second);
+        Assert.False(PageMainGame.instance!.containUIMenu!.activeInHierarchy);
+        Assert.False(Usable("ButtonTapToPlay"));
+    }
+
+    [Fact]
+    public void Home_from_a_page_still_brings_the_menu_back()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
+        g.Seconds(1);
+        Press(g, "ButtonShop");
+        Press(g, "ButtonGoHome");
+        Assert.True(PageMainGame.instance!.containUIMenu!.activeInHierarchy);
+        Assert.True(Usable("ButtonTapToPlay"));
+    }
+}
