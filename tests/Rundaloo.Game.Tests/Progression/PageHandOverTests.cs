@@ -40,4 +40,20 @@ public class PageHandOverTests
         Assert.True(PageMainGame.instance!.containUIMenu!.activeInHierarchy);
         Assert.True(Usable("ButtonTapToPlay"));
     }
+
+    [Fact]
+    public void Back_on_the_shop_box_s_reward_returns_to_the_shop_and_no_further()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("totalCoin", "5000")).Ghost();
+        g.Seconds(1);
+        Press(g, "ButtonShop");
+        Press(g, "ButtonBuyItem3");
+        Press(g, "ButtonTapScene");
+        g.Seconds(1);
+        g.input.TapKey(KeyCode.Escape);
+        g.Frame();
+        g.Seconds(1);
+        Assert.Equal("shop", ShownPages.Topmost());
+        Assert.True(Modules.containShopItem!.activeSelf);
+    }
 }
