@@ -228,6 +228,8 @@ public static class ShopPage
             buy.codeItem = code;
             buy.price = Prices[code];
             buy.textNote = textNote;
+            // A light red: the note's pill is dark navy, on which a strong red hardly reads.
+            buy.colorNotCoin = Color.Hex(0xFF9A9A);
             buy.textCoin = page.textCoin;
             button.onClick.AddListener(buy.ButtonClick);
             if (code >= ButtonBuyItem.Hoverboard) buy.textCost = Price(row, Icons.Coin);
