@@ -56,4 +56,32 @@ public class PageHandOverTests
         Assert.Equal("shop", ShownPages.Topmost());
         Assert.True(Modules.containShopItem!.activeSelf);
     }
+
+    // Presses, then as many back keys as it takes to reach the menu; the last must not open the settings.
+    [Theory]
+    [InlineData("ButtonShop", 1)]
+    [InlineData("ButtonHero", 1)]
+    [InlineData("ButtonMissions", 1)]
+    [InlineData("ButtonChallenge", 1)]
+    [InlineData("ButtonKeyMenu", 1)]
+    [InlineData("ButtonSkisMenu", 1)]
+    [InlineData("ButtonShop;ButtonRank", 1)]
+    [InlineData("ButtonHero;ButtonRank", 1)]
+    [InlineData("ButtonShop;ButtonStore", 2)]
+    [InlineData("ButtonShop;ButtonStore;ButtonProductProductKeyA", 3)]
+    public void Back_out_of_a_page_lands_on_the_menu_without_opening_the_settings(string path, int backs)
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("totalCoin", "5000")).Ghost();
+        g.Seconds(1);
+        foreach (var name in path.Split(';')) Press(g, name);
+        for (int i = 0; i < backs; i++)
+        {
+            g.input.TapKey(KeyCode.Escape);
+            g.Frame();
+            g.Seconds(1);
+        }
+        Assert.Null(ShownPages.Topmost());
+        Assert.True(PageMainGame.instance!.containUIMenu!.activeInHierarchy);
+        Assert.False(PageMainGame.instance.mesSetting is { activeSelf: true });
+    }
 }
