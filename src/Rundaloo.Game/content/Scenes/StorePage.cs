@@ -161,22 +161,34 @@ public static class StorePage
         pb.image = Ui.Image(Ui.At(card, "Image", new Vector2(0f, 1f), new Vector2(14, -14), new Vector2(84, 84)), Icons.Coin, Color.white);
         pb.title = Ui.LabelAt(card, "Title", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -14), new Vector2(170, 34));
         pb.title.wrap = false;
+        Fit(pb.title, 14);
         pb.modification = Ui.LabelAt(card, "Modification", "", 27, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -50), new Vector2(196, 40));
         pb.modification.wrap = false;
+        Fit(pb.modification, 18);
         // Two lines between the picture and the price; longer languages shrink to fit.
         pb.description = Ui.LabelAt(card, "Description", "", 15, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(14, -100), new Vector2(284, 43), UIFontRole.B);
-        pb.description.gameObject.AddComponent<AdFitText>().largest = 15;
-        pb.description.GetComponent<AdFitText>()!.smallest = 11;
+        Fit(pb.description, 11);
         var priceBox = Ui.At(card, "PriceBox", new Vector2(0f, 0f), new Vector2(10, 14), new Vector2(164, 40));
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         pb.price = Ui.Label(priceBox, "Price", "", 17, Sky, TextAnchor.MiddleCenter, UIFontRole.B);
         pb.price.wrap = false;
+        pb.price.GetComponent<RectTransform>()!.Stretch(12, 0, 12, 0);
+        Fit(pb.price, 11);
         var buy = Ui.At(card, "BuyTag", new Vector2(1f, 0f), new Vector2(-10, 12), new Vector2(122, 44));
         Ui.Image(buy, Icons.Pill, Green, type: ImageType.Sliced);
         pb.textButton = Ui.Label(buy, "TextButton", "", 21, Color.white, TextAnchor.MiddleCenter);
         pb.textButton.wrap = false;
+        Fit(pb.textButton, 14);
         pb.iconSale = Ui.Image(Ui.At(card, "IconSale", new Vector2(1f, 1f), new Vector2(20, 20), new Vector2(58, 58)), null, new Color(1, 1, 1, 0));
         return card;
+    }
+
+    /// <summary>Longer names and prices (other languages) shrink to their box instead of running out of it.</summary>
+    static void Fit(Text text, float smallest)
+    {
+        var fit = text.gameObject.AddComponent<AdFitText>();
+        fit.largest = text.fontSize;
+        fit.smallest = smallest;
     }
 
     // ---- the sandbox store's confirmation -------------------------------------------------------
