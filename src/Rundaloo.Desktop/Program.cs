@@ -51,10 +51,11 @@ public static class Program
         var server = new Option<string?>("--server") { Description = "Base address of a running score server (http or https) instead of the one in this process." };
         var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
         var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
+        var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -88,6 +89,11 @@ public static class Program
                 o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
             if (parse.GetValue(clock) is { } c)
                 o.clock = RunOptions.ParseClock(c) ?? throw new UsageException($"--clock expects an ISO 8601 time such as 2026-12-24T10:00:00Z (UTC when no offset is given), got '{c}'");
+            if (parse.GetValue(window) is { } w)
+            {
+                o.window = RunOptions.ParseWindow(w) ?? throw new UsageException($"--window expects WIDTHxHEIGHT in pixels, each {RunOptions.MinWindow} to {RunOptions.MaxWindow} (e.g. 720x1280), got '{w}'");
+                if (o.headless) throw new UsageException("--window sizes the window; it cannot be used with --headless");
+            }
             foreach (var s in parse.GetValue(set) ?? Array.Empty<string>())
             {
                 int eq = s.IndexOf('=');
@@ -132,6 +138,8 @@ public sealed class RunOptions
     public (float latitude, float longitude)? location;
     /// <summary>Start of the device clock, in UTC (--clock); null: the machine's clock.</summary>
     public DateTime? clock;
+    /// <summary>Size of the window in pixels (--window); null: 1280×720.</summary>
+    public (int width, int height)? window;
     public InputScript script = InputScript.Parse("");
     public List<KeyValuePair<string, string>> sets = new();
 
@@ -150,6 +158,19 @@ public sealed class RunOptions
 
     /// <summary>Frames to run at the fixed 60 FPS step, or null for no limit.</summary>
     public long? FrameLimit => frames is { } f ? f : seconds is { } s ? (long)Math.Round(s * 60.0, MidpointRounding.AwayFromZero) : null;
+
+    public const int MinWindow = 200, MaxWindow = 8192;
+
+    /// <summary>"WxH" (x or ×, any case) with both sides whole pixels in range; null when it is not.</summary>
+    public static (int width, int height)? ParseWindow(string text)
+    {
+        var parts = text.Trim().Split('x', 'X', '×');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w is < MinWindow or > MaxWindow || h is < MinWindow or > MaxWindow) return null;
+        return (w, h);
+    }
 
     static readonly string[] clockForms =
     {

@@ -7,7 +7,7 @@ using Rundaloo.Game;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>
-/// Runs the game in a raylib window: 1280×720, resizable, capped at 60 FPS, F11 for full screen.
+/// Runs the game in a raylib window: 1280×720 unless --window says otherwise, resizable, capped at 60 FPS, F11 for full screen.
 /// The cap is kept here rather than by raylib, whose wait sleeps almost to the end and so runs late
 /// whenever the machine is busy; input is polled again after the wait, so it is as fresh as raylib's.
 /// </summary>
@@ -21,7 +21,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: software renderers pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "Rundaloo");
+        var (width, height) = o.window ?? (1280, 720);
+        Raylib.InitWindow(width, height, "Rundaloo");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("rundaloo: the window could not be opened (no OpenGL 3.3 display?)");

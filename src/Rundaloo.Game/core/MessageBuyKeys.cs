@@ -31,7 +31,8 @@ public sealed class MessageBuyKeys : Behaviour
             keysShown = Modules.totalKey;
             PageMainGame.instance?.UpdateKeys();
         }
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+        // With the store open over the dialog, the back key is the store's.
+        if (!Modules.StoreShown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
             ButtonCancel();
     }
 

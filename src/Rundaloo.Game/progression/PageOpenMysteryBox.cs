@@ -66,7 +66,13 @@ public sealed class PageOpenMysteryBox : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+        {
+            // The page this one returns to must not take the same press as its own back key.
+            Input.UseKeyDown(KeyCode.Escape);
+            Input.UseKeyDown(KeyCode.JoystickButton1);
+            Input.UseKeyDown(KeyCode.JoystickButton6);
             TapScene();
+        }
     }
 
     public void TapScene()

@@ -166,9 +166,10 @@ public sealed class PageShopItems : Behaviour
 
     // After every Update of the frame: the main screen has already passed over this key with its own
     // page hidden, so it cannot take the same press as a call for the settings once the menu is back.
+    // The store over the shop takes the back key for itself.
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
+        if (!Modules.StoreShown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
             ButtonGoHomeClick();
     }
 

@@ -45,6 +45,24 @@ public class CliTests
         Assert.Equal(firstLine, err.Split('\n')[0].TrimEnd('\r'));
     }
 
+    [Theory]
+    [InlineData("--window 720x1280 --headless --seconds 1", "rundaloo: --window sizes the window; it cannot be used with --headless")]
+    [InlineData("--window 720", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720'")]
+    [InlineData("--window 720x-1280", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720x-1280'")]
+    [InlineData("--window 0x0", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '0x0'")]
+    [InlineData("--window 1280x720x2", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '1280x720x2'")]
+    [InlineData("--window 99999999999x720", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '99999999999x720'")]
+    public void A_bad_window_size_or_one_with_headless_is_refused_before_anything_opens(string args, string firstLine)
+    {
+        var (code, err) = Run(args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Equal(firstLine, err.Split('\n')[0].TrimEnd('\r'));
+        // The forms a player types are read as they mean.
+        Assert.Equal((720, 1280), RunOptions.ParseWindow("720x1280"));
+        Assert.Equal((1920, 1080), RunOptions.ParseWindow(" 1920X1080 "));
+        Assert.Equal((800, 600), RunOptions.ParseWindow("800×600"));
+    }
+
     [Fact]
     public void The_headless_autoplay_run_is_still_going_after_a_minute_with_a_distance_score()
     {

@@ -153,7 +153,8 @@ public class ShopTests
         Press(g, button);
         Assert.Equal((cap, price), (Count(), Modules.totalCoin));
         Assert.Equal(MaxNumber, note.text);
-        Assert.Equal(Color.Hex(0xFF4D4D), note.color);
+        Assert.Equal(UIEventSystem.Of(World.Current).FindButton(button)!.GetComponent<ButtonBuyItem>()!.colorNotCoin, note.color);
+        Assert.NotEqual(Color.white, note.color);
         g.Seconds(1.1f);
         Assert.Equal("Total: " + cap, note.text);
         Assert.Equal(Color.white, note.color);

@@ -29,6 +29,8 @@ public static class AdvertPage
 
         // The countdown: a caption and the seconds left in a draining ring.
         var count = Ui.At(overlay, "Countdown", new Vector2(1f, 1f), new Vector2(-222, -18), new Vector2(300, 84));
+        // A tall window has no room for the tag, the countdown and the close button in one line.
+        ResultPages.Layout(count, new Vector2(1f, 1f), new Vector2(-222, -18), new Vector2(1f, 1f), new Vector2(-22, -104));
         Ui.Image(count, Icons.Pill, Ink.WithAlpha(0.7f), type: ImageType.Sliced);
         var caption = Ui.LabelAt(count, "Caption", AllLanguages.advertSkipIn[0], 28, Color.white, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(190, 60));
         var ring = Ui.At(count, "Ring", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
@@ -46,12 +48,14 @@ public static class AdvertPage
         closeText.GetComponent<RectTransform>()!.Stretch(14, 0, 56, 0);
         AdvertArt.Fit(closeText);
 
-        var line = Ui.At(overlay, "Timeline", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(1180, 14));
+        // Across the bottom with 50 px either side, whatever the window's width.
+        var line = Ui.Rect(overlay, "Timeline", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(-100, 14));
         Ui.Image(line, Icons.Bar, Color.white.WithAlpha(0.2f), type: ImageType.Sliced);
         var progress = Ui.Image(Ui.Fill(line, "Fill"), Icons.Bar, Gold, type: ImageType.Filled);
         progress.fillMethod = FillMethod.Horizontal;
 
         var banner = Ui.At(overlay, "RewardEarned", Ui.Center, new Vector2(0, -282), new Vector2(520, 84));
+        ResultPages.Layout(banner, Ui.Center, new Vector2(0, -282), Ui.Center, new Vector2(0, -560));
         Ui.Image(banner, Icons.Pill, Green, type: ImageType.Sliced);
         Ui.Image(Ui.At(banner, "Star", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64)), PageIcons.Star, Color.white);
         var earned = Ui.Label(banner, "Text", AllLanguages.advertRewardEarned[0], 42, Color.white, TextAnchor.MiddleCenter);

@@ -22,7 +22,7 @@ public static class HeroPage
         PageStage.Build(container, "Stage", Vector3.Zero, Mint, podium: true);
         // Wide: the hero stands left of the page's column; tall: above it.
         var cam = ResultPages.PageCameraObject(container, runCamera, Vector3.Zero,
-            new Vector3(2.3f, 2.15f, -6.1f), new Vector3(8, 0, 0), new Vector3(0, 3.6f, -9.5f), new Vector3(18, 0, 0));
+            new Vector3(2.3f, 2.15f, -6.1f), new Vector3(8, 0, 0), new Vector3(0, 4.3f, -9.8f), new Vector3(27, 0, 0));
         var page = cam.AddComponent<PageConstructHero>();
         var top = HeroStage + new Vector3(0, PageStage.PodiumHeight, 0);
         page.pointShowHero = top;

@@ -55,6 +55,8 @@ public sealed class MainCanvas
     {
         uiMenu = Ui.Fill(root, "UIMenu");
         var title = Ui.At(uiMenu, "Title", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(430, 110));
+        // A tall window has no room between the counters: the name goes under them.
+        ResultPages.Layout(title, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(0.5f, 1f), new Vector2(0, -164));
         Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
         Ui.Label(title, "Name", AllLanguages.gameName.ToUpperInvariant(), 64, Color.white, TextAnchor.MiddleCenter);
 
@@ -123,6 +125,8 @@ public sealed class MainCanvas
 
         // The target: who is next to overtake, and the points still missing.
         highScoreNow = Ui.At(uiPlay, "HighScoreNow", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(300, 78));
+        // Tall: the score and the multiplier fill the top line, so the target goes under the mission counter and the word.
+        ResultPages.Layout(highScoreNow, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(0f, 1f), new Vector2(24, -252));
         Ui.Image(highScoreNow, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         var av = Ui.At(highScoreNow, "Avatar", new Vector2(0f, 0.5f), new Vector2(11, 0), new Vector2(56, 56));
         Ui.Image(av, LeaderboardUi.AvatarNull, Color.white);

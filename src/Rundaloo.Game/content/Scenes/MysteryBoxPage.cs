@@ -293,16 +293,26 @@ public static class MysteryBoxPage
         page.textTitleItem = Ui.LabelAt(root, "TextTitleItem", "", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(680, 100));
         page.textTitleItem.wrap = false;
         page.textTitleItem.gameObject.AddComponent<ShowBackdrop>().backdrop = ribbon;
+        // Tall: narrower, and under the totals instead of between them.
+        ResultPages.Layout(ribbon, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(0.5f, 1f), new Vector2(0, -158));
+        TallSize.On(ribbon, new Vector2(820, 108), new Vector2(690, 108));
+        ResultPages.Layout(page.textTitleItem.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(0.5f, 1f), new Vector2(0, -162));
+        TallSize.On(page.textTitleItem.gameObject, new Vector2(680, 100), new Vector2(550, 100));
 
         // Room for two lines: some languages need them.
         var notePill = Ui.At(root, "NotePill", new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(760, 76));
         Ui.Image(notePill, Icons.Pill, Ink.WithAlpha(0.62f), type: ImageType.Sliced);
         page.textNoteItem = Ui.LabelAt(root, "TextNoteItem", "", 25, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(720, 76), UIFontRole.B);
         page.textNoteItem.gameObject.AddComponent<ShowBackdrop>().backdrop = notePill;
+        ResultPages.Layout(notePill, new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(0.5f, 1f), new Vector2(0, -270));
+        TallSize.On(notePill, new Vector2(760, 76), new Vector2(680, 76));
+        ResultPages.Layout(page.textNoteItem.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -134), new Vector2(0.5f, 1f), new Vector2(0, -270));
+        TallSize.On(page.textNoteItem.gameObject, new Vector2(720, 76), new Vector2(640, 76));
         ribbon.SetActive(false);
         notePill.SetActive(false);
 
         var statusBox = Ui.At(root, "Status", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(700, 80));
+        TallSize.On(statusBox, new Vector2(700, 80), new Vector2(660, 80));
         Ui.Image(statusBox, Icons.Pill, Ink.WithAlpha(0.78f), type: ImageType.Sliced);
         page.textStatus = Ui.Label(statusBox, "TextStatus", AllLanguages.otherTapOpen[0], 40, Color.white, TextAnchor.MiddleCenter);
         page.textStatus.wrap = false;

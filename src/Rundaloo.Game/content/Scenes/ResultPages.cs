@@ -66,6 +66,8 @@ public static class ResultPages
     {
         var l = box.AddComponent<AspectLayout>();
         l.anchorWide = anchorWide; l.posWide = posWide; l.anchorTall = anchorTall; l.posTall = posTall;
+        // A box that is shown already was placed by OnEnable before the placements were set.
+        l.Reapply();
     }
 
     // ---- new best -------------------------------------------------------------------------------

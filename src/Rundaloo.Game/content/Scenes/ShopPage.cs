@@ -91,7 +91,8 @@ public static class ShopPage
         page.textTitle = title;
 
         var play = Ui.Button(root, "ButtonPlay", new Vector2(0f, 0f), new Vector2(48, 28), new Vector2(320, 104), Icons.Panel, Green, "", 10, page.ButtonPlayClick);
-        ResultPages.Layout(play.gameObject, new Vector2(0f, 0f), new Vector2(48, 28), new Vector2(0.5f, 1f), new Vector2(0, -330));
+        // Tall: under the totals, clear of the item turning over the podium.
+        ResultPages.Layout(play.gameObject, new Vector2(0f, 0f), new Vector2(48, 28), new Vector2(0.5f, 1f), new Vector2(0, -192));
         Ui.Image(Ui.At(play.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(56, 56)), PageIcons.Play, Color.white);
         page.textPlay = Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 52, Color.white, TextAnchor.MiddleCenter);
         page.textPlay.GetComponent<RectTransform>()!.Stretch(80, 0, 12, 0);
@@ -147,13 +148,23 @@ public static class ShopPage
     }
 
     /// <summary>Icon, name and what the item does, down the left of a row.</summary>
-    static (Text name, Text detail) Describe(GameObject row, Sprite icon, float height)
+    static (Text name, Text detail) Describe(GameObject row, Sprite icon, float height, float width)
     {
         Ui.Image(Ui.At(row, "Icon", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(60, 60)), icon, Color.white);
-        var name = Ui.LabelAt(row, "TextName", "", 25, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(84, -5), new Vector2(282, 30));
+        var name = Ui.LabelAt(row, "TextName", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(84, -4), new Vector2(width, 28));
         name.wrap = false;
-        var detail = Ui.LabelAt(row, "TextDetail", "", 15, Slate, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(84, -35), new Vector2(282, height - 37), UIFontRole.B);
+        FitText(name, 24, 16);
+        // The panel sprite's lower 10 px are shadow: two lines end above the row's visible edge,
+        // and a longer text (other languages) gets a smaller size rather than spilling out.
+        var detail = Ui.LabelAt(row, "TextDetail", "", 14, Slate, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(84, -31), new Vector2(width, height - 41), UIFontRole.B);
+        FitText(detail, 14, 10);
         return (name, detail);
+    }
+
+    static void FitText(Text text, float largest, float smallest)
+    {
+        var fit = text.gameObject.AddComponent<AdFitText>();
+        fit.largest = largest; fit.smallest = smallest;
     }
 
     static Text Price(GameObject row, Sprite icon)
@@ -199,12 +210,13 @@ public static class ShopPage
             var (icon, code) = rows[i];
             var row = Row(panel, "RowBuyItem" + code, top, h);
             top += h + gap;
-            var (name, detail) = Describe(row, icon, h);
+            var (name, detail) = Describe(row, icon, h, 318);
 
-            var note = Ui.At(row, "Note", new Vector2(0f, 0.5f), new Vector2(372, 0), new Vector2(160, 50));
+            var note = Ui.At(row, "Note", new Vector2(0f, 0.5f), new Vector2(404, 0), new Vector2(124, 50));
             Ui.Image(note, Icons.Pill, Ink.WithAlpha(0.85f), type: ImageType.Sliced);
-            var textNote = Ui.Label(note, "TextNote", "", 17, Color.white, TextAnchor.MiddleCenter, UIFontRole.B);
+            var textNote = Ui.Label(note, "TextNote", "", 16, Color.white, TextAnchor.MiddleCenter, UIFontRole.B);
             textNote.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 0);
+            FitText(textNote, 16, 11);
 
             var total = row.AddComponent<BuyItemController>();
             total.codeItem = code;
@@ -216,6 +228,8 @@ public static class ShopPage
             buy.codeItem = code;
             buy.price = Prices[code];
             buy.textNote = textNote;
+            // A light red: the note's pill is dark navy, on which a strong red hardly reads.
+            buy.colorNotCoin = Color.Hex(0xFF9A9A);
             buy.textCoin = page.textCoin;
             button.onClick.AddListener(buy.ButtonClick);
             if (code >= ButtonBuyItem.Hoverboard) buy.textCost = Price(row, Icons.Coin);
@@ -248,7 +262,7 @@ public static class ShopPage
         {
             var row = Row(panel, "RowUpgrade" + code, top, h);
             top += h + gap;
-            var (name, detail) = Describe(row, icons[code], h);
+            var (name, detail) = Describe(row, icons[code], h, 282);
 
             // Ten cells: a dim track and the lit level over it.
             var bar = Ui.At(row, "Level", new Vector2(0f, 0.5f), new Vector2(372, 0), new Vector2(160, 22));

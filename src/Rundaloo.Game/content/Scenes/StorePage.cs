@@ -117,28 +117,37 @@ public static class StorePage
     static StoreListPage BuildList(GameObject canvas)
     {
         var root = Overlay(canvas, "StoreList", new Vector2(1060, 640), out var box);
+        // Tall: the cards two to a line, the totals side by side under the strip.
+        TallSize.On(box, new Vector2(1060, 640), new Vector2(680, 1110));
         var page = root.AddComponent<StoreListPage>();
         page.textTitle = Ui.LabelAt(box, "TextTitle", AllLanguages.storeTitle[0], 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(500, 64));
         page.textSandbox = SandboxStrip(box, new Vector2(0, -80), 620);
+        TallSize.On(page.textSandbox.transform.parent!.gameObject, new Vector2(620, 40), new Vector2(600, 40));
         page.textCoin = Counter(box, "Coins", new Vector2(0f, 1f), new Vector2(24, -20), Icons.Coin, Gold);
+        ResultPages.Layout(page.textCoin.transform.parent!.gameObject, new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(0f, 1f), new Vector2(40, -134));
         page.textKey = Counter(box, "Keys", new Vector2(0f, 1f), new Vector2(24, -80), Icons.Key, Color.white);
+        ResultPages.Layout(page.textKey.transform.parent!.gameObject, new Vector2(0f, 1f), new Vector2(24, -80), new Vector2(1f, 1f), new Vector2(-40, -134));
         var close = Ui.Button(box, "ButtonCloseStore", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(72, 72), Icons.Pill, Grey, "", 10, page.ButtonCloseClick);
         Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(40, 40)), CloseCross, Color.white);
 
-        page.textCoinPacks = Row(box, "CoinPacks", -150, ModificationType.Coin);
-        page.textKeyPacks = Row(box, "KeyPacks", -395, ModificationType.Key);
+        page.textCoinPacks = Row(box, "CoinPacks", -150, -200, ModificationType.Coin);
+        page.textKeyPacks = Row(box, "KeyPacks", -395, -654, ModificationType.Key);
         return page;
     }
 
     /// <summary>A heading and the row the catalogue's buttons of one kind are made into.</summary>
-    static Text Row(GameObject box, string name, float top, ModificationType type)
+    static Text Row(GameObject box, string name, float top, float topTall, ModificationType type)
     {
         var heading = Ui.LabelAt(box, "Text" + name, "", 28, Cream, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(40, top), new Vector2(600, 36));
+        ResultPages.Layout(heading.gameObject, new Vector2(0f, 1f), new Vector2(40, top), new Vector2(0f, 1f), new Vector2(40, topTall));
         var row = Ui.At(box, name, new Vector2(0.5f, 1f), new Vector2(0, top - 42), new Vector2(1000, 196));
+        ResultPages.Layout(row, new Vector2(0.5f, 1f), new Vector2(0, top - 42), new Vector2(0.5f, 1f), new Vector2(0, topTall - 42));
+        TallSize.On(row, new Vector2(1000, 196), new Vector2(640, 400));
         var maker = row.AddComponent<InitializePurchaserButton>();
         maker.Type = type;
         maker.spacing = 330f;
         maker.itemButton = ProductCard(row);
+        row.AddComponent<TallGrid>().spacing = maker.spacing;
         return heading;
     }
 
@@ -152,19 +161,34 @@ public static class StorePage
         pb.image = Ui.Image(Ui.At(card, "Image", new Vector2(0f, 1f), new Vector2(14, -14), new Vector2(84, 84)), Icons.Coin, Color.white);
         pb.title = Ui.LabelAt(card, "Title", "", 20, Gold, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -14), new Vector2(170, 34));
         pb.title.wrap = false;
+        Fit(pb.title, 14);
         pb.modification = Ui.LabelAt(card, "Modification", "", 27, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(106, -50), new Vector2(196, 40));
         pb.modification.wrap = false;
-        pb.description = Ui.LabelAt(card, "Description", "", 16, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(14, -104), new Vector2(284, 40), UIFontRole.B);
+        Fit(pb.modification, 18);
+        // Two lines between the picture and the price; longer languages shrink to fit.
+        pb.description = Ui.LabelAt(card, "Description", "", 15, Cream, TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(14, -100), new Vector2(284, 43), UIFontRole.B);
+        Fit(pb.description, 11);
         var priceBox = Ui.At(card, "PriceBox", new Vector2(0f, 0f), new Vector2(10, 14), new Vector2(164, 40));
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         pb.price = Ui.Label(priceBox, "Price", "", 17, Sky, TextAnchor.MiddleCenter, UIFontRole.B);
         pb.price.wrap = false;
+        pb.price.GetComponent<RectTransform>()!.Stretch(12, 0, 12, 0);
+        Fit(pb.price, 11);
         var buy = Ui.At(card, "BuyTag", new Vector2(1f, 0f), new Vector2(-10, 12), new Vector2(122, 44));
         Ui.Image(buy, Icons.Pill, Green, type: ImageType.Sliced);
         pb.textButton = Ui.Label(buy, "TextButton", "", 21, Color.white, TextAnchor.MiddleCenter);
         pb.textButton.wrap = false;
+        Fit(pb.textButton, 14);
         pb.iconSale = Ui.Image(Ui.At(card, "IconSale", new Vector2(1f, 1f), new Vector2(20, 20), new Vector2(58, 58)), null, new Color(1, 1, 1, 0));
         return card;
+    }
+
+    /// <summary>Longer names and prices (other languages) shrink to their box instead of running out of it.</summary>
+    static void Fit(Text text, float smallest)
+    {
+        var fit = text.gameObject.AddComponent<AdFitText>();
+        fit.largest = text.fontSize;
+        fit.smallest = smallest;
     }
 
     // ---- the sandbox store's confirmation -------------------------------------------------------

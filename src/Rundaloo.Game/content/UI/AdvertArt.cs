@@ -8,7 +8,7 @@ namespace Rundaloo.Game.Content;
 public static class AdvertArt
 {
     public const int Count = 4;
-    static Sprite? runner, stripes, cross, tick;
+    static Sprite? runner, stripes, cross, tick, board, trophy;
     static readonly Sprite?[] backdrops = new Sprite?[Count];
 
     static readonly (uint top, uint bottom, uint accent)[] palette =
@@ -24,13 +24,15 @@ public static class AdvertArt
         var root = Ui.Fill(parent, "Design" + index);
         var (top, bottom, accent) = palette[index];
         Ui.Image(Ui.Fill(root, "Backdrop"), Backdrop(index, Color.Hex(top), Color.Hex(bottom)), Color.white);
-        // Wider than the screen, so a slide of one stripe's spacing never shows an edge.
-        var pattern = Ui.At(root, "Stripes", Ui.Center, Vector2.Zero, new Vector2(1600, 900));
+        // Larger than the screen either way up, so a slide of one stripe's spacing never shows an edge.
+        var pattern = Ui.At(root, "Stripes", Ui.Center, Vector2.Zero, new Vector2(1600, 1600));
         Ui.Image(pattern, Stripes, Color.white.WithAlpha(0.07f));
         var slide = pattern.AddComponent<AdSlide>();
         slide.distance = 200f; slide.speed = 0.25f;
 
+        // Wide: the picture left of the copy; tall: above it.
         var art = Ui.At(root, "Art", Ui.Center, new Vector2(-290, -10), new Vector2(560, 560));
+        ResultPages.Layout(art, Ui.Center, new Vector2(-290, -10), Ui.Center, new Vector2(0, 290));
         Ui.Image(Ui.At(art, "Glow", Ui.Center, Vector2.Zero, new Vector2(520, 520)), DialogIcons.Disc, Color.white.WithAlpha(0.10f));
         var rays = Ui.At(art, "Rays", Ui.Center, Vector2.Zero, new Vector2(860, 860));
         Ui.Image(rays, PageIcons.Rays, Color.Hex(accent).WithAlpha(0.55f));
@@ -51,6 +53,7 @@ public static class AdvertArt
             _ => (AllLanguages.adRaceTitle, AllLanguages.adRaceText, AllLanguages.adRaceAction),
         };
         var copy = Ui.At(root, "Copy", Ui.Center, new Vector2(300, -10), new Vector2(600, 520));
+        ResultPages.Layout(copy, Ui.Center, new Vector2(300, -10), Ui.Center, new Vector2(0, -250));
         Ui.LabelAt(copy, "Brand", "RUNDALOO", 30, Color.Hex(accent), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44));
         var shadow = Ui.LabelAt(copy, "HeadlineShadow", title[0], 82, Color.Hex(0x000000).WithAlpha(0.3f), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(4, -66), new Vector2(600, 170));
         RunDialogs.Localised(shadow, title);
@@ -125,7 +128,7 @@ public static class AdvertArt
 
     static void HeroArt(GameObject art)
     {
-        var board = Icon(art, "Board", Icons.Board, new Vector2(0, -120), 340);
+        var board = Icon(art, "Board", Board, new Vector2(0, -120), 340);
         board.AddComponent<AdSway>().degrees = 6f;
         Bob(board, 12, 2.4f, 0f);
         var hero = Icon(art, "Runner", Runner, new Vector2(0, 40), 330);
@@ -162,7 +165,7 @@ public static class AdvertArt
             Ui.Image(Ui.At(row, "Line", new Vector2(0f, 0.5f), new Vector2(90, 8), new Vector2(170 - i * 30, 14)), Icons.Pill, Color.Hex(0xB89B72), type: ImageType.Sliced);
             Ui.Image(Ui.At(row, "Line2", new Vector2(0f, 0.5f), new Vector2(90, -14), new Vector2(110, 10)), Icons.Pill, Color.Hex(0xD2BC98), type: ImageType.Sliced);
         }
-        var trophy = Icon(art, "Trophy", Icons.Trophy, new Vector2(170, -160), 190);
+        var trophy = Icon(art, "Trophy", Trophy, new Vector2(170, -160), 190);
         Bob(trophy, 12, 2.2f, 0.5f);
         var coin = Icon(art, "Coin", Icons.Coin, new Vector2(-200, 200), 80);
         Bob(coin, 12, 3f, 0f);
@@ -236,6 +239,26 @@ public static class AdvertArt
         p.Line(new Vector2(186, 120), new Vector2(204, 94), 14, hoodie);
         p.FillCircle(206, 90, 9, skin);
     }, "advertRunner");
+
+    /// <summary>The hoverboard icon's shapes painted at the size the advert shows them, so its edges stay sharp.</summary>
+    static Sprite Board => board ??= Draw(384, 384, p =>
+    {
+        p.FillRoundedRect(32, 144, 320, 96, 48, Paint.Linear(new Vector2(32, 0), Color.Hex(0xFF5A8A), new Vector2(352, 0), Color.Hex(0x9B5CFF)));
+        p.FillRoundedRect(88, 176, 208, 32, 16, Color.Hex(0xFFFFFF).WithAlpha(0.8f));
+        p.FillCircle(104, 264, 24, Color.Hex(0x55E6FF));
+        p.FillCircle(280, 264, 24, Color.Hex(0x55E6FF));
+    }, "advertBoard");
+
+    /// <summary>The trophy icon's shapes at twice their size, for the mission advert's large cup.</summary>
+    static Sprite Trophy => trophy ??= Draw(192, 192, p =>
+    {
+        var gold = Paint.Vertical(28, Color.Hex(0xFFE066), 140, Color.Hex(0xF2A900));
+        p.FillRoundedRect(52, 28, 88, 80, 28, gold);
+        p.StrokeCircle(48, 60, 24, 12, Color.Hex(0xF2B800));
+        p.StrokeCircle(144, 60, 24, 12, Color.Hex(0xF2B800));
+        p.FillRect(84, 104, 24, 32, Color.Hex(0xE89B00));
+        p.FillRoundedRect(56, 136, 80, 24, 8, Color.Hex(0x8A5A00));
+    }, "advertTrophy");
 
     /// <summary>A cross for the close button.</summary>
     public static Sprite Cross => cross ??= Draw(64, 64, p =>

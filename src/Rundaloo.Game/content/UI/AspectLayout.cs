@@ -7,6 +7,9 @@ public sealed class AspectLayout : Behaviour
     int lastWide = -1;
 
     protected override void OnEnable() { lastWide = -1; Apply(); }
+
+    /// <summary>Places the box again; for placements set after the component was added to a shown box.</summary>
+    public void Reapply() { lastWide = -1; Apply(); }
     protected override void Update() => Apply();
 
     void Apply()
