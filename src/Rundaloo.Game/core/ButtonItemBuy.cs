@@ -91,6 +91,17 @@ public sealed class ButtonItemBuy : Behaviour
 
     public bool isDropping => dropping;
 
+    /// <summary>Still offers its item: not closing after its last use.</summary>
+    public bool isOpen => GetComponent<Button>() is not { interactable: false } && gameObject.activeSelf;
+
+    /// <summary>Puts the button at a height of the column at once, ending any drop.</summary>
+    public void PlaceAt(float y)
+    {
+        dropping = false;
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(p.X, y, p.Z);
+    }
+
     protected override void Update()
     {
         if (!dropping) return;

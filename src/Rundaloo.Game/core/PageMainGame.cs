@@ -302,15 +302,37 @@ public sealed partial class PageMainGame : Behaviour
         Modules.SetAllowHoverbike(false);
     }
 
+    /// <summary>
+    /// Brings the run's item buttons in line with the totals after a reward: open buttons keep their
+    /// object and show the new count, a kind owned again gets its button, and the column is laid out
+    /// as at a run's start. Rebuilding them all cost a button's worth of objects per reward.
+    /// </summary>
     public void ReCreateButtonItemBuys()
     {
-        Modules.DestroyChildren(Modules.containButtonBuy);
-        CreateButtonItemBuys();
+        var container = Modules.containButtonBuy;
+        if (container == null) return;
+        var head = OpenItemButton(ButtonItemBuy.HeadStart);
+        var boost = OpenItemButton(ButtonItemBuy.ScoreBooster);
+        if (Modules.totalHeadStart > 0 && head == null)
+            head = CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart)?.GetComponent<ButtonItemBuy>();
+        if (Modules.totalScoreBooster > 0 && boost == null)
+            boost = CallButtonItemBuy(0, 0, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster)?.GetComponent<ButtonItemBuy>();
+        if (head != null) { Modules.GetChildObject(head.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalHeadStart); head.PlaceAt(0); }
+        if (boost != null) { Modules.GetChildObject(boost.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalScoreBooster); boost.PlaceAt(head != null ? 120 : 0); }
+        Modules.SetAllowHoverbike(false);
     }
 
-    public void CallButtonItemBuy(float pointX, float pointY, Sprite? iconButton, int totalTime, string codeItem)
+    ButtonItemBuy? OpenItemButton(string codeItem)
     {
-        if (panelShowBuyItems == null || Modules.containButtonBuy == null) return;
+        var t = Modules.containButtonBuy!.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<ButtonItemBuy>() is { } b && b.codeItem == codeItem && !b.destroyed && b.isOpen) return b;
+        return null;
+    }
+
+    public GameObject? CallButtonItemBuy(float pointX, float pointY, Sprite? iconButton, int totalTime, string codeItem)
+    {
+        if (panelShowBuyItems == null || Modules.containButtonBuy == null) return null;
         var b = EngineObject.Instantiate(panelShowBuyItems, Modules.containButtonBuy.transform);
         b.transform.localPosition = new Vector3(pointX, pointY, 0);
         // Named so that scripts can press them (button:ButtonHeadStart).
@@ -321,6 +343,7 @@ public sealed partial class PageMainGame : Behaviour
         if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
         if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
         b.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        return b;
     }
 
     public void ShowMissionsChallenge()

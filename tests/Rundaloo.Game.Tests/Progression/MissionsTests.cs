@@ -96,7 +96,7 @@ public class MissionsTests
     }
 
     [Fact]
-    public void A_head_start_reward_in_a_run_rebuilds_the_item_buttons()
+    public void Head_start_and_booster_rewards_in_a_run_bring_the_item_buttons_up_to_date()
     {
         using var g = Launch(("totalHeadStart", "0"));
         g.StartRun();
@@ -106,6 +106,17 @@ public class MissionsTests
         var button = Modules.GetChildObject(Modules.containButtonBuy, "ButtonHeadStart");
         Assert.NotNull(button);
         Assert.Equal("2", Modules.GetChildObject(button, "Number")!.GetComponent<Text>()!.text);
+
+        // A later reward keeps the open button, shows its new count, and stacks the new kind above it.
+        Modules.BonusMissionsChallenge(3, "", 1, Vector3.Zero);
+        Modules.BonusMissionsChallenge(4, "", 2, Vector3.Zero);
+        g.Frame();
+        Assert.Same(button, Modules.GetChildObject(Modules.containButtonBuy, "ButtonHeadStart"));
+        Assert.Equal("3", Modules.GetChildObject(button!, "Number")!.GetComponent<Text>()!.text);
+        Assert.Equal(Vector3.Zero, button!.transform.localPosition);
+        var booster = Modules.GetChildObject(Modules.containButtonBuy, "ButtonScoreBooster")!;
+        Assert.Equal("2", Modules.GetChildObject(booster, "Number")!.GetComponent<Text>()!.text);
+        Assert.Equal(new Vector3(0, 120, 0), booster.transform.localPosition);
     }
 
     [Fact]
