@@ -6,9 +6,8 @@ namespace Rundaloo.Game.Content;
 /// </summary>
 public static class MissionDialogs
 {
-    static readonly Color Ink = Color.Hex(0x1D2440), Navy = Color.Hex(0x2B3670), Strip = Color.Hex(0x3A4790), Gold = Color.Hex(0xFFE066),
+    static readonly Color Ink = Color.Hex(0x1D2440), Strip = Color.Hex(0x3A4790), Gold = Color.Hex(0xFFE066),
         Cream = Color.Hex(0xF4F1FF), Soft = Color.Hex(0xC9D3F5), Green = Color.Hex(0x27C46B), Red = Color.Hex(0xE5484D), Tile = Color.Hex(0x5A7BC4);
-    const float OpenSeconds = 0.28f, CloseSeconds = 0.2f, DimAlpha = 0.6f;
 
     public static void Build(GameObject canvas, PageMainGame page)
     {
@@ -25,44 +24,9 @@ public static class MissionDialogs
 
     static GameObject Dialog(GameObject canvas, string name, out GameObject box)
     {
-        var root = Ui.Fill(canvas, name);
-        var dim = Ui.Image(root, Icons.White, Ink.WithAlpha(DimAlpha), raycast: true);
-        box = Ui.At(root, "Box", Ui.Center, new Vector2(0, -10), new Vector2(680, 480));
-        Ui.Image(box, Icons.Panel, Navy, raycast: true, type: ImageType.Sliced);
-        var group = box.AddComponent<CanvasGroup>();
-        root.AddComponent<DeactiveMessageBox>();
-        var anim = root.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.controller = DialogAnimator(box.transform, group, dim);
-        root.SetActive(false);
+        var root = RunDialogs.Dialog(canvas, name, new Vector2(680, 480), out box, out _);
+        box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -10);
         return root;
-    }
-
-    static AnimatorController DialogAnimator(Transform box, CanvasGroup group, Image dim)
-    {
-        var c = new AnimatorController("OfferDialog");
-        var dimColor = dim.color;
-        void Look(float scale, float alpha)
-        {
-            box.localScale = new Vector3(scale, scale, 1f);
-            group.alpha = alpha;
-            dim.color = dimColor.WithAlpha(DimAlpha * alpha);
-        }
-        c.AddState("Idle", 1f, loop: true, property: (_, _) => Look(1f, 1f));
-        c.AddState("Open", OpenSeconds, property: (_, t) => Look(0.6f + 0.4f * BackOut(t), 0.3f + 0.7f * Mathf.Clamp01(t * 2.5f))).Event(0f, nameof(DeactiveMessageBox.PlayAudioShow));
-        c.AddState("Close", CloseSeconds, property: (_, t) => Look(1f - 0.3f * t * t, 1f - t)).Event(CloseSeconds, nameof(DeactiveMessageBox.DeactiveBox));
-        c.AddTransition("Open", "Idle", exitTime: 1f);
-        c.AddAnyStateTransition("Open", "TriOpen");
-        c.AddAnyStateTransition("Close", "TriClose");
-        c.defaultState = c.GetState("Idle");
-        return c;
-    }
-
-    static float BackOut(float t)
-    {
-        const float s = 1.70158f;
-        t -= 1f;
-        return 1f + t * t * ((s + 1f) * t + s);
     }
 
     /// <summary>Title, badge, info line, content strip, no-offer text, note, the Apply/Cancel button and the close button.</summary>
@@ -217,7 +181,7 @@ public static class MissionDialogs
             go.transform.localScale = new Vector3(scale, scale, 1f);
             if (go.GetComponent<CanvasGroup>() is { } g) g.alpha = alpha;
         }
-        c.AddState("Open", 0.3f, property: (go, t) => Set(go, 0.5f + 0.5f * BackOut(t), Mathf.Clamp01(t * 3f)));
+        c.AddState("Open", 0.3f, property: (go, t) => Set(go, 0.5f + 0.5f * RunDialogs.BackOut(t), Mathf.Clamp01(t * 3f)));
         c.AddState("Hold", Modules.BonusPanelSeconds - 0.6f, property: (go, _) => Set(go, 1f, 1f));
         c.AddState("Close", 0.3f, property: (go, t) => Set(go, 1f + 0.2f * t, 1f - t)).Event(0.3f, nameof(DeactiveMessageBox.DeactiveBox));
         c.AddTransition("Open", "Hold", exitTime: 1f);

@@ -48,8 +48,12 @@ public static class RunDialogs
 
     // ---- dialogs ------------------------------------------------------------------------------
 
-    /// <summary>A full-screen dimmed dialog with a rounded box in the middle; hidden until opened.</summary>
-    internal static GameObject Dialog(GameObject canvas, string name, Vector2 size, out GameObject box, out Image dim)
+    /// <summary>
+    /// A full-screen dimmed dialog with a rounded box in the middle; hidden until opened. It scales in
+    /// on "TriOpen" and out on "TriClose", on the unscaled clock so it opens the same over a paused
+    /// game; with <paramref name="reopen"/> a "TriOpen" while open plays the opening again.
+    /// </summary>
+    internal static GameObject Dialog(GameObject canvas, string name, Vector2 size, out GameObject box, out Image dim, bool reopen = false)
     {
         var root = Ui.Fill(canvas, name);
         dim = Ui.Image(root, Icons.White, Ink.WithAlpha(DimAlpha), raycast: true);
@@ -59,12 +63,12 @@ public static class RunDialogs
         root.AddComponent<DeactiveMessageBox>();
         var anim = root.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.controller = DialogAnimator(box.transform, group, dim);
+        anim.controller = DialogAnimator(box.transform, group, dim, reopen);
         root.SetActive(false);
         return root;
     }
 
-    static AnimatorController DialogAnimator(Transform box, CanvasGroup group, Image dim)
+    static AnimatorController DialogAnimator(Transform box, CanvasGroup group, Image dim, bool reopen)
     {
         var c = new AnimatorController("Dialog");
         var dimColor = dim.color;
@@ -78,13 +82,13 @@ public static class RunDialogs
         c.AddState("Open", OpenSeconds, property: (_, t) => Look(0.6f + 0.4f * BackOut(t), 0.3f + 0.7f * Mathf.Clamp01(t * 2.5f))).Event(0f, nameof(DeactiveMessageBox.PlayAudioShow));
         c.AddState("Close", CloseSeconds, property: (_, t) => Look(1f - 0.3f * t * t, 1f - t)).Event(CloseSeconds, nameof(DeactiveMessageBox.DeactiveBox));
         c.AddTransition("Open", "Idle", exitTime: 1f);
-        c.AddAnyStateTransition("Open", "TriOpen");
+        c.AddAnyStateTransition("Open", "TriOpen", canTransitionToSelf: reopen);
         c.AddAnyStateTransition("Close", "TriClose");
         c.defaultState = c.GetState("Idle");
         return c;
     }
 
-    static float BackOut(float t)
+    internal static float BackOut(float t)
     {
         const float s = 1.70158f;
         t -= 1f;

@@ -6,9 +6,8 @@ namespace Rundaloo.Game.Content;
 /// </summary>
 public static class StorePage
 {
-    static readonly Color Ink = Color.Hex(0x1D2440), Navy = Color.Hex(0x2B3670), Card = Color.Hex(0x3A4894), Green = Color.Hex(0x27C46B),
+    static readonly Color Ink = Color.Hex(0x1D2440), Card = Color.Hex(0x3A4894), Green = Color.Hex(0x27C46B),
         Grey = Color.Hex(0x6B7497), Gold = Color.Hex(0xFFE066), Cream = Color.Hex(0xFFF7E6), Orange = Color.Hex(0xFF8A2B), Sky = Color.Hex(0x3FD0FF);
-    const float OpenSeconds = 0.28f, CloseSeconds = 0.2f, DimAlpha = 0.6f;
 
     /// <summary>Three coin packs and three key packs; the small ones are the shop's "ProductCoinA" and "ProductKeyA".</summary>
     public static List<ProductIAP> Catalogue() => new()
@@ -49,48 +48,9 @@ public static class StorePage
 
     // ---- frame ----------------------------------------------------------------------------------
 
+    // Opening again while open (a second product chosen) plays the opening once more.
     static GameObject Overlay(GameObject canvas, string name, Vector2 size, out GameObject box)
-    {
-        var root = Ui.Fill(canvas, name);
-        var dim = Ui.Image(root, Icons.White, Ink.WithAlpha(DimAlpha), raycast: true);
-        box = Ui.At(root, "Box", Ui.Center, Vector2.Zero, size);
-        Ui.Image(box, Icons.Panel, Navy, raycast: true, type: ImageType.Sliced);
-        var group = box.AddComponent<CanvasGroup>();
-        root.AddComponent<DeactiveMessageBox>();
-        var anim = root.AddComponent<Animator>();
-        // Unscaled: it opens the same over a paused game.
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.controller = ScaleInOut(box.transform, group, dim);
-        root.SetActive(false);
-        return root;
-    }
-
-    static AnimatorController ScaleInOut(Transform box, CanvasGroup group, Image dim)
-    {
-        var c = new AnimatorController("StoreDialog");
-        var dimColor = dim.color;
-        void Look(float scale, float alpha)
-        {
-            box.localScale = new Vector3(scale, scale, 1f);
-            group.alpha = alpha;
-            dim.color = dimColor.WithAlpha(DimAlpha * alpha);
-        }
-        c.AddState("Idle", 1f, loop: true, property: (_, _) => Look(1f, 1f));
-        c.AddState("Open", OpenSeconds, property: (_, t) => Look(0.6f + 0.4f * BackOut(t), 0.3f + 0.7f * Mathf.Clamp01(t * 2.5f))).Event(0f, nameof(DeactiveMessageBox.PlayAudioShow));
-        c.AddState("Close", CloseSeconds, property: (_, t) => Look(1f - 0.3f * t * t, 1f - t)).Event(CloseSeconds, nameof(DeactiveMessageBox.DeactiveBox));
-        c.AddTransition("Open", "Idle", exitTime: 1f);
-        c.AddAnyStateTransition("Open", "TriOpen", canTransitionToSelf: true);
-        c.AddAnyStateTransition("Close", "TriClose");
-        c.defaultState = c.GetState("Idle");
-        return c;
-    }
-
-    static float BackOut(float t)
-    {
-        const float s = 1.70158f;
-        t -= 1f;
-        return 1f + t * t * ((s + 1f) * t + s);
-    }
+        => RunDialogs.Dialog(canvas, name, size, out box, out _, reopen: true);
 
     /// <summary>The orange strip that says no money changes hands.</summary>
     static Text SandboxStrip(GameObject box, Vector2 pos, float width)
