@@ -155,6 +155,22 @@ public sealed partial class PageMainGame : Behaviour
         }
     }
 
+    /// <summary>
+    /// Back from a page to the main screen: the page's container hides and the main screen shows; when
+    /// the last run has ended the main screen is reset (hero and track made anew). With
+    /// <paramref name="play"/> the next run starts at once.
+    /// </summary>
+    public static void ReturnFromPage(GameObject? container, bool play)
+    {
+        if (play) Modules.autoTapPlay = true;
+        Modules.SetActiveIf(Modules.containMainGame, true);
+        Modules.SetActiveIf(container, false);
+        var main = instance;
+        if (main == null) return;
+        if (Modules.statusGame == StatusGame.over) main.ResetGame();
+        else if (play) main.CheckTapNow();
+    }
+
     public void CheckTapNow()
     {
         if (Modules.autoTapPlay)

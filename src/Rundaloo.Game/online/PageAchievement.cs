@@ -345,21 +345,13 @@ public sealed class PageAchievement : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
-        Modules.autoTapPlay = true;
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containAchievement, false);
-        var main = MainPage();
-        if (main == null) return;
-        if (Modules.statusGame == StatusGame.over) main.ResetGame();
-        else main.CheckTapNow();
+        PageMainGame.ReturnFromPage(Modules.containAchievement, play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containAchievement, false);
-        if (Modules.statusGame == StatusGame.over) MainPage()?.ResetGame();
+        PageMainGame.ReturnFromPage(Modules.containAchievement, play: false);
     }
 
     /// <summary>The shop replaces this page.</summary>
@@ -376,12 +368,6 @@ public sealed class PageAchievement : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
             ButtonGoHomeClick();
-    }
-
-    static PageMainGame? MainPage()
-    {
-        var cam = Modules.containMainGame != null ? Modules.GetChildObject(Modules.containMainGame, "CamContent") : null;
-        return cam?.GetComponent<PageMainGame>() ?? PageMainGame.instance;
     }
 
     static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);

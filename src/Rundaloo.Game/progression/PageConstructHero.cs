@@ -509,21 +509,13 @@ public sealed class PageConstructHero : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        Modules.autoTapPlay = true;
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containHeroConstruct, false);
-        var main = PageMainGame.instance;
-        if (main == null) return;
-        if (Modules.statusGame == StatusGame.over) main.ResetGame();
-        else main.CheckTapNow();
+        PageMainGame.ReturnFromPage(Modules.containHeroConstruct, play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containHeroConstruct, false);
-        if (Modules.statusGame == StatusGame.over) PageMainGame.instance?.ResetGame();
+        PageMainGame.ReturnFromPage(Modules.containHeroConstruct, play: false);
     }
 
     public void ButtonRankClick()

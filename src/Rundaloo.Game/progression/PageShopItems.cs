@@ -138,21 +138,13 @@ public sealed class PageShopItems : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
-        Modules.autoTapPlay = true;
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containShopItem, false);
-        var main = PageMainGame.instance;
-        if (main == null) return;
-        if (Modules.statusGame == StatusGame.over) main.ResetGame();
-        else main.CheckTapNow();
+        PageMainGame.ReturnFromPage(Modules.containShopItem, play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containShopItem, false);
-        if (Modules.statusGame == StatusGame.over) PageMainGame.instance?.ResetGame();
+        PageMainGame.ReturnFromPage(Modules.containShopItem, play: false);
     }
 
     public void ButtonRankClick()
