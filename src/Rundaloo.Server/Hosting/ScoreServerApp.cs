@@ -25,6 +25,7 @@ public static class ScoreServerApp
         services.AddSingleton<ListCache>();
         services.AddSingleton<PostWriter>();
         services.AddSingleton<DailyCatalogue>();
+        services.AddSingleton<PlainReplies>();
         services.AddSingleton<ScoreRoutes>();
         RateLimits.Add(services, options.RateLimit);
         StoreSetup.AddStore(services, options);

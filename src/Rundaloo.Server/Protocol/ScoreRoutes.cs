@@ -11,7 +11,7 @@ namespace Rundaloo.Server.Protocol;
 /// </summary>
 public sealed partial class ScoreRoutes(
     IScoreStore store, PostWriter writer, ListCache cache, DailyCatalogue catalogue,
-    ScoreServerOptions options, ServerMetrics metrics, ILogger<ScoreRoutes> log)
+    ScoreServerOptions options, PlainReplies replies, ILogger<ScoreRoutes> log)
 {
     static readonly byte[] done = Encoding.UTF8.GetBytes(WireNames.Done);
     static readonly byte[] noList = Encoding.UTF8.GetBytes(WireNames.NoList);
@@ -33,13 +33,13 @@ public sealed partial class ScoreRoutes(
 
     async Task PostScoreAsync(HttpContext ctx)
     {
-        var form = await ReadFormAsync(ctx);
+        var form = await replies.ReadFormAsync(ctx, limits.MaxBodyBytes);
         if (form is null) return;
         ScorePost? post = null;
         var reason = CheckTable(form, WireNames.ScoreTable) ?? ParsePost(form, out post);
         if (reason is not null)
         {
-            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
         try
@@ -53,15 +53,15 @@ public sealed partial class ScoreRoutes(
         catch (Exception ex)
         {
             LogStoreFailed(ex);
-            await RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            await replies.RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
             return;
         }
-        await WriteAsync(ctx, done);
+        await PlainReplies.WriteAsync(ctx, done);
     }
 
     async Task GetListAsync(HttpContext ctx, ListKind kind)
     {
-        var form = await ReadFormAsync(ctx);
+        var form = await replies.ReadFormAsync(ctx, limits.MaxBodyBytes);
         if (form is null) return;
         var country = "";
         var limit = 0;
@@ -70,7 +70,7 @@ public sealed partial class ScoreRoutes(
             reason = form.Single("country", out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
         if (reason is not null)
         {
-            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
         EncodedList list;
@@ -81,11 +81,11 @@ public sealed partial class ScoreRoutes(
         catch (Exception ex) when (!ctx.RequestAborted.IsCancellationRequested)
         {
             LogStoreFailed(ex);
-            await RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            await replies.RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
             return;
         }
-        if (limit == 0 || list.Count == 0) await WriteAsync(ctx, noList);
-        else await WriteAsync(ctx, list.Take(limit));
+        if (limit == 0 || list.Count == 0) await PlainReplies.WriteAsync(ctx, noList);
+        else await PlainReplies.WriteAsync(ctx, list.Take(limit));
     }
 
     async Task<EncodedList> LoadAsync(ListKey key)
@@ -101,15 +101,15 @@ public sealed partial class ScoreRoutes(
 
     async Task GetRecordAsync(HttpContext ctx, string table, Func<DailyCatalogue, string?> today)
     {
-        var form = await ReadFormAsync(ctx);
+        var form = await replies.ReadFormAsync(ctx, limits.MaxBodyBytes);
         if (form is null) return;
         var reason = CheckTable(form, table);
         if (reason is not null)
         {
-            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
-        await WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? WireNames.NoList));
+        await PlainReplies.WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? WireNames.NoList));
     }
 
     string? ParsePost(StrictForm form, out ScorePost? post)
@@ -152,56 +152,6 @@ public sealed partial class ScoreRoutes(
 
     static string? CheckTable(StrictForm form, string expected) =>
         form.Single("table", out var table) ?? (table == expected ? null : "unknown table");
-
-    /// <summary>The form, or null once a refusal has been sent for an unreadable body.</summary>
-    async Task<StrictForm?> ReadFormAsync(HttpContext ctx)
-    {
-        var type = ctx.Request.ContentType;
-        if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-        {
-            await RefuseAsync(ctx, StatusCodes.Status415UnsupportedMediaType, "the body must be application/x-www-form-urlencoded");
-            return null;
-        }
-        try
-        {
-            var (form, error) = await StrictForm.ReadAsync(ctx.Request.Body, limits.MaxBodyBytes, ctx.RequestAborted);
-            if (form is not null) return form;
-            await RefuseAsync(ctx, error == "body too large" ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
-        }
-        catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
-        {
-            await RefuseAsync(ctx, ex.StatusCode, "body too large");
-        }
-        catch (BadHttpRequestException ex)
-        {
-            await RefuseAsync(ctx, ex.StatusCode, "unreadable body");
-        }
-        catch (Exception ex) when (ex is IOException or OperationCanceledException)
-        {
-            // The client went away mid-body; nobody is left to answer.
-        }
-        return null;
-    }
-
-    async Task RefuseAsync(HttpContext ctx, int status, string reason)
-    {
-        var path = ctx.Request.Path.Value ?? "";
-        metrics.Refused(path, status == StatusCodes.Status400BadRequest ? "bad field" : status.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        LogRefused(path, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, reason);
-        if (ctx.Response.HasStarted) return;
-        ctx.Response.StatusCode = status;
-        await WriteAsync(ctx, Encoding.UTF8.GetBytes("Refused: " + reason));
-    }
-
-    static Task WriteAsync(HttpContext ctx, ReadOnlyMemory<byte> body)
-    {
-        ctx.Response.ContentType = "text/plain; charset=utf-8";
-        ctx.Response.ContentLength = body.Length;
-        return ctx.Response.Body.WriteAsync(body, ctx.RequestAborted).AsTask();
-    }
-
-    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "Refused {Route} from {Client} with {Status}: {Reason}")]
-    partial void LogRefused(string route, string client, int status, string reason);
 
     [LoggerMessage(EventId = 2, Level = LogLevel.Error, Message = "The score store failed a request")]
     partial void LogStoreFailed(Exception ex);

@@ -12,7 +12,7 @@ namespace Rundaloo.Server.Store;
 /// </summary>
 public sealed partial class StoreRoutes(
     SigningKey key, ReceiptLedger ledger, ScoreServerOptions options, TimeProvider clock,
-    ServerMetrics metrics, ILogger<StoreRoutes> log)
+    PlainReplies replies, ILogger<StoreRoutes> log)
 {
     public const string KeyPath = "/store/key";
     public const string ReceiptPath = "/store/receipt";
@@ -31,36 +31,36 @@ public sealed partial class StoreRoutes(
         app.MapPost(AckPath, routes.AckAsync).RequireRateLimiting(RateLimits.Posts);
     }
 
-    Task KeyAsync(HttpContext ctx) => WriteAsync(ctx, key.PublicKeyBase64);
+    Task KeyAsync(HttpContext ctx) => PlainReplies.WriteAsync(ctx, key.PublicKeyBase64);
 
     async Task ReceiptAsync(HttpContext ctx)
     {
-        var form = await ReadFormAsync(ctx);
+        var form = await replies.ReadFormAsync(ctx, options.Limits.MaxBodyBytes);
         if (form is null) return;
         var product = "";
         var reason = IdUser(form, out var idUser) ?? form.Single("product", out product);
         if (reason is null && !products.Contains(product)) reason = "unknown product";
         if (reason is not null)
         {
-            await RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
         var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var issued = clock.GetUtcNow().ToUnixTimeSeconds();
         if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice))
         {
-            await RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
+            await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
             return;
         }
         var payload = FormattableString.Invariant($"{Format};{id};{idUser};{product};{issued}");
         var signature = Convert.ToBase64String(key.Sign(Encoding.UTF8.GetBytes(payload)));
         LogIssued(id, product);
-        await WriteAsync(ctx, payload + "\n" + signature);
+        await PlainReplies.WriteAsync(ctx, payload + "\n" + signature);
     }
 
     async Task AckAsync(HttpContext ctx)
     {
-        var form = await ReadFormAsync(ctx);
+        var form = await replies.ReadFormAsync(ctx, options.Limits.MaxBodyBytes);
         if (form is null) return;
         var id = "";
         var reason = IdUser(form, out var idUser) ?? form.Single("receipt", out id);
@@ -69,11 +69,11 @@ public sealed partial class StoreRoutes(
         if (reason is null && (found is null || found.IdUser != idUser)) reason = "unknown receipt";
         if (reason is not null)
         {
-            await RefuseAsync(ctx, reason == "unknown receipt" ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, reason == "unknown receipt" ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest, reason);
             return;
         }
         ledger.Acknowledge(id, clock.GetUtcNow().ToUnixTimeSeconds());
-        await WriteAsync(ctx, WireNames.Done);
+        await PlainReplies.WriteAsync(ctx, WireNames.Done);
     }
 
     string? IdUser(StrictForm form, out string idUser)
@@ -84,52 +84,6 @@ public sealed partial class StoreRoutes(
     }
 
     static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
-
-    async Task<StrictForm?> ReadFormAsync(HttpContext ctx)
-    {
-        var type = ctx.Request.ContentType;
-        if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-        {
-            await RefuseAsync(ctx, StatusCodes.Status415UnsupportedMediaType, "the body must be application/x-www-form-urlencoded");
-            return null;
-        }
-        try
-        {
-            var (form, error) = await StrictForm.ReadAsync(ctx.Request.Body, options.Limits.MaxBodyBytes, ctx.RequestAborted);
-            if (form is not null) return form;
-            await RefuseAsync(ctx, error == "body too large" ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest, error!);
-        }
-        catch (BadHttpRequestException ex)
-        {
-            await RefuseAsync(ctx, ex.StatusCode, ex.StatusCode == StatusCodes.Status413PayloadTooLarge ? "body too large" : "unreadable body");
-        }
-        catch (Exception ex) when (ex is IOException or OperationCanceledException)
-        {
-            // The client went away mid-body.
-        }
-        return null;
-    }
-
-    async Task RefuseAsync(HttpContext ctx, int status, string reason)
-    {
-        var path = ctx.Request.Path.Value ?? "";
-        metrics.Refused(path, status == StatusCodes.Status400BadRequest ? "bad field" : status.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        LogRefused(path, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, reason);
-        if (ctx.Response.HasStarted) return;
-        ctx.Response.StatusCode = status;
-        await WriteAsync(ctx, "Refused: " + reason);
-    }
-
-    static Task WriteAsync(HttpContext ctx, string text)
-    {
-        var body = Encoding.UTF8.GetBytes(text);
-        ctx.Response.ContentType = "text/plain; charset=utf-8";
-        ctx.Response.ContentLength = body.Length;
-        return ctx.Response.Body.WriteAsync(body, ctx.RequestAborted).AsTask();
-    }
-
-    [LoggerMessage(EventId = 20, Level = LogLevel.Information, Message = "Refused {Route} from {Client} with {Status}: {Reason}")]
-    partial void LogRefused(string route, string client, int status, string reason);
 
     [LoggerMessage(EventId = 21, Level = LogLevel.Information, Message = "Issued store receipt {Receipt} for {Product}")]
     partial void LogIssued(string receipt, string product);
