@@ -68,6 +68,20 @@ public class RunEndTests
         Assert.Equal(0, RunStats.firstGifts);
     }
 
+    [Fact]
+    public void The_gift_s_text_names_the_board_it_gives_in_every_language()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        var board = Modules.listSkisUse.Single(t => t.name == Modules.codeSkisReward);
+        var about = AllLanguages.heroInfoHoverboard[TemplateCatalogue.Of(board)!.note];
+        for (int lang = 0; lang < AllLanguages.playBonusContent.Count; lang++)
+        {
+            // A board's line on the hero page starts with its name, up to the colon.
+            string name = about[lang].Split(':', '：')[0].Trim();
+            Assert.Contains($"<color=green>{name}</color>", AllLanguages.playBonusContent[lang]);
+        }
+    }
+
     [Theory]
     [InlineData(500f, 0, "HighScore")]   // a new best
     [InlineData(100f, 0, "Achievement")] // a tie is not one
