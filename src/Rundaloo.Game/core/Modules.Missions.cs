@@ -266,15 +266,15 @@ public static partial class Modules
         int paid = valueBonus;
         switch (indexBonus)
         {
-            case 0: paid = RoundCoinReward(valueBonus); totalCoin += paid; SaveCoin(); break;
-            case 1: totalKey += paid; SaveKey(); break;
-            case 2: totalSkis = Math.Min(totalSkis + paid, maxHoverboard); SaveSkis(); break;
+            case 0: paid = RoundCoinReward(valueBonus); totalCoin = Credited(totalCoin, paid); SaveCoin(); break;
+            case 1: totalKey = Credited(totalKey, paid); SaveKey(); break;
+            case 2: totalSkis = Credited(totalSkis, paid, maxHoverboard); SaveSkis(); break;
             case 3:
-                totalHeadStart = Math.Min(totalHeadStart + paid, maxHeadstart); SaveHeadStart();
+                totalHeadStart = Credited(totalHeadStart, paid, maxHeadstart); SaveHeadStart();
                 PageMainGame.instance?.ReCreateButtonItemBuys();
                 break;
             case 4:
-                totalScoreBooster = Math.Min(totalScoreBooster + paid, maxScorebooster); SaveScoreBooster();
+                totalScoreBooster = Credited(totalScoreBooster, paid, maxScorebooster); SaveScoreBooster();
                 PageMainGame.instance?.ReCreateButtonItemBuys();
                 break;
             default: return;

@@ -118,7 +118,7 @@ public static partial class Modules
     /// <summary>The first death of a profile that ends without a rebirth pays a one-time gift.</summary>
     public static void ShowBonusFirst()
     {
-        totalCoin += 5000;
+        totalCoin = Credited(totalCoin, 5000);
         SaveCoin();
         if (!listSkisUnlock.Contains(codeSkisReward))
         {
@@ -160,7 +160,7 @@ public static partial class Modules
             totalScore = scorePlayer;
             SaveScore();
         }
-        totalCoin += coinPlayer;
+        totalCoin = Credited(totalCoin, coinPlayer);
         SaveCoin();
         // Keys, boards and stock picked up are booked with the coins: a file write per pickup
         // would cost the run a frame's work each time.
@@ -175,6 +175,12 @@ public static partial class Modules
     internal static bool totalsPicked;
 
     /// <summary>
+    /// A total after a credit, held at <paramref name="cap"/> (the largest total there can be when it
+    /// has none) rather than wrapping round to a negative one, as the store credits.
+    /// </summary>
+    public static int Credited(int total, long amount, int cap = int.MaxValue) => (int)Math.Min((long)total + amount, cap);
+
+    /// <summary>
     /// Adds an amount of a reward kind (0 coins, 1 keys, 2 hoverboards, 3 head starts, 4 score
     /// boosters) to its total, within that total's cap, and saves it at once.
     /// </summary>
@@ -182,11 +188,11 @@ public static partial class Modules
     {
         switch (kind)
         {
-            case 0: totalCoin += amount; SaveCoin(); break;
-            case 1: totalKey += amount; SaveKey(); break;
-            case 2: totalSkis = Math.Min(totalSkis + amount, maxHoverboard); SaveSkis(); break;
-            case 3: totalHeadStart = Math.Min(totalHeadStart + amount, maxHeadstart); SaveHeadStart(); break;
-            case 4: totalScoreBooster = Math.Min(totalScoreBooster + amount, maxScorebooster); SaveScoreBooster(); break;
+            case 0: totalCoin = Credited(totalCoin, amount); SaveCoin(); break;
+            case 1: totalKey = Credited(totalKey, amount); SaveKey(); break;
+            case 2: totalSkis = Credited(totalSkis, amount, maxHoverboard); SaveSkis(); break;
+            case 3: totalHeadStart = Credited(totalHeadStart, amount, maxHeadstart); SaveHeadStart(); break;
+            case 4: totalScoreBooster = Credited(totalScoreBooster, amount, maxScorebooster); SaveScoreBooster(); break;
         }
     }
 
@@ -198,13 +204,12 @@ public static partial class Modules
     {
         if (itemBonusViewAds == "Skis")
         {
-            totalSkis += Random.Range(Mathf.RoundToInt(numberSkisBonus.X), Mathf.RoundToInt(numberSkisBonus.Y));
-            if (totalSkis > maxHoverboard) totalSkis = maxHoverboard;
+            totalSkis = Credited(totalSkis, Random.Range(Mathf.RoundToInt(numberSkisBonus.X), Mathf.RoundToInt(numberSkisBonus.Y)), maxHoverboard);
             SaveSkis();
         }
         else if (itemBonusViewAds == "Key")
         {
-            totalKey += Random.Range(Mathf.RoundToInt(numberKeyBonus.X), Mathf.RoundToInt(numberKeyBonus.Y));
+            totalKey = Credited(totalKey, Random.Range(Mathf.RoundToInt(numberKeyBonus.X), Mathf.RoundToInt(numberKeyBonus.Y)));
             SaveKey();
         }
     }
@@ -259,7 +264,7 @@ public static partial class Modules
         {
             if (title?.GetComponent<Text>() is { } t) t.text = textTitle;
             if (bonus?.GetComponent<Text>() is { } b) b.text = "+" + valueBonus + " " + AllLanguages.playCoins[lang];
-            totalCoin += valueBonus;
+            totalCoin = Credited(totalCoin, valueBonus);
             SaveCoin();
         }
         panel.GetComponent<ColorBGWinLose>()?.SetColor(!lose);

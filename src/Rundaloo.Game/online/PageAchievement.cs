@@ -299,7 +299,7 @@ public sealed class PageAchievement : Behaviour
     {
         if (!watched || doublePaid || Modules.containAchievement is not { activeInHierarchy: true }) return;
         doublePaid = true;
-        Modules.totalCoin += Modules.coinPlayer;
+        Modules.totalCoin = Modules.Credited(Modules.totalCoin, Modules.coinPlayer);
         Modules.SaveCoin();
         textCoin?.SetNumber(Modules.totalCoin);
         upCoin?.SetValue(Modules.coinPlayer * 2L);

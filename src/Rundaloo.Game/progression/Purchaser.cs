@@ -180,8 +180,7 @@ public sealed class Purchaser : Behaviour, IStoreListener
     public void AddCoin(int quantity)
     {
         Debug.Log("Xử lý cộng " + quantity + " Coins");
-        // Held at the largest total rather than wrapping round to a negative one.
-        Modules.totalCoin = (int)Math.Min((long)Modules.totalCoin + quantity, int.MaxValue);
+        Modules.totalCoin = Modules.Credited(Modules.totalCoin, quantity);
         Modules.SaveCoin();
         if (Modules.containShopItem is { activeSelf: true }) PageShopItems.instance?.UpdateCoins();
     }
@@ -189,7 +188,7 @@ public sealed class Purchaser : Behaviour, IStoreListener
     public void AddKey(int quantity)
     {
         Debug.Log("Xử lý cộng " + quantity + " Keys");
-        Modules.totalKey = (int)Math.Min((long)Modules.totalKey + quantity, int.MaxValue);
+        Modules.totalKey = Modules.Credited(Modules.totalKey, quantity);
         Modules.SaveKey();
         if (Modules.containShopItem is { activeSelf: true }) PageShopItems.instance?.UpdateKeys();
         if (Modules.containMainGame is { activeSelf: true }) PageMainGame.instance?.UpdateKeys();

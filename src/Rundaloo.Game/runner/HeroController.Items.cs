@@ -22,7 +22,7 @@ public sealed partial class HeroController
                 Modules.textCoinPlay?.SetNumber(Modules.coinPlayer);
                 break;
             case TypeItems.key:
-                Modules.totalKey += 1;
+                Modules.totalKey = Modules.Credited(Modules.totalKey, 1);
                 Modules.totalsPicked = true;
                 break;
             case TypeItems.sneaker:
@@ -76,7 +76,7 @@ public sealed partial class HeroController
                 Started(codeItem);
                 break;
             case TypeItems.hoverboard:
-                Modules.totalSkis = Math.Min(Modules.totalSkis + 1, Modules.maxHoverboard);
+                Modules.totalSkis = Modules.Credited(Modules.totalSkis, 1, Modules.maxHoverboard);
                 Modules.totalsPicked = true;
                 break;
             case TypeItems.scoreBooster:
@@ -89,12 +89,12 @@ public sealed partial class HeroController
                 }
                 else
                 {
-                    Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + 1, Modules.maxScorebooster);
+                    Modules.totalScoreBooster = Modules.Credited(Modules.totalScoreBooster, 1, Modules.maxScorebooster);
                     Modules.totalsPicked = true;
                 }
                 break;
             case TypeItems.headStart:
-                Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + 1, Modules.maxHeadstart);
+                Modules.totalHeadStart = Modules.Credited(Modules.totalHeadStart, 1, Modules.maxHeadstart);
                 Modules.totalsPicked = true;
                 break;
             case TypeItems.mysteryBox:

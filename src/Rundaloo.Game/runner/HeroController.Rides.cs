@@ -358,11 +358,28 @@ public sealed partial class HeroController
         coverCloseLeft = rideWaitLimit;
     }
 
+    // The children the bonus road hid: only these come back, so what was hidden on purpose (the
+    // parked balloon) stays hidden.
+    readonly List<GameObject> childrenHidden = new(16);
+
     void SetChildrenShown(bool shown)
     {
         GetComponent<ShadowFixed>()?.SetActiveShadow(shown);
         var t = transform;
-        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(shown);
+        if (!shown)
+        {
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i).gameObject;
+                if (!c.activeSelf) continue;
+                childrenHidden.Add(c);
+                c.SetActive(false);
+            }
+            return;
+        }
+        foreach (var c in childrenHidden)
+            if (!c.destroyed && c.transform.parent == t) c.SetActive(true);
+        childrenHidden.Clear();
     }
 
     /// <summary>A bonus box on the bonus road.</summary>

@@ -94,6 +94,8 @@ public sealed partial class HeroController : Behaviour
         onlyShowMenu = indexValue;
         if (indexValue >= 1)
         {
+            // A copy set up while still inactive has not woken: its body is not looked up yet.
+            body ??= GetComponent<Rigidbody>();
             if (body != null) { EngineObject.Destroy(body); body = null; }
             if (myCollider != null) { EngineObject.Destroy(myCollider); myCollider = null; }
         }

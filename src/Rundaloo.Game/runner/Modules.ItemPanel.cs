@@ -10,6 +10,7 @@ public static partial class Modules
         if (containMesItems == null) return;
         if (PanelShowUseItem.Find(codeItem) is { } shown)
         {
+            shown.CancelClose();
             if (shown.GetComponent<Animator>() is { } a)
             {
                 a.ResetTrigger("TriOpen");

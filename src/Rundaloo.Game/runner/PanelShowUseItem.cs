@@ -91,6 +91,15 @@ public sealed class PanelShowUseItem : Behaviour
         Invoke(nameof(DestroyPanel), CloseDelay);
     }
 
+    /// <summary>Taken again while closing: the pending close is called off and the panel runs on.</summary>
+    public void CancelClose()
+    {
+        if (!closing || gone) return;
+        closing = false;
+        handleContent = true;
+        CancelInvoke(nameof(DestroyPanel));
+    }
+
     public void DestroyPanel()
     {
         if (gone) return;

@@ -68,6 +68,58 @@ public class RunEndTests
         Assert.Equal(0, RunStats.firstGifts);
     }
 
+    [Fact]
+    public void Every_reward_stops_at_the_largest_total_or_its_cap_instead_of_wrapping_round()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("bonusFirst", "0")).Ghost();
+        g.StartRun();
+        g.Seconds(0.5f);
+        const int Top = int.MaxValue;
+        var cases = new (string what, Action pay, Func<int> total, Action<int> set, int expected)[]
+        {
+            ("mystery box coins", () => Modules.AddReward(0, 5000), () => Modules.totalCoin, v => Modules.totalCoin = v, Top),
+            ("mission coins", () => Modules.BonusMissionsChallenge(0, "", 1000, Vector3.Zero), () => Modules.totalCoin, v => Modules.totalCoin = v, Top),
+            ("race bonus coins", () => Modules.ShowMessageWinLose(0, "bonus", 500), () => Modules.totalCoin, v => Modules.totalCoin = v, Top),
+            ("first-death gift", Modules.ShowBonusFirst, () => Modules.totalCoin, v => Modules.totalCoin = v, Top),
+            ("mystery box keys", () => Modules.AddReward(1, 15), () => Modules.totalKey, v => Modules.totalKey = v, Top),
+            ("bonus box keys", () => Modules.BonusMissionsChallenge(1, "", 15, Vector3.Zero), () => Modules.totalKey, v => Modules.totalKey = v, Top),
+            ("free key", () => { Modules.itemBonusViewAds = "Key"; Modules.RewardKeysSkis(); }, () => Modules.totalKey, v => Modules.totalKey = v, Top),
+            ("key pickup", () => g.Hero.RunFunctionItem(TypeItems.key, 0f, false), () => Modules.totalKey, v => Modules.totalKey = v, Top),
+            // A huge reward from the server: capped items must not wrap below their cap either.
+            ("mission boards", () => Modules.BonusMissionsChallenge(2, "", Top, Vector3.Zero), () => Modules.totalSkis, v => Modules.totalSkis = v, Modules.maxHoverboard),
+            ("box head starts", () => Modules.AddReward(3, Top), () => Modules.totalHeadStart, v => Modules.totalHeadStart = v, Modules.maxHeadstart),
+            ("run coins", () => { Modules.coinPlayer = 100; Modules.SaveRunLeft(); }, () => Modules.totalCoin, v => Modules.totalCoin = v, Top),
+        };
+        foreach (var (what, pay, total, set, expected) in cases)
+        {
+            set(expected == Top ? Top : 5);
+            pay();
+            Assert.True(total() == expected, $"{what}: {total()}");
+        }
+        Assert.Equal(Top.ToString(), SaveLoadData.LoadData("SaveCoin", true));
+
+        // Watching the advert on the result page doubles the run's coins under the same rule.
+        Modules.coinPlayer = 100;
+        Modules.totalCoin = Top - 3;
+        Modules.SetActiveIf(Modules.containAchievement, true);
+        PageAchievement.instance!.CallReward(true);
+        Assert.Equal(Top, Modules.totalCoin);
+    }
+
+    [Fact]
+    public void The_gift_s_text_names_the_board_it_gives_in_every_language()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        var board = Modules.listSkisUse.Single(t => t.name == Modules.codeSkisReward);
+        var about = AllLanguages.heroInfoHoverboard[TemplateCatalogue.Of(board)!.note];
+        for (int lang = 0; lang < AllLanguages.playBonusContent.Count; lang++)
+        {
+            // A board's line on the hero page starts with its name, up to the colon.
+            string name = about[lang].Split(':', '：')[0].Trim();
+            Assert.Contains($"<color=green>{name}</color>", AllLanguages.playBonusContent[lang]);
+        }
+    }
+
     [Theory]
     [InlineData(500f, 0, "HighScore")]   // a new best
     [InlineData(100f, 0, "Achievement")] // a tie is not one

@@ -321,4 +321,25 @@ public class HeroPageTests
         Assert.Equal(Modules.listHeroUse.Count, heroes.Count);
         Assert.Single(heroes, h => h.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_shown_hero_stays_on_the_podium_on_opening_after_a_tap_and_riding_the_board_preview()
+    {
+        // The previews are parked before they ever wake: their falling body must still be gone.
+        using var g = new GameHarness().Launch(3, ("gameGuide", "NO"));
+        var page = Open(g);
+        g.Seconds(1f);
+        Assert.Equal(page.pointShowHero, page.heroChooseShow!.transform.position);
+        Press(g, "ButtonHero005");
+        g.Seconds(1f);
+        Assert.Equal("005", page.heroChooseShow!.GetComponent<HeroController>()!.idHero);
+        Assert.Equal(page.pointShowHero, page.heroChooseShow.transform.position);
+        Press(g, "ButtonBuySkis");
+        g.Seconds(1f);
+        Assert.Equal(page.pointShowSkis, page.heroChooseShow!.transform.position);
+
+        var bodies = new List<Rigidbody>();
+        Modules.containHeroConstruct!.GetComponentsInChildren(bodies, true);
+        Assert.Empty(bodies);
+    }
 }

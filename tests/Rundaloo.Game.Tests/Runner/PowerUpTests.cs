@@ -279,6 +279,35 @@ public class PowerUpTests
         Assert.Equal(3, Panel(TypeItems.magnet)!.numberSlot);
     }
 
+    [Theory]
+    [InlineData(TypeItems.magnet)]
+    [InlineData(TypeItems.sneaker)]
+    [InlineData(TypeItems.xpoint)]
+    public void A_power_up_taken_again_while_its_panel_closes_runs_on_with_a_full_panel(TypeItems kind)
+    {
+        using var g = Run();
+        Func<bool> on = kind switch
+        {
+            TypeItems.magnet => () => Modules.useMagnet,
+            TypeItems.sneaker => () => Modules.usePower,
+            _ => () => Modules.useXPoint,
+        };
+        g.Hero.RunFunctionItem(kind, 0f, false);
+        var panel = Panel(kind)!;
+        panel.runTimeCool = panel.totalTime - 1;
+        for (int i = 0; i < 10 && !panel.IsClosing; i++) g.Frame();
+        Assert.True(panel.IsClosing);
+        Assert.True(on(), "still on while the panel closes");
+
+        g.Hero.RunFunctionItem(kind, 0f, false);
+        g.Seconds(1f);
+        Assert.Same(panel, Panel(kind));
+        Assert.False(panel.IsClosing);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.True(on(), "taken again, it is not lost to the old close");
+        Assert.InRange(panel.StepsLeft, panel.totalTime - 60, panel.totalTime);
+    }
+
     [Fact]
     public void An_upgrade_level_lengthens_its_power_up_by_three_seconds_a_level()
     {

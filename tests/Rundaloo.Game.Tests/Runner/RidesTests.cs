@@ -203,6 +203,36 @@ public class RidesTests
         Assert.Contains(paid.Item3, File.ReadAllText(g.PrefsPath));
     }
 
+    static string ShownChildren(HeroController hero)
+    {
+        var t = hero.transform;
+        var shown = new List<string>();
+        for (int i = 0; i < t.childCount; i++) if (t.GetChild(i).gameObject.activeSelf) shown.Add(t.GetChild(i).gameObject.name);
+        return string.Join(",", shown);
+    }
+
+    [Fact]
+    public void The_bonus_road_shows_again_only_the_hero_children_it_hid_and_the_parked_balloon_stays_parked()
+    {
+        using var g = Run();
+        var hero = g.Hero;
+        var t = hero.transform;
+        var parked = Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).gameObject).Single(c => c.name.StartsWith("HotAirBalloon"));
+        Assert.False(parked.activeSelf);
+        string before = ShownChildren(hero);
+
+        OntoBonusRoad(g);
+        Assert.False(hero.hideMeshBonus);
+        Assert.Equal(before, ShownChildren(hero));
+        Assert.False(parked.activeSelf, "the parked balloon came out on the road");
+
+        hero.TouchItem(Pickup(g, TypeItems.boxBonus, 0.5f));
+        UntilPlay(g, 4f);
+        g.Seconds(1f);
+        Assert.False(Modules.useBonus);
+        Assert.Equal(before, ShownChildren(hero));
+    }
+
     [Fact]
     public void Run_untouched_the_bonus_road_carries_the_hero_over_its_dips_to_a_box_row_in_a_few_seconds()
     {
