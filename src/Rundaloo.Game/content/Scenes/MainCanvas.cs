@@ -104,6 +104,8 @@ public sealed class MainCanvas
             AllLanguages.menuTapToPlay[0], 46, () => PageMainGame.instance?.ClickPlayGame(true));
         tapToPlay.gameObject.AddComponent<Pulse>();
         labels.Add((tapToPlay.GetComponentInChildren<Text>()!, AllLanguages.menuTapToPlay));
+        var play = tapToPlay;
+        ShownPages.Register(uiMenu, null, ShownPages.Menu, () => play);
     }
 
     void BuildHud(GameObject root)
@@ -224,6 +226,8 @@ public sealed class MainCanvas
         var num = Ui.At(go, "NumberBadge", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(40, 40));
         Ui.Image(num, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
         Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
+        // The letter is the kind's key, set when the button is made for it.
+        KeyCap.On(go, KeyCode.None, new Vector2(0f, 1f), new Vector2(-8, 8), 40);
         var anim = go.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.controller = ItemButtonAnimator(go.transform);
