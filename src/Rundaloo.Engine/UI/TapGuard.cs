@@ -12,10 +12,10 @@ public sealed class TapGuard : Behaviour
 
     double shownAt = double.NegativeInfinity;
 
-    protected internal override void OnEnable() => shownAt = World.Current.unscaledTimeValue;
+    protected internal override void OnEnable() => shownAt = gameObject.world.unscaledTimeValue;
 
     /// <summary>True while the page is too freshly shown to take a press.</summary>
-    public bool blocking => isActiveAndEnabled && World.Current.unscaledTimeValue - shownAt < seconds;
+    public bool blocking => isActiveAndEnabled && gameObject.world.unscaledTimeValue - shownAt < seconds;
 
     /// <summary>True if the nearest guard over <paramref name="go"/> (itself or an ancestor) is blocking.</summary>
     public static bool Blocks(GameObject? go)
