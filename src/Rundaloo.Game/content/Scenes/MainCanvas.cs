@@ -159,10 +159,10 @@ public sealed class MainCanvas
         var arrow = Ui.At(guide, "ArrowGuide", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(150, 150));
         Ui.Image(arrow, Icons.Arrow, Color.Hex(0xFFE14D));
         arrow.AddComponent<Nudge>();
-        var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 110));
+        // Grows upwards from the foot of the panel: a prompt of two or three lines (the head start's)
+        // stays inside it, over the space the arrow leaves once the moves are done.
+        var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 220));
         text.richText = true;
-        var icon = Ui.At(guide, "IconItemBuy", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 80));
-        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
         BuildGuideKeys(guide);
         guide.SetActive(false);
     }
@@ -188,6 +188,11 @@ public sealed class MainCanvas
         Ui.LabelAt(hint.spaceCap, "Label", "Space", 26, keyInk, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 4), new Vector2(128, 44));
         var pad = Ui.At(row, "Pad", Ui.Center, new Vector2(80, 0), new Vector2(60, 60));
         hint.pad = Ui.Image(pad, KeyIcons.DPad(KeyIcons.Left), Color.white);
+        // The head-start step's button icon sits in the row beside its key, clear of the prompt's text
+        // (beside the text it ran into the wrapped lines). The run shows and hides its picture.
+        var icon = Ui.At(row, "IconItemBuy", Ui.Center, Vector2.Zero, new Vector2(62, 62));
+        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
+        hint.itemIcon = icon;
     }
 
     static Text Counter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, Color color)
