@@ -203,4 +203,29 @@ public class KeyboardTests
         Assert.Equal(1, Modules.totalHeadStart);
         Assert.Equal(1, Modules.totalScoreBooster);
     }
+
+    [Fact]
+    public void The_tutorial_s_head_start_step_shows_the_H_key_and_the_key_takes_the_step()
+    {
+        using var g = Launch(("gameGuide", "YES"), ("totalHeadStart", "1"));
+        g.Seconds(1);
+        g.StartRun();
+        var hint = Modules.panelGameGuide!.GetComponentInChildren<Rundaloo.Game.Content.GuideKeyHint>()!;
+        foreach (var k in new[] { KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Space })
+        {
+            g.Seconds(1);
+            Key(g, k);
+        }
+        g.Frames(2);
+        Assert.Equal(5, Modules.stepGuide);
+        Assert.Equal(5, hint.shownStep);
+        Assert.True(hint.letterCap!.activeInHierarchy);
+        Assert.Equal("H", hint.letter!.text);
+        Assert.True(hint.itemIcon!.activeInHierarchy);
+        Assert.False(hint.arrowCap!.activeInHierarchy);
+
+        Key(g, KeyCode.H);
+        Assert.Equal(0, Modules.totalHeadStart);
+        Assert.Equal("NO", Modules.gameGuide);
+    }
 }
