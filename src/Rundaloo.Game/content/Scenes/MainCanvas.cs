@@ -83,6 +83,9 @@ public sealed class MainCanvas
             var b = Ui.Button(left, obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, click != null ? Blue : Grey, label[0], 24, click, interactable: click != null);
             labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
+        // Tall: the columns would cover the hero, so each becomes two lines of three, this one under
+        // the title, the other above "Tap to play".
+        ColumnGrid.On(left, new Vector2(0f, 0.5f), new Vector2(24, -10), new Vector2(190, 58), 70, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(216, 54));
         var right = Ui.At(uiMenu, "RightColumn", new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 360));
         var more = new (string obj, List<string> label, Action? click)[]
         {
@@ -99,6 +102,7 @@ public sealed class MainCanvas
             var b = Ui.Button(right, obj, new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(230, 50), Icons.Panel, click != null ? Blue : Grey, label[0], 20, click, interactable: click != null);
             labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
+        ColumnGrid.On(right, new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 50), 60, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(216, 54));
 
         tapToPlay = Ui.Button(uiMenu, "ButtonTapToPlay", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 96), Icons.Pill, Green,
             AllLanguages.menuTapToPlay[0], 46, () => PageMainGame.instance?.ClickPlayGame(true));
