@@ -223,6 +223,11 @@ public class KeyboardTests
         Assert.Equal("H", hint.letter!.text);
         Assert.True(hint.itemIcon!.activeInHierarchy);
         Assert.False(hint.arrowCap!.activeInHierarchy);
+        // The button's icon goes beside its key, clear of the prompt's (wrapping) text.
+        var text = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")!.GetComponent<RectTransform>()!.screenRect;
+        var icon = Modules.GetChildObject(Modules.panelGameGuide, "IconItemBuy")!;
+        Assert.True(icon.GetComponent<Image>()!.enabled);
+        Assert.False(icon.GetComponent<RectTransform>()!.screenRect.Overlaps(text));
 
         Key(g, KeyCode.H);
         Assert.Equal(0, Modules.totalHeadStart);
