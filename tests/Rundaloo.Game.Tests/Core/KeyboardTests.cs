@@ -55,6 +55,23 @@ public class KeyboardTests
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
 
+    [Theory]
+    [InlineData("ButtonMissions", "missions", false)]     // its close
+    [InlineData("ButtonChallenge", "challenge", false)]
+    [InlineData("ButtonHero", "hero", true)]              // its Play
+    public void Enter_presses_the_main_button_of_a_menu_page(string opener, string page, bool startsRun)
+    {
+        using var g = Launch();
+        g.Seconds(1);
+        Press(g, opener);
+        g.Seconds(1);
+        Assert.Equal(page, ShownPages.Topmost());
+        Key(g, KeyCode.Return);
+        g.Seconds(3);
+        Assert.Null(ShownPages.Topmost());
+        Assert.Equal(startsRun ? StatusGame.play : StatusGame.menu, Modules.statusGame);
+    }
+
     [Fact]
     public void Enter_on_the_store_list_over_the_shop_closes_the_list_and_the_shop_does_not_take_it_too()
     {
