@@ -15,13 +15,18 @@ public sealed class MainKey : Behaviour
     static readonly KeyCode[] mainKeys = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.JoystickButton0, KeyCode.JoystickButton7 };
     static readonly KeyCode[] itemKeys = { SaveMe, HeadStart, ScoreBooster };
 
-    /// <summary>What a key cap shows for a key: its letter or name ("" for none).</summary>
-    public static string Label(KeyCode key) => key switch
+    static readonly string?[] labels = new string?[(int)KeyCode.Count];
+
+    /// <summary>What a key cap shows for a key: its letter, digit or name ("" for none); made once per key.</summary>
+    public static string Label(KeyCode key) => labels[(int)key] ??= key switch
     {
-        KeyCode.None => "",
-        KeyCode.Return or KeyCode.KeypadEnter => "Enter",
+        >= KeyCode.A and <= KeyCode.Z => ((char)('A' + (key - KeyCode.A))).ToString(),
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
-        _ => key.ToString(),
+        >= KeyCode.F1 and <= KeyCode.F12 => "F" + (1 + (key - KeyCode.F1)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyCode.Return or KeyCode.KeypadEnter => "Enter",
+        KeyCode.Space => "Space",
+        KeyCode.Escape => "Esc",
+        _ => "",
     };
 
     /// <summary>Before the adverts' back key (−3000) and the main screen (−50).</summary>

@@ -78,7 +78,4 @@ public static class ShownPages
         if (pick == null || top.root.GetComponent<TapGuard>() is { blocking: true }) return KeyResult.Taken;
         return pick() is { } b && b.Press() ? KeyResult.Pressed : KeyResult.Taken;
     }
-
-    /// <summary>True if the topmost shown page answers <paramref name="key"/> with a button of its own.</summary>
-    public static bool Answers(KeyCode key) => Top(named: false) is { } top && top.alternateKey == key && top.alternate != null;
 }
