@@ -83,6 +83,7 @@ public sealed class ActionDriver
                 break;
             case "doubletap": page?.KeyDoubleTap(); break;
             case "back": input.PressBack(); break;
+            case "key": input.PressKey(a.key); break;
             case "click": input.ClickReference(a.x, a.y); break;
             case "item":
                 // As if the hero had touched one in its lane: for scripts, screenshots and benchmarks.
@@ -114,6 +115,8 @@ public interface IInputInjector
     void Tap();
     /// <summary>The back key for one frame.</summary>
     void PressBack();
+    /// <summary>A key pressed and released before the next frame, as the keyboard reports one.</summary>
+    void PressKey(Rundaloo.Engine.KeyCode key);
     /// <summary>A click at a point of the UI's reference resolution.</summary>
     void ClickReference(float x, float y);
     /// <summary>Presses the shown, usable button whose object has this name; false if there is none.</summary>

@@ -22,6 +22,8 @@ public sealed class HeadlessInput : IInputInjector
 
     public void PressBack() => state.TapKey(KeyCode.Escape);
 
+    public void PressKey(KeyCode key) => state.TapKey(key);
+
     public void ClickReference(float x, float y) => Click(state, x, y);
 
     public bool PressButton(string name) => Press(name);
@@ -54,13 +56,22 @@ public sealed class HeadlessInput : IInputInjector
 public sealed class WindowInput : IInputInjector
 {
     readonly InputState state = new();
-    static readonly (KeyboardKey key, KeyCode code)[] keys =
+    static readonly (KeyboardKey key, KeyCode code)[] keys = Keys();
+
+    static (KeyboardKey, KeyCode)[] Keys()
     {
-        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
-        (KeyboardKey.A, KeyCode.A), (KeyboardKey.D, KeyCode.D), (KeyboardKey.W, KeyCode.W), (KeyboardKey.S, KeyCode.S),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.F11, KeyCode.F11),
-    };
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+        };
+        // Letters, digits and function keys run in order in both tables.
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
     static readonly (GamepadButton button, KeyCode code)[] pad =
     {
         (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
@@ -69,7 +80,7 @@ public sealed class WindowInput : IInputInjector
         (GamepadButton.LeftFaceUp, KeyCode.JoystickDpadUp), (GamepadButton.LeftFaceDown, KeyCode.JoystickDpadDown),
         (GamepadButton.LeftFaceLeft, KeyCode.JoystickDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.JoystickDpadRight),
     };
-    bool scriptedTouch;
+    bool scriptedTouch, scriptedFullScreen;
     readonly bool[] queued = new bool[400];
 
     /// <summary>
@@ -88,7 +99,8 @@ public sealed class WindowInput : IInputInjector
     {
         // Levels miss a key pressed and released between two frames; raylib's queue of presses does not.
         Drain();
-        if (queued[(int)KeyboardKey.F11]) Raylib.ToggleFullscreen();
+        if (queued[(int)KeyboardKey.F11] || scriptedFullScreen) Raylib.ToggleFullscreen();
+        scriptedFullScreen = false;
         if (Screen.fullScreenRequest is { } want) { if (want != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); Screen.fullScreenRequest = null; }
         foreach (var (k, c) in keys)
         {
@@ -125,6 +137,14 @@ public sealed class WindowInput : IInputInjector
     }
 
     public void PressBack() => state.TapKey(KeyCode.Escape);
+
+    /// <summary>The key reaches the game as a press the keyboard queued; F11 also switches full screen, as the real key does.</summary>
+    public void PressKey(KeyCode key)
+    {
+        state.TapKey(key);
+        if (key == KeyCode.F11) scriptedFullScreen = true;
+    }
+
     public void ClickReference(float x, float y) { HeadlessInput.Click(state, x, y); scriptedTouch = true; }
     public bool PressButton(string name) => HeadlessInput.Press(name);
 }

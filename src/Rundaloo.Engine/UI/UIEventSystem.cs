@@ -273,7 +273,8 @@ public sealed class UIEventSystem : IFrameSystem
 
         UpdateHover(over);
 
-        if (Input.GetMouseButtonDown(0)) PressDown(over);
+        // A press on a page that has only just shown is dropped whole: no down, no click, no drag.
+        if (Input.GetMouseButtonDown(0) && !TapGuard.Blocks(over)) PressDown(over);
         if (pressed) DragStep();
         if (Input.GetMouseButtonUp(0) && pressed) Release(Raycast(pos)?.gameObject);
 

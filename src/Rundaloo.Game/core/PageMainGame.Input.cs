@@ -79,24 +79,32 @@ public sealed partial class PageMainGame
 
     /// <summary>
     /// Keys and the pad stand for touches: arrows, WASD and the d-pad are the four swipes, Space or the
-    /// left face button the double tap; Enter, Space or the bottom face button start a run from the menu.
+    /// left face button the double tap, and the item keys press the run's item buttons. (Enter and
+    /// Space on the menu and on pages are <see cref="MainKey"/>'s: a page that takes a key marks it used.)
     /// </summary>
     void ReadKeys()
     {
-        if (Modules.statusGame == StatusGame.menu)
-        {
-            // Keys first: walking the dialogs every menu frame would allocate for nothing.
-            if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
-                    || Input.GetKeyDown(KeyCode.JoystickButton0) || Input.GetKeyDown(KeyCode.JoystickButton7))
-                && containUIMenu is { activeInHierarchy: true } && CheckNoMessageShow())
-                ClickPlayGame(true);
-            return;
-        }
+        if (Modules.statusGame == StatusGame.menu) return;
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.JoystickDpadLeft)) KeySwipe("left");
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.JoystickDpadRight)) KeySwipe("right");
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickDpadUp)) KeySwipe("up");
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDpadDown)) KeySwipe("down");
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton2)) KeyDoubleTap();
+        if (Input.GetKeyDown(MainKey.HeadStart)) PressItemButton(ButtonItemBuy.HeadStart);
+        if (Input.GetKeyDown(MainKey.ScoreBooster)) PressItemButton(ButtonItemBuy.ScoreBooster);
+    }
+
+    /// <summary>An item key: a press of that kind's button, while it shows and may be used.</summary>
+    void PressItemButton(string codeItem)
+    {
+        if (Modules.statusGame != StatusGame.play || Modules.containButtonBuy is not { activeInHierarchy: true } container) return;
+        var t = container.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<ButtonItemBuy>() is { } b && b.codeItem == codeItem && b.isOpen)
+            {
+                b.GetComponent<Button>()?.Press();
+                return;
+            }
     }
 
     /// <summary>The key for a double tap (the hoverboard).</summary>

@@ -358,6 +358,8 @@ public sealed partial class PageMainGame : Behaviour
         if (codeItem == ButtonItemBuy.HeadStart && Modules.GetChildObject(b, "IconLock") is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
         if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
         if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
+        if (Modules.GetChildObject(b, "KeyLetter")?.GetComponent<Text>() is { } key)
+            key.text = MainKey.Label(codeItem == ButtonItemBuy.HeadStart ? MainKey.HeadStart : MainKey.ScoreBooster);
         b.GetComponent<Animator>()?.SetTrigger("TriOpen");
         return b;
     }

@@ -145,6 +145,43 @@ public class CliTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("0.5 key:Foo")]
+    [InlineData("0.5 key:")]
+    [InlineData("0.5 key:F13")]
+    [InlineData("0.5 key:AB")]
+    [InlineData("1 key:Enter;2 key:Entre")]
+    public void A_key_the_keyboard_has_not_is_refused_before_the_game_starts(string input)
+    {
+        var (code, err) = Run("--headless", "--seconds", "1", "--input", input);
+        Assert.Equal(2, code);
+        Assert.StartsWith("rundaloo: --input: 'key:", err);
+        Assert.Contains("names no key", err);
+    }
+
+    [Fact]
+    public void A_keyboard_only_session_runs_saves_me_ends_on_the_result_page_and_goes_home_and_again()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "r.json");
+        try
+        {
+            // Seed 7 crashes at about 5.5 s and, after the rebirth, at about 11.5 s.
+            const string keys = "1 key:Enter;6.2 key:r;12 key:Enter;14.5 key:Escape;16 key:space";
+            var (code, err) = Run("--headless", "--seconds", "19", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalKey=5", "--set", "bonusFirst=1",
+                "--input", keys, "--profile-dir", dir, "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var c = doc.RootElement.GetProperty("counters");
+            Assert.Equal(2, c.GetProperty("saveMeOffers").GetInt32());
+            Assert.Equal(1, c.GetProperty("rebirths").GetInt32());
+            Assert.Equal(1, c.GetProperty("gameOvers").GetInt32());
+            Assert.Equal("play", doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
+            Assert.Equal(4, doc.RootElement.GetProperty("modules").GetProperty("totalKey").GetInt32());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void An_unwritable_profile_folder_is_reported_and_the_game_still_runs()
     {

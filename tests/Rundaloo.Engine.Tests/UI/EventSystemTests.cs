@@ -51,6 +51,33 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_freshly_shown_guarded_page_drops_presses_for_half_a_second_and_nothing_under_it_gets_them()
+    {
+        var (f, _, top, rb, rt) = Overlap();
+        var page = f.Box("page", null, Vector2.Zero, new Vector2(400, 400), image: false);
+        top.transform.SetParent(page.transform, false);
+        page.AddComponent<TapGuard>();
+        f.Frames(10); // nearly 0.2 s after it showed
+        f.Click(Centre);
+        Assert.Empty(rt.log);
+        Assert.Empty(rb.log);
+        f.Frames(20);
+        f.Click(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, rt.log);
+
+        // Shown again: guarded again, on the unscaled clock, while the game stands still.
+        rt.log.Clear();
+        f.world.timeScaleValue = 0f;
+        page.SetActive(false);
+        page.SetActive(true);
+        f.Click(Centre);
+        Assert.Empty(rt.log);
+        f.Frames(30);
+        f.Click(Centre);
+        Assert.Contains("click", rt.log);
+    }
+
+    [Fact]
     public void Click_needs_down_and_up_on_the_same_target()
     {
         var f = new UiFixture();

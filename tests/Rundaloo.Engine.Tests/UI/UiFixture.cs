@@ -37,6 +37,8 @@ internal sealed class UiFixture
         world.Frame(dt);
     }
 
+    public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
+
     /// <summary>Pointer to a screen pixel (top-left origin), then one frame.</summary>
     public void MoveTo(Vector2 p) { input.mousePosition = p; Frame(); }
     public void Down(Vector2 p) { input.mousePosition = p; input.SetMouseButton(0, true); Frame(); }

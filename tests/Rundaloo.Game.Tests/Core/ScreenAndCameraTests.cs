@@ -102,4 +102,40 @@ public class ScreenAndCameraTests
         Assert.Equal(e.pointZFar, chaser.transform.position.Z, 1);
         Assert.False(chaser.transform.GetChild(0).gameObject.activeSelf);
     }
+
+    [Fact]
+    public void In_a_tall_window_the_menu_buttons_keep_out_of_the_middle_where_the_hero_stands()
+    {
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        g.input.screenWidth = 720;
+        g.input.screenHeight = 1280;
+        g.Frames(3);
+        var menu = PageMainGame.instance!.containUIMenu!;
+        var rects = new List<(string name, Rect rect)>();
+        foreach (var column in new[] { "LeftColumn", "RightColumn" })
+        {
+            var t = Modules.GetChildObject(menu, column)!.transform;
+            for (int i = 0; i < t.childCount; i++)
+                rects.Add((t.GetChild(i).gameObject.name, t.GetChild(i).gameObject.GetComponent<RectTransform>()!.screenRect));
+        }
+        rects.Add(("Title", Modules.GetChildObject(menu, "Title")!.GetComponent<RectTransform>()!.screenRect));
+        rects.Add(("ButtonTapToPlay", Modules.GetChildObject(menu, "ButtonTapToPlay")!.GetComponent<RectTransform>()!.screenRect));
+        Assert.Equal(14, rects.Count);
+        // The hero and the board fill about the middle two fifths of a 720 × 1280 window.
+        var hero = Rect.MinMax(100, 440, 400, 960);
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var (name, r) = rects[i];
+            Assert.True(r.xMin >= 0 && r.xMax <= 720 && r.yMin >= 0 && r.yMax <= 1280, $"{name} runs off the screen: {r}");
+            Assert.False(r.Overlaps(hero), $"{name} covers the hero: {r}");
+            for (int j = i + 1; j < rects.Count; j++) Assert.False(r.Overlaps(rects[j].rect), $"{name} overlaps {rects[j].name}");
+        }
+
+        // Back in a wide window the columns stand at the sides again.
+        g.input.screenWidth = 1280;
+        g.input.screenHeight = 720;
+        g.Frames(3);
+        var top = Modules.GetChildObject(menu, "ButtonRanking")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal(new Rect(24, 160, 190, 58), top);
+    }
 }

@@ -14,7 +14,7 @@ public static class AdvertPage
         CooldownDialogs.Build(canvas, page);
 
         var overlay = Ui.Fill(canvas, "Advert");
-        ShownPages.Register(overlay, "advert", ShownPages.Overlay);
+        ShownPages.Register(overlay, "advert", ShownPages.Overlay, Ui.Named(overlay, "ButtonCloseAdvert"));
         // Solid and hit-testable: nothing behind an advert can be touched.
         Ui.Image(overlay, Icons.White, Color.Hex(0x05070F), raycast: true);
         var designsHolder = Ui.Fill(overlay, "Designs");

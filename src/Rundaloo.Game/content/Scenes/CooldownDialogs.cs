@@ -15,7 +15,7 @@ public static class CooldownDialogs
     static GameObject Dialog<T>(GameObject canvas, string name, string pageName, Sprite icon, Color accent, List<string> title, Text? menuCount) where T : CooldownReward, new()
     {
         var root = RunDialogs.Dialog(canvas, name, new Vector2(580, 520), out var box, out _);
-        ShownPages.Register(root, pageName, ShownPages.Dialog);
+        ShownPages.Register(root, pageName, ShownPages.Dialog, Ui.Named(root, "ButtonViewAds"));
         var mes = root.AddComponent<T>();
         mes.messageBox = root;
         mes.textNumMenu = menuCount;

@@ -83,6 +83,9 @@ public sealed class MainCanvas
             var b = Ui.Button(left, obj, new Vector2(0, 1), new Vector2(0, -i * 70), new Vector2(190, 58), Icons.Panel, click != null ? Blue : Grey, label[0], 24, click, interactable: click != null);
             labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
+        // Tall: the columns would cover the hero, so each becomes two lines of three, this one under
+        // the title, the other above "Tap to play".
+        ColumnGrid.On(left, new Vector2(0f, 0.5f), new Vector2(24, -10), new Vector2(190, 58), 70, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(216, 54));
         var right = Ui.At(uiMenu, "RightColumn", new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 360));
         var more = new (string obj, List<string> label, Action? click)[]
         {
@@ -99,11 +102,14 @@ public sealed class MainCanvas
             var b = Ui.Button(right, obj, new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(230, 50), Icons.Panel, click != null ? Blue : Grey, label[0], 20, click, interactable: click != null);
             labels.Add((b.GetComponentInChildren<Text>()!, label));
         }
+        ColumnGrid.On(right, new Vector2(1f, 0.5f), new Vector2(-24, -30), new Vector2(230, 50), 60, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(216, 54));
 
         tapToPlay = Ui.Button(uiMenu, "ButtonTapToPlay", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 96), Icons.Pill, Green,
             AllLanguages.menuTapToPlay[0], 46, () => PageMainGame.instance?.ClickPlayGame(true));
         tapToPlay.gameObject.AddComponent<Pulse>();
         labels.Add((tapToPlay.GetComponentInChildren<Text>()!, AllLanguages.menuTapToPlay));
+        var play = tapToPlay;
+        ShownPages.Register(uiMenu, null, ShownPages.Menu, () => play);
     }
 
     void BuildHud(GameObject root)
@@ -157,10 +163,10 @@ public sealed class MainCanvas
         var arrow = Ui.At(guide, "ArrowGuide", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(150, 150));
         Ui.Image(arrow, Icons.Arrow, Color.Hex(0xFFE14D));
         arrow.AddComponent<Nudge>();
-        var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 110));
+        // Grows upwards from the foot of the panel: a prompt of two or three lines (the head start's)
+        // stays inside it, over the space the arrow leaves once the moves are done.
+        var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 220));
         text.richText = true;
-        var icon = Ui.At(guide, "IconItemBuy", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(80, 80));
-        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
         BuildGuideKeys(guide);
         guide.SetActive(false);
     }
@@ -186,6 +192,11 @@ public sealed class MainCanvas
         Ui.LabelAt(hint.spaceCap, "Label", "Space", 26, keyInk, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 4), new Vector2(128, 44));
         var pad = Ui.At(row, "Pad", Ui.Center, new Vector2(80, 0), new Vector2(60, 60));
         hint.pad = Ui.Image(pad, KeyIcons.DPad(KeyIcons.Left), Color.white);
+        // The head-start step's button icon sits in the row beside its key, clear of the prompt's text
+        // (beside the text it ran into the wrapped lines). The run shows and hides its picture.
+        var icon = Ui.At(row, "IconItemBuy", Ui.Center, Vector2.Zero, new Vector2(62, 62));
+        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
+        hint.itemIcon = icon;
     }
 
     static Text Counter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, Color color)
@@ -224,6 +235,8 @@ public sealed class MainCanvas
         var num = Ui.At(go, "NumberBadge", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(40, 40));
         Ui.Image(num, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
         Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
+        // The letter is the kind's key, set when the button is made for it.
+        KeyCap.On(go, KeyCode.None, new Vector2(0f, 1f), new Vector2(-8, 8), 40);
         var anim = go.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.controller = ItemButtonAnimator(go.transform);

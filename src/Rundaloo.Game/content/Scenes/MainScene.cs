@@ -101,6 +101,7 @@ public static class MainScene
             camGo.AddComponent<SceneLook>();
 
             var page = camGo.AddComponent<PageMainGame>();
+            camGo.AddComponent<MainKey>();
             page.animator = animator;
             page.parentCam = parentCam;
             page.containMainGame = mainGame;

@@ -142,6 +142,9 @@ public static class RunDialogs
         var save = BigButton(box, "ButtonSaveMe", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(400, 96), Green, AllLanguages.playSaveMe, 48, mes.ButtonSaveMeClick);
         save.gameObject.AddComponent<Pulse>();
         mes.textSaveMe = Caption(save);
+        KeyCap.On(save.gameObject, MainKey.SaveMe, new Vector2(0f, 0.5f), new Vector2(20, 2), 54);
+        // Enter goes on without a rebirth, as the tap beside the dialog does; the rebirth has its own key.
+        ShownPages.Register(root, null, ShownPages.Dialog, () => outside, MainKey.SaveMe, () => save);
         return root;
     }
 
@@ -164,7 +167,8 @@ public static class RunDialogs
         content.richText = true;
         Localised(content, AllLanguages.playBonusContent);
 
-        BigButton(box, "ButtonCloseBonusFirst", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(320, 88), Green, AllLanguages.playBonusButton, 42, mes.ButtonCloseBox);
+        var close = BigButton(box, "ButtonCloseBonusFirst", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(320, 88), Green, AllLanguages.playBonusButton, 42, mes.ButtonCloseBox);
+        ShownPages.Register(root, null, ShownPages.Dialog, () => close);
         return root;
     }
 
@@ -182,7 +186,6 @@ public static class RunDialogs
     static GameObject NotEnoughKeys(GameObject canvas, PageMainGame page)
     {
         var root = Dialog(canvas, "MesNotEnoughKey", new Vector2(600, 520), out var box, out _);
-        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog);
         var mes = root.AddComponent<MessageBuyKeys>();
         var ribbon = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 80));
         Ui.Image(ribbon, Icons.Pill, Red, type: ImageType.Sliced);
@@ -200,6 +203,8 @@ public static class RunDialogs
         var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 108), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
         IconCaption(use, Icons.Key);
         use.gameObject.AddComponent<Pulse>();
+        // Over the save-me dialog, which is still closing when this one opens.
+        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog + 1, () => use);
         BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);
         return root;
     }
@@ -223,7 +228,9 @@ public static class RunDialogs
 
         var resume = Ui.At(box, "ButtonResume", Ui.Center, new Vector2(0, 14), new Vector2(300, 112));
         Ui.Image(resume, Icons.Pill, Green, raycast: true, type: ImageType.Sliced);
-        resume.AddComponent<Button>().onClick.AddListener(mes.ButtonCloseClick);
+        var resumeButton = resume.AddComponent<Button>();
+        resumeButton.onClick.AddListener(mes.ButtonCloseClick);
+        ShownPages.Register(root, null, ShownPages.Dialog, () => resumeButton);
         Ui.Image(Ui.At(resume, "Icon", Ui.Center, new Vector2(6, 0), new Vector2(84, 84)), DialogIcons.Play, Color.white);
         resume.AddComponent<Pulse>();
 

@@ -41,8 +41,10 @@ public static class StorePage
             Modules.storeDialogBox = dialog.gameObject;
             Modules.storeListBox = list.gameObject;
             // Registered first: over the list, the confirmation is what the player looks at.
-            ShownPages.Register(dialog.gameObject, "store", ShownPages.Overlay);
-            ShownPages.Register(list.gameObject, "storeList", ShownPages.Overlay);
+            // Enter confirms; once the result shows, it closes.
+            ShownPages.Register(dialog.gameObject, "store", ShownPages.Overlay,
+                () => dialog.buttonConfirm is { isActiveAndEnabled: true } c && c.IsInteractable() ? c : dialog.buttonCancel);
+            ShownPages.Register(list.gameObject, "storeList", ShownPages.Overlay, Ui.Named(list.gameObject, "ButtonCloseStore"));
         }
     }
 

@@ -3,12 +3,13 @@ namespace Rundaloo.Game.Content;
 /// <summary>
 /// Shows beside the tutorial's swipe prompt the keys that do the same on a desktop: an arrow key,
 /// its letter and the gamepad's d-pad for the four moves, Space and the pad's left face button for
-/// the hoverboard. Follows <see cref="Modules.stepGuide"/> and changes only when the step does.
+/// the hoverboard, the head-start key beside the button's icon for the head start. Follows
+/// <see cref="Modules.stepGuide"/> and changes only when the step does.
 /// </summary>
 public sealed class GuideKeyHint : Behaviour
 {
     public Image? backing;
-    public GameObject? arrowCap, letterCap, spaceCap, orLabel;
+    public GameObject? arrowCap, letterCap, spaceCap, orLabel, itemIcon;
     public Transform? arrowGlyph;
     public Text? letter;
     public Image? pad;
@@ -29,12 +30,19 @@ public sealed class GuideKeyHint : Behaviour
         int step = Modules.stepGuide;
         if (step == shown) return;
         shown = step;
-        bool move = step >= 0 && step < 4, board = step == 4;
-        if (backing != null) backing.enabled = move || board;
+        // Step 5 waits for the head start only while the tutorial is still on (without one it ends there).
+        bool move = step >= 0 && step < 4, board = step == 4, item = step == 5 && Modules.gameGuide == "YES";
+        if (backing != null) backing.enabled = move || board || item;
         arrowCap?.SetActive(move);
-        letterCap?.SetActive(move);
-        orLabel?.SetActive(move);
+        letterCap?.SetActive(move || item);
+        orLabel?.SetActive(move || item);
         spaceCap?.SetActive(board);
+        itemIcon?.SetActive(item);
+        // The letter and the slash move to the middle when the icon, not an arrow and the pad, goes with them.
+        Place(letterCap, item ? 50f : 0f);
+        Place(orLabel, item ? 0f : -40f);
+        Place(itemIcon, -50f);
+        if (item && letter != null) letter.text = MainKey.Label(MainKey.HeadStart);
         if (pad != null)
         {
             pad.gameObject.SetActive(move || board);
@@ -44,5 +52,10 @@ public sealed class GuideKeyHint : Behaviour
         if (!move) return;
         if (arrowGlyph != null) arrowGlyph.localEulerAngles = new Vector3(0, 0, turns[step]);
         if (letter != null) letter.text = letters[step];
+    }
+
+    static void Place(GameObject? box, float x)
+    {
+        if (box?.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
     }
 }

@@ -54,6 +54,16 @@ public static class Ui
         return t;
     }
 
+    /// <summary>
+    /// The button of that name under <paramref name="root"/>, looked up at the first call: a page
+    /// registers its main button before building it.
+    /// </summary>
+    public static Func<Button?> Named(GameObject root, string name)
+    {
+        Button? found = null;
+        return () => found ??= Modules.GetChildObject(root, name)?.GetComponent<Button>();
+    }
+
     /// <summary>A rounded button with a caption; disabled buttons stay visible but greyed.</summary>
     public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Sprite panel, Color color, string caption, float fontSize, Action? onClick, bool interactable = true, Sprite? icon = null)
     {
