@@ -165,6 +165,9 @@ public class StoreTests
             Buy(again, "ProductCoinA");
             Assert.Equal(5000, Modules.totalCoin);
             Assert.Equal(AllLanguages.storeRefused[0], Dialog.textStatus!.text);
+            // Refused, but closed at the server, which would otherwise keep it open against the device's cap.
+            Until(again, () => server.Count(AckPath) == 2, "the refused receipt's acknowledgement");
+            Assert.Empty(SandboxStore.Kept());
             Assert.Equal(1, server.Count(KeyPath));
             Assert.Equal(PublicKey(first), StoreKeys.Pinned(StoreKeys.PinName(server.baseUrl)));
         }
