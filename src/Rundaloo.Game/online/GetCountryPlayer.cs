@@ -15,7 +15,8 @@ public sealed class GetCountryPlayer : Behaviour
     /// <summary>
     /// System language (ISO 639-1) → country. The codes of a few languages were not countries at all
     /// or the wrong ones and are corrected here: Basque US→ES, Bulgarian BJ→BG, Czech HK→CZ,
-    /// Faroese FU→FO, Greek JR→GR, Serbo-Croatian SP→RS.
+    /// Faroese FU→FO, Greek JR→GR, Serbo-Croatian SP→RS. Croatian and Bosnian are not Serbo-Croatian's
+    /// code and, like every language not listed, give "Null".
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> COUTRY_CODES = new Dictionary<string, string>
     {
@@ -24,7 +25,7 @@ public sealed class GetCountryPlayer : Behaviour
         ["fo"] = "FO", ["fi"] = "FI", ["fr"] = "FR", ["de"] = "DE", ["el"] = "GR", ["he"] = "IL", ["iw"] = "IL",
         ["hu"] = "HU", ["is"] = "IS", ["id"] = "ID", ["in"] = "ID", ["it"] = "IT", ["ja"] = "JP", ["ko"] = "KR",
         ["lv"] = "LV", ["lt"] = "LT", ["no"] = "NO", ["nb"] = "NO", ["nn"] = "NO", ["pl"] = "PL", ["pt"] = "PT",
-        ["ro"] = "RO", ["ru"] = "RU", ["sh"] = "RS", ["sr"] = "RS", ["hr"] = "RS", ["bs"] = "RS", ["sk"] = "SK",
+        ["ro"] = "RO", ["ru"] = "RU", ["sh"] = "RS", ["sr"] = "RS", ["sk"] = "SK",
         ["sl"] = "SI", ["es"] = "ES", ["sv"] = "SE", ["th"] = "TH", ["tr"] = "TR", ["uk"] = "UA", ["vi"] = "VN",
     };
 
