@@ -285,6 +285,23 @@ public class ScoreServerGameTests
     }
 
     [Fact]
+    public void The_first_mission_challenge_and_ghosts_wait_for_the_game_s_own_server_when_it_comes_up_late()
+    {
+        using var server = Server("Zed;Null;1500");
+        server.Reply("/GetMissions.php", "m1;x;0;10;1;2").Reply("/GetChallenge.php", "c1;x;RUN;1;1,2");
+        var up = new TaskCompletionSource<Uri>();
+        // A window run starts its own server in the background; the menu and a run are up before it is.
+        using var g = new GameHarness().Launch(o => o.startEmbeddedServer = (_, _) => up.Task, 7, ("gameGuide", "NO"), ("totalScore", "1000")).Ghost();
+        g.StartRun();
+        g.Seconds(1);
+        Assert.Empty(server.requests);
+        up.SetResult(new Uri(server.baseUrl));
+        Until(g, () => Modules.dataMissionsUse.Length > 0 && Modules.dataChallengeUse.Length > 0 && Modules.fbHighScore.Count == 1, "the offers and the ghosts");
+        Assert.Equal("m1;x;0;10;1;2", Modules.dataMissionsUse);
+        Assert.Equal(1, server.Count(Post));
+    }
+
+    [Fact]
     public void Without_a_server_nothing_is_sent_and_the_lists_keep_loading()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
