@@ -59,7 +59,7 @@ public class PicturesAndCountryTests
     [InlineData("not xml at all", null)]
     [InlineData("", null)]
     public void The_geocoder_reply_gives_the_first_country_component_of_the_first_result(string xml, string? code) =>
-        Assert.Equal(code, GetCountryPlayer.CountryFromReply(xml));
+        Assert.Equal(code, GeocodeReplyReader.TryReadCountryCode(xml, out var read) ? read : null);
 
     [Theory]
     [InlineData("vi", "VN")]
