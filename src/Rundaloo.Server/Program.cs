@@ -3,9 +3,14 @@ using Rundaloo.Server.Hosting;
 // The stand-alone score server: settings from appsettings.json, the environment and the command line
 // (for example --urls http://127.0.0.1:5080 --ScoreServer:Storage=sqlite:scores.db).
 var builder = WebApplication.CreateSlimBuilder(args);
-// The full console provider honours Logging:Console:FormatterName ("json" in appsettings.json).
+// JSON lines on the console, wherever the server is started from: the slim builder's console
+// provider does not take the formatter's name from appsettings.json, only its options.
 builder.Logging.ClearProviders();
-builder.Logging.AddConsole();
+builder.Logging.AddJsonConsole(o =>
+{
+    o.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+    o.UseUtcTimestamp = true;
+});
 var options = ScoreServerApp.ReadOptions(builder.Configuration);
 // Read by the socket engine when the first socket opens, which has not happened yet.
 if (options.InlineSocketCompletions) Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");

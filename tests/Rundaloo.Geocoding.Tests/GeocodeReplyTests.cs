@@ -1,3 +1,4 @@
+using Rundaloo.Game;
 using System.Text;
 
 namespace Rundaloo.Geocoding.Tests;
@@ -20,12 +21,12 @@ public class GeocodeReplyTests
         foreach (var country in CountryLocator.Default.Countries.Values)
         {
             string xml = Encoding.UTF8.GetString(GeocodeReply.WriteCountry(country));
-            Assert.True(GeocodeReply.TryReadCountryCode(xml, out string code), country.Name);
+            Assert.True(GeocodeReplyReader.TryReadCountryCode(xml, out string code), country.Name);
             Assert.Equal(country.Code, code);
         }
         // Names are escaped, not pasted.
         string odd = Encoding.UTF8.GetString(GeocodeReply.WriteCountry(new Country("ZZ", "<b>&\"'</short_name>")));
-        Assert.True(GeocodeReply.TryReadCountryCode(odd, out string oddCode));
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(odd, out string oddCode));
         Assert.Equal("ZZ", oddCode);
     }
 
@@ -44,7 +45,7 @@ public class GeocodeReplyTests
     [MemberData(nameof(Readable))]
     public void A_reply_of_the_expected_shape_gives_the_code(string why, string xml)
     {
-        Assert.True(GeocodeReply.TryReadCountryCode(xml, out string code), why);
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(xml, out string code), why);
         Assert.Equal("FR", code);
     }
 
@@ -87,7 +88,7 @@ public class GeocodeReplyTests
     [MemberData(nameof(Unreadable))]
     public void A_reply_of_any_other_shape_gives_no_code(string why, string? xml)
     {
-        Assert.False(GeocodeReply.TryReadCountryCode(xml, out string code), why);
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(xml, out string code), why);
         Assert.Equal("", code);
     }
 
@@ -96,26 +97,26 @@ public class GeocodeReplyTests
     {
         string xml = FranceReply.TrimEnd();
         for (int length = 0; length < xml.Length; length++)
-            Assert.False(GeocodeReply.TryReadCountryCode(xml[..length], out _), $"cut at {length}");
-        Assert.True(GeocodeReply.TryReadCountryCode(xml, out _));
+            Assert.False(GeocodeReplyReader.TryReadCountryCode(xml[..length], out _), $"cut at {length}");
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(xml, out _));
     }
 
     [Fact]
     public void Oversized_or_deeply_nested_replies_neither_throw_nor_overflow()
     {
-        string padded = Head + Component("FR", "country") + new string(' ', GeocodeReply.MaxReplyChars) + Tail;
-        Assert.False(GeocodeReply.TryReadCountryCode(padded, out _));
+        string padded = Head + Component("FR", "country") + new string(' ', GeocodeReplyReader.MaxReplyChars) + Tail;
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(padded, out _));
 
         // Nesting within the size cap: read without recursion, the code still found.
         const int depth = 120_000;
         string deep = Head + Component("FR", "country") + string.Concat(Enumerable.Repeat("<a>", depth))
             + string.Concat(Enumerable.Repeat("</a>", depth)) + Tail;
-        Assert.InRange(deep.Length, 0, GeocodeReply.MaxReplyChars);
-        Assert.True(GeocodeReply.TryReadCountryCode(deep, out string code));
+        Assert.InRange(deep.Length, 0, GeocodeReplyReader.MaxReplyChars);
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(deep, out string code));
         Assert.Equal("FR", code);
 
         // A huge status text or code is not collected whole.
         string longCode = Head + Component(new string('F', 500_000), "country") + Tail;
-        Assert.False(GeocodeReply.TryReadCountryCode(longCode, out _));
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(longCode, out _));
     }
 }

@@ -1,3 +1,4 @@
+using Rundaloo.Game;
 using System.Globalization;
 using System.Net;
 using System.Xml.Linq;
@@ -61,7 +62,7 @@ public class GeocoderEndpointTests(GeocoderServer server) : IClassFixture<Geocod
         var (http, status, body) = await Get(LatLng((float)lat, (float)lng) + "&sensor=true");
         Assert.Equal(HttpStatusCode.OK, http);
         Assert.Equal("OK", status);
-        Assert.True(GeocodeReply.TryReadCountryCode(body, out string code), place);
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(body, out string code), place);
         Assert.Equal(expected, code);
     }
 
@@ -72,7 +73,7 @@ public class GeocoderEndpointTests(GeocoderServer server) : IClassFixture<Geocod
         var (http, status, body) = await Get(LatLng(lat, lng) + "&sensor=true");
         Assert.Equal(HttpStatusCode.OK, http);
         Assert.True(status == "ZERO_RESULTS", place);
-        Assert.False(GeocodeReply.TryReadCountryCode(body, out _));
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(body, out _));
     }
 
     [Theory]
@@ -139,7 +140,7 @@ public class GeocoderEndpointTests(GeocoderServer server) : IClassFixture<Geocod
         var (http, status, body) = await Get("latlng=48.8566,2.3522", "/broken");
         Assert.Equal(HttpStatusCode.ServiceUnavailable, http);
         Assert.Equal("UNKNOWN_ERROR", status);
-        Assert.False(GeocodeReply.TryReadCountryCode(body, out _));
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(body, out _));
     }
 
     [Fact]

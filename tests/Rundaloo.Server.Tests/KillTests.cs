@@ -79,7 +79,8 @@ public sealed class KillTests
 
     static StringContent Form(string body) => new(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
 
-    static async Task<(Process, HttpClient)> StartChildAsync(string db)
+    /// <summary>The stand-alone server in a child process, once it answers; <paramref name="stdout"/> gets its console lines.</summary>
+    internal static async Task<(Process, HttpClient)> StartChildAsync(string db, string logLevel = "Warning", Action<string>? stdout = null)
     {
         int port;
         using (var probe = new TcpListener(IPAddress.Loopback, 0))
@@ -95,10 +96,10 @@ public sealed class KillTests
             RedirectStandardError = true,
         };
         foreach (var a in new[] { Path.Combine(dir, "Rundaloo.Server.dll"), "--urls", $"http://127.0.0.1:{port}",
-                     "--ScoreServer:Storage=sqlite:" + db, "--Logging:LogLevel:Default=Warning" })
+                     "--ScoreServer:Storage=sqlite:" + db, "--Logging:LogLevel:Default=" + logLevel })
             psi.ArgumentList.Add(a);
         var process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) stdout?.Invoke(e.Data); };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();

@@ -169,6 +169,23 @@ public class StoreTests
     }
 
     [Fact]
+    public async Task Receipts_never_acknowledged_stop_counting_towards_the_cap_after_their_time_and_can_still_be_acknowledged()
+    {
+        var clock = new ManualClock(DateTimeOffset.Parse("2026-12-31T10:00:00Z"));
+        await using var t = await TestServer.StartAsync(o => { o.Store.MaxOpenReceiptsPerDevice = 2; o.Store.OpenReceiptSeconds = 600; }, clock);
+        var first = (await ReceiptAsync(t, "dev", "ProductCoinA")).body.Split('\n')[0].Split(';')[1];
+        clock.Now = clock.Now.AddSeconds(300);
+        await ReceiptAsync(t, "dev", "ProductCoinA");
+        Assert.Equal(429, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
+        // Ten minutes after the first: it no longer holds the device back, the second still does.
+        clock.Now = clock.Now.AddSeconds(301);
+        Assert.Equal(200, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
+        Assert.Equal(429, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
+        Assert.Equal((200, "Done"), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev&receipt={first}"));
+        Assert.True(Ledger(t).Find(first)!.Acknowledged);
+    }
+
+    [Fact]
     public async Task The_data_folder_can_be_set_apart_from_the_database()
     {
         var keys = Directory.CreateTempSubdirectory("rundaloo-keys-").FullName;

@@ -92,6 +92,8 @@ public sealed class GameSession
     {
         // The address is static: a second session in one process must not inherit the first one's.
         Modules.SetServiceAddresses("", Modules.applicationIdentifier);
+        ScoreServer.starting = false;
+        StoreKeys.embeddedAddress = "";
         var given = options.serverAddress ?? prefs.GetString(ServerAddressKey, "");
         if (!string.IsNullOrWhiteSpace(given))
         {
@@ -106,6 +108,7 @@ public sealed class GameSession
             // Started in the background: the menu comes up at once and the lists fill in once it answers.
             embeddedServer = Task.Run(() => options.startEmbeddedServer(options.profileDir, serverStop.Token));
             serverSource = "starting";
+            ScoreServer.starting = true;
         }
         catch (Exception e)
         {
@@ -140,9 +143,11 @@ public sealed class GameSession
         var t = embeddedServer;
         if (t == null || !t.IsCompleted) return;
         embeddedServer = null;
+        ScoreServer.starting = false;
         if (t.IsCompletedSuccessfully && BaseAddress(t.Result.ToString()) is { } address)
         {
             Modules.SetServiceAddresses(address, Modules.applicationIdentifier);
+            StoreKeys.embeddedAddress = address;
             serverSource = "embedded";
             return;
         }

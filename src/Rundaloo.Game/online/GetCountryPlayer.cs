@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Xml;
-using System.Xml.Linq;
 namespace Rundaloo.Game;
 
 /// <summary>
@@ -15,7 +13,8 @@ public sealed class GetCountryPlayer : Behaviour
     /// <summary>
     /// System language (ISO 639-1) → country. The codes of a few languages were not countries at all
     /// or the wrong ones and are corrected here: Basque US→ES, Bulgarian BJ→BG, Czech HK→CZ,
-    /// Faroese FU→FO, Greek JR→GR, Serbo-Croatian SP→RS.
+    /// Faroese FU→FO, Greek JR→GR, Serbo-Croatian SP→RS. Croatian and Bosnian are not Serbo-Croatian's
+    /// code and, like every language not listed, give "Null".
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> COUTRY_CODES = new Dictionary<string, string>
     {
@@ -24,7 +23,7 @@ public sealed class GetCountryPlayer : Behaviour
         ["fo"] = "FO", ["fi"] = "FI", ["fr"] = "FR", ["de"] = "DE", ["el"] = "GR", ["he"] = "IL", ["iw"] = "IL",
         ["hu"] = "HU", ["is"] = "IS", ["id"] = "ID", ["in"] = "ID", ["it"] = "IT", ["ja"] = "JP", ["ko"] = "KR",
         ["lv"] = "LV", ["lt"] = "LT", ["no"] = "NO", ["nb"] = "NO", ["nn"] = "NO", ["pl"] = "PL", ["pt"] = "PT",
-        ["ro"] = "RO", ["ru"] = "RU", ["sh"] = "RS", ["sr"] = "RS", ["hr"] = "RS", ["bs"] = "RS", ["sk"] = "SK",
+        ["ro"] = "RO", ["ru"] = "RU", ["sh"] = "RS", ["sr"] = "RS", ["sk"] = "SK",
         ["sl"] = "SI", ["es"] = "ES", ["sv"] = "SE", ["th"] = "TH", ["tr"] = "TR", ["uk"] = "UA", ["vi"] = "VN",
     };
 
@@ -75,50 +74,12 @@ public sealed class GetCountryPlayer : Behaviour
         yield return request;
         if (request.error != null) { OnlineStats.requestsFailed++; yield break; }
         OnlineStats.requestsAnswered++;
-        var code = CountryFromReply(request.text);
-        if (code == null) yield break;
+        if (!GeocodeReplyReader.TryReadCountryCode(request.text, out var code)) yield break;
         foundByLocation = code;
         string before = SaveLoadData.LoadData(nameVarCodeCountry, true);
         SaveLoadData.SaveData(nameVarCodeCountry, code, true);
         // The first post may have gone out with the language's guess: post again, so the player is
         // in the right country's list at once rather than after the next run.
         if (before != code) yield return ScoreServer.PostScore(_ => { });
-    }
-
-    /// <summary>
-    /// The "short_name" of the first address component of the first result that has the type
-    /// "country", when the status is "OK" and that name is two capital letters; null otherwise,
-    /// including for a reply that is no XML or carries a DTD.
-    /// </summary>
-    public static string? CountryFromReply(string? xml)
-    {
-        if (string.IsNullOrEmpty(xml)) return null;
-        XDocument doc;
-        try
-        {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, MaxCharactersInDocument = MaxReplyBytes };
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            doc = XDocument.Load(reader);
-        }
-        catch (XmlException) { return null; }
-        catch (InvalidOperationException) { return null; }
-        var status = doc.Descendants("status").FirstOrDefault();
-        if (status == null || status.Value != "OK") return null;
-        var result = doc.Descendants("result").FirstOrDefault();
-        if (result == null) return null;
-        string? code = null;
-        bool found = false;
-        foreach (var child in result.Elements())
-        {
-            if (child.Name.LocalName != "address_component") continue;
-            foreach (var e in child.Elements())
-            {
-                if (e.Name.LocalName == "short_name") code = e.Value;
-                else if (e.Name.LocalName == "type" && e.Value == "country") found = true;
-            }
-            if (found) break;
-        }
-        if (!found || code is not { Length: 2 } || !char.IsAsciiLetterUpper(code[0]) || !char.IsAsciiLetterUpper(code[1])) return null;
-        return code;
     }
 }

@@ -31,29 +31,35 @@ public sealed class LoadListEnemy : Behaviour
         Modules.fbNameEnemy = new List<string>();
         Modules.fbAvatarEnemy = new List<string>();
         Modules.fbHighScore = new List<float>();
-        CancelInvoke(nameof(PostScoreWorld));
         // Friends as opponents come with the social network; until then the list stays empty.
-        if (Modules.countryEnemy != 1 || !ScoreServer.configured) return;
+        if (Modules.countryEnemy != 1) return;
         int mine = generation;
-        OnlineRoutines.Run(ScoreServer.PostScore(ok => { if (mine == generation) statusPost = ok; }));
-        InvokeRepeating(nameof(PostScoreWorld), 0f, 1f);
+        if (ScoreServer.configured) PostScoreWorld();
+        // The game's own server may still be starting: the post waits for it.
+        else if (ScoreServer.starting) OnlineRoutines.Run(ScoreServer.WhenUp(() => { if (mine == generation) PostScoreWorld(); }));
     }
 
     void PostScoreWorld()
     {
-        if (!statusPost) return;
-        CancelInvoke(nameof(PostScoreWorld));
-        RequestGhosts();
+        int mine = generation;
+        // The list follows the post whether it was taken or not: a refused post must not hold the
+        // ghosts back for ever; the list then shows what the server had before.
+        OnlineRoutines.Run(ScoreServer.PostScore(ok =>
+        {
+            if (mine != generation) return;
+            statusPost = ok;
+            RequestGhosts();
+        }));
     }
 
-    // Apart from PostScoreWorld: the closure of its callback would be made at every once-a-second check.
     void RequestGhosts()
     {
         int mine = generation;
+        var own = ScoreForm.OwnRow(Modules.fbName, Modules.fbLinkAvatar, Modules.totalScore);
         OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
         {
             if (mine != generation) return;
-            lastGhostRows = ServerReplies.ReadGhosts(reply, Modules.totalScore, Modules.fbNameEnemy, Modules.fbAvatarEnemy, Modules.fbHighScore);
+            lastGhostRows = ServerReplies.ReadGhosts(reply, Modules.totalScore, Modules.fbNameEnemy, Modules.fbAvatarEnemy, Modules.fbHighScore, own);
         }));
     }
 }

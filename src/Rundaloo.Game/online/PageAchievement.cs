@@ -47,9 +47,8 @@ public sealed class PageAchievement : Behaviour
     public GameObject? fbController;
     public bool statusPost;
 
-    // Only the newest post of this page may set the flag.
+    // Only the newest post of this page may set the flag and load the lists.
     int postGeneration;
-    bool worldInFlight;
 
     /// <summary>Rows shown by each built list (for the report).</summary>
     public int rowsCountry, rowsWorld, rowsMultiplayer;
@@ -108,58 +107,69 @@ public sealed class PageAchievement : Behaviour
         Modules.SetActiveIf(panelLoadingA, false);
 
         statusPost = false;
-        int mine = ++postGeneration;
-        if (Modules.containAchievement is { activeInHierarchy: true })
-            OnlineRoutines.Run(ScoreServer.PostScore(ok => { if (mine == postGeneration) statusPost = ok; }));
-        CancelInvoke(nameof(PostScoreWorld));
-        Invoke(nameof(PostScoreWorld), 0f);
-        if (parentListWorld is { activeSelf: true }) RequestWorld();
+        postGeneration++;
+        if (PageShown) PostScoreWorld();
     }
 
     bool PageShown => Modules.containAchievement is { activeInHierarchy: true };
 
-    /// <summary>Once the post is accepted and while the page shows: the country and online-race lists.</summary>
+    /// <summary>
+    /// Posts the best score (once the game's own server is up, if it is still starting). The lists
+    /// follow the post as soon as it has finished, taken or not: they then show the new best, and a
+    /// refused post still lets the player see the lists.
+    /// </summary>
     public void PostScoreWorld()
     {
-        if (!ScoreServer.configured) return;
-        if (!statusPost) { Invoke(nameof(PostScoreWorld), 1f); return; }
+        int mine = postGeneration;
+        if (!ScoreServer.configured)
+        {
+            if (ScoreServer.starting) OnlineRoutines.Run(ScoreServer.WhenUp(() => { if (mine == postGeneration) PostScoreWorld(); }));
+            return;
+        }
         if (!PageShown) return;
-        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
-            rowsCountry = BuildList(reply, listTempCountry, ref panelTopCountry, pointListCountry, parentListCountry, panelLoadingC, ref listAvatarCountry, true, rowsCountry)));
-        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetDataMultiplayer, false, reply =>
-            rowsMultiplayer = BuildList(reply, listTempMultiplayer, ref panelTopMultiplayer, pointListMultiplayer, parentListMultiplayer, panelLoadingD, ref listAvatarMultiPlayer, false, rowsMultiplayer)));
+        OnlineRoutines.Run(ScoreServer.PostScore(ok =>
+        {
+            if (mine != postGeneration) return;
+            statusPost = ok;
+            LoadLists();
+        }));
     }
 
-    /// <summary>The world list needs no post of its own: it is asked for whenever its tab opens.</summary>
-    void RequestWorld()
+    void LoadLists()
     {
-        if (worldInFlight || !ScoreServer.configured) return;
-        worldInFlight = true;
+        if (!PageShown) return;
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
+            rowsCountry = BuildList(reply, listTempCountry, ref panelTopCountry, pointListCountry, parentListCountry, panelLoadingC, ref listAvatarCountry, AllLanguages.topEmptyCountry, rowsCountry)));
         OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGet, false, reply =>
-        {
-            worldInFlight = false;
-            rowsWorld = BuildList(reply, listTempWorld, ref panelTopWorld, pointListWorld, parentListWorld, panelLoadingB, ref listAvatarWorld, true, rowsWorld);
-        }));
+            rowsWorld = BuildList(reply, listTempWorld, ref panelTopWorld, pointListWorld, parentListWorld, panelLoadingB, ref listAvatarWorld, AllLanguages.topEmptyWorld, rowsWorld)));
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetDataMultiplayer, false, reply =>
+            rowsMultiplayer = BuildList(reply, listTempMultiplayer, ref panelTopMultiplayer, pointListMultiplayer, parentListMultiplayer, panelLoadingD, ref listAvatarMultiPlayer, AllLanguages.topEmptyMultiplayer, rowsMultiplayer)));
     }
 
     /// <summary>
     /// Builds a tab's list from a reply: a new panel from the template, one row per piece, then the
-    /// avatars downloaded while the page is open. With no list the previous panel stays (and the
-    /// country and world tabs show their loading label again). Returns the rows now shown.
+    /// avatars downloaded while the page is open. Without rows the previous panel stays; a tab that has
+    /// none says in words that the list is empty when the server answered so ("null" or nothing), and
+    /// keeps its loading label when it did not answer or sent no rows we can read. Returns the rows now shown.
     /// </summary>
-    int BuildList(string reply, Prefab? template, ref GameObject? panel, GameObject? point, GameObject? parent, GameObject? loading,
-        ref List<Sprite?> avatars, bool loadingOnNone, int shownBefore)
+    int BuildList(string? reply, Prefab? template, ref GameObject? panel, GameObject? point, GameObject? parent, GameObject? loading,
+        ref List<Sprite?> avatars, List<string> emptyText, int shownBefore)
     {
         var rows = ServerReplies.ParseList(reply);
-        // A reply without a single readable row (garbage, an error page) counts as no list.
         if (rows == null || rows.Count == 0)
         {
-            if (loadingOnNone && loading != null && panel == null)
+            if (loading != null && panel == null)
             {
                 loading.SetActive(true);
-                loading.GetComponent<TextLoading>()?.CallStart();
+                var label = loading.GetComponent<TextLoading>();
+                if (reply != null && ServerReplies.IsNoList(reply))
+                {
+                    label?.CancelInvoke();
+                    if (loading.GetComponent<Text>() is { } t) t.text = emptyText[Math.Clamp(Modules.indexLanguage, 0, emptyText.Count - 1)];
+                }
+                else label?.CallStart();
             }
-            return shownBefore;
+            return panel == null ? 0 : shownBefore;
         }
         if (template == null || parent == null) return shownBefore;
         var slots = new List<Sprite?>();
@@ -309,17 +319,19 @@ public sealed class PageAchievement : Behaviour
 
     // ---- tabs ---------------------------------------------------------------------------------
 
-    public void ButtonTopFacebookClick() { Click(); Tabs(true, false, null, false); Light(0); }
-    public void ButtonTopCountryClick() { Click(); Tabs(false, true, null, false); Light(1); }
-    public void ButtonTopWorldClick() { Click(); Tabs(false, false, true, null); Light(2); RequestWorld(); }
-    public void ButtonTopMultiplayerClick() { Click(); Tabs(false, false, null, true); Light(3); }
+    public void ButtonTopFacebookClick() { Click(); Tabs(0); }
+    public void ButtonTopCountryClick() { Click(); Tabs(1); }
+    public void ButtonTopWorldClick() { Click(); Tabs(2); }
+    public void ButtonTopMultiplayerClick() { Click(); Tabs(3); }
 
-    void Tabs(bool friend, bool country, bool? world, bool? online)
+    /// <summary>Shows the list of one tab (friends, country, world, online race) and hides the three others, whose rows would show through it.</summary>
+    void Tabs(int index)
     {
-        Modules.SetActiveIf(parentListFriend, friend);
-        Modules.SetActiveIf(parentListCountry, country);
-        if (world is { } w) Modules.SetActiveIf(parentListWorld, w);
-        if (online is { } o) Modules.SetActiveIf(parentListMultiplayer, o);
+        Modules.SetActiveIf(parentListFriend, index == 0);
+        Modules.SetActiveIf(parentListCountry, index == 1);
+        Modules.SetActiveIf(parentListWorld, index == 2);
+        Modules.SetActiveIf(parentListMultiplayer, index == 3);
+        Light(index);
     }
 
     void Light(int index)

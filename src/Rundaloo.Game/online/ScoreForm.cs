@@ -11,6 +11,8 @@ public static class ScoreForm
 {
     public const string Table = "useRundaloo";
     public const int MaxName = 32, MaxAvatar = 512;
+    /// <summary>The score server's own limits (its Limits:MaxScore and MaxRaceCountPerPost): a post over them is refused whole.</summary>
+    public const int MaxScore = 2_000_000_000, MaxRaceCount = 1000;
 
     /// <summary>The name without ";", line breaks or control characters, trimmed and cut to <see cref="MaxName"/> characters; a name left empty becomes the localised "No name".</summary>
     public static string CleanName(string? name)
@@ -60,14 +62,18 @@ public static class ScoreForm
         return "Null";
     }
 
-    /// <summary>A whole non-negative number in decimal, invariant culture, a half to the even neighbour; NaN and negatives are 0, huge values the largest int.</summary>
-    public static string Whole(double value)
+    /// <summary>A whole number from 0 to <paramref name="max"/> in decimal, invariant culture, a half to the even neighbour; NaN and negatives are 0, larger values <paramref name="max"/>.</summary>
+    public static string Whole(double value, int max = int.MaxValue)
     {
         if (double.IsNaN(value) || value <= 0) return "0";
         double r = Math.Round(value, MidpointRounding.ToEven);
-        if (r >= int.MaxValue) return int.MaxValue.ToString(CultureInfo.InvariantCulture);
+        if (r >= max) return max.ToString(CultureInfo.InvariantCulture);
         return ((int)r).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The name, avatar and score of the player's own row as the score post sends them.</summary>
+    public static (string name, string avatar, string score) OwnRow(string name, string avatar, double score) =>
+        (CleanName(name), CleanAvatar(avatar), Whole(score, MaxScore));
 
     /// <summary>The score post, fields in the server's order.</summary>
     public static List<KeyValuePair<string, string>> Post(string idUser, string name, string avatar, double score, string country, int win, int lose, int fail) => new()
@@ -76,11 +82,11 @@ public static class ScoreForm
         new("idUser", idUser),
         new("name", CleanName(name)),
         new("avatar", CleanAvatar(avatar)),
-        new("score", Whole(score)),
+        new("score", Whole(score, MaxScore)),
         new("country", CleanCountry(country)),
-        new("win", Whole(win)),
-        new("lose", Whole(lose)),
-        new("fail", Whole(fail)),
+        new("win", Whole(win, MaxRaceCount)),
+        new("lose", Whole(lose, MaxRaceCount)),
+        new("fail", Whole(fail, MaxRaceCount)),
     };
 
     /// <summary>A list request: the table, a limit of 30 and, for the country list, the country.</summary>

@@ -31,6 +31,19 @@ public static class ScoreServer
         }
     }
 
+    /// <summary>
+    /// True while the game's own server starts in the background: what needs it waits for it (see
+    /// <see cref="WhenUp"/>) instead of being skipped until the next time it is asked for.
+    /// </summary>
+    public static bool starting;
+
+    /// <summary>Waits, frame by frame, while the game's own server is starting; then runs <paramref name="then"/> if a server is configured.</summary>
+    public static IEnumerator WhenUp(Action then)
+    {
+        while (starting && !configured) yield return null;
+        if (configured) then();
+    }
+
     static string? checkedAddress;
     static bool checkedResult;
 
@@ -57,10 +70,10 @@ public static class ScoreServer
         if (!r.isDone) yield return r;
     }
 
-    /// <summary>A transfer's text, or "" when it failed (handled as an empty reply).</summary>
-    static string ReplyText(WebRequest r)
+    /// <summary>A transfer's text, or null when it failed (no answer is not an empty list).</summary>
+    static string? ReplyText(WebRequest r)
     {
-        if (r.error != null) { OnlineStats.requestsFailed++; return ""; }
+        if (r.error != null) { OnlineStats.requestsFailed++; return null; }
         OnlineStats.requestsAnswered++;
         return r.text;
     }
@@ -75,7 +88,8 @@ public static class ScoreServer
         string id = DeviceInfo.deviceUniqueIdentifier;
         if (id == "Null") { done(true); yield break; }
         if (!configured) yield break;
-        int win = Modules.winNow, lose = Modules.loseNow, fail = Modules.failNow;
+        // Counts over the server's limit per post go in parts, one post after another.
+        int win = Math.Min(Modules.winNow, ScoreForm.MaxRaceCount), lose = Math.Min(Modules.loseNow, ScoreForm.MaxRaceCount), fail = Math.Min(Modules.failNow, ScoreForm.MaxRaceCount);
         var form = ScoreForm.Post(id, Modules.fbName, Modules.fbLinkAvatar, Modules.totalScore, CountryCode(), win, lose, fail);
         OnlineStats.requestsSent++;
         using var r = WebRequest.Post(Modules.linkPost, form, requestTimeout, MaxReplyBytes);
@@ -93,8 +107,8 @@ public static class ScoreServer
         done(ok);
     }
 
-    /// <summary>Asks for a list (world, country with the player's country, or online race) and hands the reply text ("" on failure) to <paramref name="done"/>.</summary>
-    public static IEnumerator GetList(string url, bool withCountry, Action<string> done)
+    /// <summary>Asks for a list (world, country with the player's country, or online race) and hands the reply text (null on failure) to <paramref name="done"/>.</summary>
+    public static IEnumerator GetList(string url, bool withCountry, Action<string?> done)
     {
         if (!configured) yield break;
         var form = ScoreForm.List(withCountry ? CountryCode() : null);
@@ -105,7 +119,7 @@ public static class ScoreServer
     }
 
     /// <summary>A one-field request of the mission or challenge script, with its panel's own polling values.</summary>
-    public static IEnumerator GetRecord(string url, string table, float pollStep, float budget, Action<string> done)
+    public static IEnumerator GetRecord(string url, string table, float pollStep, float budget, Action<string?> done)
     {
         if (!configured) yield break;
         OnlineStats.requestsSent++;

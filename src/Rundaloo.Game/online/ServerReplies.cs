@@ -34,19 +34,28 @@ public static class ServerReplies
 
     /// <summary>
     /// Appends to the three ghost lists every row whose score, read as a whole number, is at least
-    /// <paramref name="best"/>, in reply order. A row that is short or whose score is not a whole
-    /// number ends the reading. Returns the number of entries appended.
+    /// <paramref name="best"/>, in reply order, except the player's own row: the first one with the
+    /// name, avatar and score the player posted (<paramref name="own"/>). A row that is short or
+    /// whose score is not a whole number ends the reading. Returns the number of entries appended.
     /// </summary>
-    public static int ReadGhosts(string? text, float best, List<string> names, List<string> avatars, List<float> scores)
+    public static int ReadGhosts(string? text, float best, List<string> names, List<string> avatars, List<float> scores,
+        (string name, string avatar, string score)? own = null)
     {
         var rows = ParseList(text);
         if (rows == null) return 0;
         int added = 0;
+        bool ownSkipped = own == null;
         // ParseList stopped at a short row already; here a bad score stops too.
         foreach (var r in rows)
         {
             if (!TryWhole(r.score, out long score)) break;
             if (score < best) continue;
+            // Rows carry no player id; a row identical to the own post is the player, whoever else it could be.
+            if (!ownSkipped && r.name == own!.Value.name && r.avatar == own.Value.avatar && r.score == own.Value.score)
+            {
+                ownSkipped = true;
+                continue;
+            }
             names.Add(r.name);
             avatars.Add(r.avatar);
             scores.Add(score);

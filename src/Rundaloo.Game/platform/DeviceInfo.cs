@@ -40,21 +40,32 @@ public static class DeviceInfo
 /// <summary>The system's language, mapped to the short codes of the language table.</summary>
 public static class SystemLanguage
 {
-    /// <summary>Two-letter ISO language of the user's environment (LANG/LC_ALL/LANGUAGE), "en" if unknown.</summary>
-    public static string current = Detect();
+    /// <summary>The ISO 639 language of the user's environment, "" when it is not determined (unset, C or POSIX).</summary>
+    public static string current = Detect(Environment.GetEnvironmentVariable);
 
-    static string Detect()
+    /// <summary>
+    /// The language of the messages locale as C programs see it: the first set of LC_ALL,
+    /// LC_MESSAGES and LANG; LANGUAGE's first entry before it, except under C or POSIX, which ignore
+    /// it. "" when none is set or the locale is C or POSIX: no language, and so no country.
+    /// </summary>
+    public static string Detect(Func<string, string?> env)
     {
-        foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE", "LANG" })
+        string locale = "";
+        foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var s = Environment.GetEnvironmentVariable(v);
-            if (string.IsNullOrEmpty(s) || s == "C" || s.StartsWith("C.") || s == "POSIX") continue;
-            return s.Length >= 2 ? s.Substring(0, 2).ToLowerInvariant() : "en";
+            var s = env(v);
+            if (!string.IsNullOrEmpty(s)) { locale = s; break; }
         }
-        return "en";
+        if (locale.Length == 0 || locale == "C" || locale.StartsWith("C.", StringComparison.Ordinal) || locale == "POSIX") return "";
+        var list = env("LANGUAGE");
+        if (!string.IsNullOrEmpty(list)) locale = list.Split(':')[0];
+        // "sr_RS@latin", "pt_BR.UTF-8", "fil": the language is what comes before the territory.
+        int end = locale.IndexOfAny(['_', '.', '@', '-']);
+        var language = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
+        return language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower) ? language : "";
     }
 
-    /// <summary>ISO language to the game's short code; unknown languages give "EN".</summary>
+    /// <summary>ISO language to the game's short code; unknown or undetermined languages give "EN".</summary>
     public static string ToShortCode(string iso) => iso switch
     {
         "ru" => "RU", "fr" => "FR", "de" => "DE", "es" => "ES", "pt" => "PT", "ar" => "SA",

@@ -160,7 +160,13 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         // A receipt booked before (a crash between booking and acknowledging) is acknowledged now.
         if (result == PurchaseProcessingResult.Complete || (result == PurchaseProcessingResult.Refused && Purchaser.WasCredited(ReceiptField(receipt.payload, 1))))
             run(Acknowledge(receipt));
-        else if (result == PurchaseProcessingResult.Refused) Drop(receipt);
+        else if (result == PurchaseProcessingResult.Refused)
+        {
+            Drop(receipt);
+            // Closed at the server too: it keeps a receipt open until it hears back, and a device
+            // holding too many open ones may buy nothing more.
+            run(Acknowledge(receipt));
+        }
         if (fromDialog)
         {
             var (text, status) = result switch
@@ -176,9 +182,11 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
 
     IEnumerator Acknowledge(StoreReceipt receipt)
     {
-        if (!ScoreServer.configured) yield break;
+        // To the server that signed it, wherever the game now plays.
+        var address = StoreKeys.AddressOf(receipt.server) ?? Modules.serverBaseAddress;
+        if (!ScoreServer.configured || address.Length == 0) yield break;
         var form = new KeyValuePair<string, string>[] { new("idUser", DeviceInfo.deviceUniqueIdentifier), new("receipt", ReceiptField(receipt.payload, 1)) };
-        using var r = WebRequest.Post(Modules.serverBaseAddress + AckPath, form, requestTimeout, MaxReplyBytes);
+        using var r = WebRequest.Post(address + AckPath, form, requestTimeout, MaxReplyBytes);
         requestsUnderWay++;
         yield return r;
         requestsUnderWay--;

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 namespace Rundaloo.Game;
@@ -13,14 +12,40 @@ public static class StoreKeys
     public const string PrefsKey = "StoreServerKeys";
 
     /// <summary>
-    /// The name a key is pinned under: the base address; on a loopback host without its port, since
-    /// the game's own server takes a free port at every launch and keeps its key beside the profile.
+    /// The name the game's own server pins its key under: it takes a free port at every launch and
+    /// keeps its key beside the profile, so its address says nothing about which key it holds.
+    /// </summary>
+    public const string EmbeddedPin = "embedded";
+
+    /// <summary>The base address of the game's own server while it runs ("" when the game uses another).</summary>
+    public static string embeddedAddress = "";
+
+    /// <summary>
+    /// The name a key is pinned under: the game's own server's name for that server, else the whole
+    /// base address (scheme, host, port and path), so that two servers on one machine never share a pin.
     /// </summary>
     public static string PinName(string baseAddress)
     {
-        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var u)) return baseAddress;
-        bool loopback = u.IsLoopback || (IPAddress.TryParse(u.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
-        return loopback ? $"{u.Scheme}://{u.Host}{u.AbsolutePath}" : u.GetLeftPart(UriPartial.Path);
+        if (embeddedAddress.Length > 0 && baseAddress == embeddedAddress) return EmbeddedPin;
+        return Uri.TryCreate(baseAddress, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path) : baseAddress;
+    }
+
+    /// <summary>Where the server a receipt was pinned under answers now: the game's own while it runs, else the pin's own address; null when unknown.</summary>
+    public static string? AddressOf(string pinName)
+    {
+        if (pinName == EmbeddedPin) return embeddedAddress.Length > 0 ? embeddedAddress : null;
+        if (!Uri.TryCreate(pinName, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)) return null;
+        // Pins of earlier versions named a loopback server without its port: where it is now is unknown.
+        if (u.IsLoopback && u.IsDefaultPort && !HasPort(pinName)) return null;
+        return pinName;
+    }
+
+    static bool HasPort(string address)
+    {
+        int hostStart = address.IndexOf("//", StringComparison.Ordinal) + 2;
+        int pathStart = address.IndexOf('/', hostStart);
+        var authority = pathStart < 0 ? address[hostStart..] : address[hostStart..pathStart];
+        return authority.LastIndexOf(':') > authority.LastIndexOf(']');
     }
 
     /// <summary>The pinned key (base64 SubjectPublicKeyInfo) for <paramref name="name"/>, or null.</summary>

@@ -22,7 +22,8 @@ public abstract class OfferDialog : Behaviour
     /// <summary>Fetches started, for reports and tests.</summary>
     public int fetchesStarted { get; private set; }
 
-    bool cancelShown, closing;
+    bool cancelShown, closing, waitingForServer;
+    Action? fetchWhenUp;
     int openedFrame = -1;
 
     // The record this dialog looks after, and how it is read and stored.
@@ -132,10 +133,19 @@ public abstract class OfferDialog : Behaviour
         if (imageButApplyCancel != null) imageButApplyCancel.color = cancel ? colorCancel : colorApply;
     }
 
-    /// <summary>Starts a fetch unless one is under way or the game runs without a server.</summary>
+    /// <summary>Starts a fetch unless one is under way or the game runs without a server; a server still starting is waited for.</summary>
     void StartFetch()
     {
-        if (fetching || !ScoreServer.configured || OnlineRoutines.instance == null) return;
+        if (fetching || OnlineRoutines.instance == null) return;
+        if (!ScoreServer.configured)
+        {
+            if (ScoreServer.starting && !waitingForServer)
+            {
+                waitingForServer = true;
+                OnlineRoutines.Run(ScoreServer.WhenUp(fetchWhenUp ??= () => { waitingForServer = false; StartFetch(); }));
+            }
+            return;
+        }
         fetching = true;
         fetchesStarted++;
         OnlineRoutines.Run(GetValue());
@@ -145,7 +155,7 @@ public abstract class OfferDialog : Behaviour
     protected IEnumerator GetValue()
     {
         string reply = "";
-        yield return ScoreServer.GetRecord(Url, Table, requestTime, maxTime, r => reply = r);
+        yield return ScoreServer.GetRecord(Url, Table, requestTime, maxTime, r => reply = r ?? "");
         fetching = false;
         HandleReply(reply);
     }

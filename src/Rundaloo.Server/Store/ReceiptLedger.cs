@@ -18,7 +18,8 @@ public sealed class ReceiptLedger : IDisposable
 
     readonly object gate = new();
     readonly Dictionary<string, IssuedReceipt> receipts = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> openByDevice = new(StringComparer.Ordinal);
+    // Per device, the issue times of its receipts not yet acknowledged.
+    readonly Dictionary<string, Dictionary<string, long>> openByDevice = new(StringComparer.Ordinal);
     readonly FileStream file;
 
     public ReceiptLedger(string folder)
@@ -44,29 +45,46 @@ public sealed class ReceiptLedger : IDisposable
     void Add(IssuedReceipt r)
     {
         receipts[r.Id] = r;
-        openByDevice[r.IdUser] = openByDevice.GetValueOrDefault(r.IdUser) + 1;
+        if (!openByDevice.TryGetValue(r.IdUser, out var open)) openByDevice[r.IdUser] = open = new(StringComparer.Ordinal);
+        open[r.Id] = r.IssuedUnix;
     }
 
     bool MarkAcknowledged(string id)
     {
         if (!receipts.TryGetValue(id, out var r) || r.Acknowledged) return false;
         receipts[id] = r with { Acknowledged = true };
-        openByDevice[r.IdUser]--;
+        if (openByDevice.TryGetValue(r.IdUser, out var open) && open.Remove(id) && open.Count == 0) openByDevice.Remove(r.IdUser);
         return true;
     }
 
     public int Count { get { lock (gate) return receipts.Count; } }
 
-    public int OpenFor(string idUser) { lock (gate) return openByDevice.GetValueOrDefault(idUser); }
+    /// <summary>Receipts of <paramref name="idUser"/> not yet acknowledged, issued at or after <paramref name="sinceUnix"/>.</summary>
+    public int OpenFor(string idUser, long sinceUnix = long.MinValue)
+    {
+        lock (gate) return CountOpen(idUser, sinceUnix);
+    }
+
+    int CountOpen(string idUser, long sinceUnix)
+    {
+        if (!openByDevice.TryGetValue(idUser, out var open)) return 0;
+        int n = 0;
+        foreach (var issued in open.Values) if (issued >= sinceUnix) n++;
+        return n;
+    }
 
     public IssuedReceipt? Find(string id) { lock (gate) return receipts.GetValueOrDefault(id); }
 
-    /// <summary>Records a new receipt; false when the device already holds <paramref name="maxOpen"/> unacknowledged ones.</summary>
-    public bool TryIssue(IssuedReceipt r, int maxOpen)
+    /// <summary>
+    /// Records a new receipt; false when the device already holds <paramref name="maxOpen"/>
+    /// unacknowledged ones issued at or after <paramref name="openSinceUnix"/>. Older ones no longer
+    /// count (a game that lost or refused a receipt never acknowledges it) but can still be acknowledged.
+    /// </summary>
+    public bool TryIssue(IssuedReceipt r, int maxOpen, long openSinceUnix = long.MinValue)
     {
         lock (gate)
         {
-            if (openByDevice.GetValueOrDefault(r.IdUser) >= maxOpen) return false;
+            if (CountOpen(r.IdUser, openSinceUnix) >= maxOpen) return false;
             Append(FormattableString.Invariant($"issue;{r.Id};{r.IdUser};{r.Product};{r.IssuedUnix}\n"));
             Add(r);
             return true;

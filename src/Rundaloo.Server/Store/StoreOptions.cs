@@ -29,6 +29,9 @@ public sealed class StoreOptions
     /// <summary>Receipts issued and not yet acknowledged that one device may hold; past that it is refused until it acknowledges.</summary>
     public int MaxOpenReceiptsPerDevice { get; set; } = 20;
 
+    /// <summary>Seconds an unacknowledged receipt counts towards that cap, so a device that never acknowledges is not shut out for good.</summary>
+    public int OpenReceiptSeconds { get; set; } = 3600;
+
     /// <summary>The folder for <paramref name="storage"/> when <see cref="DataFolder"/> is empty.</summary>
     public string ResolveDataFolder(string storage)
     {

@@ -47,7 +47,8 @@ public sealed partial class StoreRoutes(
         }
         var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var issued = clock.GetUtcNow().ToUnixTimeSeconds();
-        if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice))
+        if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice,
+                issued - options.Store.OpenReceiptSeconds))
         {
             await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
             return;

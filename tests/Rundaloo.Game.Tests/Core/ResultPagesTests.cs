@@ -155,27 +155,23 @@ public class ResultPagesTests
     }
 
     [Fact]
-    public void Tabs_show_and_hide_their_lists_and_leave_the_unmarked_ones_alone()
+    public void Each_tab_shows_its_own_list_and_hides_the_three_others()
     {
         using var g = Launch();
         EndRun(g, 100f, 1, 5000f);
         OpenResult(g);
         var p = PageAchievement.instance!;
         GameObject[] parents = { p.parentListFriend!, p.parentListCountry!, p.parentListWorld!, p.parentListMultiplayer! };
-        // Each press after the previous one, so the cells a button leaves alone keep the earlier state.
-        var steps = new (string button, bool friend, bool country, bool world, bool online)[]
+        // World then online race, then the others: a list left shown by the previous tab would show through.
+        var steps = new (string button, int shown)[]
         {
-            ("ButtonTopMultiplayer", false, false, false, true),
-            ("ButtonTopWorld", false, false, true, true),
-            ("ButtonTopFriend", true, false, true, false),
-            ("ButtonTopMultiplayer", false, false, true, true),
-            ("ButtonTopCountry", false, true, true, false),
+            ("ButtonTopWorld", 2), ("ButtonTopMultiplayer", 3), ("ButtonTopWorld", 2), ("ButtonTopFriend", 0),
+            ("ButtonTopWorld", 2), ("ButtonTopCountry", 1),
         };
-        foreach (var s in steps)
+        foreach (var (button, shown) in steps)
         {
-            Press(g, s.button);
-            bool[] want = { s.friend, s.country, s.world, s.online };
-            for (int i = 0; i < 4; i++) Assert.True(want[i] == parents[i].activeSelf, $"{s.button}: list {i} shown {parents[i].activeSelf}");
+            Press(g, button);
+            for (int i = 0; i < 4; i++) Assert.True((i == shown) == parents[i].activeSelf, $"{button}: list {i} shown {parents[i].activeSelf}");
         }
 
         // Lists that never loaded show their animated loading label; the friends tab offers the login.

@@ -59,7 +59,7 @@ public class PicturesAndCountryTests
     [InlineData("not xml at all", null)]
     [InlineData("", null)]
     public void The_geocoder_reply_gives_the_first_country_component_of_the_first_result(string xml, string? code) =>
-        Assert.Equal(code, GetCountryPlayer.CountryFromReply(xml));
+        Assert.Equal(code, GeocodeReplyReader.TryReadCountryCode(xml, out var read) ? read : null);
 
     [Theory]
     [InlineData("vi", "VN")]
@@ -72,7 +72,31 @@ public class PicturesAndCountryTests
     [InlineData("fo", "FO")]
     [InlineData("eu", "ES")]
     [InlineData("sr", "RS")]
+    [InlineData("sh", "RS")]
+    [InlineData("hr", "Null")]
+    [InlineData("bs", "Null")]
     [InlineData("xx", "Null")]
     [InlineData("", "Null")]
     public void The_language_guess_maps_to_a_real_country(string language, string code) => Assert.Equal(code, GetCountryPlayer.ToCountryCode(language));
+
+    [Theory]
+    [InlineData("", "", "", "", "")]
+    [InlineData("", "", "C.UTF-8", "", "")]
+    [InlineData("", "", "POSIX", "", "")]
+    [InlineData("C", "", "de_DE.UTF-8", "", "")]           // LC_ALL rules over LANG
+    [InlineData("", "", "C", "fr:en", "")]                  // LANGUAGE does not apply under C
+    [InlineData("", "", "de_DE.UTF-8", "", "de")]
+    [InlineData("", "vi_VN", "de_DE.UTF-8", "", "vi")]
+    [InlineData("", "", "de_DE.UTF-8", "pt_BR:en", "pt")]
+    [InlineData("", "", "sr_RS@latin", "", "sr")]
+    [InlineData("", "", "fil_PH.UTF-8", "", "fil")]         // not Finnish
+    [InlineData("", "", "x", "", "")]
+    public void The_system_language_is_the_messages_locale_and_none_under_C_or_POSIX(string all, string messages, string lang, string language, string expected)
+    {
+        var env = new Dictionary<string, string> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang, ["LANGUAGE"] = language };
+        var detected = SystemLanguage.Detect(name => env.GetValueOrDefault(name));
+        Assert.Equal(expected, detected);
+        // Undetermined: no country (the "Null" list), never the English speakers' one.
+        if (expected.Length == 0) Assert.Equal("Null", GetCountryPlayer.ToCountryCode(detected));
+    }
 }

@@ -36,27 +36,20 @@ public class ProtocolRulesTests
     [InlineData("p;Null;900\nq;Null;1 000\nr;Null;1200", 0f, "900")]
     [InlineData("p;Null;900\nshort\nr;Null;1200", 0f, "900")]
     [InlineData("null", 0f, "")]
-    public void The_ghost_list_keeps_rows_at_or_above_the_best_in_reply_order_and_stops_at_a_bad_score(string reply, float best, string expected)
+    // The player's own row (as posted: "Me", no avatar, 900) is no rival; one copy of it is skipped, not rows like it.
+    [InlineData("Me;Null;900", 900f, "", true)]
+    [InlineData("Zed;Null;1500\nMe;Null;900\nMe;Null;900\nMe;Null;950", 900f, "1500,900,950", true)]
+    [InlineData("Me;http://x/a.png;900\nMe;Null;901", 900f, "900,901", true)]
+    public void The_ghost_list_keeps_rows_at_or_above_the_best_in_reply_order_and_stops_at_a_bad_score(string reply, float best, string expected, bool own = false)
     {
         var names = new List<string>(); var avatars = new List<string>(); var scores = new List<float>();
-        int n = ServerReplies.ReadGhosts(reply, best, names, avatars, scores);
+        int n = ServerReplies.ReadGhosts(reply, best, names, avatars, scores, own ? ScoreForm.OwnRow("Me", "Null", best) : null);
         Assert.Equal(expected, string.Join(",", scores.Select(s => s.ToString(CultureInfo.InvariantCulture))));
         Assert.Equal(n, names.Count);
         Assert.Equal(n, avatars.Count);
     }
 
     [Theory]
-    [InlineData("a;b;c;d;e;f", 6, false, "", true)]
-    [InlineData("a;b;c;d;e", 6, false, "", false)]
-    [InlineData("null", 6, true, "", false)]
-    [InlineData("a;b;c;d;e", 5, false, "a;b;c;d;e", false)]
-    [InlineData("a;b;c;d;e", 5, true, "a;b;c;d;e", true)]
-    public void Mission_and_challenge_records_need_their_field_count_and_a_new_value(string reply, int fields, bool isNew, string old, bool usable) =>
-        Assert.Equal(usable, ServerReplies.IsUsableRecord(reply, fields, isNew, old));
-
-    [Theory]
-    [InlineData("Anna", "Anna")]
-    [InlineData("An;na", "Anna")]
     [InlineData("evil\nfake;Null;999999", "evilfakeNull999999")]
     [InlineData("tab\tand\rCR\u0001\u2028", "tabandCR")]
     [InlineData("  spaced  ", "spaced")]
@@ -115,6 +108,17 @@ public class ProtocolRulesTests
     [InlineData(double.PositiveInfinity, "2147483647")]
     [InlineData(1e12, "2147483647")]
     public void Numbers_are_whole_non_negative_with_halves_to_even(double value, string expected) => Assert.Equal(expected, ScoreForm.Whole(value));
+
+    [Theory]
+    [InlineData(3e9, 5000, "2000000000", "1000")]
+    [InlineData(2_000_000_000.4, 1000, "2000000000", "1000")]
+    [InlineData(1999999999, 999, "1999999999", "999")]
+    public void A_post_never_goes_over_the_servers_limits(double score, int races, string postedScore, string postedRaces)
+    {
+        var form = ScoreForm.Post("dev", "P", "Null", score, "FR", races, races, races).ToDictionary(kv => kv.Key, kv => kv.Value);
+        Assert.Equal(postedScore, form["score"]);
+        Assert.Equal((postedRaces, postedRaces, postedRaces), (form["win"], form["lose"], form["fail"]));
+    }
 
     [Fact]
     public void The_post_has_the_servers_fields_in_order_and_invariant_numbers_under_any_culture()

@@ -119,9 +119,7 @@ public class ScoreServerGameTests
         for (int i = 1; i < 5; i++)
             Assert.Same(Modules.GetChildObject(rows.GetChild(i).gameObject, "Avatar")!.GetComponent<Image>()!.sprite, Rundaloo.Game.Content.LeaderboardUi.AvatarNull);
 
-        // The world list waits for its tab.
-        Assert.Equal(0, server.Count(World));
-        page.ButtonTopWorldClick();
+        // The world list comes with the others: its tab is filled before it is pressed.
         Until(g, () => page.panelTopWorld != null, "the world list");
         Assert.Equal(2, page.rowsWorld);
     }
@@ -129,8 +127,7 @@ public class ScoreServerGameTests
     [Theory]
     [InlineData("down")]
     [InlineData("garbage")]
-    [InlineData("refused")]
-    public void A_server_that_is_down_answers_garbage_or_refuses_leaves_the_lists_loading_and_the_game_running(string mode)
+    public void A_server_that_is_down_or_answers_garbage_leaves_the_lists_loading_and_the_game_running(string mode)
     {
         using var server = new FakeScoreServer();
         string address = server.baseUrl;
@@ -140,7 +137,6 @@ public class ScoreServerGameTests
         // Noise, not rows: anything with two ";" in a line would be a row by the protocol's rules.
         for (int i = 0; i < junk.Length; i++) if (junk[i] == (byte)';') junk[i] = (byte)'x';
         if (mode == "garbage") server.Reply(Post, "Done\n").Reply(Country, junk).Reply(Online, "<html>500</html>").Reply(World, junk);
-        if (mode == "refused") server.Reply(Post, "Refused: bad name").Reply(Country, "A;Null;5000");
         using var g = Launch(address);
         g.StartRun();
         Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 1, "the post's answer");
@@ -155,22 +151,85 @@ public class ScoreServerGameTests
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        if (mode == "garbage")
-        {
-            // Garbage gets through to the list requests only if a post is taken; "Done\n" is not.
-            server.Reply(Post, "Done");
-            page.CallStart();
-        }
-        page.ButtonTopWorldClick();
         int sent = OnlineStats.requestsSent;
         Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= sent, "the page's requests");
         g.Seconds(3);
         Assert.Null(page.panelTopCountry);
         Assert.Null(page.panelTopWorld);
         Assert.Null(page.panelTopMultiplayer);
-        Assert.True(page.panelLoadingC!.activeSelf);
-        Assert.True(page.panelLoadingB!.activeSelf);
-        if (mode == "refused") Assert.Equal(0, server.Count(Country));
+        // No answer, or none we can read, is not an empty list: the labels keep loading.
+        foreach (var label in new[] { page.textLoadingB!, page.textLoadingC!, page.textLoadingD! })
+        {
+            Assert.True(label.gameObject.activeInHierarchy || !label.transform.parent!.gameObject.activeSelf);
+            Assert.StartsWith(AllLanguages.topLoading[0], label.text);
+        }
+    }
+
+    [Fact]
+    public void A_refused_post_still_loads_the_ghosts_and_the_lists_once_its_reply_is_in()
+    {
+        using var server = new FakeScoreServer();
+        server.Reply(Post, "Refused: bad name").Reply(Country, "A;Null;5000").Reply(World, "W;Null;6000").Reply(Online, "O;Null;3");
+        using var g = Launch(server.baseUrl);
+        Until(g, () => Modules.fbHighScore.Count == 1, "the ghost list after a refused post");
+        Assert.Equal(1, OnlineStats.postsRefused);
+
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        Until(g, () => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the page's lists");
+        Assert.False(page.statusPost);
+        Assert.Equal((1, 1, 1), (page.rowsCountry, page.rowsWorld, page.rowsMultiplayer));
+        Assert.Equal(2, server.Count(Post));
+    }
+
+    [Fact]
+    public void The_lists_are_asked_for_as_soon_as_the_post_is_answered_so_they_hold_the_new_best()
+    {
+        using var server = Server("");
+        server.Hold(Post);
+        using var g = Launch(server.baseUrl, ("countryEnemy", "2"));
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.Seconds(2);
+        // Asked for before the post is in, a list would still hold the old best.
+        Assert.Equal((0, 0, 0), (server.Count(Country), server.Count(World), server.Count(Online)));
+        server.Release(Post);
+        Until(g, () => OnlineStats.postsAccepted == 1, "the post's answer");
+        int frames = 0;
+        Until(g, () => { frames++; return server.Count(Country) == 1 && server.Count(World) == 1 && server.Count(Online) == 1; }, "the list requests");
+        Assert.True(frames < 30, $"the lists were asked for {frames} frames after the post's answer");
+    }
+
+    [Fact]
+    public void Lists_the_server_answers_empty_say_so_in_words_per_tab()
+    {
+        using var server = new FakeScoreServer();
+        server.Reply(Post, "Done").Reply(Country, "null").Reply(World, "").Reply(Online, "null");
+        using var g = Launch(server.baseUrl);
+        Modules.indexLanguage = 2;
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        Until(g, () => server.Count(Online) == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= OnlineStats.requestsSent, "the page's lists");
+        g.Seconds(2.5f); // a loading label would have ticked twice by now
+        Assert.Equal(AllLanguages.topEmptyCountry[2], page.textLoadingC!.text);
+        Assert.Equal(AllLanguages.topEmptyWorld[2], page.textLoadingB!.text);
+        Assert.Equal(AllLanguages.topEmptyMultiplayer[2], page.textLoadingD!.text);
+        Assert.True(page.panelLoadingC!.activeSelf && page.panelLoadingB!.activeSelf && page.panelLoadingD!.activeSelf);
+
+        // Opened again: loading until the new reply, which now has a row.
+        server.Reply(Online, "O;Null;3");
+        page.CallStart();
+        Assert.StartsWith(AllLanguages.topLoading[2], page.textLoadingD!.text);
+        Until(g, () => page.panelTopMultiplayer != null, "the online list");
+        Assert.False(page.panelLoadingD!.activeSelf);
+        Assert.Equal(AllLanguages.topEmptyCountry[2], page.textLoadingC!.text);
     }
 
     [Fact]
@@ -223,6 +282,23 @@ public class ScoreServerGameTests
         Assert.Equal(expected, ScoreServer.CountryCode());
         Assert.Equal(located ? 1 : 0, server.Count("/maps/api/geocode/xml"));
         if (located) Assert.Contains("latlng=21.03,105.85&sensor=true", server.requests.First(r => r.path == "/maps/api/geocode/xml").query);
+    }
+
+    [Fact]
+    public void The_first_mission_challenge_and_ghosts_wait_for_the_game_s_own_server_when_it_comes_up_late()
+    {
+        using var server = Server("Zed;Null;1500");
+        server.Reply("/GetMissions.php", "m1;x;0;10;1;2").Reply("/GetChallenge.php", "c1;x;RUN;1;1,2");
+        var up = new TaskCompletionSource<Uri>();
+        // A window run starts its own server in the background; the menu and a run are up before it is.
+        using var g = new GameHarness().Launch(o => o.startEmbeddedServer = (_, _) => up.Task, 7, ("gameGuide", "NO"), ("totalScore", "1000")).Ghost();
+        g.StartRun();
+        g.Seconds(1);
+        Assert.Empty(server.requests);
+        up.SetResult(new Uri(server.baseUrl));
+        Until(g, () => Modules.dataMissionsUse.Length > 0 && Modules.dataChallengeUse.Length > 0 && Modules.fbHighScore.Count == 1, "the offers and the ghosts");
+        Assert.Equal("m1;x;0;10;1;2", Modules.dataMissionsUse);
+        Assert.Equal(1, server.Count(Post));
     }
 
     [Fact]

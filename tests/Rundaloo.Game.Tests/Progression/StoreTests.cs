@@ -165,10 +165,32 @@ public class StoreTests
             Buy(again, "ProductCoinA");
             Assert.Equal(5000, Modules.totalCoin);
             Assert.Equal(AllLanguages.storeRefused[0], Dialog.textStatus!.text);
+            // Refused, but closed at the server, which would otherwise keep it open against the device's cap.
+            Until(again, () => server.Count(AckPath) == 2, "the refused receipt's acknowledgement");
+            Assert.Empty(SandboxStore.Kept());
             Assert.Equal(1, server.Count(KeyPath));
             Assert.Equal(PublicKey(first), StoreKeys.Pinned(StoreKeys.PinName(server.baseUrl)));
         }
         finally { Directory.Delete(profile, true); }
+    }
+
+    [Theory]
+    // Two servers on one machine never share a pin; the game's own keeps one name whatever its port.
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080/", "http://127.0.0.1:5080/")]
+    [InlineData("http://127.0.0.1:41234/", "embedded", "http://127.0.0.1:41234/")]
+    [InlineData("https://scores.example/game/", "https://scores.example/game/", "https://scores.example/game/")]
+    public void A_key_is_pinned_under_the_server_s_whole_address_and_acknowledgements_go_back_there(string server, string pin, string ackTo)
+    {
+        StoreKeys.embeddedAddress = "http://127.0.0.1:41234/";
+        try
+        {
+            Assert.Equal(pin, StoreKeys.PinName(server));
+            Assert.Equal(ackTo, StoreKeys.AddressOf(pin));
+            Assert.NotEqual(StoreKeys.PinName("http://127.0.0.1:5081/"), StoreKeys.PinName("http://127.0.0.1:5080/"));
+            // A pin of an earlier version (a loopback server without its port) says nowhere in particular.
+            Assert.Null(StoreKeys.AddressOf("http://127.0.0.1/"));
+        }
+        finally { StoreKeys.embeddedAddress = ""; }
     }
 
     public static TheoryData<string, string> Forgeries => new()
