@@ -105,6 +105,12 @@ public sealed class PageOpenMysteryBox : Behaviour
 
     void Leave()
     {
+        // An advert's call to action pressed while the boxes were waiting goes where it pointed.
+        if (PageMainGame.instance is { } main && main.TakeAdvertAfterBoxes(out var target))
+        {
+            main.GoTo(target, Modules.containOpenBox);
+            return;
+        }
         if (Modules.nextPageOpenBox == NextResult)
         {
             Modules.SetActiveIf(Modules.containAchievement, true);
