@@ -423,6 +423,34 @@ public class AdvertTests
         Assert.Equal(1080, Modules.totalCoin);
     }
 
+    [Fact]
+    public void Double_coins_blinks_only_while_it_can_be_used_grey_without_a_run_and_green_once_paid()
+    {
+        using var g = Launch(Start);
+        g.Ghost();
+
+        // From the menu there are no run coins to double.
+        Press(g, "ButtonRanking");
+        g.Seconds(1);
+        var page = PageAchievement.instance!;
+        var look = page.doubleCoin!.GetComponent<Image>()!;
+        Assert.False(Usable(g, "ButtonDoubleCoins"));
+        Assert.False(page.IsInvoking("BlinkDoubleCoin"));
+        Assert.Equal(page.colorDoubleOff, look.color);
+        Assert.False(page.doubleCoinUsed!.activeSelf);
+        Press(g, "ButtonGoHome");
+
+        EndRun(g, 40);
+        Assert.True(Usable(g, "ButtonDoubleCoins"));
+        Assert.True(page.IsInvoking("BlinkDoubleCoin"));
+        Press(g, "ButtonDoubleCoins");
+        g.Seconds(12.5f);
+        Assert.False(Usable(g, "ButtonDoubleCoins"));
+        Assert.False(page.IsInvoking("BlinkDoubleCoin"));
+        Assert.Equal(page.colorDoubleUsed, look.color);
+        Assert.True(page.doubleCoinUsed.activeSelf);
+    }
+
     // ---- not enough keys --------------------------------------------------------------------------
 
     [Fact]

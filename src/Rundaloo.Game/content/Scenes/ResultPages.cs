@@ -216,7 +216,11 @@ public static class ResultPages
         page.textDoubleCoin = Ui.LabelAt(dbl.gameObject, "TextDoubleCoin", AllLanguages.topDoubleCoin[0], 21, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(170, 40));
         page.textDoubleCoinLabel = page.textDoubleCoin;
         page.doubleCoin = dbl;
-        // The engine greys a disabled button; the offer keeps its own resting colour instead.
+        var used = Ui.At(dbl.gameObject, "Used", new Vector2(1f, 1f), new Vector2(12, 12), new Vector2(48, 48));
+        Ui.Image(used, AdvertArt.Tick, Color.white);
+        used.SetActive(false);
+        page.doubleCoinUsed = used;
+        // The engine greys a disabled button; the offer shows its own colour for each state instead.
         dbl.disabledColor = Color.white;
     }
 

@@ -245,7 +245,8 @@ public static class AdvertArt
         p.Line(new Vector2(48, 16), new Vector2(16, 48), 9, Color.white);
     }, "advertCross");
 
-    static Sprite Tick => tick ??= Draw(64, 64, p =>
+    /// <summary>A white tick on a green disc: done.</summary>
+    public static Sprite Tick => tick ??= Draw(64, 64, p =>
     {
         p.FillCircle(32, 32, 30, Color.Hex(0x27C46B));
         Span<Vector2> mark = stackalloc Vector2[] { new(16, 33), new(27, 44), new(48, 21) };
