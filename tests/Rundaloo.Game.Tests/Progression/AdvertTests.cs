@@ -470,6 +470,10 @@ public class AdvertTests
         var main = PageMainGame.instance!;
         Assert.Equal(AllLanguages.playKeyNeed[0] + " 1", main.textNeedKeys!.text);
         Assert.Equal("0", main.textTotalKeySave!.text);
+        // Too few keys: "use keys" is grey and still, not the green, pulsing way on.
+        var buyKeys = Modules.mesNotEnoughKey!.GetComponent<MessageBuyKeys>()!;
+        Assert.Equal(buyKeys.colorApplyShort, buyKeys.imageApply!.color);
+        Assert.False(buyKeys.pulseApply!.enabled);
 
         // The store (built on its own) answers the button; until it is set up it says so.
         new GameObject(g.session.world, "Store").AddComponent<Purchaser>();
@@ -483,6 +487,8 @@ public class AdvertTests
         Modules.totalKey = 3;
         g.Frame();
         Assert.Equal("3", main.textTotalKeySave.text);
+        Assert.Equal(buyKeys.colorApplyReady, buyKeys.imageApply.color);
+        Assert.True(buyKeys.pulseApply.enabled);
         Press(g, "ButtonApplyKeys");
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(2, Modules.totalKey);

@@ -196,10 +196,11 @@ public static class RunDialogs
         page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -24), Icons.Key);
 
         var buy = BigButton(box, "ButtonBuyKeys", new Vector2(0.5f, 0f), new Vector2(-140, 108), new Vector2(260, 84), Blue, AllLanguages.playBuyKeys, 34, mes.ButtonBuyKeys);
-        IconCaption(buy, Icons.Coin);
+        IconCaption(buy, Icons.Key);
         var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 108), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
         IconCaption(use, Icons.Key);
-        use.gameObject.AddComponent<Pulse>();
+        mes.imageApply = use.GetComponent<Image>();
+        mes.pulseApply = use.gameObject.AddComponent<Pulse>();
         BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);
         return root;
     }
