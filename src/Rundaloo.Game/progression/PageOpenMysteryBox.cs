@@ -45,7 +45,8 @@ public sealed class PageOpenMysteryBox : Behaviour
         opening = unlockAfterReward = false;
         textKey?.SetNumber(Modules.totalKey);
         textCoin?.SetNumber(Modules.totalCoin);
-        textBox?.SetNumber(Modules.totalMysteryBox);
+        // Boxes on hand, the one on the podium included: a box bought in the shop is not among a run's boxes.
+        textBox?.SetNumber(Modules.nextPageOpenBox == NextShop ? Math.Max(1, Modules.totalMysteryBox) : Modules.totalMysteryBox);
 
         if (mysteryBoxUse != null) EngineObject.Destroy(mysteryBoxUse);
         mysteryBoxUse = mysteryBox != null ? EngineObject.Instantiate(mysteryBox, Parent) : null;
