@@ -37,10 +37,9 @@ public static class LoadingScene
         var badge = Ui.At(card, "TitleBadge", Ui.Center, new Vector2(0, 62), new Vector2(560, 320));
         Ui.Image(badge, Icons.TitleBadge, Color.white, type: ImageType.Sliced);
         var title = Ui.Label(badge, "Title", AllLanguages.gameName.ToUpperInvariant(), 88, Color.white, TextAnchor.MiddleCenter);
-        // Inside the plate's rim on every side, on one line.
+        // Inside the plate's rim on every side, on one line (the name is the same in every language and fits).
         title.GetComponent<RectTransform>()!.Stretch(56, 96, 56, 86);
         title.wrap = false;
-        AdvertArt.Fit(title);
         var track = Ui.At(card, "BarTrack", Ui.Center, new Vector2(0, -78), new Vector2(560, 34));
         Ui.Image(track, Icons.Bar, Color.Hex(0x0E1428), type: ImageType.Sliced);
         var fill = Ui.Rect(track, "BarFill", Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, new Vector2(-8, -8));
