@@ -21,6 +21,7 @@ public sealed class PageAchievement : Behaviour
     public Color colorDoubleOff = Color.Hex(0x8A93B0), colorDoubleTextOff = Color.Hex(0xE4E8F4), colorDoubleUsed = Color.Hex(0x27C46B);
     /// <summary>Shown on the button once this page's coins have been doubled.</summary>
     public GameObject? doubleCoinUsed;
+    public Image? doubleCoinIcon;
 
     // Hero on show
     public GameObject? pointShowHero;
@@ -274,6 +275,7 @@ public sealed class PageAchievement : Behaviour
     void SetDoubleCoin(DoubleCoinLook look)
     {
         Modules.SetActiveIf(doubleCoinUsed, look == DoubleCoinLook.used);
+        if (doubleCoinIcon != null) doubleCoinIcon.color = Color.white.WithAlpha(look == DoubleCoinLook.off ? 0.5f : 1f);
         if (doubleCoin == null) return;
         doubleCoin.interactable = look == DoubleCoinLook.offered;
         if (doubleCoin.GetComponent<Image>() is { } img)
