@@ -44,7 +44,7 @@ public static partial class AllLanguages
     // The upgrade row's note, under the row's own name: what a level does.
     public static readonly List<string> shopDetailUpgrades = L("Each level makes it last longer.", "Каждый уровень продлевает действие.", "Chaque niveau le fait durer plus longtemps.",
         "Jede Stufe lässt es länger wirken.", "Cada nivel hace que dure más.", "Cada nível faz durar mais.", "كل مستوى يجعله يدوم أطول.",
-        "レベルごとに効果が長く続きます。", "레벨마다 더 오래 지속됩니다.", "每升一级，持续时间更长。", "Mỗi cấp giúp kéo dài thời gian hơn.");
+        "レベルごとに長持ちします。", "레벨마다 더 오래 지속됩니다.", "每升一级，持续更久。", "Mỗi cấp giúp kéo dài thời gian hơn.");
 
     public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "المجموع:", "所持数:", "보유:", "拥有:", "Tổng:");
     public static readonly List<string> shopUseRight = L("Opens right away", "Откроется сразу", "S'ouvre aussitôt", "Öffnet sich sofort", "Se abre al instante",
