@@ -1,6 +1,9 @@
 namespace Rundaloo.Game;
 
 /// <summary>Game-flow state. Values are fixed: other code stores and compares them as numbers.</summary>
+/// <summary>The page a house advert's call to action opens.</summary>
+public enum AdvertTarget { shop = 0, hero = 1, run = 2 }
+
 public enum StatusGame { menu = 0, start = 1, play = 2, pause = 3, flyScene = 4, over = 5, bonusEffect = 6, stop = 7 }
 
 /// <summary>The hero's movement state; the chaser replays it.</summary>

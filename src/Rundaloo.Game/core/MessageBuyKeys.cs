@@ -9,8 +9,14 @@ public sealed class MessageBuyKeys : Behaviour
     /// <summary>The store product bought from here.</summary>
     public string productKeys = "ProductKeyA";
 
+    /// <summary>The "use keys" button's background and its pulse: green and pulsing only while the keys owned pay the rebirth.</summary>
+    public Image? imageApply;
+    public Behaviour? pulseApply;
+    public Color colorApplyReady = Color.Hex(0x27C46B), colorApplyShort = Color.Hex(0x6B7497);
+
     bool live;
     int keysShown;
+    bool? enoughShown;
 
     public void StartShowMessage()
     {
@@ -20,6 +26,20 @@ public sealed class MessageBuyKeys : Behaviour
         page?.UpdateNeedKeys(cost > int.MaxValue ? int.MaxValue : (int)cost);
         page?.UpdateKeys();
         keysShown = Modules.totalKey;
+        enoughShown = null;
+        ShowApply();
+    }
+
+    // Still usable when short (the retry then ends the run), but it no longer looks like the way on.
+    void ShowApply()
+    {
+        bool enough = Modules.totalKey >= Modules.RebornCost();
+        if (enoughShown == enough) return;
+        enoughShown = enough;
+        if (imageApply != null) imageApply.color = enough ? colorApplyReady : colorApplyShort;
+        if (pulseApply == null) return;
+        pulseApply.enabled = enough;
+        if (!enough) pulseApply.transform.localScale = Vector3.One;
     }
 
     protected override void Update()
@@ -30,6 +50,7 @@ public sealed class MessageBuyKeys : Behaviour
         {
             keysShown = Modules.totalKey;
             PageMainGame.instance?.UpdateKeys();
+            ShowApply();
         }
         // With the store open over the dialog, the back key is the store's.
         if (!Modules.StoreShown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))

@@ -111,6 +111,7 @@ public sealed partial class PageMainGame : Behaviour
         CancelInvoke(nameof(CheckAvatarEnemy));
         Runtime = 0;
         targetChosen = false;
+        advertAfterBoxes = null;
         CreateCharacters();
         ADSController.Instance?.RequestInterstitial(false);
         CheckTapNow();

@@ -17,6 +17,11 @@ public sealed class PageAchievement : Behaviour
     public Color colorBlinkCoinA = Color.Hex(0xFF8A2B), colorBlinkCoinB = Color.Hex(0xFFD23F);
     public Color colorBlinkTextA = Color.white, colorBlinkTextB = Color.Hex(0x6B3A00);
     public Text? textDoubleCoinLabel;
+    /// <summary>Colours of the offer when there is nothing to double (the page opened from the menu) and once it has paid.</summary>
+    public Color colorDoubleOff = Color.Hex(0x8A93B0), colorDoubleTextOff = Color.Hex(0xE4E8F4), colorDoubleUsed = Color.Hex(0x27C46B);
+    /// <summary>Shown on the button once this page's coins have been doubled.</summary>
+    public GameObject? doubleCoinUsed;
+    public Image? doubleCoinIcon;
 
     // Hero on show
     public GameObject? pointShowHero;
@@ -87,7 +92,7 @@ public sealed class PageAchievement : Behaviour
         }
         // After a run the run's coins can be doubled once with a watched rewarded video.
         doublePaid = false;
-        SetDoubleCoin(afterRun);
+        SetDoubleCoin(afterRun ? DoubleCoinLook.offered : DoubleCoinLook.off);
         if (afterRun) BlinkDoubleCoin();
 
         textKey?.SetNumber(Modules.totalKey);
@@ -274,12 +279,18 @@ public sealed class PageAchievement : Behaviour
 
     // ---- double coins -------------------------------------------------------------------------
 
-    void SetDoubleCoin(bool usable)
+    enum DoubleCoinLook { offered, off, used }
+
+    // Only the offer after a run blinks; without a run it is grey, and once paid it stays green with a tick.
+    void SetDoubleCoin(DoubleCoinLook look)
     {
+        Modules.SetActiveIf(doubleCoinUsed, look == DoubleCoinLook.used);
+        if (doubleCoinIcon != null) doubleCoinIcon.color = Color.white.WithAlpha(look == DoubleCoinLook.off ? 0.5f : 1f);
         if (doubleCoin == null) return;
-        doubleCoin.interactable = usable;
-        if (doubleCoin.GetComponent<Image>() is { } img) img.color = colorBlinkCoinA;
-        if (textDoubleCoinLabel != null) textDoubleCoinLabel.color = colorBlinkTextA;
+        doubleCoin.interactable = look == DoubleCoinLook.offered;
+        if (doubleCoin.GetComponent<Image>() is { } img)
+            img.color = look switch { DoubleCoinLook.off => colorDoubleOff, DoubleCoinLook.used => colorDoubleUsed, _ => colorBlinkCoinA };
+        if (textDoubleCoinLabel != null) textDoubleCoinLabel.color = look == DoubleCoinLook.off ? colorDoubleTextOff : colorBlinkTextA;
     }
 
     public void BlinkDoubleCoin()
@@ -314,7 +325,7 @@ public sealed class PageAchievement : Behaviour
         textCoin?.SetNumber(Modules.totalCoin);
         upCoin?.SetValue(Modules.coinPlayer * 2L);
         CancelInvoke("BlinkDoubleCoin");
-        SetDoubleCoin(false);
+        SetDoubleCoin(DoubleCoinLook.used);
     }
 
     // ---- tabs ---------------------------------------------------------------------------------

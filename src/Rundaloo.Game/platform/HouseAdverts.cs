@@ -4,7 +4,8 @@ namespace Rundaloo.Game;
 /// The desktop's advert service: full-screen house adverts for the game's own features, drawn in
 /// the game. A load takes a few frames and fails while <see cref="Modules.advertAvailable"/> is off.
 /// An interstitial can be skipped once its countdown has run; a rewarded video can be closed at any
-/// time but rewards only when watched to the end. The back key is the close button.
+/// time but rewards only when watched to the end. The back key is the close button. Each design's
+/// call to action closes the advert and opens what it shows.
 /// </summary>
 public sealed class HouseAdverts : Behaviour, IAdverts
 {
@@ -18,6 +19,10 @@ public sealed class HouseAdverts : Behaviour, IAdverts
     // The overlay, built by the scene.
     public GameObject? overlay;
     public List<GameObject> designs = new();
+    /// <summary>What each design's call to action opens, by design.</summary>
+    public List<AdvertTarget> targets = new();
+    /// <summary>Opens the page a call to action asks for, once the advert has closed; set by the scene.</summary>
+    public Action<AdvertTarget>? openTarget;
     public GameObject? countdownHolder, rewardBanner, timelineHolder;
     public Text? textCountdown, textCountdownCaption, textKind, textClose;
     public Image? countdownFill, timeline;
@@ -32,7 +37,7 @@ public sealed class HouseAdverts : Behaviour, IAdverts
     float shownFor, length;
     bool rewardGiven;
     float closeAt = -1f;
-    int nextDesign;
+    internal int nextDesign;
     AudioSource? music;
     float musicVolume;
     const float MusicDuck = 0.2f;
@@ -101,22 +106,26 @@ public sealed class HouseAdverts : Behaviour, IAdverts
             musicVolume = music.volume;
             music.volume = musicVolume * MusicDuck;
         }
-        if (shown.rewarded && !rewardGiven && shownFor >= length)
-        {
-            rewardGiven = true;
-            closeAt = shownFor + rewardedOutroSeconds;
-            Modules.SetActiveIf(countdownHolder, false);
-            Modules.SetActiveIf(rewardBanner, true);
-            Modules.PlayAudioClipFree(Modules.audioShowMessage, false);
-            ((HouseRewardedVideo)shown).RaiseRewarded();
-            if (shown == null) return;
-        }
+        RewardIfWatched();
+        if (shown == null) return;
         if (closeAt >= 0f && shownFor >= closeAt)
         {
             Close();
             return;
         }
         ShowCountdown();
+    }
+
+    // A rewarded video whose time is up pays once, whoever notices first: the frame or a tap on its call to action.
+    void RewardIfWatched()
+    {
+        if (shown is not HouseRewardedVideo video || rewardGiven || shownFor < length) return;
+        rewardGiven = true;
+        closeAt = shownFor + rewardedOutroSeconds;
+        Modules.SetActiveIf(countdownHolder, false);
+        Modules.SetActiveIf(rewardBanner, true);
+        Modules.PlayAudioClipFree(Modules.audioShowMessage, false);
+        video.RaiseRewarded();
     }
 
     void ShowCountdown()
@@ -166,6 +175,21 @@ public sealed class HouseAdverts : Behaviour, IAdverts
         if (!closeAllowed) return;
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         Close();
+    }
+
+    /// <summary>
+    /// The call to action: closes the advert at any time (a rewarded video not yet watched to the end
+    /// then pays nothing, as closing it would) and opens the page it advertises.
+    /// </summary>
+    public void ButtonAdvertAction()
+    {
+        if (shown == null) return;
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        RewardIfWatched();
+        if (shown == null) return;
+        int design = designShown;
+        Close();
+        if (design >= 0 && design < targets.Count) openTarget?.Invoke(targets[design]);
     }
 
     void Close()

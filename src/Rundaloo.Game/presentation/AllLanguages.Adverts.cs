@@ -25,7 +25,7 @@ public static partial class AllLanguages
     public static readonly List<string> advertClose = L("CLOSE", "ЗАКРЫТЬ", "FERMER", "SCHLIESSEN", "CERRAR", "FECHAR", "إغلاق", "閉じる", "닫기", "关闭", "ĐÓNG");
     public static readonly List<string> advertRewardEarned = L("REWARD EARNED!", "НАГРАДА ПОЛУЧЕНА!", "RÉCOMPENSE GAGNÉE !", "BELOHNUNG ERHALTEN!", "¡PREMIO CONSEGUIDO!", "PRÊMIO GANHO!", "حصلت على المكافأة!", "報酬ゲット！", "보상 획득!", "获得奖励！", "ĐÃ NHẬN THƯỞNG!");
 
-    // House adverts: the shop, the heroes and boards, missions and the daily challenge, the online race
+    // House adverts: the shop, the heroes and boards, missions and the daily challenge
     public static readonly List<string> adShopTitle = L("POWER UP!", "УСИЛЬСЯ!", "BOOSTEZ-VOUS !", "POWER-UP!", "¡MEJÓRATE!", "TURBINE!", "عزّز قوتك!", "パワーアップ！", "파워 업!", "全面强化！", "TĂNG SỨC MẠNH!");
     public static readonly List<string> adShopText = L(
         "Longer magnets, sneakers and jetpacks in the shop", "Магниты, кроссовки и джетпаки работают дольше", "Aimants, baskets et jetpacks plus longs à la boutique",
@@ -44,12 +44,6 @@ public static partial class AllLanguages
         "Erfülle Missionen, sammle Buchstaben, gewinne groß", "Completa misiones, reúne letras y gana a lo grande", "Cumpra missões, junte letras e ganhe muito",
         "أكمل المهام واجمع الحروف واربح الكثير", "ミッションをこなして文字を集め、大きく稼ごう", "미션을 완료하고 글자를 모아 크게 이기세요", "完成任务，收集字母，赢取大奖", "Hoàn thành nhiệm vụ, gom chữ cái, thắng lớn");
     public static readonly List<string> adMissionAction = L("PLAY NOW", "ИГРАТЬ", "JOUER", "JETZT SPIELEN", "JUGAR YA", "JOGAR AGORA", "العب الآن", "今すぐプレイ", "지금 플레이", "立即开玩", "CHƠI NGAY");
-    public static readonly List<string> adRaceTitle = L("RACE ONLINE!", "ГОНКА ОНЛАЙН!", "COURSE EN LIGNE !", "ONLINE-RENNEN!", "¡CARRERA ONLINE!", "CORRIDA ONLINE!", "سباق عبر الإنترنت!", "オンラインレース！", "온라인 레이스!", "在线竞速！", "ĐUA TRỰC TUYẾN!");
-    public static readonly List<string> adRaceText = L(
-        "Beat a real player in a live race", "Обгони настоящего игрока в живой гонке", "Battez un vrai joueur en direct",
-        "Schlag einen echten Spieler im Live-Rennen", "Vence a un jugador real en directo", "Vença um jogador de verdade ao vivo",
-        "تغلّب على لاعب حقيقي في سباق مباشر", "リアルタイムで本物のプレイヤーに勝とう", "실시간 레이스에서 진짜 플레이어를 이기세요", "在实时比赛中击败真实玩家", "Đánh bại người chơi thật trong cuộc đua trực tiếp");
-    public static readonly List<string> adRaceAction = L("RACE NOW", "В ГОНКУ", "COURIR", "LOSRENNEN", "CORRER YA", "CORRER AGORA", "سابق الآن", "レースへ", "레이스 시작", "马上比赛", "ĐUA NGAY");
 
     // Not enough keys
     public static readonly List<string> playNotEnoughKeys = L("NOT ENOUGH KEYS", "НЕ ХВАТАЕТ КЛЮЧЕЙ", "PAS ASSEZ DE CLÉS", "ZU WENIG SCHLÜSSEL", "FALTAN LLAVES", "CHAVES INSUFICIENTES", "المفاتيح غير كافية", "鍵が足りません", "열쇠가 부족해요", "钥匙不足", "KHÔNG ĐỦ CHÌA KHÓA");

@@ -84,4 +84,12 @@ public static partial class AllLanguages
     public static readonly List<string> menuApply = L("APPLY", "ПРИНЯТЬ", "ACCEPTER", "ANNEHMEN", "ACEPTAR", "ACEITAR", "قبول", "受ける", "수락", "接受", "NHẬN");
 
     public static readonly List<string> menuCancel = L("CANCEL", "ОТМЕНИТЬ", "ANNULER", "ABBRECHEN", "CANCELAR", "CANCELAR", "إلغاء", "やめる", "취소", "取消", "HỦY");
+
+    // What the dialogs' cancel does, in so many words: the mission or challenge in progress is dropped.
+    public static readonly List<string> menuDropMission = L("DROP MISSION", "БРОСИТЬ ЗАДАНИЕ", "ABANDONNER LA MISSION", "MISSION AUFGEBEN", "ABANDONAR MISIÓN",
+        "DESISTIR DA MISSÃO", "التخلي عن المهمة", "ミッションをやめる", "미션 그만두기", "取消任务", "BỎ NHIỆM VỤ");
+    public static readonly List<string> menuDropChallenge = L("DROP CHALLENGE", "БРОСИТЬ ИСПЫТАНИЕ", "ABANDONNER LE DÉFI", "CHALLENGE AUFGEBEN", "ABANDONAR DESAFÍO",
+        "DESISTIR DO DESAFIO", "التخلي عن التحدي", "チャレンジをやめる", "도전 그만두기", "取消挑战", "BỎ THỬ THÁCH");
+    // Closes a dialog and keeps what is in progress.
+    public static readonly List<string> menuClose = L("CLOSE", "ЗАКРЫТЬ", "FERMER", "SCHLIESSEN", "CERRAR", "FECHAR", "إغلاق", "閉じる", "닫기", "关闭", "ĐÓNG");
 }

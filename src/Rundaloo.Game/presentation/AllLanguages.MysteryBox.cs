@@ -11,8 +11,8 @@ public static partial class AllLanguages
         L("COIN PACKAGE", "НАБОР МОНЕТ", "PAQUET DE PIÈCES", "MÜNZPAKET", "PAQUETE DE MONEDAS", "PACOTE DE MOEDAS", "حزمة عملات", "コインパック", "코인 패키지", "金币礼包", "GÓI XU"),
         L("KEY PACKAGE", "НАБОР КЛЮЧЕЙ", "PAQUET DE CLÉS", "SCHLÜSSELPAKET", "PAQUETE DE LLAVES", "PACOTE DE CHAVES", "حزمة مفاتيح", "鍵パック", "열쇠 패키지", "钥匙礼包", "GÓI CHÌA KHÓA"),
         L("HOVERBOARD", "ХОВЕРБОРД", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "لوح طائر", "ホバーボード", "호버보드", "悬浮板", "VÁN BAY"),
-        L("HEADSTART", "УСКОРЕННЫЙ СТАРТ", "DÉPART ÉCLAIR", "SCHNELLSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "ヘッドスタート", "헤드스타트", "极速起跑", "KHỞI ĐẦU NHANH"),
-        L("SCOREBOOSTER", "УСИЛИТЕЛЬ ОЧКОВ", "BOOST DE SCORE", "PUNKTEBOOSTER", "POTENCIADOR DE PUNTOS", "TURBO DE PONTOS", "معزز النقاط", "スコアブースター", "점수 부스터", "得分加成", "TĂNG ĐIỂM"),
+        L("HEAD START", "УСКОРЕННЫЙ СТАРТ", "DÉPART ÉCLAIR", "SCHNELLSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "ヘッドスタート", "헤드스타트", "极速起跑", "KHỞI ĐẦU NHANH"),
+        L("SCORE BOOSTER", "УСИЛИТЕЛЬ ОЧКОВ", "BOOST DE SCORE", "PUNKTEBOOSTER", "POTENCIADOR DE PUNTOS", "TURBO DE PONTOS", "معزز النقاط", "スコアブースター", "점수 부스터", "得分加成", "TĂNG ĐIỂM"),
     };
 
     /// <summary>What each reward is for, by reward kind, then by language.</summary>

@@ -13,8 +13,8 @@ public static partial class AllLanguages
 
     public static readonly List<string> shopHoverboard = L("HOVERBOARD", "ХОВЕРБОРД", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "لوح طائر", "ホバーボード", "호버보드", "悬浮板", "VÁN BAY");
     public static readonly List<string> shopChestBox = L("MYSTERY BOX", "ТАЙНЫЙ ЯЩИК", "BOÎTE MYSTÈRE", "ÜBERRASCHUNGSBOX", "CAJA MISTERIOSA", "CAIXA MISTERIOSA", "صندوق الغموض", "ミステリーボックス", "미스터리 박스", "神秘宝箱", "HỘP BÍ ẨN");
-    public static readonly List<string> shopHeadStart = L("HEADSTART", "УСКОРЕННЫЙ СТАРТ", "DÉPART ÉCLAIR", "SCHNELLSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "ヘッドスタート", "헤드스타트", "极速起跑", "KHỞI ĐẦU NHANH");
-    public static readonly List<string> shopScoreBooster = L("SCOREBOOSTER", "УСИЛИТЕЛЬ ОЧКОВ", "BOOST DE SCORE", "PUNKTEBOOSTER", "POTENCIADOR", "TURBO DE PONTOS", "معزز النقاط", "スコアブースター", "점수 부스터", "得分加成", "TĂNG ĐIỂM");
+    public static readonly List<string> shopHeadStart = L("HEAD START", "УСКОРЕННЫЙ СТАРТ", "DÉPART ÉCLAIR", "SCHNELLSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "ヘッドスタート", "헤드스타트", "极速起跑", "KHỞI ĐẦU NHANH");
+    public static readonly List<string> shopScoreBooster = L("SCORE BOOSTER", "УСИЛИТЕЛЬ ОЧКОВ", "BOOST DE SCORE", "PUNKTEBOOSTER", "POTENCIADOR", "TURBO DE PONTOS", "معزز النقاط", "スコアブースター", "점수 부스터", "得分加成", "TĂNG ĐIỂM");
     public static readonly List<string> shopJetpack = L("JETPACK", "РЕАКТИВНЫЙ РАНЕЦ", "JETPACK", "JETPACK", "JETPACK", "JETPACK", "حقيبة نفاثة", "ジェットパック", "제트팩", "喷气背包", "BA LÔ PHẢN LỰC");
     public static readonly List<string> shopSneaker = L("SUPER SNEAKERS", "СУПЕРКРОССОВКИ", "SUPER BASKETS", "SUPERSCHUHE", "SUPERZAPATILLAS", "SUPERTÊNIS", "حذاء خارق", "スーパースニーカー", "슈퍼 운동화", "超级跑鞋", "GIÀY SIÊU TỐC");
     public static readonly List<string> shopCoinMagnet = L("COIN MAGNET", "МАГНИТ", "AIMANT", "MÜNZMAGNET", "IMÁN", "ÍMÃ", "مغناطيس", "コインマグネット", "코인 자석", "金币磁铁", "NAM CHÂM XU");
@@ -41,9 +41,10 @@ public static partial class AllLanguages
         "Suma uno al multiplicador de puntos en una carrera.", "Soma um ao multiplicador de pontos numa corrida.",
         "يضيف واحدًا إلى مضاعف النقاط في جولة.", "1回のランでスコア倍率が1増えます。", "한 번의 달리기 동안 점수 배율이 1 올라갑니다.",
         "本局得分倍数加一。", "Tăng hệ số điểm thêm một trong một lượt chạy.");
-    public static readonly List<string> shopDetailUpgrades = L("Lasts longer with each level:", "Каждый уровень дольше:", "Dure plus à chaque niveau :",
-        "Hält mit jeder Stufe länger:", "Dura más con cada nivel:", "Dura mais a cada nível:", "يدوم أطول مع كل مستوى:",
-        "レベルごとに長持ち：", "레벨마다 더 오래 지속:", "每级持续更久：", "Mỗi cấp kéo dài hơn:");
+    // The upgrade row's note, under the row's own name: what a level does.
+    public static readonly List<string> shopDetailUpgrades = L("Each level makes it last longer.", "Каждый уровень продлевает действие.", "Chaque niveau le fait durer plus longtemps.",
+        "Jede Stufe lässt es länger wirken.", "Cada nivel hace que dure más.", "Cada nível faz durar mais.", "كل مستوى يجعله يدوم أطول.",
+        "レベルごとに長持ちします。", "레벨마다 더 오래 지속됩니다.", "每升一级，持续更久。", "Mỗi cấp giúp kéo dài thời gian hơn.");
 
     public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "المجموع:", "所持数:", "보유:", "拥有:", "Tổng:");
     public static readonly List<string> shopUseRight = L("Opens right away", "Откроется сразу", "S'ouvre aussitôt", "Öffnet sich sofort", "Se abre al instante",

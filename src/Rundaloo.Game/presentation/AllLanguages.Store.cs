@@ -12,9 +12,10 @@ public static partial class AllLanguages
         L("LAVISH PACKAGE", "ШИКАРНЫЙ НАБОР", "PAQUET LUXUEUX", "LUXUSPAKET", "PAQUETE DE LUJO", "PACOTE DE LUXO", "حزمة فاخرة", "ゴージャスパック", "럭셔리 패키지", "豪华礼包", "GÓI XA HOA"),
     };
 
-    public static readonly List<string> shopStartPurchase = L("You will have", "Вы получите", "Vous aurez", "Du erhältst", "Tendrás", "Você terá", "ستحصل على", "購入後すぐに", "구매 즉시", "购买后立即获得", "Bạn sẽ có");
-    public static readonly List<string> shopEndCoinPurchase = L("coins right after the purchase.", "монет сразу после покупки.", "pièces juste après l'achat.", "Münzen direkt nach dem Kauf.", "monedas justo después de la compra.", "moedas logo após a compra.", "عملة فور الشراء.", "コインが手に入ります。", "코인을 받습니다.", "枚金币。", "xu ngay sau khi mua.");
-    public static readonly List<string> shopEndKeysPurchase = L("keys right after the purchase.", "ключей сразу после покупки.", "clés juste après l'achat.", "Schlüssel direkt nach dem Kauf.", "llaves justo después de la compra.", "chaves logo após a compra.", "مفتاحًا فور الشراء.", "個の鍵が手に入ります。", "개의 열쇠를 받습니다.", "把钥匙。", "chìa khóa ngay sau khi mua.");
+    // "Adds 5000 coins to your total …": a pack adds to what the player owns.
+    public static readonly List<string> shopStartPurchase = L("Adds", "Вы получите ещё", "Vous recevez", "Du erhältst", "Recibirás", "Você recebe", "ستحصل على", "購入後すぐに", "구매 즉시", "购买后立即再获得", "Bạn được cộng thêm");
+    public static readonly List<string> shopEndCoinPurchase = L("coins to your total right after the purchase.", "монет сразу после покупки.", "pièces de plus juste après l'achat.", "zusätzliche Münzen direkt nach dem Kauf.", "monedas más justo después de la compra.", "moedas a mais logo após a compra.", "عملة إضافية فور الشراء.", "コインが増えます。", "코인을 더 받습니다.", "枚金币。", "xu ngay sau khi mua.");
+    public static readonly List<string> shopEndKeysPurchase = L("keys to your total right after the purchase.", "ключей сразу после покупки.", "clés de plus juste après l'achat.", "zusätzliche Schlüssel direkt nach dem Kauf.", "llaves más justo después de la compra.", "chaves a mais logo após a compra.", "مفتاحًا إضافيًا فور الشراء.", "個の鍵が増えます。", "개의 열쇠를 더 받습니다.", "把钥匙。", "chìa khóa ngay sau khi mua.");
 
     public static readonly List<string> storeSandboxLabel = L("SANDBOX STORE — no payment is taken", "ТЕСТОВЫЙ МАГАЗИН — оплата не взимается", "BOUTIQUE DE TEST — aucun paiement n'est prélevé",
         "TEST-SHOP — es wird nichts bezahlt", "TIENDA DE PRUEBA — no se cobra nada", "LOJA DE TESTE — nenhum pagamento é cobrado", "متجر تجريبي — لا يتم أخذ أي دفعة",

@@ -31,6 +31,7 @@ public sealed class ChallengeController : OfferDialog
     protected override void ResetUse() => Modules.ResetChallenge();
     protected override (List<string>, List<string>, List<string>, List<string>) Texts =>
         (AllLanguages.menuChallenge, AllLanguages.menuTitleChallenge, AllLanguages.menuNoteChallenge, AllLanguages.menuNoChallenge);
+    protected override List<string> DropText => AllLanguages.menuDropChallenge;
 
     public void GetNewChallenge() => GetNew();
 

@@ -29,6 +29,7 @@ public sealed class MissionsController : OfferDialog
     protected override void ResetUse() => Modules.ResetMissions();
     protected override (List<string>, List<string>, List<string>, List<string>) Texts =>
         (AllLanguages.menuMissions, AllLanguages.menuTitleMissions, AllLanguages.menuNoteMissions, AllLanguages.menuNoMissions);
+    protected override List<string> DropText => AllLanguages.menuDropMission;
 
     public void GetNewMissions() => GetNew();
 

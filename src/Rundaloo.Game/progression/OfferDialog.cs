@@ -14,7 +14,7 @@ public abstract class OfferDialog : Behaviour
     public Color colorApply = Color.Hex(0x27C46B), colorCancel = Color.Hex(0xE5484D);
     public float requestTime = 0.1f;
     public float maxTime = 10f;
-    public Text? textTitle, textInfo, textNote, textNoContent, textApplyCancel;
+    public Text? textTitle, textInfo, textNote, textNoContent, textApplyCancel, textClose;
 
     /// <summary>True while a fetch is under way.</summary>
     public bool fetching { get; private set; }
@@ -39,6 +39,8 @@ public abstract class OfferDialog : Behaviour
     protected abstract void SaveUse();
     protected abstract void ResetUse();
     protected abstract (List<string> title, List<string> info, List<string> note, List<string> none) Texts { get; }
+    /// <summary>The caption of the button while something is in progress: it drops it.</summary>
+    protected abstract List<string> DropText { get; }
     public abstract void SetValueContent(string dataString);
 
     /// <summary>Builds the dialog from the hub; with nothing in progress it fetches an offer.</summary>
@@ -68,6 +70,11 @@ public abstract class OfferDialog : Behaviour
         Set(textNote, note, UIFontRole.B);
         Set(textNoContent, none, UIFontRole.A);
         if (textApplyCancel != null) textApplyCancel.fontRole = UIFontRole.A;
+        if (textClose != null)
+        {
+            textClose.fontRole = UIFontRole.A;
+            textClose.text = AllLanguages.menuClose[lang];
+        }
         SetCaption(Use.Length > 0);
         void Set(Text? t, List<string> source, UIFontRole role)
         {
@@ -129,7 +136,7 @@ public abstract class OfferDialog : Behaviour
     {
         cancelShown = cancel;
         int lang = Math.Clamp(Modules.indexLanguage, 0, AllLanguages.menuApply.Count - 1);
-        if (textApplyCancel != null) textApplyCancel.text = (cancel ? AllLanguages.menuCancel : AllLanguages.menuApply)[lang];
+        if (textApplyCancel != null) textApplyCancel.text = (cancel ? DropText : AllLanguages.menuApply)[lang];
         if (imageButApplyCancel != null) imageButApplyCancel.color = cancel ? colorCancel : colorApply;
     }
 

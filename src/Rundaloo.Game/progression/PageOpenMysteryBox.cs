@@ -45,7 +45,8 @@ public sealed class PageOpenMysteryBox : Behaviour
         opening = unlockAfterReward = false;
         textKey?.SetNumber(Modules.totalKey);
         textCoin?.SetNumber(Modules.totalCoin);
-        textBox?.SetNumber(Modules.totalMysteryBox);
+        // Boxes on hand, the one on the podium included: a box bought in the shop is not among a run's boxes.
+        textBox?.SetNumber(Modules.nextPageOpenBox == NextShop ? Math.Max(1, Modules.totalMysteryBox) : Modules.totalMysteryBox);
 
         if (mysteryBoxUse != null) EngineObject.Destroy(mysteryBoxUse);
         mysteryBoxUse = mysteryBox != null ? EngineObject.Instantiate(mysteryBox, Parent) : null;
@@ -105,6 +106,12 @@ public sealed class PageOpenMysteryBox : Behaviour
 
     void Leave()
     {
+        // An advert's call to action pressed while the boxes were waiting goes where it pointed.
+        if (PageMainGame.instance is { } main && main.TakeAdvertAfterBoxes(out var target))
+        {
+            main.GoTo(target, Modules.containOpenBox);
+            return;
+        }
         if (Modules.nextPageOpenBox == NextResult)
         {
             Modules.SetActiveIf(Modules.containAchievement, true);

@@ -84,13 +84,14 @@ public sealed class PageShopItems : Behaviour
         A(textHeadStart, AllLanguages.shopHeadStart[lang]); B(textHeadStartNote, AllLanguages.shopDetailHeadstart[lang]);
         A(textScoreBooster, AllLanguages.shopScoreBooster[lang]); B(textScoreBoosterNote, AllLanguages.shopDetailScoreBooster[lang]);
 
-        string more = AllLanguages.shopDetailUpgrades[lang] + " ";
-        A(textJetpack, AllLanguages.shopJetpack[lang]); B(textJetpackNote, more + AllLanguages.shopJetpack[lang]);
-        A(textSuperSneaker, AllLanguages.shopSneaker[lang]); B(textSuperSneakerNote, more + AllLanguages.shopSneaker[lang]);
-        A(textMagnet, AllLanguages.shopCoinMagnet[lang]); B(textMagnetNote, more + AllLanguages.shopCoinMagnet[lang]);
-        A(textMultiplier, AllLanguages.shop2xMultiplier[lang]); B(textMultiplierNote, more + AllLanguages.shop2xMultiplier[lang]);
-        A(textHoverbike, AllLanguages.shopHoverbike[lang]); B(textHoverbikeNote, more + AllLanguages.shopHoverbike[lang]);
-        A(textHoverboardU, AllLanguages.shopHoverboard[lang]); B(textHoverboardUNote, more + AllLanguages.shopHoverboard[lang]);
+        // The note sits under the row's name, so it says what a level does without naming the item again.
+        string more = AllLanguages.shopDetailUpgrades[lang];
+        A(textJetpack, AllLanguages.shopJetpack[lang]); B(textJetpackNote, more);
+        A(textSuperSneaker, AllLanguages.shopSneaker[lang]); B(textSuperSneakerNote, more);
+        A(textMagnet, AllLanguages.shopCoinMagnet[lang]); B(textMagnetNote, more);
+        A(textMultiplier, AllLanguages.shop2xMultiplier[lang]); B(textMultiplierNote, more);
+        A(textHoverbike, AllLanguages.shopHoverbike[lang]); B(textHoverbikeNote, more);
+        A(textHoverboardU, AllLanguages.shopHoverboard[lang]); B(textHoverboardUNote, more);
 
         foreach (var item in listSingleItems) item?.GetComponent<BuyItemController>()?.LoadDataNow();
     }

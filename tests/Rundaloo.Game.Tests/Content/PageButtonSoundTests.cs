@@ -55,6 +55,7 @@ public class PageButtonSoundTests
     [InlineData("ButtonSkisMenu;16", "ButtonViewAds")]
     [InlineData("ButtonSkisMenu;16;ButtonViewAds;2", "ButtonCloseAdvert")]
     [InlineData("ButtonKeyMenu;16;ButtonViewAds;2", "ButtonCloseAdvert")]
+    [InlineData("ButtonKeyMenu;16;ButtonViewAds;2", "ButtonAdvertAction")]
     public void A_button_of_the_new_pages_plays_a_sound(string path, string button)
     {
         var recorder = new Recorder();

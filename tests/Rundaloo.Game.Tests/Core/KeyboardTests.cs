@@ -192,6 +192,24 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Enter_on_not_enough_keys_opens_the_store_while_keys_are_short_and_never_ends_the_run()
+    {
+        using var g = Launch(("totalKey", "0"), ("bonusFirst", "1"));
+        g.Seconds(1);
+        g.StartRun();
+        g.Seconds(2);
+        Crash(g);
+        g.Seconds(0.6f);
+        Press(g, "ButtonSaveMe");
+        g.Seconds(0.6f);
+        Assert.Equal("notEnoughKeys", ShownPages.Topmost());
+        Key(g, KeyCode.Return);
+        g.Seconds(0.5f);
+        Assert.Equal("store", ShownPages.Topmost());
+        Assert.Equal(0, RunStats.gameOvers);
+    }
+
+    [Fact]
     public void H_and_B_spend_a_head_start_and_a_score_booster_in_a_run_and_nothing_while_paused()
     {
         using var g = Launch(("totalHeadStart", "2"), ("totalScoreBooster", "2"));

@@ -221,7 +221,8 @@ public class ResultPagesTests
         Assert.Equal(total + 40, Modules.totalCoin);
         Assert.False(p.IsInvoking("BlinkDoubleCoin"));
         Assert.False(p.doubleCoin!.interactable);
-        Assert.Equal(p.colorBlinkCoinA, p.doubleCoin.GetComponent<Image>()!.color);
+        // Paid: it stops blinking and shows as used rather than staying lit as an offer.
+        Assert.Equal(p.colorDoubleUsed, p.doubleCoin.GetComponent<Image>()!.color);
         g.Seconds(2);
         Assert.Equal("80", p.textHighCoin!.text);
         Assert.Equal((total + 40).ToString(), p.textCoin!.text);

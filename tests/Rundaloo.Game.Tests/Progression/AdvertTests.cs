@@ -283,6 +283,101 @@ public class AdvertTests
         finally { Debug.logged -= log.Add; }
     }
 
+    // ---- the call to action ---------------------------------------------------------------------
+
+    /// <summary>Opens the free-key dialog and its video (design <paramref name="design"/>) once the wait is over.</summary>
+    static void ShowKeyVideo(GameHarness g, int design)
+    {
+        g.Seconds(16);
+        Press(g, "ButtonKeyMenu");
+        HouseAdverts.instance!.nextDesign = design;
+        Press(g, "ButtonViewAds");
+        g.Seconds(0.5f);
+        Assert.Equal("advert", Page);
+        Assert.Equal(design, HouseAdverts.instance.designShown);
+    }
+
+    [Theory]
+    [InlineData(0, "shop", 2f, 0)]
+    [InlineData(1, "hero", 2f, 0)]
+    [InlineData(2, "run", 2f, 0)]
+    // In the video's last second and a half (paid, not yet closed) the tap keeps the reward.
+    [InlineData(0, "shop", 11f, 1)]
+    public void The_call_to_action_closes_the_video_and_opens_what_it_shows_paying_only_a_video_watched_to_the_end(int design, string opens, float after, int paid)
+    {
+        using var g = Launch(Start, null, ("totalKey", "2"));
+        g.Ghost();
+        var log = CaptureLog();
+        try
+        {
+            ShowKeyVideo(g, design);
+            g.Seconds(after);
+            Press(g, "ButtonAdvertAction");
+            Assert.False(HouseAdverts.instance!.showing);
+            Assert.Equal(2 + paid, Modules.totalKey);
+            Assert.Equal(1, log.Count(l => l == "Reward Based Video: Đã đóng"));
+            Assert.False(PageMainGame.instance!.getKeysBox!.activeSelf);
+            g.Seconds(2);
+            if (opens == "run") Assert.Equal(StatusGame.play, Modules.statusGame);
+            else
+            {
+                Assert.Equal(opens, Page);
+                Assert.Equal(StatusGame.menu, Modules.statusGame);
+                // The page's own way back is the usual one.
+                Press(g, "ButtonGoHome");
+                Assert.True(Modules.containMainGame!.activeSelf);
+                Assert.Null(Page);
+            }
+            Assert.Equal(2 + paid, Modules.totalKey);
+        }
+        finally { Debug.logged -= log.Add; }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_a_run_end_the_call_to_action_leaves_the_result_page_or_waits_for_the_boxes_won(bool boxWon)
+    {
+        using var g = Launch(Start, null, ("totalCoin", "1000"));
+        g.Ghost();
+        g.StartRun();
+        g.Seconds(0.5f);
+        // This run end is the one that shows an interstitial.
+        Modules.runTimeShowInterstitial = Modules.timeShowInterstitial - 1;
+        HouseAdverts.instance!.nextDesign = 0;
+        Modules.statusGame = StatusGame.over;
+        Modules.scorePlayer = 1f;
+        Modules.coinPlayer = 30;
+        Modules.totalMysteryBox = boxWon ? 1 : 0;
+        Modules.HandleGameOver();
+        g.Frame();
+        Assert.Equal("advert", Page);
+        Assert.Equal(boxWon, Modules.containOpenBox!.activeSelf);
+        Assert.Equal(!boxWon, Modules.containAchievement!.activeSelf);
+
+        // An interstitial's call to action works before its skip countdown is over.
+        g.Seconds(1);
+        Press(g, "ButtonAdvertAction");
+        Assert.NotEqual("advert", Page);
+        if (boxWon)
+        {
+            // The box is not lost: it opens first, and its page then goes to the shop, not the result page.
+            Assert.True(Modules.containOpenBox.activeSelf);
+            Press(g, "ButtonTapScene");
+            g.Seconds(1.5f);
+            Press(g, "ButtonTapScene");
+            Assert.Equal(1, RunStats.boxesOpened);
+        }
+        Assert.Equal("shop", Page);
+        Assert.False(Modules.containAchievement.activeSelf);
+        Assert.False(Modules.containOpenBox.activeSelf);
+        Assert.True(Modules.totalCoin >= 1030);
+        // Home from the shop resets the menu after the run.
+        Press(g, "ButtonGoHome");
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(Modules.containMainGame!.activeSelf);
+    }
+
     // ---- double coins ---------------------------------------------------------------------------
 
     static PageAchievement EndRun(GameHarness g, int coins)
@@ -328,6 +423,34 @@ public class AdvertTests
         Assert.Equal(1080, Modules.totalCoin);
     }
 
+    [Fact]
+    public void Double_coins_blinks_only_while_it_can_be_used_grey_without_a_run_and_green_once_paid()
+    {
+        using var g = Launch(Start);
+        g.Ghost();
+
+        // From the menu there are no run coins to double.
+        Press(g, "ButtonRanking");
+        g.Seconds(1);
+        var page = PageAchievement.instance!;
+        var look = page.doubleCoin!.GetComponent<Image>()!;
+        Assert.False(Usable(g, "ButtonDoubleCoins"));
+        Assert.False(page.IsInvoking("BlinkDoubleCoin"));
+        Assert.Equal(page.colorDoubleOff, look.color);
+        Assert.False(page.doubleCoinUsed!.activeSelf);
+        Press(g, "ButtonGoHome");
+
+        EndRun(g, 40);
+        Assert.True(Usable(g, "ButtonDoubleCoins"));
+        Assert.True(page.IsInvoking("BlinkDoubleCoin"));
+        Press(g, "ButtonDoubleCoins");
+        g.Seconds(12.5f);
+        Assert.False(Usable(g, "ButtonDoubleCoins"));
+        Assert.False(page.IsInvoking("BlinkDoubleCoin"));
+        Assert.Equal(page.colorDoubleUsed, look.color);
+        Assert.True(page.doubleCoinUsed.activeSelf);
+    }
+
     // ---- not enough keys --------------------------------------------------------------------------
 
     [Fact]
@@ -347,6 +470,10 @@ public class AdvertTests
         var main = PageMainGame.instance!;
         Assert.Equal(AllLanguages.playKeyNeed[0] + " 1", main.textNeedKeys!.text);
         Assert.Equal("0", main.textTotalKeySave!.text);
+        // Too few keys: "use keys" is grey and still, not the green, pulsing way on.
+        var buyKeys = Modules.mesNotEnoughKey!.GetComponent<MessageBuyKeys>()!;
+        Assert.Equal(buyKeys.colorApplyShort, buyKeys.imageApply!.color);
+        Assert.False(buyKeys.pulseApply!.enabled);
 
         // The store (built on its own) answers the button; until it is set up it says so.
         new GameObject(g.session.world, "Store").AddComponent<Purchaser>();
@@ -360,6 +487,8 @@ public class AdvertTests
         Modules.totalKey = 3;
         g.Frame();
         Assert.Equal("3", main.textTotalKeySave.text);
+        Assert.Equal(buyKeys.colorApplyReady, buyKeys.imageApply.color);
+        Assert.True(buyKeys.pulseApply.enabled);
         Press(g, "ButtonApplyKeys");
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(2, Modules.totalKey);

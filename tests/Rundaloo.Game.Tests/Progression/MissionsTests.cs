@@ -338,7 +338,9 @@ public class MissionsTests
         g.Frames(30);
         Assert.Equal("missions", ShownPages.Topmost());
         var d = Missions;
-        Assert.Equal("CANCEL", d.textApplyCancel!.text);
+        // The coloured button says it drops the mission; the one beside it only closes.
+        Assert.Equal("DROP MISSION", d.textApplyCancel!.text);
+        Assert.Equal("CLOSE", d.textClose!.text);
         Assert.Equal(d.colorCancel, d.imageButApplyCancel!.color);
         Assert.Equal(("x10", "x2"), (d.numRequire!.text, d.numResult!.text));
 
@@ -355,13 +357,21 @@ public class MissionsTests
 
         Press(g, "ButtonApplyCancel");
         Assert.Equal(TenCups, Modules.dataMissionsUse);
-        Assert.Equal("CANCEL", d.textApplyCancel.text);
+        Assert.Equal("DROP MISSION", d.textApplyCancel.text);
 
         // The back key closes the dialog and nothing opens behind it.
         g.input.TapKey(KeyCode.Escape);
         g.Frames(30);
         Assert.False(PageMainGame.instance.missionsBox!.activeSelf);
         Assert.False(PageMainGame.instance.mesSetting?.activeSelf ?? false);
+
+        // So does the close button, keeping the mission taken up.
+        PageMainGame.instance.ButtonMissionsClick();
+        g.Frames(30);
+        Press(g, "ButtonCloseMissions");
+        g.Frames(30);
+        Assert.False(PageMainGame.instance.missionsBox.activeSelf);
+        Assert.Equal(TenCups, Modules.dataMissionsUse);
     }
 
     [Fact]

@@ -210,7 +210,8 @@ public class MysteryBoxTests
         g.Frame();
         var page = PageOpenMysteryBox.instance!;
         Assert.False(Modules.containShopItem!.activeSelf);
-        Assert.Equal("0", page.textBox!.text);
+        // The bought box is the one on show, though no run's box is waiting.
+        Assert.Equal("1", page.textBox!.text);
         Press(g, "ButtonTapScene");
         g.Seconds(1.1f);
         Assert.Equal(1, RunStats.boxesOpened);

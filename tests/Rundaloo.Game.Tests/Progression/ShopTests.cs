@@ -38,6 +38,28 @@ public class ShopTests
     static Text Note(string button) => UIEventSystem.Of(World.Current).FindButton(button)!.GetComponent<ButtonBuyItem>()!.textNote!;
 
     [Fact]
+    public void In_every_language_an_upgrade_note_says_what_a_level_does_without_repeating_the_row_name()
+    {
+        using var g = Launch();
+        var page = OpenShop(g);
+        var rows = new (Text? name, Text? note)[]
+        {
+            (page.textJetpack, page.textJetpackNote), (page.textSuperSneaker, page.textSuperSneakerNote), (page.textMagnet, page.textMagnetNote),
+            (page.textMultiplier, page.textMultiplierNote), (page.textHoverbike, page.textHoverbikeNote), (page.textHoverboardU, page.textHoverboardUNote),
+        };
+        for (int lang = 0; lang < AllLanguages.listLangShort.Count; lang++)
+        {
+            Modules.indexLanguage = lang;
+            page.ChangeAllLanguage();
+            foreach (var (name, note) in rows)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(note!.text), AllLanguages.listLangShort[lang]);
+                Assert.DoesNotContain(name!.text, note.text);
+            }
+        }
+    }
+
+    [Fact]
     public void The_page_opens_with_the_totals_the_best_score_counting_up_and_the_single_use_panel()
     {
         using var g = Launch(("totalCoin", "4321"), ("totalKey", "12"), ("totalScore", "98765"), ("totalSkis", "3"));
@@ -184,7 +206,8 @@ public class ShopTests
         Assert.False(Modules.containShopItem!.activeSelf);
         var box = PageOpenMysteryBox.instance!;
         Assert.Same(box.GetComponent<Camera>(), Camera.main);
-        Assert.Equal(("0", "0"), (box.textCoin!.text, box.textBox!.text));
+        // No coins left, and the one box bought on show.
+        Assert.Equal(("0", "1"), (box.textCoin!.text, box.textBox!.text));
 
         Press(g, "ButtonTapScene");
         g.Seconds(1.1f);

@@ -371,7 +371,8 @@ public class StoreTests
             Assert.True(Usable(g, "ButtonProduct" + id), id);
         var lavish = Modules.GetChildObject(Modules.storeListBox!, "ButtonProductProductCoinC")!.GetComponent<ProductButton>()!;
         Assert.Equal(("LAVISH PACKAGE", "100000 Coins", AllLanguages.storeSandboxPrice[0]), (lavish.title!.text, lavish.modification!.text, lavish.price!.text));
-        Assert.Equal("You will have 100000 coins right after the purchase.", lavish.description!.text);
+        // The pack adds to what is owned; it does not set the total.
+        Assert.Equal("Adds 100000 coins to your total right after the purchase.", lavish.description!.text);
 
         Press(g, "ButtonProductProductKeyB");
         Assert.Equal("store", ShownPages.Topmost());

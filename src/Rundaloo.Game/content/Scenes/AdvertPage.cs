@@ -19,7 +19,14 @@ public static class AdvertPage
         Ui.Image(overlay, Icons.White, Color.Hex(0x05070F), raycast: true);
         var designsHolder = Ui.Fill(overlay, "Designs");
         var designs = new List<GameObject>();
-        for (int i = 0; i < AdvertArt.Count; i++) designs.Add(AdvertArt.Build(designsHolder, i));
+        var targets = new List<AdvertTarget>();
+        var actions = new List<Button>();
+        for (int i = 0; i < AdvertArt.Count; i++)
+        {
+            designs.Add(AdvertArt.Build(designsHolder, i, out var action));
+            targets.Add(AdvertArt.Target(i));
+            actions.Add(action);
+        }
 
         var tag = Ui.At(overlay, "Kind", new Vector2(0f, 1f), new Vector2(24, -22), new Vector2(320, 46));
         Ui.Image(tag, Icons.Pill, Ink.WithAlpha(0.65f), type: ImageType.Sliced);
@@ -73,6 +80,9 @@ public static class AdvertPage
         var house = go.AddComponent<HouseAdverts>();
         house.overlay = overlay;
         house.designs = designs;
+        house.targets = targets;
+        house.openTarget = page.OpenFromAdvert;
+        foreach (var action in actions) action.onClick.AddListener(house.ButtonAdvertAction);
         house.countdownHolder = count;
         house.textCountdown = number;
         house.textCountdownCaption = caption;

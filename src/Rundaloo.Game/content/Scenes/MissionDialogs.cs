@@ -7,7 +7,8 @@ namespace Rundaloo.Game.Content;
 public static class MissionDialogs
 {
     static readonly Color Ink = Color.Hex(0x1D2440), Strip = Color.Hex(0x3A4790), Gold = Color.Hex(0xFFE066),
-        Cream = Color.Hex(0xF4F1FF), Soft = Color.Hex(0xC9D3F5), Green = Color.Hex(0x27C46B), Red = Color.Hex(0xE5484D), Tile = Color.Hex(0x5A7BC4);
+        Cream = Color.Hex(0xF4F1FF), Soft = Color.Hex(0xC9D3F5), Green = Color.Hex(0x27C46B), Red = Color.Hex(0xE5484D), Tile = Color.Hex(0x5A7BC4),
+        Blue = Color.Hex(0x2E7DFF);
 
     public static void Build(GameObject canvas, PageMainGame page)
     {
@@ -29,7 +30,7 @@ public static class MissionDialogs
         return root;
     }
 
-    /// <summary>Title, badge, info line, content strip, no-offer text, note, the Apply/Cancel button and the close button.</summary>
+    /// <summary>Title, badge, info line, content strip, no-offer text, note, and the close and Apply/Drop buttons.</summary>
     static void Frame(OfferDialog d, GameObject root, GameObject box, Sprite badge, string applyName, string closeName, out GameObject strip)
     {
         d.messageBox = root;
@@ -43,14 +44,20 @@ public static class MissionDialogs
         d.textNoContent = Ui.LabelAt(strip, "TextNoContent", "", 30, Soft, TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(560, 130));
         d.textNote = Ui.LabelAt(box, "TextNote", "", 20, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 122), new Vector2(600, 50), UIFontRole.B);
 
-        var apply = Ui.Button(box, applyName, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(320, 88), Icons.Pill, d.colorApply, "", 40, d.ButtonApplyCancelClick);
-        d.imageButApplyCancel = apply.GetComponent<Image>();
-        d.textApplyCancel = apply.transform.Find("Caption")!.gameObject.GetComponent<Text>();
+        // Side by side: close keeps what is in progress, the coloured one takes the offer up or drops it.
+        var close = Ui.Button(box, closeName, new Vector2(0.5f, 0f), new Vector2(-160, 24), new Vector2(290, 84), Icons.Pill, Blue, "", 36, d.ButtonCloseClick);
+        d.textClose = RunDialogs.Caption(close);
+        RunDialogs.IconCaption(close, MissionIcons.Close);
+        // One line each; a longer language shrinks instead of wrapping.
+        d.textClose.wrap = false;
+        AdvertArt.Fit(d.textClose);
 
-        var close = Ui.At(box, closeName, new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(72, 72));
-        Ui.Image(close, Icons.Pill, Red, raycast: true, type: ImageType.Sliced);
-        close.AddComponent<Button>().onClick.AddListener(d.ButtonCloseClick);
-        Ui.Image(Ui.At(close, "Icon", Ui.Center, Vector2.Zero, new Vector2(44, 44)), MissionIcons.Close, Color.white);
+        var apply = Ui.Button(box, applyName, new Vector2(0.5f, 0f), new Vector2(160, 24), new Vector2(290, 84), Icons.Pill, d.colorApply, "", 36, d.ButtonApplyCancelClick);
+        d.imageButApplyCancel = apply.GetComponent<Image>();
+        d.textApplyCancel = RunDialogs.Caption(apply);
+        d.textApplyCancel.GetComponent<RectTransform>()!.Stretch(16, 0, 16, 0);
+        d.textApplyCancel.wrap = false;
+        AdvertArt.Fit(d.textApplyCancel);
     }
 
     /// <summary>An icon with "x N" beside it.</summary>

@@ -214,11 +214,15 @@ public static class ResultPages
         ShownPages.Register(root, null, ShownPages.Page, () => play);
 
         var dbl = Ui.Button(row, "ButtonDoubleCoins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 110), Icons.Panel, page.colorBlinkCoinA, "", 10, page.DoubleCoins, interactable: false);
-        Ui.Image(Ui.At(dbl.gameObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(56, 56)), PageIcons.DoubleCoin, Color.white);
+        page.doubleCoinIcon = Ui.Image(Ui.At(dbl.gameObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(56, 56)), PageIcons.DoubleCoin, Color.white);
         page.textDoubleCoin = Ui.LabelAt(dbl.gameObject, "TextDoubleCoin", AllLanguages.topDoubleCoin[0], 21, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(170, 40));
         page.textDoubleCoinLabel = page.textDoubleCoin;
         page.doubleCoin = dbl;
-        // The engine greys a disabled button; the offer keeps its own resting colour instead.
+        var used = Ui.At(dbl.gameObject, "Used", new Vector2(1f, 1f), new Vector2(12, 12), new Vector2(48, 48));
+        Ui.Image(used, AdvertArt.Tick, Color.white);
+        used.SetActive(false);
+        page.doubleCoinUsed = used;
+        // The engine greys a disabled button; the offer shows its own colour for each state instead.
         dbl.disabledColor = Color.white;
     }
 

@@ -199,12 +199,14 @@ public static class RunDialogs
         page.textTotalKeySave = IconCounter(box, "KeysOwned", Ui.Center, new Vector2(0, -24), Icons.Key);
 
         var buy = BigButton(box, "ButtonBuyKeys", new Vector2(0.5f, 0f), new Vector2(-140, 108), new Vector2(260, 84), Blue, AllLanguages.playBuyKeys, 34, mes.ButtonBuyKeys);
-        IconCaption(buy, Icons.Coin);
+        IconCaption(buy, Icons.Key);
         var use = BigButton(box, "ButtonApplyKeys", new Vector2(0.5f, 0f), new Vector2(140, 108), new Vector2(260, 84), Green, AllLanguages.playUseKeys, 34, mes.ButtonApply);
         IconCaption(use, Icons.Key);
-        use.gameObject.AddComponent<Pulse>();
-        // Over the save-me dialog, which is still closing when this one opens.
-        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog + 1, () => use);
+        mes.imageApply = use.GetComponent<Image>();
+        mes.pulseApply = use.gameObject.AddComponent<Pulse>();
+        // Over the save-me dialog, which is still closing when this one opens. Enter buys keys while
+        // they are short: the grey retry would end the run.
+        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog + 1, () => Modules.totalKey >= Modules.RebornCost() ? use : buy);
         BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);
         return root;
     }

@@ -16,8 +16,8 @@ public static class StorePage
         Pack("BigCoins", "ProductCoinB", "com.rundaloo.coins.big", 1, ModificationType.Coin, 25000, CoinStack, null),
         Pack("LavishCoins", "ProductCoinC", "com.rundaloo.coins.lavish", 2, ModificationType.Coin, 100000, CoinStack, SaleBadge),
         Pack("SmallKeys", "ProductKeyA", "com.rundaloo.keys.small", 0, ModificationType.Key, 5, Icons.Key, null),
-        Pack("BigKeys", "ProductKeyB", "com.rundaloo.keys.big", 1, ModificationType.Key, 20, KeyBunch, null),
-        Pack("LavishKeys", "ProductKeyC", "com.rundaloo.keys.lavish", 2, ModificationType.Key, 50, KeyBunch, SaleBadge),
+        Pack("BigKeys", "ProductKeyB", "com.rundaloo.keys.big", 1, ModificationType.Key, 20, ShopIcons.KeyPack, null),
+        Pack("LavishKeys", "ProductKeyC", "com.rundaloo.keys.lavish", 2, ModificationType.Key, 50, ShopIcons.KeyPack, SaleBadge),
     };
 
     static ProductIAP Pack(string name, string id, string storeId, int title, ModificationType type, int count, Sprite image, Sprite? sale) => new()
@@ -160,7 +160,7 @@ public static class StorePage
         var root = Overlay(canvas, "StoreConfirm", new Vector2(640, 460), out var box);
         var d = root.AddComponent<SandboxStoreDialog>();
         d.iconCoin = CoinStack;
-        d.iconKey = KeyBunch;
+        d.iconKey = ShopIcons.KeyPack;
         d.textSandbox = SandboxStrip(box, new Vector2(0, -18), 580);
 
         var info = Ui.Fill(box, "ProductInfo");
@@ -197,7 +197,7 @@ public static class StorePage
 
     // ---- icons ----------------------------------------------------------------------------------
 
-    static Sprite? coinStack, keyBunch, saleBadge, closeCross;
+    static Sprite? coinStack, saleBadge, closeCross;
 
     /// <summary>Three coins fanned out: the bigger coin packs.</summary>
     static Sprite CoinStack => coinStack ??= Draw(p =>
@@ -210,20 +210,6 @@ public static class StorePage
             p.FillRoundedRect(x - 5, y - 12, 10, 24, 4, Color.Hex(0xE89B00));
         }
     }, "coinStack");
-
-    /// <summary>Two keys crossed on a ring: the bigger key packs.</summary>
-    static Sprite KeyBunch => keyBunch ??= Draw(p =>
-    {
-        var blue = Color.Hex(0x3FD0FF);
-        var dark = Color.Hex(0x1E9BD0);
-        p.FillRing(48, 24, 14, 8, Color.Hex(0xC9D3F5));
-        p.FillRing(30, 44, 16, 8, dark);
-        p.Line(new Vector2(40, 54), new Vector2(76, 86), 9, dark);
-        p.FillRect(62, 80, 7, 10, dark);
-        p.FillRing(64, 44, 16, 8, blue);
-        p.Line(new Vector2(54, 54), new Vector2(20, 86), 9, blue);
-        p.FillRect(26, 80, 7, 10, blue);
-    }, "keyBunch");
 
     /// <summary>A red rosette with a white "%": the packs on sale.</summary>
     static Sprite SaleBadge => saleBadge ??= Draw(p =>

@@ -2,12 +2,12 @@ namespace Rundaloo.Game.Content;
 
 /// <summary>
 /// The house adverts: one full-screen design per feature of the game (the shop's upgrades, the
-/// heroes and boards, missions and the daily challenge, the online race). Each has a headline, a
-/// moving illustration made of the game's icons and a call to action.
+/// heroes and boards, missions and the daily challenge). Each has a headline, a moving illustration
+/// made of the game's icons and a call to action that opens what it shows.
 /// </summary>
 public static class AdvertArt
 {
-    public const int Count = 4;
+    public const int Count = 3;
     static Sprite? runner, stripes, cross, tick, board, trophy;
     static readonly Sprite?[] backdrops = new Sprite?[Count];
 
@@ -16,10 +16,17 @@ public static class AdvertArt
         (0x5B2BD6, 0xC2338F, 0xFFD23F),   // shop
         (0x0FA3B1, 0x2351D8, 0xFFE066),   // heroes
         (0xFF8A2B, 0xD7263D, 0xFFF1A8),   // missions
-        (0x111A4A, 0x2E7DFF, 0x7CF3FF),   // race
     };
 
-    public static GameObject Build(GameObject parent, int index)
+    /// <summary>What a design's call to action opens: the shop, the hero page, or a run (missions are played).</summary>
+    public static AdvertTarget Target(int index) => index switch
+    {
+        0 => AdvertTarget.shop,
+        1 => AdvertTarget.hero,
+        _ => AdvertTarget.run,
+    };
+
+    public static GameObject Build(GameObject parent, int index, out Button action)
     {
         var root = Ui.Fill(parent, "Design" + index);
         var (top, bottom, accent) = palette[index];
@@ -41,16 +48,14 @@ public static class AdvertArt
         {
             case 0: ShopArt(art); break;
             case 1: HeroArt(art); break;
-            case 2: MissionArt(art); break;
-            default: RaceArt(art); break;
+            default: MissionArt(art); break;
         }
 
-        var (title, text, action) = index switch
+        var (title, text, caption) = index switch
         {
             0 => (AllLanguages.adShopTitle, AllLanguages.adShopText, AllLanguages.adShopAction),
             1 => (AllLanguages.adHeroTitle, AllLanguages.adHeroText, AllLanguages.adHeroAction),
-            2 => (AllLanguages.adMissionTitle, AllLanguages.adMissionText, AllLanguages.adMissionAction),
-            _ => (AllLanguages.adRaceTitle, AllLanguages.adRaceText, AllLanguages.adRaceAction),
+            _ => (AllLanguages.adMissionTitle, AllLanguages.adMissionText, AllLanguages.adMissionAction),
         };
         var copy = Ui.At(root, "Copy", Ui.Center, new Vector2(300, -10), new Vector2(600, 520));
         ResultPages.Layout(copy, Ui.Center, new Vector2(300, -10), Ui.Center, new Vector2(0, -250));
@@ -68,12 +73,13 @@ public static class AdvertArt
         RunDialogs.Localised(body, text);
         Fit(body);
 
-        var cta = Ui.At(copy, "CallToAction", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(470, 100));
-        Ui.Image(cta, Icons.Pill, Color.Hex(0x27C46B), type: ImageType.Sliced);
+        var cta = Ui.At(copy, "ButtonAdvertAction", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(470, 100));
+        Ui.Image(cta, Icons.Pill, Color.Hex(0x27C46B), raycast: true, type: ImageType.Sliced);
+        action = cta.AddComponent<Button>();
         Ui.Image(Ui.At(cta, "Shine", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(430, 30)), Icons.Pill, Color.white.WithAlpha(0.22f), type: ImageType.Sliced);
-        var go = Ui.Label(cta, "Caption", action[0], 36, Color.white, TextAnchor.MiddleCenter);
+        var go = Ui.Label(cta, "Caption", caption[0], 36, Color.white, TextAnchor.MiddleCenter);
         go.GetComponent<RectTransform>()!.Stretch(70, 0, 20, 0);
-        RunDialogs.Localised(go, action);
+        RunDialogs.Localised(go, caption);
         Fit(go);
         Ui.Image(Ui.At(cta, "Arrow", new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(50, 50)), PageIcons.Play, Color.white);
         cta.AddComponent<Pulse>();
@@ -173,34 +179,6 @@ public static class AdvertArt
         star.AddComponent<AdTwinkle>();
     }
 
-    static void RaceArt(GameObject art)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var line = Ui.At(art, "Speed" + i, Ui.Center, new Vector2(0, -200 + i * 80), new Vector2(160 + 40 * (i % 3), 8));
-            Ui.Image(line, Icons.Pill, Color.white.WithAlpha(0.35f), type: ImageType.Sliced);
-            var s = line.AddComponent<AdSlide>();
-            s.distance = 620f; s.speed = 1.1f + 0.2f * (i % 3); s.phase = i * 0.37f; s.fade = true;
-        }
-        Avatar(art, "PlayerA", new Vector2(-160, 10), Color.Hex(0xFF8A2B), 0f);
-        Avatar(art, "PlayerB", new Vector2(160, 10), Color.Hex(0xE5484D), 1.6f);
-        var vs = Icon(art, "Versus", PageIcons.Versus, new Vector2(0, 10), 150, Color.Hex(0xFFE066));
-        vs.AddComponent<AdTwinkle>().amount = 0.18f;
-        var flag = Icon(art, "Flag", PageIcons.Country, new Vector2(0, 200), 110);
-        flag.AddComponent<AdSway>().degrees = 10f;
-        var trophy = Icon(art, "Trophy", Icons.Trophy, new Vector2(0, -190), 110);
-        Bob(trophy, 8, 3f, 0f);
-    }
-
-    static void Avatar(GameObject art, string name, Vector2 pos, Color color, float phase)
-    {
-        var disc = Ui.At(art, name, Ui.Center, pos, new Vector2(190, 190));
-        Ui.Image(disc, DialogIcons.Disc, Color.white);
-        Ui.Image(Ui.At(disc, "Inner", Ui.Center, Vector2.Zero, new Vector2(172, 172)), DialogIcons.Disc, color);
-        Ui.Image(Ui.At(disc, "Face", Ui.Center, new Vector2(0, -4), new Vector2(120, 120)), PageIcons.Friends, Color.white);
-        Bob(disc, 10, 2.6f, phase);
-    }
-
     // ---- pictures -----------------------------------------------------------------------------
 
     static Sprite Backdrop(int index, Color top, Color bottom)
@@ -267,7 +245,8 @@ public static class AdvertArt
         p.Line(new Vector2(48, 16), new Vector2(16, 48), 9, Color.white);
     }, "advertCross");
 
-    static Sprite Tick => tick ??= Draw(64, 64, p =>
+    /// <summary>A white tick on a green disc: done.</summary>
+    public static Sprite Tick => tick ??= Draw(64, 64, p =>
     {
         p.FillCircle(32, 32, 30, Color.Hex(0x27C46B));
         Span<Vector2> mark = stackalloc Vector2[] { new(16, 33), new(27, 44), new(48, 21) };

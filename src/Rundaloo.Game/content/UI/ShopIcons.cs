@@ -23,17 +23,21 @@ public static class ShopIcons
         p.FillEllipse(48, 30, 12, 5, Color.Hex(0xFFF3B0));
     }, "shopCoinPack");
 
-    /// <summary>Two keys crossed.</summary>
+    /// <summary>Three of the game's keys in a bunch, as the coin pack is a heap of its coins.</summary>
     public static Sprite KeyPack => keyPack ??= Draw(96, p =>
     {
-        var a = Color.Hex(0x3FD0FF);
-        var b = Color.Hex(0x1E9BD6);
-        p.FillRing(30, 30, 18, 8, b);
-        p.Line(new(40, 40), new(82, 82), 10, b);
-        p.Line(new(66, 66), new(76, 56), 7, b);
-        p.FillRing(66, 30, 18, 8, a);
-        p.Line(new(56, 40), new(14, 82), 10, a);
-        p.Line(new(30, 66), new(20, 56), 7, a);
+        var edge = Color.Hex(0x0E5F86);
+        foreach (var (x, y, c) in new[] { (8f, 24f, 0x1E9BD6u), (20f, 48f, 0x3FD0FFu), (8f, 72f, 0x1E9BD6u) })
+        {
+            var face = Color.Hex(c);
+            // A dark rim keeps the keys apart where they overlap.
+            p.FillRing(x + 14, y, 16, 5, edge);
+            p.FillRoundedRect(x + 24, y - 6, 44, 12, 6, edge);
+            p.FillRing(x + 14, y, 14, 7, face);
+            p.FillRoundedRect(x + 26, y - 4, 40, 8, 4, face);
+            p.FillRect(x + 52, y + 3, 6, 10, face);
+            p.FillRect(x + 60, y + 3, 5, 7, face);
+        }
     }, "shopKeyPack");
 
     /// <summary>A violet chest with gold bands.</summary>
