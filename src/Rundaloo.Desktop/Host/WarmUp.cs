@@ -20,13 +20,24 @@ public static class WarmUp
             foreach (var t in types)
             {
                 if (t.IsGenericTypeDefinition || t.IsInterface) continue;
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) continue;
-                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                    catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
-                }
+                const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                foreach (var m in t.GetMethods(all)) Prepare(m);
+                // Constructors too: a type's first instance or first static use would compile them on the main thread.
+                foreach (var c in t.GetConstructors(all)) Prepare(c);
             }
         }
     });
+
+    static void Prepare(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) return;
+        try
+        {
+            // Asking for the entry point first makes the runtime give a virtual method (an interface's,
+            // an iterator's MoveNext) a slot that PrepareMethod then compiles; without it they are skipped.
+            m.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
+    }
 }
