@@ -11,6 +11,8 @@ public static class HeadlessHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        // SIGINT and SIGTERM end the run early, booked and reported as at its planned end.
+        using var signals = new QuitSignals();
         // Compiled while the loading screen runs, as in a window: a page's first opening is then its
         // own work, not the JIT's.
         var warm = WarmUp.Start();
@@ -31,7 +33,7 @@ public static class HeadlessHost
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
-        while (session.main == null && loadingFrames < 60 * 60)
+        while (session.main == null && loadingFrames < 60 * 60 && !signals.requested)
         {
             injector.BeginFrame();
             session.Frame(FrameStep);
@@ -40,7 +42,8 @@ public static class HeadlessHost
         }
         session.loadingFrames = loadingFrames;
         warm.Wait();
-        for (long f = 0; f < limit; f++)
+        long frames = 0;
+        for (long f = 0; f < limit && !signals.requested; f++, frames++)
         {
             if (f == warmUp) stats.StartAllocationWindow();
             bool pageBefore = ShownPages.Topmost() != null;
@@ -59,7 +62,7 @@ public static class HeadlessHost
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
         stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy, pages: pages);
+        if (o.report != null) Report.Write(o.report, session, frames, stats, busy: busy, pages: pages);
         session.Shutdown();
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         return 0;

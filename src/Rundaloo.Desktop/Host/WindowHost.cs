@@ -10,6 +10,8 @@ namespace Rundaloo.Desktop.Host;
 /// Runs the game in a raylib window: 1280×720 unless --window says otherwise, resizable, capped at 60 FPS, F11 for full screen.
 /// The cap is kept here rather than by raylib, whose wait sleeps almost to the end and so runs late
 /// whenever the machine is busy; input is polled again after the wait, so it is as fresh as raylib's.
+/// Each poll hands over the close request and then clears it, so it is read after every poll: a
+/// second poll in one frame would otherwise swallow the first one's request.
 /// </summary>
 public static class WindowHost
 {
@@ -18,6 +20,7 @@ public static class WindowHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: software renderers pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -57,9 +60,10 @@ public static class WindowHost
         double gameTime = 0;
         bool shot = false;
         long frame = 0;
+        bool closeRequested = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && (frame < limit || session.main == null))
+            while (!closeRequested && !signals.requested && (frame < limit || session.main == null))
             {
                 float dt = fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 if (frame == 600) stats.StartAllocationWindow();
@@ -90,6 +94,7 @@ public static class WindowHost
                 }
                 double presentStart = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
+                closeRequested |= Raylib.WindowShouldClose();
                 if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
                 if (pacer.capped)
                 {
@@ -97,6 +102,7 @@ public static class WindowHost
                     input.Drain();
                     pacer.Wait();
                     Raylib.PollInputEvents();
+                    closeRequested |= Raylib.WindowShouldClose();
                 }
                 // Whole frames as the player sees them: logic, drawing and the wait for the cap.
                 double now = clock.Elapsed.TotalMilliseconds;
