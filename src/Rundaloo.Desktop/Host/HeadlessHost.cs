@@ -70,8 +70,6 @@ public static class HeadlessHost
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)
     {
-        // The game's debug log (advert and store events) goes to the error stream with the host's own lines.
-        Rundaloo.Engine.Debug.writer = stderr;
         var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
         return g;
