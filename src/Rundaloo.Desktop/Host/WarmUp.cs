@@ -10,23 +10,38 @@ namespace Rundaloo.Desktop.Host;
 /// </summary>
 public static class WarmUp
 {
-    public static Task Start() => Task.Run(() =>
+    /// <summary>Threads that compile: the JIT is the launch's longest wait, and the main thread needs a core of its own.</summary>
+    static int Workers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    public static Task Start()
     {
+        var types = new List<Type>();
         foreach (var asm in new[] { typeof(Rundaloo.Engine.World).Assembly, typeof(Rundaloo.Game.Modules).Assembly, typeof(WarmUp).Assembly })
         {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (t.IsGenericTypeDefinition || t.IsInterface) continue;
-                const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                foreach (var m in t.GetMethods(all)) Prepare(m);
-                // Constructors too: a type's first instance or first static use would compile them on the main thread.
-                foreach (var c in t.GetConstructors(all)) Prepare(c);
-            }
+            try { types.AddRange(asm.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.Where(t => t != null)!); }
         }
-    });
+        types.RemoveAll(t => t.IsGenericTypeDefinition || t.IsInterface);
+        // Interleaved, so each worker has a share of the engine, the game and the host from the start.
+        int n = Workers;
+        var workers = new Task[n];
+        for (int w = 0; w < n; w++)
+        {
+            int first = w;
+            workers[w] = Task.Factory.StartNew(() =>
+            {
+                const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                for (int i = first; i < types.Count; i += n)
+                {
+                    var t = types[i];
+                    foreach (var m in t.GetMethods(all)) Prepare(m);
+                    // Constructors too: a type's first instance or first static use would compile them on the main thread.
+                    foreach (var c in t.GetConstructors(all)) Prepare(c);
+                }
+            }, TaskCreationOptions.LongRunning);
+        }
+        return Task.WhenAll(workers);
+    }
 
     static void Prepare(MethodBase m)
     {
