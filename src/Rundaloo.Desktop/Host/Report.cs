@@ -7,7 +7,7 @@ using Rundaloo.Game;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>Figures only a window run has.</summary>
-public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
+public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, double firstPixelSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
 
 /// <summary>Sums of the renderer's counts over the measured frames, for means in the report.</summary>
 public sealed class RenderTotals
@@ -155,6 +155,7 @@ public static class Report
             w.WriteNumber("presentMsP99", Math.Round(pp99, 3));
             w.WriteNumber("windowFps", wf.frames.mean > 0 ? Math.Round(1000.0 / wf.frames.mean, 1) : 0);
             w.WriteNumber("launchToMenuSeconds", Math.Round(wf.launchSeconds, 2));
+            w.WriteNumber("firstPixelSeconds", Math.Round(wf.firstPixelSeconds, 2));
             w.WriteNumber("drawCalls", wf.render.drawCalls);
             w.WriteNumber("triangles", wf.render.triangles);
             w.WriteNumber("culled", wf.render.culled);
