@@ -25,7 +25,7 @@ public static class HeadlessHost
         var driver = new ActionDriver(o.script, stderr);
         var autoplay = o.autoplay ? new Autoplay() : null;
         long limit = o.FrameLimit ?? 0;
-        var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
+        var stats = new FrameStats((int)Math.Min(limit, 10_000_000), threadCpu: true);
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
         var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
         // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.

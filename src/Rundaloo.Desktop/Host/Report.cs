@@ -118,6 +118,12 @@ public static class Report
         w.WriteNumber("frameMsP50", Math.Round(p50, 4));
         w.WriteNumber("frameMsP99", Math.Round(p99, 4));
         w.WriteNumber("frameMsMax", Math.Round(max, 4));
+        if (stats.hasCpu)
+        {
+            var (_, c99, cmax) = stats.CpuPercentiles();
+            w.WriteNumber("frameCpuMsP99", Math.Round(c99, 4));
+            w.WriteNumber("frameCpuMsMax", Math.Round(cmax, 4));
+        }
         w.WriteNumber("bytesPerFrame", Math.Round(stats.bytesPerFrame, 2));
         w.WriteNumber("gen0Collections", stats.gen0Collections);
         if (busy != null)

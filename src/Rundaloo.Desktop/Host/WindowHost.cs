@@ -66,7 +66,7 @@ public static class WindowHost
         // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
         bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
         long limit = o.FrameLimit ?? long.MaxValue;
-        var stats = new FrameStats(200_000);
+        var stats = new FrameStats(200_000, threadCpu: true);
         var whole = new FrameStats(200_000);
         // The two halves of a frame after the logic: drawing (scene and UI handed to GL) and the
         // swap, where a software renderer finishes rasterising.
