@@ -28,8 +28,9 @@ public static class WindowHost
         // Compiling is the launch's longest job and needs no window: it starts first.
         WarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: software renderers pay for it on every pixel.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling: software renderers pay for it on every pixel. Always run: a minimised
+        // window would otherwise sleep in the event wait, deaf to a quit signal until an X event comes.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var (width, height) = o.window ?? (1280, 720);
         Raylib.InitWindow(width, height, "Rundaloo");
         if (!Raylib.IsWindowReady())

@@ -93,8 +93,8 @@ public class QuitTests
         {
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 Skip = "no DISPLAY: the close button needs a window (run the tests under xvfb-run)";
-            else if (!File.Exists("/usr/bin/wmctrl") || !File.Exists("/usr/bin/openbox"))
-                Skip = "wmctrl and openbox are needed to send a window manager's close request";
+            else if (!File.Exists("/usr/bin/wmctrl") || !File.Exists("/usr/bin/openbox") || !File.Exists("/usr/bin/xdotool"))
+                Skip = "wmctrl, xdotool and openbox are needed to drive a window manager";
         }
     }
 
@@ -106,12 +106,42 @@ public class QuitTests
         return text.Contains("Rundaloo");
     }
 
+    static Process WindowManager() => Process.Start(new ProcessStartInfo("openbox") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+
+    [CloseButtonFact]
+    public void A_quit_signal_reaches_a_minimised_window()
+    {
+        using var wm = WindowManager();
+        var dir = NewDir();
+        try
+        {
+            Thread.Sleep(500);
+            var (p, stderr) = Start("--seed", "7", "--profile-dir", dir);
+            using var _ = p;
+            var sw = Stopwatch.StartNew();
+            while (!WindowShown() && sw.Elapsed < TimeSpan.FromSeconds(30) && !p.HasExited) Thread.Sleep(100);
+            Thread.Sleep(5000);
+            using (var min = Process.Start("xdotool", "search --name Rundaloo windowminimize")) min.WaitForExit();
+            Thread.Sleep(1000);
+            Assert.False(p.HasExited, "the game ended by itself: " + stderr());
+            // A minimised window must not sleep until the next window event.
+            Assert.Equal(0, kill(p.Id, SIGTERM));
+            Assert.True(p.WaitForExit(10_000), "the minimised game did not quit on SIGTERM");
+            Assert.True(p.ExitCode == 0, stderr());
+        }
+        finally
+        {
+            if (!wm.HasExited) { wm.Kill(); wm.WaitForExit(); }
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [CloseButtonFact]
     public void One_close_request_quits_the_window_every_time_in_the_menu_and_during_a_run()
     {
         // A window manager turns wmctrl's request into the close message a title bar's button sends;
         // when one already runs, this one gives up at once.
-        using var wm = Process.Start(new ProcessStartInfo("openbox") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        using var wm = WindowManager();
         try
         {
             Thread.Sleep(500);
