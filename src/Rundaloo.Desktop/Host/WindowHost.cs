@@ -56,6 +56,8 @@ public static class WindowHost
         // The pool fills as fast as the machine allows (the bar still moves every frame), not one segment a step.
         LoadController.secondsBeforeBuild = 0f;
         CreatePoolTerrains.buildSecondsPerFrame = 0.012;
+        // The transition's frames are idle: the main scene's sprites are painted there.
+        Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0.010;
 
         // The shaders are compiled once the loading screen shows (they are its first frames' only wait).
         Renderer3D? renderer = null;
@@ -140,6 +142,7 @@ public static class WindowHost
             renderer?.Dispose();
             LoadController.secondsBeforeBuild = LoadController.DefaultSecondsBeforeBuild;
             CreatePoolTerrains.buildSecondsPerFrame = 0;
+            Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0;
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;
             Raylib.CloseWindow();
