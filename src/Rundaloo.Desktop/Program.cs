@@ -52,10 +52,11 @@ public static class Program
         var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
         var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, verbose,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -80,6 +81,7 @@ public static class Program
             at = parse.GetValue(at),
             uncapped = parse.GetValue(uncapped),
             server = parse.GetValue(server),
+            verbose = parse.GetValue(verbose),
         };
         try
         {
@@ -107,6 +109,8 @@ public static class Program
             return 2;
         }
 
+        using var logging = GameLog.Create(o.verbose);
+        Rundaloo.Engine.Debug.logger = logging.CreateLogger(GameLog.Category);
         try
         {
             if (o.headless) return HeadlessHost.Run(o, stdout, stderr);
@@ -122,6 +126,11 @@ public static class Program
             stderr.WriteLine($"rundaloo: {e.Message}");
             return 2;
         }
+        finally
+        {
+            // Disposing the factory below writes out the lines still queued.
+            Rundaloo.Engine.Debug.logger = null;
+        }
     }
 }
 
@@ -131,7 +140,7 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped;
+    public bool headless, autoplay, uncapped, verbose;
     public double? seconds, at;
     public int? frames, seed;
     public string? profileDir, report, screenshot, server;

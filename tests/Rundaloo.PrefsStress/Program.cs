@@ -1,16 +1,20 @@
 using Rundaloo.Engine;
 using Rundaloo.PrefsStress;
 
-// Saves the profile in <dir> over and over, printing each counter value once its Save returned.
+// Saves the profile in <dir> over and over, printing each counter value once it is known to be on
+// disk (at once, or when the background writer has finished it with --background).
 // The crash test kills this process at random moments and checks what is left on disk.
-if (args.Length != 1)
+bool background = args.Length == 2 && args[1] == "--background";
+if (args.Length != 1 && !background)
 {
-    Console.Error.WriteLine("usage: Rundaloo.PrefsStress <profile-dir>");
+    Console.Error.WriteLine("usage: Rundaloo.PrefsStress <profile-dir> [--background]");
     return 2;
 }
 
-var store = new PreferenceStore(args[0], Console.Error.WriteLine);
+var store = new PreferenceStore(args[0], Console.Error.WriteLine) { writeInBackground = background };
 int i = store.GetInt("counter", 0);
+int first = i;
+long printed = store.writesOnDisk;
 var stdout = Console.Out;
 while (true)
 {
@@ -21,6 +25,10 @@ while (true)
         else store.SetString(key, (string)value);
     }
     if (!store.Save()) return 1;
-    stdout.WriteLine(i);
+    // Every round changes the values, so save number n holds counter first + n.
+    long onDisk = store.writesOnDisk;
+    if (onDisk == printed) continue;
+    printed = onDisk;
+    stdout.WriteLine(first + onDisk);
     stdout.Flush();
 }

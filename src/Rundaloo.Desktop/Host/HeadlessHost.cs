@@ -11,6 +11,8 @@ public static class HeadlessHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        // SIGINT and SIGTERM end the run early, booked and reported as at its planned end.
+        using var signals = new QuitSignals();
         // Compiled while the loading screen runs, as in a window: a page's first opening is then its
         // own work, not the JIT's.
         var warm = WarmUp.Start();
@@ -23,7 +25,7 @@ public static class HeadlessHost
         var driver = new ActionDriver(o.script, stderr);
         var autoplay = o.autoplay ? new Autoplay() : null;
         long limit = o.FrameLimit ?? 0;
-        var stats = new FrameStats((int)Math.Min(limit, 10_000_000));
+        var stats = new FrameStats((int)Math.Min(limit, 10_000_000), threadCpu: true);
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
         var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
         // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
@@ -31,7 +33,7 @@ public static class HeadlessHost
         long warmUp = 600;
         // The loading screen runs first; game time (script, limits) starts with the main scene.
         long loadingFrames = 0;
-        while (session.main == null && loadingFrames < 60 * 60)
+        while (session.main == null && loadingFrames < 60 * 60 && !signals.requested)
         {
             injector.BeginFrame();
             session.Frame(FrameStep);
@@ -40,7 +42,8 @@ public static class HeadlessHost
         }
         session.loadingFrames = loadingFrames;
         warm.Wait();
-        for (long f = 0; f < limit; f++)
+        long frames = 0;
+        for (long f = 0; f < limit && !signals.requested; f++, frames++)
         {
             if (f == warmUp) stats.StartAllocationWindow();
             bool pageBefore = ShownPages.Topmost() != null;
@@ -59,7 +62,7 @@ public static class HeadlessHost
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
         stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, limit, stats, busy: busy, pages: pages);
+        if (o.report != null) Report.Write(o.report, session, frames, stats, busy: busy, pages: pages);
         session.Shutdown();
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         return 0;
@@ -67,9 +70,7 @@ public static class HeadlessHost
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)
     {
-        // The game's debug log (advert and store events) goes to the error stream with the host's own lines.
-        Rundaloo.Engine.Debug.writer = stderr;
-        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start };
+        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
         return g;
     }

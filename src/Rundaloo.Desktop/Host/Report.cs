@@ -7,7 +7,7 @@ using Rundaloo.Game;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>Figures only a window run has.</summary>
-public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
+public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, double firstPixelSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
 
 /// <summary>Sums of the renderer's counts over the measured frames, for means in the report.</summary>
 public sealed class RenderTotals
@@ -118,6 +118,12 @@ public static class Report
         w.WriteNumber("frameMsP50", Math.Round(p50, 4));
         w.WriteNumber("frameMsP99", Math.Round(p99, 4));
         w.WriteNumber("frameMsMax", Math.Round(max, 4));
+        if (stats.hasCpu)
+        {
+            var (_, c99, cmax) = stats.CpuPercentiles();
+            w.WriteNumber("frameCpuMsP99", Math.Round(c99, 4));
+            w.WriteNumber("frameCpuMsMax", Math.Round(cmax, 4));
+        }
         w.WriteNumber("bytesPerFrame", Math.Round(stats.bytesPerFrame, 2));
         w.WriteNumber("gen0Collections", stats.gen0Collections);
         if (busy != null)
@@ -155,6 +161,7 @@ public static class Report
             w.WriteNumber("presentMsP99", Math.Round(pp99, 3));
             w.WriteNumber("windowFps", wf.frames.mean > 0 ? Math.Round(1000.0 / wf.frames.mean, 1) : 0);
             w.WriteNumber("launchToMenuSeconds", Math.Round(wf.launchSeconds, 2));
+            w.WriteNumber("firstPixelSeconds", Math.Round(wf.firstPixelSeconds, 2));
             w.WriteNumber("drawCalls", wf.render.drawCalls);
             w.WriteNumber("triangles", wf.render.triangles);
             w.WriteNumber("culled", wf.render.culled);

@@ -10,6 +10,8 @@ namespace Rundaloo.Desktop.Host;
 /// Runs the game in a raylib window: 1280×720 unless --window says otherwise, resizable, capped at 60 FPS, F11 for full screen.
 /// The cap is kept here rather than by raylib, whose wait sleeps almost to the end and so runs late
 /// whenever the machine is busy; input is polled again after the wait, so it is as fresh as raylib's.
+/// Each poll hands over the close request and then clears it, so it is read after every poll: a
+/// second poll in one frame would otherwise swallow the first one's request.
 /// </summary>
 public static class WindowHost
 {
@@ -18,9 +20,17 @@ public static class WindowHost
 
     public static int Run(RunOptions o, TextWriter stdout, TextWriter stderr)
     {
+        using var signals = new QuitSignals();
+        // Launch figures count from the process's start, as the player waits for them.
+        double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double Launch() => sinceStart + clock.Elapsed.TotalSeconds;
+        // Compiling is the launch's longest job and needs no window: it starts first.
+        WarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: software renderers pay for it on every pixel.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling: software renderers pay for it on every pixel. Always run: a minimised
+        // window would otherwise sleep in the event wait, deaf to a quit signal until an X event comes.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var (width, height) = o.window ?? (1280, 720);
         Raylib.InitWindow(width, height, "Rundaloo");
         if (!Raylib.IsWindowReady())
@@ -30,13 +40,27 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        // The first picture is the loading screen's ground, before the fonts, the game and the shaders are made.
+        var ground = Rundaloo.Game.Content.TransitionPanel.Curtain;
+        var groundColor = new Raylib_cs.Color((byte)(ground.r * 255f + 0.5f), (byte)(ground.g * 255f + 0.5f), (byte)(ground.b * 255f + 0.5f), (byte)255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(groundColor);
+        Raylib.EndDrawing();
+        bool closeRequested = Raylib.WindowShouldClose();
+        double firstPixelSeconds = Launch();
+
         var pacer = new FramePacer(o.uncapped ? 0 : 60);
         var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
         AudioSource.backend = audio;
         ListResourcesGame.setTargetFrameRate = fps => pacer.fps = o.uncapped ? 0 : fps;
+        // The pool fills as fast as the machine allows (the bar still moves every frame), not one segment a step.
+        LoadController.secondsBeforeBuild = 0f;
+        CreatePoolTerrains.buildSecondsPerFrame = 0.012;
+        // The transition's frames are idle: the main scene's sprites are painted there.
+        Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0.010;
 
-        WarmUp.Start();
-        var renderer = new Renderer3D(stderr.WriteLine);
+        // The shaders are compiled once the loading screen shows (they are its first frames' only wait).
+        Renderer3D? renderer = null;
         var ui = new UiDraw(stderr.WriteLine);
         var session = new GameSession(HeadlessHost.Options(o, stderr));
         var input = new WindowInput();
@@ -45,21 +69,20 @@ public static class WindowHost
         // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
         bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
         long limit = o.FrameLimit ?? long.MaxValue;
-        var stats = new FrameStats(200_000);
+        var stats = new FrameStats(200_000, threadCpu: true);
         var whole = new FrameStats(200_000);
         // The two halves of a frame after the logic: drawing (scene and UI handed to GL) and the
         // swap, where a software renderer finishes rasterising.
         var draw = new FrameStats(200_000);
         var present = new FrameStats(200_000);
         var drawn = new RenderTotals();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         double lastFrameEnd = 0, launchSeconds = -1;
         double gameTime = 0;
         bool shot = false;
         long frame = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && (frame < limit || session.main == null))
+            while (!closeRequested && !signals.requested && (frame < limit || session.main == null))
             {
                 float dt = fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 if (frame == 600) stats.StartAllocationWindow();
@@ -69,7 +92,7 @@ public static class WindowHost
                 if (!loading) driver.Step(frame, input);
                 if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
                 session.Frame(dt);
-                if (loading && session.main != null) renderer.Preload(session.world);
+                if (loading && session.main != null) (renderer ??= new Renderer3D(stderr.WriteLine)).Preload(session.world);
                 audio.Pump();
                 stats.End();
                 if (frame >= 600) stats.CountAllocationFrame();
@@ -77,9 +100,10 @@ public static class WindowHost
                 bool measured = !loading && frame > 60;
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
-                renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (renderer != null) renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                else Raylib.ClearBackground(groundColor);
                 ui.Draw(session.world);
-                if (measured) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
+                if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
                 if (loading) session.loadingFrames++;
                 else { gameTime += dt; frame++; }
                 // Read the picture before the buffers swap.
@@ -90,6 +114,7 @@ public static class WindowHost
                 }
                 double presentStart = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
+                closeRequested |= Raylib.WindowShouldClose();
                 if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
                 if (pacer.capped)
                 {
@@ -97,22 +122,27 @@ public static class WindowHost
                     input.Drain();
                     pacer.Wait();
                     Raylib.PollInputEvents();
+                    closeRequested |= Raylib.WindowShouldClose();
                 }
                 // Whole frames as the player sees them: logic, drawing and the wait for the cap.
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (!loading && frame > 60) whole.Add(now - lastFrameEnd);
                 lastFrameEnd = now;
-                if (!loading && launchSeconds < 0) launchSeconds = now / 1000.0;
+                if (!loading && launchSeconds < 0) launchSeconds = Launch();
                 if (shot) break;
+                if (renderer == null && session.loadingFrames > 0) renderer = new Renderer3D(stderr.WriteLine);
             }
         }
         finally
         {
             stats.Freeze();
-            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, draw, present, launchSeconds, renderer.stats, drawn));
+            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, draw, present, launchSeconds, firstPixelSeconds, renderer?.stats ?? default, drawn));
             session.Shutdown();
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
-            renderer.Dispose();
+            renderer?.Dispose();
+            LoadController.secondsBeforeBuild = LoadController.DefaultSecondsBeforeBuild;
+            CreatePoolTerrains.buildSecondsPerFrame = 0;
+            Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0;
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;
             Raylib.CloseWindow();

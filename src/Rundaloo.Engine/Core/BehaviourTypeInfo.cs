@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 namespace Rundaloo.Engine;
 
@@ -5,11 +6,13 @@ namespace Rundaloo.Engine;
 /// What the world knows about a behaviour type, worked out once per type on first use: which
 /// per-frame callbacks it overrides (so idle behaviours cost nothing per frame) and a delegate for
 /// every parameterless void method, for calls by name (Invoke, SendMessage, animation events).
-/// Nothing here is reflected per call.
+/// Nothing here is reflected per call. The host may work types out ahead on another thread
+/// (<see cref="BehaviourTypes.Prepare"/>), so the first component of a type added during play
+/// costs no reflection; the cache takes either thread.
 /// </summary>
 internal sealed class BehaviourTypeInfo
 {
-    static readonly Dictionary<Type, BehaviourTypeInfo> cache = new();
+    static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> cache = new();
     readonly Dictionary<string, Action<Behaviour>> methods = new(StringComparer.Ordinal);
 
     public readonly bool hasFixedUpdate, hasUpdate, hasLateUpdate;
@@ -50,17 +53,20 @@ internal sealed class BehaviourTypeInfo
     }
 
     public static BehaviourTypeInfo Of(Type type)
-    {
-        if (!cache.TryGetValue(type, out var info))
-        {
-            info = new BehaviourTypeInfo(type);
-            cache[type] = info;
-        }
-        return info;
-    }
+        => cache.TryGetValue(type, out var info) ? info : cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
     public bool TryGetMethod(string name, out Action<Behaviour> method) => methods.TryGetValue(name, out method!);
 
     public Action<Behaviour> GetMethod(Type type, string name)
         => methods.TryGetValue(name, out var m) ? m : throw new MissingMethodException(type.Name, name);
+}
+
+/// <summary>Works out behaviour types ahead of their first use (a host's warm-up, on any thread).</summary>
+public static class BehaviourTypes
+{
+    /// <summary>Prepares a concrete behaviour type; other types are ignored.</summary>
+    public static void Prepare(Type type)
+    {
+        if (type.IsSubclassOf(typeof(Behaviour)) && !type.IsAbstract && !type.ContainsGenericParameters) BehaviourTypeInfo.Of(type);
+    }
 }

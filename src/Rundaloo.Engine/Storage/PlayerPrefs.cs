@@ -40,6 +40,6 @@ public static class PlayerPrefs
     /// <inheritdoc cref="PreferenceStore.DeleteAll"/>
     public static void DeleteAll() => store.DeleteAll();
 
-    /// <summary>Flushes the store to disk (see <see cref="PreferenceStore.Save"/>); never throws for disk problems.</summary>
+    /// <summary>Saves the store (see <see cref="PreferenceStore.Save"/>: at once, or handed to its writer thread); never throws for disk problems.</summary>
     public static bool Save() => store.Save();
 }

@@ -15,7 +15,13 @@ namespace Rundaloo.Engine;
 /// problem is reported once through <see cref="log"/>, kept in <see cref="lastError"/>, and the
 /// values stay in memory.
 /// </para>
-/// One profile folder is used by one program at a time; main thread only.
+/// <para>
+/// With <see cref="writeInBackground"/> on (the game), <see cref="Save"/> only turns the values into
+/// the file's bytes and hands them to a writer thread, which does the same atomic, durable write
+/// off the main thread: the disk's sync never stalls a frame. A newer save replaces one still
+/// waiting, so the last one wins; <see cref="Flush"/> waits until the file holds the latest.
+/// </para>
+/// One profile folder is used by one program at a time; every call but the writer's own is made on the main thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -57,11 +63,27 @@ public sealed class PreferenceStore
     /// <summary>Number of keys held.</summary>
     public int count => values.Count;
 
-    /// <summary>True when values changed since the last successful <see cref="Save"/>.</summary>
-    public bool hasUnsavedChanges => dirty;
+    /// <summary>True when values changed since the last successful <see cref="Save"/>, or a background write is not yet on disk.</summary>
+    public bool hasUnsavedChanges
+    {
+        get
+        {
+            if (dirty) return true;
+            lock (gate) return queued || writing || writeFailed;
+        }
+    }
 
-    /// <summary>Writes of the file so far (benchmarks tell a frame that saved from one that did not).</summary>
+    /// <summary>Saves that went to the file so far, written or handed to the writer (benchmarks tell a frame that saved from one that did not).</summary>
     public long writes { get; private set; }
+
+    /// <summary>The value <see cref="writes"/> had for the newest save known to be on disk (a background write lags behind).</summary>
+    public long writesOnDisk { get { lock (gate) return onDisk; } }
+
+    /// <summary>
+    /// When true, <see cref="Save"/> hands the bytes to a writer thread instead of writing them
+    /// itself; call <see cref="Flush"/> before the program ends. Off by default (tools, tests).
+    /// </summary>
+    public bool writeInBackground { get; set; }
 
     /// <summary>
     /// Opens the store of <paramref name="profileDir"/> and loads <c>prefs.json</c> from it. A missing
@@ -158,9 +180,11 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        if (writeInBackground && filePath is not null) return SaveInBackground();
         if (!dirty) return true;
         if (filePath is null) { dirty = false; return true; }
-        if (!TryWrite(out var problem))
+        Serialize(buffer);
+        if (!TryWrite(buffer.WrittenSpan, out var problem))
         {
             lastError = $"Preferences could not be saved to {filePath}: {problem}; they are kept in memory.";
             if (!writeFailureReported)
@@ -172,6 +196,7 @@ public sealed class PreferenceStore
         }
         dirty = false;
         writes++;
+        lock (gate) onDisk = writes;
         if (writeFailureReported)
         {
             writeFailureReported = false;
@@ -180,10 +205,10 @@ public sealed class PreferenceStore
         return true;
     }
 
-    void Serialize()
+    void Serialize(ArrayBufferWriter<byte> into)
     {
-        buffer.ResetWrittenCount();
-        writer.Reset(buffer);
+        into.ResetWrittenCount();
+        writer.Reset(into);
         writer.WriteStartObject();
         foreach (var kv in values)
         {
@@ -198,7 +223,7 @@ public sealed class PreferenceStore
     readonly string? tempPath;
     bool folderMade;
 
-    bool TryWrite(out string problem)
+    bool TryWrite(ReadOnlySpan<byte> content, out string problem)
     {
         string dir = profileDir!;
         string temp = tempPath!;
@@ -210,12 +235,11 @@ public sealed class PreferenceStore
                 if (brokenFileKept is null) { problem = "the old file could not be copied aside first"; return false; }
                 brokenPending = false;
             }
-            Serialize();
             if (!folderMade) Directory.CreateDirectory(dir);
             folderMade = true;
             using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.Write(handle, content, 0);
                 RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, filePath!, overwrite: true);
@@ -230,6 +254,110 @@ public sealed class PreferenceStore
             folderMade = false;
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the folder is unusable anyway */ }
             return false;
+        }
+    }
+
+    // ---- the background writer -------------------------------------------------------------------
+
+    // Guards the hand-over between the main thread and the writer: the two buffers, the flags and
+    // the failure. The main thread fills queuedBytes under the lock; the writer swaps it for its own.
+    readonly object gate = new();
+    ArrayBufferWriter<byte> queuedBytes = new(4096), writingBytes = new(4096);
+    Thread? writerThread;
+    bool queued, writing, writeFailed, lastWriteSucceeded;
+    long queuedSave, writingSave, onDisk;
+    string? writeProblem;
+
+    bool SaveInBackground()
+    {
+        lock (gate)
+        {
+            ReportWriterOutcome();
+            // A failed write is tried again with the values as they are now.
+            if (!dirty && !writeFailed) return true;
+            Serialize(queuedBytes);
+            queued = true;
+            writeFailed = false;
+            dirty = false;
+            writes++;
+            queuedSave = writes;
+            if (writerThread == null)
+            {
+                writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+                writerThread.Start();
+            }
+            else Monitor.PulseAll(gate);
+            return !writeFailureReported;
+        }
+    }
+
+    /// <summary>
+    /// Waits until every save handed to the writer is on disk (or has failed, which is then
+    /// reported), at most <paramref name="limit"/> (default ten seconds). Returns true when the file
+    /// holds the current values. Does nothing more than <see cref="Save"/> when writes are not in the background.
+    /// </summary>
+    public bool Flush(TimeSpan? limit = null)
+    {
+        if (!writeInBackground || filePath is null) return Save();
+        if (dirty) SaveInBackground();
+        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(10));
+        lock (gate)
+        {
+            while (queued || writing)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
+            }
+            ReportWriterOutcome();
+            return !writeFailed && !dirty;
+        }
+    }
+
+    // Called under the lock on the main thread: the writer's last failure or recovery becomes the store's.
+    void ReportWriterOutcome()
+    {
+        if (writeFailed && writeProblem != null)
+        {
+            lastError = $"Preferences could not be saved to {filePath}: {writeProblem}; they are kept in memory.";
+            writeProblem = null;
+            if (!writeFailureReported)
+            {
+                writeFailureReported = true;
+                log?.Invoke(lastError);
+            }
+        }
+        else if (!writeFailed && !queued && !writing && writeFailureReported && writeProblem == null && lastWriteSucceeded)
+        {
+            writeFailureReported = false;
+            lastError = null;
+        }
+    }
+
+    // The writer lives as long as the program; a background thread, so it never holds the exit up
+    // (the host flushes before it ends).
+    void WriterLoop()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                while (!queued) Monitor.Wait(gate);
+                (queuedBytes, writingBytes) = (writingBytes, queuedBytes);
+                writingSave = queuedSave;
+                queued = false;
+                writing = true;
+            }
+            bool ok = TryWrite(writingBytes.WrittenSpan, out var problem);
+            lock (gate)
+            {
+                writing = false;
+                lastWriteSucceeded = ok;
+                if (ok) onDisk = writingSave;
+                // A newer save already waiting will be written next and decides the outcome.
+                if (!ok && !queued) { writeFailed = true; writeProblem = problem; }
+                Monitor.PulseAll(gate);
+            }
         }
     }
 

@@ -406,19 +406,41 @@ public sealed class SpritePainter
             float c = ring.Coverage(x, y);
             if (c > 0f && sweep < 360f)
             {
-                // The straight edges of the wedge: 4 × 4 samples.
+                // The straight edges of the wedge: 4 × 4 samples, only where an edge passes near the
+                // pixel; elsewhere all sixteen fall on one side, as they would if each were tested.
+                int side = WholePixelSide(x, y);
+                if (side >= 0) return Caps(x, y, side == 1 ? c : 0f);
                 int inside = 0;
                 for (int j = 0; j < 4; j++)
                     for (int i = 0; i < 4; i++)
                         if (InWedge(x - 0.375f + i * 0.25f, y - 0.375f + j * 0.25f)) inside++;
                 c *= inside / 16f;
             }
+            return Caps(x, y, c);
+        }
+        float Caps(float x, float y, float c)
+        {
             if (caps)
             {
                 c = MathF.Max(c, Cov(Vector2.Distance(new Vector2(x, y), capA) - capR));
                 c = MathF.Max(c, Cov(Vector2.Distance(new Vector2(x, y), capB) - capR));
             }
             return c;
+        }
+        // 1 when every sample of the pixel centred at (x, y) is inside the wedge, 0 when every one is
+        // outside, -1 when an edge may pass between them.
+        int WholePixelSide(float x, float y)
+        {
+            float dx = x - cx, dy = y - cy;
+            float rho = MathF.Sqrt(dx * dx + dy * dy);
+            if (rho < 2f) return -1;
+            float a = MathF.Atan2(dy, dx) * Mathf.Rad2Deg - start;
+            a = ((a % 360f) + 360f) % 360f;
+            // The samples lie within 0.375·√2 of the centre, so within this angle of its direction
+            // (with room for rounding).
+            float margin = MathF.Asin(0.5304f / rho) * Mathf.Rad2Deg + 0.01f;
+            if (a <= sweep) return a >= margin && sweep - a >= margin ? 1 : -1;
+            return a - sweep >= margin && 360f - a >= margin ? 0 : -1;
         }
     }
 

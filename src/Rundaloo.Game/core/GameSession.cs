@@ -12,6 +12,9 @@ public sealed class GameOptions
     public Action<string> log = Console.Error.WriteLine;
     public int screenWidth = 1280, screenHeight = 720;
 
+    /// <summary>Profile saves go to a writer thread (the hosts: a sync to disk never stalls a frame); off for tests that read the file at once.</summary>
+    public bool saveInBackground;
+
     /// <summary>The score server to use (--server); null: the profile's "ServerAddress", else the embedded server.</summary>
     public string? serverAddress;
 
@@ -74,6 +77,7 @@ public sealed class GameSession
         Screen.width = options.screenWidth;
         Screen.height = options.screenHeight;
         prefs = new PreferenceStore(options.profileDir, options.log);
+        prefs.writeInBackground = options.saveInBackground;
         PlayerPrefs.store = prefs;
         DeviceInfo.Load(options.profileDir, options.log);
         OnlineStats.Reset();
@@ -171,12 +175,13 @@ public sealed class GameSession
     /// <summary>
     /// The window is closing: a run under way, or over but not yet booked, keeps what it earned
     /// (coins, best score, resume point) as leaving it from the pause dialog would. Pages stay as they are.
+    /// The profile is on disk when it returns.
     /// </summary>
     public void Shutdown()
     {
         serverStop.Cancel();
-        if (main == null || Modules.statusGame == StatusGame.menu) return;
-        Modules.SaveRunLeft();
+        if (main != null && Modules.statusGame != StatusGame.menu) Modules.SaveRunLeft();
+        prefs.Flush();
     }
 
     void LoadScene(string name)

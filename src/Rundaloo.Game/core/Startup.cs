@@ -42,11 +42,19 @@ public sealed class LoadController : Behaviour
     /// <summary>Loads a scene by name, replacing this one (the host provides it).</summary>
     public static Action<string>? loadScene;
 
+    public const float DefaultSecondsBeforeBuild = 1f;
+
+    /// <summary>
+    /// The wait before the pool starts building. A window host sets 0: the second was only ever
+    /// pacing, spent in front of an empty bar, and the launch is shorter by all of it.
+    /// </summary>
+    public static float secondsBeforeBuild = DefaultSecondsBeforeBuild;
+
     public void CallStart()
     {
         Modules.poolTerrains = poolTerrains;
         Modules.poolOthers = poolOthers;
-        Invoke("CallRun", 1f);
+        Invoke("CallRun", secondsBeforeBuild);
     }
 
     protected override void Start() => CallStart();

@@ -29,6 +29,17 @@ public sealed class CreatePoolTerrains : Behaviour
     public int indexI, indexJ;
     public List<GameObject?> listTerrainNow = new();
 
+    /// <summary>
+    /// Time a frame may spend building, over all its physics steps; 0 builds one instance a step.
+    /// A window host sets a share of its frame, so the pool fills as fast as the machine allows
+    /// while the bar still moves every frame (the build order is the same either way). Each step
+    /// still builds at least one.
+    /// </summary>
+    public static double buildSecondsPerFrame;
+
+    int budgetFrame = -1;
+    long budgetEnd;
+
     public void CallStart()
     {
         indexI = 0; indexJ = 0; totalObject = 0; runTime = 0;
@@ -40,6 +51,19 @@ public sealed class CreatePoolTerrains : Behaviour
     public float GetPercent() => totalObject == 0 ? 1f : runTime / (float)totalObject;
 
     protected override void FixedUpdate()
+    {
+        if (buildSecondsPerFrame <= 0) { BuildOne(); return; }
+        // The budget is the frame's: a long frame has several steps, and they share it.
+        if (Time.frameCount != budgetFrame)
+        {
+            budgetFrame = Time.frameCount;
+            budgetEnd = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(buildSecondsPerFrame * System.Diagnostics.Stopwatch.Frequency);
+        }
+        do BuildOne();
+        while (mesStart && runTime < totalObject && System.Diagnostics.Stopwatch.GetTimestamp() < budgetEnd);
+    }
+
+    void BuildOne()
     {
         if (!mesStart || runTime >= totalObject) return;
         while (indexI < listSceneTerrain.Count && listSceneTerrain[indexI].listTerrain.Count == 0) NextScene();

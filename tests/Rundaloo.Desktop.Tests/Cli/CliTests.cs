@@ -219,4 +219,35 @@ public class CliTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_s_debug_log_shows_only_with_verbose(bool verbose)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The console logger writes to the process's own streams: a child process shows what a terminal would.
+            var exe = Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll");
+            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
+            { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { exe, "--headless", "--seconds", "5", "--profile-dir", dir }) psi.ArgumentList.Add(a);
+            if (verbose) psi.ArgumentList.Add("--verbose");
+            using var p = Process.Start(psi)!;
+            var stdout = new System.Text.StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            string stderr = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the run did not finish");
+            Assert.True(p.ExitCode == 0, stderr);
+            lock (stdout) Assert.Equal("", stdout.ToString());
+            if (!verbose) { Assert.Equal("", stderr); return; }
+            // Every start logs the store's and the advert's first events, at debug level, one line each.
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, l => l.StartsWith("dbug: ") && l.EndsWith("OnInitialized: PASS"));
+            Assert.Contains(lines, l => l.StartsWith("dbug: ") && l.EndsWith("Interstitial: Đã load xong"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

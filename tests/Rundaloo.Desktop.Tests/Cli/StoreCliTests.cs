@@ -29,11 +29,21 @@ public class StoreCliTests
         var r2 = Path.Combine(dir, "r2.json");
         try
         {
-            var (code, err) = Run("--headless", "--seconds", "5", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalCoin=0", "--set", "totalKey=0",
-                "--input", "1 store:ProductCoinA;1.5 button:ButtonConfirmPurchase;3 store:replay;4 button:ButtonCancelPurchase",
-                "--profile-dir", dir, "--report", r1);
+            // The crediting's debug line (shown on a terminal only with --verbose).
+            var logged = new List<string>();
+            void Add(string line) { lock (logged) logged.Add(line); }
+            Rundaloo.Engine.Debug.logged += Add;
+            int code;
+            string err;
+            try
+            {
+                (code, err) = Run("--headless", "--seconds", "5", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalCoin=0", "--set", "totalKey=0",
+                    "--input", "1 store:ProductCoinA;1.5 button:ButtonConfirmPurchase;3 store:replay;4 button:ButtonCancelPurchase",
+                    "--profile-dir", dir, "--report", r1);
+            }
+            finally { Rundaloo.Engine.Debug.logged -= Add; }
             Assert.True(code == 0, err);
-            Assert.Contains("Xử lý cộng 5000 Coins", err);
+            lock (logged) Assert.Contains("Xử lý cộng 5000 Coins", logged);
             var first = Report(r1);
             Assert.Equal((1, 1, 0), Store(first));
             Assert.Equal(5000, first.GetProperty("modules").GetProperty("totalCoin").GetInt32());

@@ -170,17 +170,17 @@ public class PreferenceStoreTests
         Assert.Equal(2, p.logged.Count);
     }
 
-    public static TheoryData<string> UnwritableFolders()
+    public static TheoryData<string, bool> UnwritableFolders()
     {
-        var d = new TheoryData<string> { "under a file" };
+        var d = new TheoryData<string, bool> { { "under a file", false }, { "under a file", true } };
         // root writes into read-only folders anyway, so that case only means something for a user.
-        if (!OperatingSystem.IsWindows() && Environment.UserName != "root") d.Add("read-only folder");
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root") { d.Add("read-only folder", false); d.Add("read-only folder", true); }
         return d;
     }
 
     [Theory]
     [MemberData(nameof(UnwritableFolders))]
-    public void UnwritableFolderIsReportedOnceAndValuesStayInMemory(string kind)
+    public void UnwritableFolderIsReportedOnceAndValuesStayInMemory(string kind, bool background)
     {
         using var p = new TempProfile();
         string dir;
@@ -197,12 +197,14 @@ public class PreferenceStoreTests
             SetMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         }
 
-        var s = new PreferenceStore(dir, p.logged.Add);
+        var s = new PreferenceStore(dir, p.logged.Add) { writeInBackground = background };
+        // With the writer thread a save only hands the values over: its outcome is known once flushed.
+        bool Save() { s.Save(); return s.Flush(); }
         s.SetInt("coins", 10);
-        Assert.False(s.Save());
+        Assert.False(Save());
         s.SetString("name", "x");
-        Assert.False(s.Save());
-        Assert.False(s.Save());
+        Assert.False(Save());
+        Assert.False(Save());
 
         var message = Assert.Single(p.logged);
         Assert.Contains(Path.Combine(dir, PreferenceStore.FileName), message);
@@ -217,11 +219,38 @@ public class PreferenceStoreTests
             Directory.CreateDirectory(dir);
         }
         else SetMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Assert.True(s.Save());
+        Assert.True(Save());
         Assert.Null(s.lastError);
+        Assert.False(s.hasUnsavedChanges);
         var r = new PreferenceStore(dir);
         Assert.Equal(10, r.GetInt("coins"));
         Assert.Equal("x", r.GetString("name"));
+    }
+
+    [Fact]
+    public void BackgroundSavesLeaveTheLastOneOnDiskOnceFlushed()
+    {
+        using var p = new TempProfile();
+        var s = p.Open();
+        s.writeInBackground = true;
+        // Far more saves than the disk can sync one by one: the writer skips the replaced ones.
+        for (int i = 1; i <= 300; i++)
+        {
+            s.SetInt("counter", i);
+            s.SetString("text", new string('x', i));
+            Assert.True(s.Save());
+        }
+        Assert.True(s.Flush());
+        Assert.False(s.hasUnsavedChanges);
+        Assert.Equal(s.writes, s.writesOnDisk);
+        // The file parses as a whole with no help from the tolerant reader, and holds the last save.
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(p.prefsPath)))
+        {
+            Assert.Equal(300, doc.RootElement.GetProperty("counter").GetInt32());
+            Assert.Equal(300, doc.RootElement.GetProperty("text").GetString()!.Length);
+        }
+        Assert.Empty(Directory.GetFiles(p.root, "*.tmp"));
+        Assert.Empty(p.logged);
     }
 
     static void SetMode(string dir, UnixFileMode mode)

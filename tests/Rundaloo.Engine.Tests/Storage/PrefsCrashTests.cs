@@ -11,8 +11,10 @@ namespace Rundaloo.Engine.Tests.Storage;
 /// </summary>
 public class PrefsCrashTests
 {
-    [Fact]
-    public void KillingTheWriterAtRandomMomentsNeverLeavesABrokenOrOlderFile()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // saves handed to the writer thread
+    public void KillingTheWriterAtRandomMomentsNeverLeavesABrokenOrOlderFile(bool background)
     {
         using var p = new TempProfile();
         var rng = new System.Random(20240611);
@@ -22,7 +24,7 @@ public class PrefsCrashTests
 
         for (int round = 0; round < rounds; round++)
         {
-            var child = StressChild.Start(p.root);
+            var child = StressChild.Start(p.root, background);
             // Kill only once it is inside its save loop, after a random stretch of saves.
             Assert.True(child.WaitForCompleted(lastCompleted + 1, TimeSpan.FromSeconds(20)), "the stress program printed nothing: " + child.Errors());
             Thread.Sleep(rng.Next(20, 301));
@@ -35,8 +37,9 @@ public class PrefsCrashTests
             var store = p.Open();
             Assert.Empty(p.logged);
             int counter = store.GetInt("counter");
-            // The kill may land after a save but before its line was printed: at most one ahead.
-            Assert.InRange(counter, lastCompleted, lastCompleted + 1);
+            // The kill may land after a save but before its line was printed: at most one ahead. The
+            // writer thread skips saves that a newer one replaced, so it can be any number ahead.
+            Assert.InRange(counter, lastCompleted, background ? int.MaxValue : lastCompleted + 1);
             foreach (var (key, value) in StressValues.For(counter))
             {
                 if (value is int n) Assert.Equal(n, store.GetInt(key, int.MinValue + 1));
@@ -69,7 +72,7 @@ public class PrefsCrashTests
             process.BeginErrorReadLine();
         }
 
-        public static StressChild Start(string profileDir)
+        public static StressChild Start(string profileDir, bool background)
         {
             string dll = Path.Combine(AppContext.BaseDirectory, "Rundaloo.PrefsStress.dll");
             Assert.True(File.Exists(dll), $"{dll} is missing: the test project builds it");
@@ -81,6 +84,7 @@ public class PrefsCrashTests
             };
             info.ArgumentList.Add(dll);
             info.ArgumentList.Add(profileDir);
+            if (background) info.ArgumentList.Add("--background");
             return new StressChild(Process.Start(info)!);
         }
 

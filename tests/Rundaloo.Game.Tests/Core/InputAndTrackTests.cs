@@ -132,6 +132,31 @@ public class InputAndTrackTests
     }
 
     [Fact]
+    public void With_a_frame_budget_the_pool_builds_many_instances_a_step_in_the_same_order()
+    {
+        var world = new World();
+        Modules.SetInitialValues();
+        var poolGo = new GameObject(world, "Pool");
+        var pool = poolGo.AddComponent<CreatePoolTerrains>();
+        Prefab Segment(string code) => new(code, r => r.AddComponent<TerrainInformation>().codeTerrain = code);
+        pool.listTypeTerrain = new List<Prefab> { Segment("S1"), Segment("S2") };
+        pool.listSceneTerrain = new List<ListCodeTerrain> { new(new List<string> { "S1", "S2", "S2" }), new(new List<string>()), new(new List<string> { "S2", "S1" }) };
+        pool.CallStart();
+        CreatePoolTerrains.buildSecondsPerFrame = 10;
+        try
+        {
+            // One physics step: everything is built, and nothing more (an empty scene in between).
+            world.Frame(0.02f);
+            Assert.Equal(1f, pool.GetPercent());
+            world.Frame(0.02f);
+            Assert.Equal(5, pool.runTime);
+            Assert.Equal(new[] { "S1,S2,S2", "", "S2,S1" },
+                pool.listUseTerrain.Select(s => string.Join(",", s.listTerrain.Select(g => g!.GetComponent<TerrainInformation>()!.codeTerrain))));
+        }
+        finally { CreatePoolTerrains.buildSecondsPerFrame = 0; }
+    }
+
+    [Fact]
     public void Segments_are_laid_end_to_end_and_recycled_behind_the_hero()
     {
         var world = new World();
