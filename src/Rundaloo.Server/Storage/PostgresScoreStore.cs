@@ -56,7 +56,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
             cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Fail });
             batch.BatchCommands.Add(cmd);
         }
-        if (batch.BatchCommands.Count > 0) await batch.ExecuteNonQueryAsync(ct);
+        await batch.ExecuteNonQueryAsync(ct);
         await tx.CommitAsync(ct);
     }
 
