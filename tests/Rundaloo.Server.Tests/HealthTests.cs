@@ -1,5 +1,7 @@
+using System.Data.Common;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Rundaloo.Server.Tests;
 
@@ -18,29 +20,34 @@ public sealed class HealthTests
         }
     }
 
-    [Fact]
-    public async Task Health_follows_the_writer_while_another_process_holds_the_database_locked()
+    [SkippableTheory]
+    [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
+    public async Task Health_follows_the_writer_while_another_client_holds_the_players_locked(string backend)
     {
-        await using var t = await TestServer.StartAsync();
+        await using var scope = await StoreBackends.CreateAsync(backend);
+        await using var t = await TestServer.StartAsync(o => o.Storage = scope.Storage);
         Assert.Equal((200, "Healthy"), await Health(t));
 
-        using var locker = new SqliteConnection($"Data Source={t.DbPath};Pooling=False");
-        locker.Open();
-        void Exec(string sql)
+        await using DbConnection locker = backend == "sqlite"
+            ? new SqliteConnection($"Data Source={scope.Storage["sqlite:".Length..]};Pooling=False")
+            : new NpgsqlConnection(scope.Storage);
+        await locker.OpenAsync();
+        async Task Exec(string sql)
         {
-            using var cmd = locker.CreateCommand();
+            await using var cmd = locker.CreateCommand();
             cmd.CommandText = sql;
-            cmd.ExecuteNonQuery();
+            await cmd.ExecuteNonQueryAsync();
         }
-        Exec("BEGIN EXCLUSIVE");
-        // Reads still work in WAL mode, so only a check that writes can see the lock.
+        if (backend == "sqlite") await Exec("BEGIN EXCLUSIVE");
+        else await Exec("BEGIN; LOCK TABLE players IN EXCLUSIVE MODE");
+        // Reads still work (WAL mode; PostgreSQL's EXCLUSIVE lets SELECT through), so only a check that writes can see the lock.
         var locked = await PollUntil(t, 503, TimeSpan.FromSeconds(15));
         Assert.Equal((503, "Unhealthy"), (locked.status, locked.body));
         Assert.True(locked.after < TimeSpan.FromSeconds(10), $"took {locked.after}");
 
         var post = t.PostScoreAsync("during", score: 7);
         Assert.Equal(503, (await Health(t)).status);
-        Exec("ROLLBACK");
+        await Exec("ROLLBACK");
         Assert.Equal((200, "Done"), await post);
         var freed = await PollUntil(t, 200, TimeSpan.FromSeconds(10));
         Assert.Equal((200, "Healthy"), (freed.status, freed.body));
