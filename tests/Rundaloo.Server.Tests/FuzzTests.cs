@@ -35,9 +35,14 @@ public sealed class FuzzTests
         ["table"] = ["useRundaloo2", "players", "USERUNDALOO", "MissionsPelto ", "useRundaloo;--"],
         ["idUser"] = ["Null", "a b", "dev\u00e9", new string('d', 129), "dev\n1"],
         ["name"] = ["Eve\nMallory;Null;999999", "Eve\r", "a;b", "tab\there", "nul\u0000", "nel\u0085", "ls\u2028", "bell\u0007",
-            new string('n', 33), "RAW:%C3%28", "RAW:%ED%A0%80"],
+            new string('n', 33), "RAW:%C3%28", "RAW:%ED%A0%80",
+            // Format characters reverse or hide text; a name must show something.
+            "Eve\u202Eevil", "zero\u200Bwidth", "\uFEFFbom", "join\u200Dme", "tag\U000E0041", " ", "   ", "\u3000\u00A0", "\u0301", "\u3164"],
         ["avatar"] = ["javascript:alert(1)", "ftp://pics.test/a.png", "null", "http://", "https://a b.test/x.png",
-            "https://pics.test/a.png;Eve;1", "https://pics.test/\n", "//pics.test/a.png", "https://pics.test/" + new string('a', 600)],
+            "https://pics.test/a.png;Eve;1", "https://pics.test/\n", "//pics.test/a.png", "https://pics.test/" + new string('a', 600),
+            // Every viewer's game would fetch these from its own machine or network.
+            "http://127.0.0.1:22/", "http://169.254.169.254/latest/meta-data/", "http://[::1]/a.png", "http://2130706433/",
+            "http://localhost/a.png", "http://10.0.0.1/a.png", "http://[fe80::1]/a.png"],
         ["score"] = [.. badNumbers, "99999999999999999999", "2000000001"],
         ["win"] = [.. badNumbers, "1001"],
         ["lose"] = [.. badNumbers, "1001"],
@@ -106,12 +111,21 @@ public sealed class FuzzTests
     [InlineData("' OR '1'='1")]
     [InlineData("Robert') DROP TABLE players--")]
     [InlineData("\u0645\u0647\u0627 \u4e2d\u6587 Vi\u1ec7t \U0001F3C3")]
+    [InlineData("Zoe\u0301 \u2764\uFE0F")]
     public async Task Odd_but_harmless_names_are_stored_and_listed_verbatim(string name)
     {
         await using var t = await TestServer.StartAsync();
         var reply = await t.PostScoreAsync("dev", name, score: 5);
         Assert.Equal((200, "Done"), reply);
         Assert.Equal((200, name + ";Null;5"), await t.PostAsync(WireNames.GetWorld, "table=useRundaloo&limit=30"));
+    }
+
+    [Fact]
+    public async Task A_public_avatar_address_is_stored_and_listed()
+    {
+        await using var t = await TestServer.StartAsync();
+        Assert.Equal((200, "Done"), await t.PostScoreAsync("dev", "Ann", "https://pics.example/ann.png", score: 5));
+        Assert.Equal((200, "Ann;https://pics.example/ann.png;5"), await t.PostAsync(WireNames.GetWorld, "table=useRundaloo&limit=30"));
     }
 
     static HttpContent Form(IEnumerable<(string key, string value)> fields) =>

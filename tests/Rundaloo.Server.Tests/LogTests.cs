@@ -36,4 +36,29 @@ public sealed class LogTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Fact]
+    public async Task A_server_that_cannot_start_says_why_in_a_JSON_line_and_exits_with_1()
+    {
+        var folder = Directory.CreateTempSubdirectory("rundaloo-log-").FullName;
+        try
+        {
+            var dir = AppContext.BaseDirectory;
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(dir, "Rundaloo.Server.dll"), "--urls", "http://127.0.0.1:0",
+                         "--ScoreServer:Storage=sqlite:" + Path.Combine(folder, "scores.db"), "--ScoreServer:TrustedProxies:0=proxy.internal" })
+                psi.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(psi)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+            Assert.Equal(1, process.ExitCode);
+            Assert.Equal("", await stderr);
+            var lines = (await stdout).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var critical = lines.Select(l => JsonDocument.Parse(l).RootElement).Single(e => e.GetProperty("LogLevel").GetString() == "Critical");
+            Assert.Contains("proxy.internal", critical.GetProperty("Message").GetString());
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

@@ -67,6 +67,28 @@ public sealed class PostWriterTests
         await Assert.ThrowsAsync<InvalidOperationException>(() => bad);
     }
 
+    [Fact]
+    public async Task A_health_probe_waits_for_the_posts_before_it_fails_with_their_commit_and_clears_on_its_own()
+    {
+        var store = new GatedStore { Poison = "bad" };
+        await using var writer = Writer(store);
+        var first = writer.SubmitAsync(P("first"), default);
+        while (store.Batches.Count == 0) await Task.Delay(1);
+        var bad = writer.SubmitAsync(P("bad"), default);
+        var probe = writer.ProbeAsync();
+        await Task.Delay(50);
+        Assert.False(probe.IsCompleted);
+        Assert.True(writer.CommitRunningFor > TimeSpan.Zero);
+        store.Gate.SetResult();
+        await first;
+        await Assert.ThrowsAsync<InvalidOperationException>(() => bad);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => probe);
+        // With nothing queued the probe is an empty write of its own: the database takes writes again.
+        await writer.ProbeAsync();
+        Assert.Equal([1, 1, 0], store.Batches);
+        Assert.Equal(TimeSpan.Zero, writer.CommitRunningFor);
+    }
+
     sealed class TestMeterFactory : System.Diagnostics.Metrics.IMeterFactory
     {
         public System.Diagnostics.Metrics.Meter Create(System.Diagnostics.Metrics.MeterOptions options) => new(options);

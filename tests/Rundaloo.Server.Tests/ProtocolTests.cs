@@ -130,6 +130,69 @@ public sealed class ProtocolTests
     }
 
     [Fact]
+    public async Task Behind_a_trusted_proxy_each_forwarded_client_has_its_own_bucket_and_IPv6_counts_per_64()
+    {
+        // The test is the reverse proxy on this host: loopback must not make every player exempt.
+        await using var t = await TestServer.StartAsync(o =>
+        {
+            o.TrustedProxies = ["127.0.0.1"];
+            o.RateLimit.PostBurst = 2;
+            o.RateLimit.PostsPerMinute = 2;
+        });
+        async Task<int> Post(string? forwardedFor)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, WireNames.PostScore)
+            {
+                Content = new StringContent(TestServer.ScoreForm("a"), System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+            };
+            if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+            return (await t.SendAsync(request)).status;
+        }
+        async Task<int[]> Three(string? forwardedFor) => [await Post(forwardedFor), await Post(forwardedFor), await Post(forwardedFor)];
+        Assert.Equal(new[] { 200, 200, 429 }, await Three("203.0.113.7"));
+        // A client cannot pick a fresh address by putting one in front: only the proxy's own entry counts.
+        Assert.Equal(429, await Post("198.51.100.1, 203.0.113.7"));
+        Assert.Equal(200, await Post("203.0.113.8"));
+        int[] sameBlock = [await Post("2001:db8:1:2::1"), await Post("2001:db8:1:2::ffff"), await Post("2001:db8:1:2:aaaa::1")];
+        Assert.Equal([200, 200, 429], sameBlock);
+        Assert.Equal(200, await Post("2001:db8:1:3::1"));
+        // The proxy's own requests (no header) are throttled too.
+        Assert.Equal(new[] { 200, 200, 429 }, await Three(null));
+    }
+
+    [Fact]
+    public async Task Forwarded_headers_from_an_untrusted_peer_are_ignored()
+    {
+        await using var t = await TestServer.StartAsync(o =>
+        {
+            o.RateLimit.ExemptLoopback = false;
+            o.RateLimit.PostBurst = 2;
+            o.RateLimit.PostsPerMinute = 2;
+        });
+        var statuses = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, WireNames.PostScore)
+            {
+                Content = new StringContent(TestServer.ScoreForm("a"), System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+            };
+            request.Headers.Add("X-Forwarded-For", "203.0.113." + i);
+            statuses.Add((await t.SendAsync(request)).status);
+        }
+        Assert.Equal([200, 200, 429], statuses);
+    }
+
+    [Fact]
+    public async Task A_trusted_proxy_that_is_not_an_address_stops_the_start()
+    {
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(async () =>
+        {
+            await using var t = await TestServer.StartAsync(o => o.TrustedProxies = ["proxy.internal"]);
+        });
+        Assert.Contains("proxy.internal", ex.Message);
+    }
+
+    [Fact]
     public async Task Embedded_server_answers_health_and_commits_queued_posts_when_disposed()
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();

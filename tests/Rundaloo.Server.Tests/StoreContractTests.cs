@@ -21,6 +21,8 @@ public sealed class StoreContractTests
         // The same player twice in one batch, then again in another.
         await store.WriteAsync([P("a", 500, win: 1), P("b", 300), P("a", 200, "TR", "Ann", lose: 2)], none);
         await store.WriteAsync([P("a", 100, "TR", "Anna", win: 3, fail: 1)], none);
+        // The health probe's empty write commits and changes nothing.
+        await store.WriteAsync([], none);
 
         Assert.Equal(new PlayerRecord("a", "Anna", "Null", "TR", 500, 4, 2, 1), await store.FindAsync("a", none));
         Assert.Equal(2, await store.CountAsync(none));

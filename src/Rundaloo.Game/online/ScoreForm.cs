@@ -14,25 +14,35 @@ public static class ScoreForm
     /// <summary>The score server's own limits (its Limits:MaxScore and MaxRaceCountPerPost): a post over them is refused whole.</summary>
     public const int MaxScore = 2_000_000_000, MaxRaceCount = 1000;
 
-    /// <summary>The name without ";", line breaks or control characters, trimmed and cut to <see cref="MaxName"/> characters; a name left empty becomes the localised "No name".</summary>
+    /// <summary>The name without ";", line breaks, control or format characters, trimmed and cut to <see cref="MaxName"/> characters; a name left with nothing visible becomes the localised "No name".</summary>
     public static string CleanName(string? name)
     {
         var s = Strip(name);
-        if (s.Length == 0) s = Strip(AllLanguages.topNoName[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoName.Count - 1)]);
-        return s.Length == 0 ? "Player" : s;
+        if (!HasVisible(s)) s = Strip(AllLanguages.topNoName[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoName.Count - 1)]);
+        return HasVisible(s) ? s : "Player";
     }
 
     static string Strip(string? name)
     {
         if (string.IsNullOrEmpty(name)) return "";
         var sb = new StringBuilder(Math.Min(name.Length, MaxName));
-        foreach (var c in name)
+        for (int i = 0; i < name.Length; i++)
         {
-            if (c == ';' || char.IsControl(c)) continue;
-            var cat = char.GetUnicodeCategory(c);
-            // Line and paragraph separators break lines too; format characters can hide text.
-            if (cat is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format) continue;
+            char c = name[i];
+            if (c == ';' || c == '\uFFFD' || char.IsControl(c)) continue;
+            int code = c;
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])) code = char.ConvertToUtf32(c, name[i + 1]);
+            else if (char.IsSurrogate(c)) continue; // half a pair: the server refuses it
+            var cat = CharUnicodeInfo.GetUnicodeCategory(code);
+            // Line and paragraph separators break lines too; format characters (direction overrides,
+            // zero-width characters, byte order marks, tags) can hide or reverse text.
+            if (cat is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format)
+            {
+                if (code > 0xFFFF) i++;
+                continue;
+            }
             sb.Append(c);
+            if (code > 0xFFFF) sb.Append(name[++i]);
         }
         var s = sb.ToString().Trim();
         if (s.Length > MaxName)
@@ -43,6 +53,29 @@ public static class ScoreForm
             s = s[..cut].TrimEnd();
         }
         return s;
+    }
+
+    /// <summary>
+    /// The server's rule: at least one character that draws something (not a space, mark, control or
+    /// format character, nor a letter drawn blank such as the Hangul fillers or the blank braille pattern).
+    /// </summary>
+    static bool HasVisible(string s)
+    {
+        foreach (var rune in s.EnumerateRunes())
+        {
+            if (rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800) continue;
+            switch (Rune.GetUnicodeCategory(rune))
+            {
+                case UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+                    or UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                    or UnicodeCategory.OtherNotAssigned or UnicodeCategory.PrivateUse:
+                    continue;
+                default:
+                    return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>An absolute http(s) address of at most <see cref="MaxAvatar"/> characters with nothing that could split a row; anything else is "Null".</summary>

@@ -16,4 +16,6 @@ public sealed class LimitOptions
     public int MaxQueuedPosts { get; set; } = 50_000;
     /// <summary>Posts committed together at most.</summary>
     public int MaxBatch { get; set; } = 2000;
+    /// <summary>/healthz is Unhealthy once the writer takes longer than this to commit what is queued.</summary>
+    public double HealthCommitSeconds { get; set; } = 5;
 }

@@ -27,7 +27,8 @@ public static class ScoreServerApp
         services.AddSingleton<DailyCatalogue>();
         services.AddSingleton<PlainReplies>();
         services.AddSingleton<ScoreRoutes>();
-        RateLimits.Add(services, options.RateLimit);
+        var behindProxy = RateLimits.AddForwardedHeaders(services, options.TrustedProxies);
+        RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
     }
@@ -38,6 +39,8 @@ public static class ScoreServerApp
         await app.Services.GetRequiredService<IScoreStore>().InitializeAsync(ct);
         // Catalogue errors stop the start here rather than at the first request.
         app.Services.GetRequiredService<DailyCatalogue>();
+        // The client's own address must be known before its bucket is chosen.
+        if (app.Services.GetRequiredService<ScoreServerOptions>().TrustedProxies.Count > 0) app.UseForwardedHeaders();
         app.UseRateLimiter();
         ScoreRoutes.Map(app);
         // The sandbox store's key, receipts and acknowledgements.

@@ -10,6 +10,12 @@ public sealed class ScoreServerOptions
 
     public RateLimitOptions RateLimit { get; set; } = new();
 
+    /// <summary>
+    /// Reverse proxies (addresses, or networks such as "10.0.0.0/8") whose X-Forwarded-For names the
+    /// client. Empty: the socket's address is the client and forwarded headers are ignored.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     public MissionOptions Missions { get; set; } = new();
 
     public ChallengeOptions Challenges { get; set; } = new();

@@ -120,9 +120,10 @@ public sealed partial class ScoreRoutes(
         if (!Fields.IsIdUser(idUser, limits.MaxIdUserLength)) return $"idUser must be 1-{limits.MaxIdUserLength} printable ASCII characters without ';'";
         if ((r = form.Single("name", out var name)) is not null) return r;
         if (name.Length == 0 || name.Length > limits.MaxNameLength) return $"name must be 1-{limits.MaxNameLength} characters";
-        if (!Fields.IsCleanText(name)) return "name holds ';', a line break or a control character";
+        if (!Fields.IsCleanText(name)) return "name holds ';', a line break, a control or a format character";
+        if (!Fields.HasVisible(name)) return "name has no visible character";
         if ((r = form.Single("avatar", out var avatar)) is not null) return r;
-        if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters";
+        if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters on a public host";
         if ((r = form.Single("score", out var scoreText)) is not null) return r;
         if (!Fields.TryWhole(scoreText, limits.MaxScore, out var score)) return $"score must be a whole number from 0 to {limits.MaxScore}";
         if ((r = form.Single("country", out var countryText)) is not null) return r;

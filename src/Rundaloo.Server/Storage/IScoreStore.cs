@@ -10,7 +10,8 @@ public interface IScoreStore : IAsyncDisposable
 
     /// <summary>
     /// Applies the posts in order in one transaction: the best score is kept, name, avatar and country
-    /// are replaced, race counts are added. Returns once the commit is durable.
+    /// are replaced, race counts are added. Returns once the commit is durable. No posts: only takes
+    /// what a write would wait for and commits (the writer's health probe).
     /// </summary>
     Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct);
 

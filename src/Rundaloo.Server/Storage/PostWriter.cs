@@ -17,6 +17,8 @@ public sealed class PostWriter : IAsyncDisposable
     readonly Channel<Pending> queue;
     readonly int maxBatch;
     readonly Task loop;
+    long busySince;
+    Pending? probe;
 
     public PostWriter(IScoreStore store, ListCache cache, ServerMetrics metrics, ScoreServerOptions options, ILogger<PostWriter> log)
     {
@@ -41,51 +43,115 @@ public sealed class PostWriter : IAsyncDisposable
         await pending.Task;
     }
 
+    /// <summary>
+    /// Completes once everything queued before it is committed and the database took a write (an
+    /// empty transaction when no post came along); faults when that write failed. The health check
+    /// waits on it, so health follows the writer's commits and its queue, not only reads.
+    /// </summary>
+    public Task ProbeAsync()
+    {
+        var p = Volatile.Read(ref probe);
+        if (p is not null && !p.Task.IsCompleted) return p.Task;
+        p = new Pending(null);
+        if (!queue.Writer.TryWrite(p)) return Task.FromException(new InvalidOperationException("the post queue is full or closed"));
+        Volatile.Write(ref probe, p);
+        return p.Task;
+    }
+
+    /// <summary>How long the store call in progress has run (zero while the writer waits for posts).</summary>
+    public TimeSpan CommitRunningFor
+    {
+        get
+        {
+            var since = Volatile.Read(ref busySince);
+            return since == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(since);
+        }
+    }
+
+    /// <summary>Posts waiting for the writer.</summary>
+    public int Queued => queue.Reader.Count;
+
     async Task RunAsync()
     {
         var batch = new List<Pending>(maxBatch);
         var posts = new List<ScorePost>(maxBatch);
+        var probes = new List<Pending>();
         while (await queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
             posts.Clear();
+            probes.Clear();
             while (batch.Count < maxBatch && queue.Reader.TryRead(out var p))
             {
+                if (p.Post is null)
+                {
+                    probes.Add(p);
+                    continue;
+                }
                 batch.Add(p);
                 posts.Add(p.Post);
             }
-            var start = Stopwatch.GetTimestamp();
-            try
-            {
-                await store.WriteAsync(posts, CancellationToken.None);
-                Committed(batch, start);
-            }
-            catch (Exception ex) when (batch.Count > 1)
-            {
-                // One bad post must not cost the others theirs: retry them one by one.
-                log.LogWarning(ex, "A batch of {Count} posts failed; retrying them one by one", batch.Count);
-                foreach (var p in batch) await WriteOneAsync(p);
-            }
-            catch (Exception ex)
-            {
-                log.LogError(ex, "A score post could not be stored");
-                batch[0].TrySetException(ex);
-            }
+            Exception? failed = null;
+            if (batch.Count > 0) failed = await WriteBatchAsync(batch, posts);
+            if (probes.Count == 0) continue;
+            if (batch.Count == 0) failed = await StoreAsync(posts);
+            foreach (var p in probes)
+                if (failed is null) p.TrySetResult();
+                else p.TrySetException(failed);
         }
     }
 
-    async Task WriteOneAsync(Pending p)
+    /// <summary>Null when the last write of the batch committed.</summary>
+    async Task<Exception?> WriteBatchAsync(List<Pending> batch, List<ScorePost> posts)
     {
         var start = Stopwatch.GetTimestamp();
+        var ex = await StoreAsync(posts);
+        if (ex is null)
+        {
+            Committed(batch, start);
+            return null;
+        }
+        if (batch.Count == 1)
+        {
+            log.LogError(ex, "A score post could not be stored");
+            batch[0].TrySetException(ex);
+            return ex;
+        }
+        // One bad post must not cost the others theirs: retry them one by one.
+        log.LogWarning(ex, "A batch of {Count} posts failed; retrying them one by one", batch.Count);
+        foreach (var p in batch) ex = await WriteOneAsync(p);
+        return ex;
+    }
+
+    async Task<Exception?> WriteOneAsync(Pending p)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var ex = await StoreAsync([p.Post!]);
+        if (ex is null)
+        {
+            Committed([p], start);
+            return null;
+        }
+        log.LogError(ex, "A score post could not be stored");
+        p.TrySetException(ex);
+        return ex;
+    }
+
+    async Task<Exception?> StoreAsync(IReadOnlyList<ScorePost> posts)
+    {
+        Volatile.Write(ref busySince, Stopwatch.GetTimestamp());
         try
         {
-            await store.WriteAsync([p.Post], CancellationToken.None);
-            Committed([p], start);
+            await store.WriteAsync(posts, CancellationToken.None);
+            return null;
         }
         catch (Exception ex)
         {
-            log.LogError(ex, "A score post could not be stored");
-            p.TrySetException(ex);
+            return ex;
+        }
+        finally
+        {
+            Volatile.Write(ref busySince, 0);
         }
     }
 
@@ -107,8 +173,9 @@ public sealed class PostWriter : IAsyncDisposable
         await loop;
     }
 
-    sealed class Pending(ScorePost post) : TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)
+    /// <summary>A post, or (Post null) a health probe.</summary>
+    sealed class Pending(ScorePost? post) : TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)
     {
-        public ScorePost Post { get; } = post;
+        public ScorePost? Post { get; } = post;
     }
 }

@@ -43,6 +43,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
         await using var conn = await dataSource.OpenConnectionAsync(ct);
         await using var tx = await conn.BeginTransactionAsync(ct);
         await using var batch = new NpgsqlBatch(conn, tx);
+        // The health probe takes the lock an upsert takes, so it waits where a post would.
+        if (posts.Count == 0) batch.BatchCommands.Add(new NpgsqlBatchCommand("LOCK TABLE players IN ROW EXCLUSIVE MODE"));
         foreach (var p in posts)
         {
             var cmd = new NpgsqlBatchCommand(Upsert);

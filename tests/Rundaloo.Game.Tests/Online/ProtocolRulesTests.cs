@@ -56,6 +56,11 @@ public class ProtocolRulesTests
     [InlineData("abcdefghijklmnopqrstuvwxyz0123456789", "abcdefghijklmnopqrstuvwxyz012345")]
     [InlineData(";\n\r", "No name")]
     [InlineData("", "No name")]
+    [InlineData("Eve\u202Elive\u200B\uFEFF\u200D\U000E0041", "Evelive")]
+    [InlineData("\u3000 \u00A0\u200B", "No name")]
+    [InlineData("\u0301\u3164", "No name")]
+    [InlineData("half\uD800pair\uFFFD", "halfpair")]
+    [InlineData("Zoe\u0301 \U0001F3C3", "Zoe\u0301 \U0001F3C3")]
     public void Names_lose_what_could_split_a_row_and_are_capped(string name, string expected)
     {
         Modules.indexLanguage = 0;
