@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Rundaloo.Server.Hosting;
 using Rundaloo.Server.Protocol;
+using Rundaloo.Server.Storage;
 
 namespace Rundaloo.Server.Store;
 
@@ -47,10 +48,12 @@ public sealed partial class StoreRoutes(
         }
         var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var issued = clock.GetUtcNow().ToUnixTimeSeconds();
-        if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice,
-                issued - options.Store.OpenReceiptSeconds))
+        var outcome = await ledger.TryIssueAsync(new IssuedReceipt(id, idUser, product, issued, false), ClientAddress(ctx), ctx.RequestAborted);
+        if (outcome != IssueOutcome.Issued)
         {
-            await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
+            await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, outcome == IssueOutcome.DeviceFull
+                ? "too many receipts not yet acknowledged"
+                : "too many receipts not yet acknowledged from this address");
             return;
         }
         var payload = FormattableString.Invariant($"{Format};{id};{idUser};{product};{issued}");
@@ -66,15 +69,35 @@ public sealed partial class StoreRoutes(
         var id = "";
         var reason = IdUser(form, out var idUser) ?? form.Single("receipt", out id);
         if (reason is null && !IsReceiptId(id)) reason = "receipt must be 32 lower-case hex digits";
-        var found = reason is null ? ledger.Find(id) : null;
-        if (reason is null && (found is null || found.IdUser != idUser)) reason = "unknown receipt";
         if (reason is not null)
         {
-            await replies.RefuseAsync(ctx, reason == "unknown receipt" ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
-        ledger.Acknowledge(id, clock.GetUtcNow().ToUnixTimeSeconds());
-        await PlainReplies.WriteAsync(ctx, WireNames.Done);
+        switch (await ledger.AcknowledgeAsync(id, idUser, ctx.RequestAborted))
+        {
+            case AckOutcome.Acknowledged:
+                await PlainReplies.WriteAsync(ctx, WireNames.Done);
+                break;
+            case AckOutcome.AlreadyAcknowledged:
+                // Through this server or another on the database: a receipt closes once.
+                await replies.RefuseAsync(ctx, StatusCodes.Status409Conflict, AlreadyAcknowledged);
+                break;
+            default:
+                await replies.RefuseAsync(ctx, StatusCodes.Status404NotFound, "unknown receipt");
+                break;
+        }
+    }
+
+    /// <summary>The refusal of a second acknowledgement; the game takes it as closed.</summary>
+    public const string AlreadyAcknowledged = "receipt already acknowledged";
+
+    /// <summary>The client's address as the connection gives it (after any forwarding the host applies), "" when unknown.</summary>
+    static string ClientAddress(HttpContext ctx)
+    {
+        var ip = ctx.Connection.RemoteIpAddress;
+        if (ip is { IsIPv4MappedToIPv6: true }) ip = ip.MapToIPv4();
+        return ip?.ToString() ?? "";
     }
 
     string? IdUser(StrictForm form, out string idUser)
