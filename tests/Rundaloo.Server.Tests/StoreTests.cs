@@ -189,6 +189,23 @@ public class StoreTests
     }
 
     [Fact]
+    public async Task A_failing_database_answers_503_to_receipts_and_acknowledgements()
+    {
+        await using var t = await TestServer.StartAsync();
+        var id = (await ReceiptAsync(t, "dev", "ProductKeyA")).body.Split('\n')[0].Split(';')[1];
+        await using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={t.DbPath};Pooling=False"))
+        {
+            await conn.OpenAsync();
+            await using var cmd = conn.CreateCommand();
+            cmd.CommandText = "ALTER TABLE store_receipts RENAME TO store_receipts_away";
+            await cmd.ExecuteNonQueryAsync();
+        }
+        const string unavailable = "Refused: storage unavailable, try again later";
+        Assert.Equal((503, unavailable), await ReceiptAsync(t, "dev", "ProductKeyA"));
+        Assert.Equal((503, unavailable), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev&receipt={id}"));
+    }
+
+    [Fact]
     public async Task A_configured_product_list_replaces_the_built_in_one_and_a_bad_id_stops_the_start()
     {
         await using (var t = await TestServer.StartAsync(o => o.Store.Products = ["ProductGold"]))

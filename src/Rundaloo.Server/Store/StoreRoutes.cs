@@ -48,7 +48,8 @@ public sealed partial class StoreRoutes(
         }
         var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var issued = clock.GetUtcNow().ToUnixTimeSeconds();
-        var outcome = await ledger.TryIssueAsync(new IssuedReceipt(id, idUser, product, issued, false), ClientAddress(ctx), ctx.RequestAborted);
+        var receipt = new IssuedReceipt(id, idUser, product, issued, false);
+        if (await StoredAsync(ctx, ct => ledger.TryIssueAsync(receipt, ClientAddress(ctx), ct)) is not { } outcome) return;
         if (outcome != IssueOutcome.Issued)
         {
             await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, outcome == IssueOutcome.DeviceFull
@@ -74,7 +75,8 @@ public sealed partial class StoreRoutes(
             await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
-        switch (await ledger.AcknowledgeAsync(id, idUser, ctx.RequestAborted))
+        if (await StoredAsync(ctx, ct => ledger.AcknowledgeAsync(id, idUser, ct)) is not { } outcome) return;
+        switch (outcome)
         {
             case AckOutcome.Acknowledged:
                 await PlainReplies.WriteAsync(ctx, WireNames.Done);
@@ -86,6 +88,21 @@ public sealed partial class StoreRoutes(
             default:
                 await replies.RefuseAsync(ctx, StatusCodes.Status404NotFound, "unknown receipt");
                 break;
+        }
+    }
+
+    /// <summary>The database's answer, or null once a 503 went out (nothing at all when the client left).</summary>
+    async Task<T?> StoredAsync<T>(HttpContext ctx, Func<CancellationToken, Task<T>> work) where T : struct
+    {
+        try
+        {
+            return await work(ctx.RequestAborted);
+        }
+        catch (Exception ex) when (!ctx.RequestAborted.IsCancellationRequested)
+        {
+            LogStoreFailed(ex);
+            await replies.RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            return null;
         }
     }
 
@@ -108,6 +125,9 @@ public sealed partial class StoreRoutes(
     }
 
     static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
+
+    [LoggerMessage(EventId = 22, Level = LogLevel.Error, Message = "The store's receipts failed a request")]
+    partial void LogStoreFailed(Exception ex);
 
     [LoggerMessage(EventId = 21, Level = LogLevel.Information, Message = "Issued store receipt {Receipt} for {Product}")]
     partial void LogIssued(string receipt, string product);
