@@ -39,6 +39,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
     protected override Task LockSchemaAsync(DbConnection conn, DbTransaction tx) =>
         conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270001)", transaction: tx);
 
+    protected override int ImportRowsPerStatement => 500;
+
     protected override Task LockReceiptsAsync(DbConnection conn, DbTransaction tx) =>
         conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270002)", transaction: tx);
 

@@ -98,16 +98,41 @@ public abstract partial class SqlScoreStore
             "DELETE FROM store_receipts WHERE expires_unix < @now", new { now = nowUnix }, cancellationToken: ct));
     }
 
+    /// <summary>
+    /// Rows per INSERT when an old ledger is taken in: many save PostgreSQL its round trips; SQLite,
+    /// in process, looks named parameters up one by one and is fastest with one row a statement.
+    /// </summary>
+    protected virtual int ImportRowsPerStatement => 1;
+
     public async Task<int> ImportAsync(IReadOnlyList<ReceiptRow> rows, CancellationToken ct)
     {
+        int perStatement = ImportRowsPerStatement;
         await using var conn = await OpenForWriteAsync(ct);
         await using var tx = await conn.BeginTransactionAsync(ct);
         await LockReceiptsAsync(conn, tx);
         int added = 0;
-        foreach (var r in rows)
-            added += await conn.ExecuteAsync(
-                "INSERT INTO store_receipts (id, id_user, product, address, issued_unix, ack_unix, expires_unix) " +
-                "VALUES (@Id, @IdUser, @Product, @Address, @IssuedUnix, @AcknowledgedUnix, @ExpiresUnix) ON CONFLICT (id) DO NOTHING", r, tx);
+        var sql = new System.Text.StringBuilder();
+        for (int start = 0; start < rows.Count; start += perStatement)
+        {
+            var args = new DynamicParameters();
+            sql.Clear().Append("INSERT INTO store_receipts (id, id_user, product, address, issued_unix, ack_unix, expires_unix) VALUES ");
+            // Names count from 0 in every statement, so full statements share one text (and Dapper's cache).
+            for (int j = 0; j < perStatement && start + j < rows.Count; j++)
+            {
+                var r = rows[start + j];
+                if (j > 0) sql.Append(',');
+                sql.Append(System.Globalization.CultureInfo.InvariantCulture, $"(@i{j}, @u{j}, @p{j}, @a{j}, @t{j}, @k{j}, @e{j})");
+                args.Add("i" + j, r.Id);
+                args.Add("u" + j, r.IdUser);
+                args.Add("p" + j, r.Product);
+                args.Add("a" + j, r.Address);
+                args.Add("t" + j, r.IssuedUnix);
+                args.Add("k" + j, r.AcknowledgedUnix);
+                args.Add("e" + j, r.ExpiresUnix);
+            }
+            sql.Append(" ON CONFLICT (id) DO NOTHING");
+            added += await conn.ExecuteAsync(new CommandDefinition(sql.ToString(), args, tx, cancellationToken: ct));
+        }
         await tx.CommitAsync(ct);
         return added;
     }
