@@ -146,6 +146,8 @@ public sealed class SharedReceiptTests
         var clock = new ManualClock(DateTimeOffset.Parse("2026-12-31T10:00:00Z"));
         await using var s = await Instance.StartAsync(scope.Storage, o =>
         {
+            // The test's clients are loopback addresses standing for players far apart.
+            o.Store.ExemptLoopback = false;
             o.Store.MaxOpenReceiptsPerAddress = 4;
             o.Store.OpenReceiptSeconds = 60;
             o.Store.ReceiptExpirySeconds = 300;
@@ -275,6 +277,14 @@ public sealed class SharedReceiptTests
                 Assert.NotEqual(key, await after.KeyAsync());
         }
         finally { Directory.Delete(keys, true); }
+    }
+
+    [Fact]
+    public async Task Loopback_clients_are_held_back_by_the_device_s_cap_alone_unless_told_otherwise()
+    {
+        await using var scope = await StoreBackends.CreateAsync("sqlite");
+        await using var s = await Instance.StartAsync(scope.Storage, o => o.Store.MaxOpenReceiptsPerAddress = 2);
+        for (int i = 0; i < 5; i++) Assert.Equal(200, (await s.ReceiptAsync("dev" + i)).status);
     }
 
     [Theory]

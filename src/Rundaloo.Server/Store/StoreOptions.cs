@@ -45,6 +45,12 @@ public sealed class StoreOptions
     /// <summary>Unacknowledged receipts from one client address that count within <see cref="OpenReceiptSeconds"/>, whatever devices they name.</summary>
     public int MaxOpenReceiptsPerAddress { get; set; } = 100;
 
+    /// <summary>
+    /// Loopback clients (the game's own server; a proxy on the same machine that does not pass the
+    /// client's address on) are held back by the device's cap alone, so one address never stands for everyone.
+    /// </summary>
+    public bool ExemptLoopback { get; set; } = true;
+
     /// <summary>Seconds after which an unacknowledged receipt is deleted (it can no longer be acknowledged).</summary>
     public int ReceiptExpirySeconds { get; set; } = 86400;
 

@@ -109,12 +109,13 @@ public sealed partial class StoreRoutes(
     /// <summary>The refusal of a second acknowledgement; the game takes it as closed.</summary>
     public const string AlreadyAcknowledged = "receipt already acknowledged";
 
-    /// <summary>The client's address as the connection gives it (after any forwarding the host applies), "" when unknown.</summary>
-    static string ClientAddress(HttpContext ctx)
+    /// <summary>The client's address as the connection gives it (after any forwarding the host applies); "" when unknown or exempt.</summary>
+    string ClientAddress(HttpContext ctx)
     {
         var ip = ctx.Connection.RemoteIpAddress;
         if (ip is { IsIPv4MappedToIPv6: true }) ip = ip.MapToIPv4();
-        return ip?.ToString() ?? "";
+        if (ip is null || (options.Store.ExemptLoopback && System.Net.IPAddress.IsLoopback(ip))) return "";
+        return ip.ToString();
     }
 
     string? IdUser(StrictForm form, out string idUser)
