@@ -280,6 +280,21 @@ public sealed class SharedReceiptTests
     }
 
     [Fact]
+    public async Task Moving_the_key_from_the_database_to_a_file_keeps_it()
+    {
+        await using var scope = await StoreBackends.CreateAsync("sqlite");
+        var keys = Directory.CreateTempSubdirectory("rundaloo-keys-").FullName;
+        try
+        {
+            string key;
+            await using (var before = await Instance.StartAsync(scope.Storage)) key = await before.KeyAsync();
+            await using var after = await Instance.StartAsync(scope.Storage, o => o.Store.SigningKeyFile = Path.Combine(keys, "store.pem"));
+            Assert.Equal(key, await after.KeyAsync());
+        }
+        finally { Directory.Delete(keys, true); }
+    }
+
+    [Fact]
     public async Task Loopback_clients_are_held_back_by_the_device_s_cap_alone_unless_told_otherwise()
     {
         await using var scope = await StoreBackends.CreateAsync("sqlite");

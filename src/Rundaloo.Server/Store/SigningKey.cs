@@ -59,11 +59,13 @@ public sealed partial class SigningKey : IDisposable
             var path = Path.GetFullPath(options.SigningKeyFile);
             if (!File.Exists(path))
             {
-                if (recorded is not null && !options.AcceptNewSigningKey)
+                // Moving from the database to a file, or from an earlier version's folder, keeps the key.
+                var source = await store.ReadSettingAsync(PrivateSetting, ct) ?? (File.Exists(legacy) ? File.ReadAllText(legacy) : null);
+                if (source is null && recorded is not null && !options.AcceptNewSigningKey)
                     throw new InvalidOperationException(
                         $"The store's signing key file {path} is missing, and receipts were signed with a key before: restore that file " +
                         "(games that pinned the old key refuse receipts of a new one), or set Store:AcceptNewSigningKey to start with a new key.");
-                Create(path, File.Exists(legacy) ? File.ReadAllText(legacy) : NewPem());
+                Create(path, source ?? NewPem());
             }
             key = Parse(File.ReadAllText(path), path);
         }
