@@ -66,7 +66,8 @@ public sealed class StoreContractTests
 
         await using (var conn = await OpenRawAsync(backend, scope))
         {
-            Assert.Equal(1L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
+            // One row per version (players, then the store's receipts and settings), none added on reopen.
+            Assert.Equal(2L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
             await conn.ExecuteAsync("INSERT INTO schema_version (version) VALUES (99)");
         }
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => scope.Open().InitializeAsync(none));

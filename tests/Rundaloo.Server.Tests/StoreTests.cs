@@ -30,25 +30,25 @@ public class StoreTests
     static ReceiptLedger Ledger(TestServer t) => t.Server.Services.GetRequiredService<ReceiptLedger>();
 
     [Fact]
-    public async Task The_key_is_made_once_kept_owner_only_and_read_back_after_a_restart()
+    public async Task A_key_file_is_made_once_kept_owner_only_and_read_back_after_a_restart()
     {
         var folder = Directory.CreateTempSubdirectory("rundaloo-store-").FullName;
         try
         {
             var db = Path.Combine(folder, "scores.db");
+            var keyFile = Path.Combine(folder, "keys", "store.pem");
             string first, second, receiptId;
-            await using (var t = await StartOn(db))
+            await using (var t = await StartOn(db, keyFile))
             {
                 first = await KeyAsync(t);
                 var (status, body) = await ReceiptAsync(t, "dev1", "ProductKeyA");
                 Assert.Equal(200, status);
                 receiptId = body.Split('\n')[0].Split(';')[1];
             }
-            var keyFile = Path.Combine(folder, SigningKey.FileName);
             Assert.True(File.Exists(keyFile));
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
-            await using (var t = await StartOn(db))
+            await using (var t = await StartOn(db, keyFile))
             {
                 second = await KeyAsync(t);
                 // The ledger came back too: the receipt of the first run can still be acknowledged.
@@ -62,7 +62,12 @@ public class StoreTests
         finally { Directory.Delete(folder, true); }
     }
 
-    static async Task<TestServerOn> StartOn(string db) => new(await ScoreServerHost.StartAsync(ScoreServerOptions.ForSqliteFile(db)));
+    static async Task<TestServerOn> StartOn(string db, string keyFile)
+    {
+        var options = ScoreServerOptions.ForSqliteFile(db);
+        options.Store.SigningKeyFile = keyFile;
+        return new(await ScoreServerHost.StartAsync(options));
+    }
 
     /// <summary>A server on a folder the test keeps across restarts.</summary>
     sealed class TestServerOn(RunningScoreServer server) : IAsyncDisposable
@@ -101,13 +106,14 @@ public class StoreTests
         Assert.True(Verifies(key, lines[0], lines[1]));
         // Any change to what was signed breaks the signature.
         Assert.False(Verifies(key, lines[0].Replace("ProductCoinA", "ProductCoinC"), lines[1]));
-        Assert.Equal(2, Ledger(t).Count);
-        Assert.Equal(2, Ledger(t).OpenFor("dev-1"));
+        Assert.Equal(2, await Ledger(t).CountAsync());
+        Assert.Equal(2, await Ledger(t).OpenForAsync("dev-1"));
 
         Assert.Equal((200, "Done"), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev-1&receipt={f[1]}"));
-        Assert.Equal((200, "Done"), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev-1&receipt={f[1]}"));
-        Assert.True(Ledger(t).Find(f[1])!.Acknowledged);
-        Assert.Equal(1, Ledger(t).OpenFor("dev-1"));
+        // A receipt closes once: the second acknowledgement is told apart from the first.
+        Assert.Equal((409, "Refused: " + StoreRoutes.AlreadyAcknowledged), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev-1&receipt={f[1]}"));
+        Assert.True((await Ledger(t).FindAsync(f[1]))!.Acknowledged);
+        Assert.Equal(1, await Ledger(t).OpenForAsync("dev-1"));
     }
 
     [Theory]
@@ -128,15 +134,12 @@ public class StoreTests
         await using var t = await TestServer.StartAsync();
         var (_, body) = await ReceiptAsync(t, "dev", "ProductKeyA");
         var issued = body.Split('\n')[0].Split(';')[1];
-        var log = Path.Combine(t.Folder, ReceiptLedger.FileName);
-        var logBefore = File.ReadAllText(log);
 
         var (got, reply) = await t.PostAsync(path, form);
         Assert.Equal(status, got);
         Assert.StartsWith("Refused: ", reply);
-        Assert.Equal(1, Ledger(t).Count);
-        Assert.False(Ledger(t).Find(issued)!.Acknowledged);
-        Assert.Equal(logBefore, File.ReadAllText(log));
+        Assert.Equal(1, await Ledger(t).CountAsync());
+        Assert.False((await Ledger(t).FindAsync(issued))!.Acknowledged);
     }
 
     [Fact]
@@ -152,8 +155,8 @@ public class StoreTests
         var (big, _) = await t.PostAsync(StoreRoutes.ReceiptPath, "idUser=dev&product=ProductKeyA&pad=" + new string('x', 5000));
         Assert.Equal(413, big);
         Assert.Equal(404, (await t.PostAsync(StoreRoutes.AckPath, $"idUser=other&receipt={id}")).status);
-        Assert.Equal(1, Ledger(t).Count);
-        Assert.False(Ledger(t).Find(id)!.Acknowledged);
+        Assert.Equal(1, await Ledger(t).CountAsync());
+        Assert.False((await Ledger(t).FindAsync(id))!.Acknowledged);
     }
 
     [Fact]
@@ -182,21 +185,24 @@ public class StoreTests
         Assert.Equal(200, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
         Assert.Equal(429, (await ReceiptAsync(t, "dev", "ProductCoinA")).status);
         Assert.Equal((200, "Done"), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev&receipt={first}"));
-        Assert.True(Ledger(t).Find(first)!.Acknowledged);
+        Assert.True((await Ledger(t).FindAsync(first))!.Acknowledged);
     }
 
     [Fact]
-    public async Task The_data_folder_can_be_set_apart_from_the_database()
+    public async Task A_failing_database_answers_503_to_receipts_and_acknowledgements()
     {
-        var keys = Directory.CreateTempSubdirectory("rundaloo-keys-").FullName;
-        try
+        await using var t = await TestServer.StartAsync();
+        var id = (await ReceiptAsync(t, "dev", "ProductKeyA")).body.Split('\n')[0].Split(';')[1];
+        await using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={t.DbPath};Pooling=False"))
         {
-            await using var t = await TestServer.StartAsync(o => o.Store.DataFolder = keys);
-            await KeyAsync(t);
-            Assert.True(File.Exists(Path.Combine(keys, SigningKey.FileName)));
-            Assert.False(File.Exists(Path.Combine(t.Folder, SigningKey.FileName)));
+            await conn.OpenAsync();
+            await using var cmd = conn.CreateCommand();
+            cmd.CommandText = "ALTER TABLE store_receipts RENAME TO store_receipts_away";
+            await cmd.ExecuteNonQueryAsync();
         }
-        finally { Directory.Delete(keys, true); }
+        const string unavailable = "Refused: storage unavailable, try again later";
+        Assert.Equal((503, unavailable), await ReceiptAsync(t, "dev", "ProductKeyA"));
+        Assert.Equal((503, unavailable), await t.PostAsync(StoreRoutes.AckPath, $"idUser=dev&receipt={id}"));
     }
 
     [Fact]

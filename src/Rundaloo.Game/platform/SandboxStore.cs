@@ -133,12 +133,23 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         requestsUnderWay--;
         if (r.error != null) { Fail(product, r.responseCode == 0 ? AllLanguages.storeServerDown : AllLanguages.storeBadReply, PurchaseFailureReason.PurchasingUnavailable); yield break; }
         if (Parse(pin, r.text) is not { } receipt) { Fail(product, AllLanguages.storeBadReply, PurchaseFailureReason.Unknown); yield break; }
+        bool keyChanged = false;
+        if (!StoreKeys.Verify(pin, receipt.payload, receipt.signature))
+        {
+            // A server that lost its key signs with a new one: the pin stays, but the player is told
+            // why, rather than seeing every purchase refused with no reason.
+            using var k = WebRequest.Get(server + KeyPath, requestTimeout, MaxReplyBytes);
+            requestsUnderWay++;
+            yield return k;
+            requestsUnderWay--;
+            keyChanged = k.error == null && StoreKeys.SignedByOther(pin, k.text.Trim(), receipt.payload, receipt.signature);
+        }
         // Kept before it is booked: a crash from here on books it at the next start.
         Keep(receipt);
         lastReceipt = receipt;
         busy = false;
         asking = null;
-        Deliver(receipt, fromDialog: true);
+        Deliver(receipt, fromDialog: true, keyChanged);
     }
 
     void Fail(Product product, List<string> message, PurchaseFailureReason reason)
@@ -152,7 +163,7 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     /// <summary>Hands the last receipt to the game once more, as a replaying client would.</summary>
     public PurchaseProcessingResult? Replay() => lastReceipt is { } r ? Deliver(r, fromDialog: false) : null;
 
-    PurchaseProcessingResult Deliver(StoreReceipt receipt, bool fromDialog)
+    PurchaseProcessingResult Deliver(StoreReceipt receipt, bool fromDialog, bool keyChanged = false)
     {
         var id = ReceiptField(receipt.payload, 3);
         var product = WithID(id) ?? new Product(new ProductDefinition(id, ProductType.Consumable, new Dictionary<string, string>()), () => "") { availableToPurchase = false };
@@ -173,7 +184,7 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
             {
                 PurchaseProcessingResult.Complete => (AllLanguages.storeDone, StoreStatus.Done),
                 PurchaseProcessingResult.Pending => (AllLanguages.storePending, StoreStatus.Pending),
-                _ => (AllLanguages.storeRefused, StoreStatus.Failed),
+                _ => (keyChanged ? AllLanguages.storeKeyChanged : AllLanguages.storeRefused, StoreStatus.Failed),
             };
             view?.Status(text[Lang()], status);
         }
@@ -192,6 +203,8 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         requestsUnderWay--;
         // Unanswered: kept, and acknowledged after the next start's hand-over (it is booked already).
         if (r.error == null && r.text == "Done") Drop(receipt);
+        // The server closed it before (through another of its instances) or no longer knows it (expired): nothing left to close.
+        else if (r.responseCode is 404 or 409 && r.text.StartsWith("Refused: ", StringComparison.Ordinal)) Drop(receipt);
     }
 
     /// <summary>The reply's two lines, shaped as a receipt; whether it is genuine is the game's check.</summary>

@@ -71,9 +71,19 @@ public static class StoreKeys
     }
 
     /// <summary>True when the key pinned for <paramref name="name"/> signed <paramref name="payload"/>.</summary>
-    public static bool Verify(string name, string payload, string signature)
+    public static bool Verify(string name, string payload, string signature) =>
+        Pinned(name) is { } pinned && VerifyWith(pinned, payload, signature);
+
+    /// <summary>
+    /// True when the server pinned under <paramref name="name"/> now offers <paramref name="offered"/>, a
+    /// key other than the pinned one, and that key signed <paramref name="payload"/>: the server's key changed.
+    /// </summary>
+    public static bool SignedByOther(string name, string offered, string payload, string signature) =>
+        Pinned(name) is { } pinned && offered != pinned && VerifyWith(offered, payload, signature);
+
+    static bool VerifyWith(string publicKey, string payload, string signature)
     {
-        if (Pinned(name) is not { } pinned || Open(pinned) is not { } key) return false;
+        if (Open(publicKey) is not { } key) return false;
         using (key)
         {
             var sig = new byte[64];

@@ -46,6 +46,17 @@ public static partial class AllLanguages
         "Der Beleg wurde nicht angenommen. Nichts wurde gutgeschrieben.", "El recibo no fue aceptado. No se acreditó nada.", "O recibo não foi aceito. Nada foi creditado.",
         "لم يتم قبول الإيصال. لم تتم إضافة أي شيء.", "レシートが受け付けられませんでした。何も付与されていません。", "영수증이 승인되지 않았습니다. 아무것도 지급되지 않았습니다.",
         "收据未被接受。未发放任何物品。", "Biên nhận không được chấp nhận. Chưa có gì được cộng.");
+    public static readonly List<string> storeKeyChanged = L("This server's signing key changed, so its receipt cannot be trusted. Nothing was credited.",
+        "Ключ подписи этого сервера изменился, поэтому его чеку нельзя доверять. Ничего не начислено.",
+        "La clé de signature de ce serveur a changé : son reçu n'est donc pas fiable. Rien n'a été crédité.",
+        "Der Signaturschlüssel dieses Servers hat sich geändert, daher ist sein Beleg nicht vertrauenswürdig. Nichts wurde gutgeschrieben.",
+        "La clave de firma de este servidor ha cambiado, así que su recibo no es fiable. No se acreditó nada.",
+        "A chave de assinatura deste servidor mudou, por isso o recibo não é confiável. Nada foi creditado.",
+        "تغيّر مفتاح التوقيع الخاص بهذا الخادم، لذا لا يمكن الوثوق بإيصاله. لم تتم إضافة أي شيء.",
+        "このサーバーの署名鍵が変わったため、レシートを信頼できません。何も付与されていません。",
+        "이 서버의 서명 키가 바뀌어 영수증을 신뢰할 수 없습니다. 아무것도 지급되지 않았습니다.",
+        "该服务器的签名密钥已更改，因此无法信任其收据。未发放任何物品。",
+        "Khóa ký của máy chủ này đã thay đổi nên không thể tin biên nhận của nó. Chưa có gì được cộng.");
     public static readonly List<string> storePending = L("The purchase is kept pending: it will be credited once the game knows this product.",
         "Покупка отложена: она будет начислена, когда игра узнает этот товар.", "L'achat est mis en attente : il sera crédité quand le jeu connaîtra ce produit.",
         "Der Kauf bleibt offen: Er wird gutgeschrieben, sobald das Spiel dieses Produkt kennt.", "La compra queda pendiente: se acreditará cuando el juego conozca este producto.",

@@ -44,7 +44,7 @@ public static class ScoreServerApp
         app.UseRateLimiter();
         ScoreRoutes.Map(app);
         // The sandbox store's key, receipts and acknowledgements.
-        StoreSetup.Map(app);
+        await StoreSetup.MapAsync(app, ct);
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder().RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");

@@ -25,6 +25,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
             "CREATE INDEX players_country ON players (country, score DESC, id)",
             "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
+        ReceiptTables("BIGINT"),
     ];
 
     readonly NpgsqlDataSource dataSource;
@@ -37,6 +38,11 @@ public sealed class PostgresScoreStore : SqlScoreStore
 
     protected override Task LockSchemaAsync(DbConnection conn, DbTransaction tx) =>
         conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270001)", transaction: tx);
+
+    protected override int ImportRowsPerStatement => 500;
+
+    protected override Task LockReceiptsAsync(DbConnection conn, DbTransaction tx) =>
+        conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270002)", transaction: tx);
 
     public override async Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct)
     {

@@ -4,7 +4,7 @@ using Dapper;
 namespace Rundaloo.Server.Storage;
 
 /// <summary>What the SQLite and PostgreSQL stores share: the reads and the schema versions.</summary>
-public abstract class SqlScoreStore : IScoreStore
+public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
 {
     const string Columns = "name AS Name, avatar AS Avatar";
 

@@ -27,6 +27,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
             "CREATE INDEX players_country ON players (country, score DESC, id)",
             "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
+        ReceiptTables("INTEGER"),
     ];
 
     readonly string connectionString;
@@ -55,6 +56,14 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         var conn = new SqliteConnection(connectionString);
         await conn.OpenAsync(ct);
+        return conn;
+    }
+
+    protected override async ValueTask<DbConnection> OpenForWriteAsync(CancellationToken ct)
+    {
+        var conn = await OpenAsync(ct);
+        // A receipt the game holds is one the database has kept, as with the score writer's commits.
+        await conn.ExecuteAsync("PRAGMA synchronous = FULL");
         return conn;
     }
 

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Rundaloo.Server.Hosting;
 using Rundaloo.Server.Protocol;
+using Rundaloo.Server.Storage;
 
 namespace Rundaloo.Server.Store;
 
@@ -47,10 +48,13 @@ public sealed partial class StoreRoutes(
         }
         var id = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var issued = clock.GetUtcNow().ToUnixTimeSeconds();
-        if (!ledger.TryIssue(new IssuedReceipt(id, idUser, product, issued, false), options.Store.MaxOpenReceiptsPerDevice,
-                issued - options.Store.OpenReceiptSeconds))
+        var receipt = new IssuedReceipt(id, idUser, product, issued, false);
+        if (await StoredAsync(ctx, ct => ledger.TryIssueAsync(receipt, ClientAddress(ctx), ct)) is not { } outcome) return;
+        if (outcome != IssueOutcome.Issued)
         {
-            await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, "too many receipts not yet acknowledged");
+            await replies.RefuseAsync(ctx, StatusCodes.Status429TooManyRequests, outcome == IssueOutcome.DeviceFull
+                ? "too many receipts not yet acknowledged"
+                : "too many receipts not yet acknowledged from this address");
             return;
         }
         var payload = FormattableString.Invariant($"{Format};{id};{idUser};{product};{issued}");
@@ -66,15 +70,52 @@ public sealed partial class StoreRoutes(
         var id = "";
         var reason = IdUser(form, out var idUser) ?? form.Single("receipt", out id);
         if (reason is null && !IsReceiptId(id)) reason = "receipt must be 32 lower-case hex digits";
-        var found = reason is null ? ledger.Find(id) : null;
-        if (reason is null && (found is null || found.IdUser != idUser)) reason = "unknown receipt";
         if (reason is not null)
         {
-            await replies.RefuseAsync(ctx, reason == "unknown receipt" ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest, reason);
+            await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
-        ledger.Acknowledge(id, clock.GetUtcNow().ToUnixTimeSeconds());
-        await PlainReplies.WriteAsync(ctx, WireNames.Done);
+        if (await StoredAsync(ctx, ct => ledger.AcknowledgeAsync(id, idUser, ct)) is not { } outcome) return;
+        switch (outcome)
+        {
+            case AckOutcome.Acknowledged:
+                await PlainReplies.WriteAsync(ctx, WireNames.Done);
+                break;
+            case AckOutcome.AlreadyAcknowledged:
+                // Through this server or another on the database: a receipt closes once.
+                await replies.RefuseAsync(ctx, StatusCodes.Status409Conflict, AlreadyAcknowledged);
+                break;
+            default:
+                await replies.RefuseAsync(ctx, StatusCodes.Status404NotFound, "unknown receipt");
+                break;
+        }
+    }
+
+    /// <summary>The database's answer, or null once a 503 went out (nothing at all when the client left).</summary>
+    async Task<T?> StoredAsync<T>(HttpContext ctx, Func<CancellationToken, Task<T>> work) where T : struct
+    {
+        try
+        {
+            return await work(ctx.RequestAborted);
+        }
+        catch (Exception ex) when (!ctx.RequestAborted.IsCancellationRequested)
+        {
+            LogStoreFailed(ex);
+            await replies.RefuseAsync(ctx, StatusCodes.Status503ServiceUnavailable, "storage unavailable, try again later");
+            return null;
+        }
+    }
+
+    /// <summary>The refusal of a second acknowledgement; the game takes it as closed.</summary>
+    public const string AlreadyAcknowledged = "receipt already acknowledged";
+
+    /// <summary>The client's address as the connection gives it (after any forwarding the host applies); "" when unknown or exempt.</summary>
+    string ClientAddress(HttpContext ctx)
+    {
+        var ip = ctx.Connection.RemoteIpAddress;
+        if (ip is { IsIPv4MappedToIPv6: true }) ip = ip.MapToIPv4();
+        if (ip is null || (options.Store.ExemptLoopback && System.Net.IPAddress.IsLoopback(ip))) return "";
+        return ip.ToString();
     }
 
     string? IdUser(StrictForm form, out string idUser)
@@ -85,6 +126,9 @@ public sealed partial class StoreRoutes(
     }
 
     static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
+
+    [LoggerMessage(EventId = 22, Level = LogLevel.Error, Message = "The store's receipts failed a request")]
+    partial void LogStoreFailed(Exception ex);
 
     [LoggerMessage(EventId = 21, Level = LogLevel.Information, Message = "Issued store receipt {Receipt} for {Product}")]
     partial void LogIssued(string receipt, string product);

@@ -44,7 +44,7 @@ public class OnlineCliTests
                 var store = Report(r2).GetProperty("counters").GetProperty("store");
                 Assert.Equal((1, 0), (store.GetProperty("credited").GetInt32(), store.GetProperty("refused").GetInt32()));
                 var device = File.ReadAllText(Path.Combine(dir, "device-id")).Trim();
-                Assert.Equal(0, server.Services.GetRequiredService<ReceiptLedger>().OpenFor(device));
+                Assert.Equal(0, await server.Services.GetRequiredService<ReceiptLedger>().OpenForAsync(device));
             }
             finally { await server.DisposeAsync(); }
         }

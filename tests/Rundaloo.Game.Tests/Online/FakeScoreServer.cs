@@ -35,6 +35,9 @@ public sealed class FakeScoreServer : IDisposable
 
     public FakeScoreServer Reply(string path, string text) { replies[path] = Encoding.UTF8.GetBytes(text); return this; }
     public FakeScoreServer Reply(string path, byte[] body) { replies[path] = body; return this; }
+    /// <summary>Answers <paramref name="path"/> with <paramref name="text"/> under another status than 200.</summary>
+    public FakeScoreServer Reply(string path, string text, int status) { statuses[path] = status; return Reply(path, text); }
+    readonly ConcurrentDictionary<string, int> statuses = new();
 
     /// <summary>Holds the replies of <paramref name="path"/> until <see cref="Release"/>.</summary>
     public void Hold(string path) => holds[path] = new SemaphoreSlim(0);
@@ -71,6 +74,7 @@ public sealed class FakeScoreServer : IDisposable
             requests.Enqueue((path, form, ctx.Request.Url.Query));
             if (holds.TryGetValue(path, out var gate)) await gate.WaitAsync(TimeSpan.FromSeconds(60));
             if (!replies.TryGetValue(path, out var reply)) { res.StatusCode = 404; reply = []; }
+            else if (statuses.TryGetValue(path, out var status)) res.StatusCode = status;
             res.ContentLength64 = reply.Length;
             await res.OutputStream.WriteAsync(reply);
             res.Close();

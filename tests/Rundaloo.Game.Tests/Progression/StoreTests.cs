@@ -142,7 +142,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void A_pinned_key_stays_in_the_profile_and_receipts_of_a_key_offered_later_pay_nothing()
+    public void A_pinned_key_stays_in_the_profile_and_receipts_of_a_key_offered_later_pay_nothing_and_say_the_key_changed()
     {
         using var first = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         using var later = ECDsa.Create(ECCurve.NamedCurves.nistP256);
@@ -164,12 +164,22 @@ public class StoreTests
             server.Reply(ReceiptPath, Receipt(later, NewId(), DeviceInfo.deviceUniqueIdentifier, "ProductCoinA"));
             Buy(again, "ProductCoinA");
             Assert.Equal(5000, Modules.totalCoin);
-            Assert.Equal(AllLanguages.storeRefused[0], Dialog.textStatus!.text);
+            // Said in words: the server offers another key than the pinned one, and that key signed the receipt.
+            Assert.Equal(AllLanguages.storeKeyChanged[0], Dialog.textStatus!.text);
+            Assert.Equal(2, server.Count(KeyPath));
             // Refused, but closed at the server, which would otherwise keep it open against the device's cap.
             Until(again, () => server.Count(AckPath) == 2, "the refused receipt's acknowledgement");
             Assert.Empty(SandboxStore.Kept());
-            Assert.Equal(1, server.Count(KeyPath));
             Assert.Equal(PublicKey(first), StoreKeys.Pinned(StoreKeys.PinName(server.baseUrl)));
+
+            // A receipt the offered key did not sign is no key change, only a refusal.
+            Press(again, "ButtonCancelPurchase");
+            again.Seconds(0.3f);
+            using var stranger = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+            server.Reply(ReceiptPath, Receipt(stranger, NewId(), DeviceInfo.deviceUniqueIdentifier, "ProductCoinA"));
+            Buy(again, "ProductCoinA");
+            Assert.Equal(AllLanguages.storeRefused[0], Dialog.textStatus!.text);
+            Assert.Equal(5000, Modules.totalCoin);
         }
         finally { Directory.Delete(profile, true); }
     }
@@ -287,6 +297,35 @@ public class StoreTests
                 Assert.Single(SandboxStore.Kept());
                 Assert.False(Dialog.gameObject.activeSelf, "a hand-over at start shows nothing");
             }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(409, "Refused: receipt already acknowledged")]  // closed through another of the server's instances
+    [InlineData(404, "Refused: unknown receipt")]               // expired at the server
+    public void A_kept_receipt_the_server_has_closed_or_forgotten_is_credited_once_and_dropped(int status, string answer)
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using var server = new FakeScoreServer();
+        server.Reply(KeyPath, PublicKey(key)).Reply(AckPath, answer, status);
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "device-id"), "storedevice01");
+            var pin = StoreKeys.PinName(server.baseUrl);
+            var reply = Receipt(key, NewId(), "storedevice01", "ProductKeyA").Split('\n');
+            var prefs = new Dictionary<string, string>
+            {
+                [StoreKeys.PrefsKey] = pin + "\t" + PublicKey(key),
+                [SandboxStore.ReceiptsKey] = pin + "\t" + reply[0] + "\t" + reply[1],
+            };
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(prefs));
+            using var g = new GameHarness(dir).Launch(o => o.serverAddress = server.baseUrl, 7, ("gameGuide", "NO")).Ghost();
+            Until(g, () => server.Count(AckPath) == 1 && Purchaser.Instance!.store!.requestsUnderWay == 0, "the acknowledgement");
+            Assert.Equal(5, Modules.totalKey);
+            Assert.Empty(SandboxStore.Kept());
         }
         finally { Directory.Delete(dir, true); }
     }
