@@ -52,10 +52,12 @@ public static class Program
         var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
         var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
+        // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
+        var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, bareWindow,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -79,6 +81,7 @@ public static class Program
             screenshot = parse.GetValue(screenshot),
             at = parse.GetValue(at),
             uncapped = parse.GetValue(uncapped),
+            bareWindow = parse.GetValue(bareWindow),
             server = parse.GetValue(server),
         };
         try
@@ -115,7 +118,7 @@ public static class Program
                 stderr.WriteLine("rundaloo: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, under xvfb-run, or with --headless.");
                 return 1;
             }
-            return WindowHost.Run(o, stdout, stderr);
+            return o.bareWindow ? BareWindow.Run(o, stderr) : WindowHost.Run(o, stdout, stderr);
         }
         catch (ArgumentException e)
         {
@@ -131,7 +134,7 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped;
+    public bool headless, autoplay, uncapped, bareWindow;
     public double? seconds, at;
     public int? frames, seed;
     public string? profileDir, report, screenshot, server;
