@@ -30,7 +30,7 @@ public sealed unsafe class Renderer3D : IDisposable
         public readonly Shader shader;
         public RMaterial material;
         public readonly int modelLoc, viewLoc, projectionLoc;
-        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, skyDome, fog, fogRange, fogOn, unlit, color;
+        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, fog, fogRange, fogOn, color;
 
         public Program(string vs, string fs, bool instanced, Action<string> log)
         {
@@ -45,8 +45,8 @@ public sealed unsafe class Renderer3D : IDisposable
             projectionLoc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
             camPos = Loc("camPos"); camFwd = Loc("camFwd"); bend = Loc("bend"); bendOn = Loc("bendOn");
             sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambient = Loc("ambient"); sky = Loc("skyColor");
-            skyHorizon = Loc("skyHorizon"); skyDome = Loc("skyDome");
-            fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); unlit = Loc("unlit"); color = Loc("colDiffuse");
+            skyHorizon = Loc("skyHorizon");
+            fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); color = Loc("colDiffuse");
         }
 
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -70,15 +70,10 @@ public sealed unsafe class Renderer3D : IDisposable
             Set(fogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         }
 
-        /// <summary>On for the sky dome alone: its colours come from the sky colours, not its vertices.</summary>
-        public void SetSkyDome(bool on) => Set(skyDome, on ? 1f : 0f);
-
-        /// <summary>What a material decides: lit or not, fogged, bent, its colour.</summary>
+        /// <summary>What a material decides: fogged, bent, its colour (lit or flat is the program's).</summary>
         public void SetMaterial(ShaderKind kind, EColor tint)
         {
-            bool flat = kind is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky;
             bool far = kind is ShaderKind.Backdrop or ShaderKind.Sky;
-            Set(unlit, flat ? 1f : 0f);
             Set(bendOn, far || !CurvedWorld.enabled ? 0f : 1f);
             Set(fogOn, RenderSettings.fog && !far ? 1f : 0f);
             Set(color, new Vector4(tint.r, tint.g, tint.b, tint.a));
@@ -101,7 +96,9 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>Meshes up to this size repeat (coins, keys, barriers) and are batched; bigger ones are drawn alone.</summary>
     const int BatchTriangles = 600;
 
-    readonly Program plain, instanced;
+    // Lit and flat, placed alone and instanced, and the sky dome.
+    readonly Program plain, plainFlat, instanced, instancedFlat, dome;
+    readonly Program[] programs;
     readonly Dictionary<(EMesh, EMaterial), Batch> batches = new();
     readonly List<Batch> batchList = new(64);
     readonly List<(MeshRenderer r, float dist)> transparent = new(256);
@@ -128,8 +125,12 @@ public sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(Action<string> log)
     {
         this.log = log;
-        plain = new Program(Shaders.WorldVs, Shaders.WorldFs, false, log);
-        instanced = new Program(Shaders.WorldInstancedVs, Shaders.WorldFs, true, log);
+        plain = new Program(Shaders.WorldVs(false, lit: true, skyDome: false), Shaders.WorldFs, false, log);
+        plainFlat = new Program(Shaders.WorldVs(false, lit: false, skyDome: false), Shaders.WorldFs, false, log);
+        instanced = new Program(Shaders.WorldVs(true, lit: true, skyDome: false), Shaders.WorldFs, true, log);
+        instancedFlat = new Program(Shaders.WorldVs(true, lit: false, skyDome: false), Shaders.WorldFs, true, log);
+        dome = new Program(Shaders.WorldVs(false, lit: false, skyDome: true), Shaders.WorldFs, false, log);
+        programs = new[] { plain, plainFlat, instanced, instancedFlat, dome };
         skyDome = BuildSkyDome();
     }
 
@@ -248,12 +249,15 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(c3);
 
-        plain.SetFrame(camPosM, camFwdM);
-        instanced.SetFrame(camPosM, camFwdM);
-        // Cluster draws bypass raylib's DrawMesh, which would set these for every call.
-        Rlgl.EnableShader(plain.shader.Id);
-        Rlgl.SetUniformMatrix(plain.viewLoc, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(plain.projectionLoc, Rlgl.GetMatrixProjection());
+        // Cluster draws bypass raylib's DrawMesh, which would set the view and projection for every call.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        foreach (var p in programs)
+        {
+            p.SetFrame(camPosM, camFwdM);
+            Rlgl.SetUniformMatrix(p.viewLoc, view);
+            Rlgl.SetUniformMatrix(p.projectionLoc, projection);
+        }
         Rlgl.DisableShader();
 
         // Mirroring X flips the winding: cull the other face.
@@ -330,14 +334,12 @@ public sealed unsafe class Renderer3D : IDisposable
         float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
         float scale = far * 0.9f;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
-        plain.SetMaterial(ShaderKind.Sky, EColor.white);
         // Top colour at the zenith, horizon colour at the rim.
-        plain.SetSkyDome(true);
+        dome.SetMaterial(ShaderKind.Sky, EColor.white);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(model * Mirror));
+        Raylib.DrawMesh(g.mesh, dome.material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
-        plain.SetSkyDome(false);
         stats.drawCalls++;
     }
 
@@ -421,10 +423,11 @@ public sealed unsafe class Renderer3D : IDisposable
         if (g.clusters is not { } clusters) { DrawRenderer(r); return; }
         var model = r.transform.localToWorldMatrix;
         float scale = Scale(model);
-        plain.SetMaterial(mat.shader, mat.color);
+        var p = Plain(mat.shader);
+        p.SetMaterial(mat.shader, mat.color);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(plain.shader.Id);
-        Rlgl.SetUniformMatrix(plain.modelLoc, Matrix4x4.Transpose(model * Mirror));
+        Rlgl.EnableShader(p.shader.Id);
+        Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableVertexArray(g.mesh.VaoId);
         int first = 0, count = 0;
         for (int i = 0; i < clusters.Length; i++)
@@ -478,13 +481,15 @@ public sealed unsafe class Renderer3D : IDisposable
             if (b.count == 0) continue;
             if (b.count == 1)
             {
-                plain.SetMaterial(b.material.shader, b.material.color);
-                Raylib.DrawMesh(b.mesh.mesh, plain.material, b.transforms[0]);
+                var p = Plain(b.material.shader);
+                p.SetMaterial(b.material.shader, b.material.color);
+                Raylib.DrawMesh(b.mesh.mesh, p.material, b.transforms[0]);
             }
             else
             {
-                instanced.SetMaterial(b.material.shader, b.material.color);
-                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh.mesh, instanced.material, t, b.count);
+                var p = Lit(b.material.shader) ? instanced : instancedFlat;
+                p.SetMaterial(b.material.shader, b.material.color);
+                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh.mesh, p.material, t, b.count);
             }
             stats.drawCalls++;
             stats.triangles += b.mesh.mesh.TriangleCount * b.count;
@@ -495,17 +500,21 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var mat = r.material!;
         var g = Upload(r.mesh!);
-        plain.SetMaterial(mat.shader, mat.color);
+        var p = Plain(mat.shader);
+        p.SetMaterial(mat.shader, mat.color);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+        Raylib.DrawMesh(g.mesh, p.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
         stats.triangles += g.mesh.TriangleCount;
     }
 
+    static bool Lit(ShaderKind kind) => kind is not (ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky);
+
+    Program Plain(ShaderKind kind) => Lit(kind) ? plain : plainFlat;
+
     public void Dispose()
     {
-        Raylib.UnloadShader(plain.shader);
-        Raylib.UnloadShader(instanced.shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
     }
 }
