@@ -156,6 +156,7 @@ public sealed class RunOptions
         if (at != null && screenshot == null) throw new UsageException("--at is the time of --screenshot; give --screenshot FILE too");
         if (at is < 0) throw new UsageException("--at must be zero or more");
         if (headless && seconds == null && frames == null) throw new UsageException("--headless needs --seconds or --frames");
+        if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 

@@ -36,6 +36,7 @@ public static class BareWindow
             if (frame >= WarmUp) whole.Add(now - last);
             last = now;
         }
+        int shownWidth = Raylib.GetRenderWidth(), shownHeight = Raylib.GetRenderHeight();
         Raylib.CloseWindow();
         if (o.report != null)
         {
@@ -51,6 +52,8 @@ public static class BareWindow
             w.WriteNumber("windowFrameMsP99", Math.Round(p99, 3));
             w.WriteNumber("windowFrameMsMax", Math.Round(max, 3));
             w.WriteNumber("frames", whole.sampleCount);
+            w.WriteNumber("width", shownWidth);
+            w.WriteNumber("height", shownHeight);
             w.WriteEndObject();
             w.WriteEndObject();
         }
