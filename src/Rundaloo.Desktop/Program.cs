@@ -53,10 +53,12 @@ public static class Program
         var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
+        // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
+        var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, verbose,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, verbose, bareWindow,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -80,6 +82,7 @@ public static class Program
             screenshot = parse.GetValue(screenshot),
             at = parse.GetValue(at),
             uncapped = parse.GetValue(uncapped),
+            bareWindow = parse.GetValue(bareWindow),
             server = parse.GetValue(server),
             verbose = parse.GetValue(verbose),
         };
@@ -119,7 +122,7 @@ public static class Program
                 stderr.WriteLine("rundaloo: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it on a desktop, under xvfb-run, or with --headless.");
                 return 1;
             }
-            return WindowHost.Run(o, stdout, stderr);
+            return o.bareWindow ? BareWindow.Run(o, stderr) : WindowHost.Run(o, stdout, stderr);
         }
         catch (ArgumentException e)
         {
@@ -140,7 +143,7 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped, verbose;
+    public bool headless, autoplay, uncapped, verbose, bareWindow;
     public double? seconds, at;
     public int? frames, seed;
     public string? profileDir, report, screenshot, server;
@@ -162,6 +165,7 @@ public sealed class RunOptions
         if (at != null && screenshot == null) throw new UsageException("--at is the time of --screenshot; give --screenshot FILE too");
         if (at is < 0) throw new UsageException("--at must be zero or more");
         if (headless && seconds == null && frames == null) throw new UsageException("--headless needs --seconds or --frames");
+        if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 

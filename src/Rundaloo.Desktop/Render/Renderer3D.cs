@@ -22,14 +22,15 @@ public struct RenderStats { public int drawCalls, triangles, culled; }
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
-    sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; }
+    sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; public Cluster[]? clusters; }
 
     /// <summary>A compiled world shader with its uniform locations and the raylib material that carries it.</summary>
     sealed class Program
     {
         public readonly Shader shader;
         public RMaterial material;
-        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, skyDome, fog, fogRange, fogOn, unlit, color;
+        public readonly int modelLoc, viewLoc, projectionLoc;
+        readonly int camPos, camFwd, bend, bendOn, sunDir, sunColor, ambient, sky, skyHorizon, fog, fogRange, fogOn, color;
 
         public Program(string vs, string fs, bool instanced, Action<string> log)
         {
@@ -39,10 +40,13 @@ public sealed unsafe class Renderer3D : IDisposable
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
+            modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            viewLoc = shader.Locs[(int)ShaderLocationIndex.MatrixView];
+            projectionLoc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
             camPos = Loc("camPos"); camFwd = Loc("camFwd"); bend = Loc("bend"); bendOn = Loc("bendOn");
             sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambient = Loc("ambient"); sky = Loc("skyColor");
-            skyHorizon = Loc("skyHorizon"); skyDome = Loc("skyDome");
-            fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); unlit = Loc("unlit"); color = Loc("colDiffuse");
+            skyHorizon = Loc("skyHorizon");
+            fog = Loc("fogColor"); fogRange = Loc("fogRange"); fogOn = Loc("fogOn"); color = Loc("colDiffuse");
         }
 
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -66,15 +70,10 @@ public sealed unsafe class Renderer3D : IDisposable
             Set(fogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         }
 
-        /// <summary>On for the sky dome alone: its colours come from the sky colours, not its vertices.</summary>
-        public void SetSkyDome(bool on) => Set(skyDome, on ? 1f : 0f);
-
-        /// <summary>What a material decides: lit or not, fogged, bent, its colour.</summary>
+        /// <summary>What a material decides: fogged, bent, its colour (lit or flat is the program's).</summary>
         public void SetMaterial(ShaderKind kind, EColor tint)
         {
-            bool flat = kind is ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky;
             bool far = kind is ShaderKind.Backdrop or ShaderKind.Sky;
-            Set(unlit, flat ? 1f : 0f);
             Set(bendOn, far || !CurvedWorld.enabled ? 0f : 1f);
             Set(fogOn, RenderSettings.fog && !far ? 1f : 0f);
             Set(color, new Vector4(tint.r, tint.g, tint.b, tint.a));
@@ -97,21 +96,24 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>Meshes up to this size repeat (coins, keys, barriers) and are batched; bigger ones are drawn alone.</summary>
     const int BatchTriangles = 600;
 
-    readonly Program plain, instanced;
+    // Lit and flat, placed alone and instanced, and the sky dome.
+    readonly Program plain, plainFlat, instanced, instancedFlat, dome;
+    readonly Program[] programs;
     readonly Dictionary<(EMesh, EMaterial), Batch> batches = new();
     readonly List<Batch> batchList = new(64);
     readonly List<(MeshRenderer r, float dist)> transparent = new(256);
+    readonly List<(MeshRenderer r, float dist)> opaque = new(256);
     readonly Stack<Transform> stack = new(256);
     // Few transparent things are drawn a frame; an insertion sort keeps the order without the
     // delegate a library sort would make each frame.
-    void SortFarFirst()
+    static void Sort(List<(MeshRenderer r, float dist)> list, bool farFirst)
     {
-        for (int i = 1; i < transparent.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
-            var x = transparent[i];
+            var x = list[i];
             int j = i - 1;
-            while (j >= 0 && transparent[j].dist < x.dist) { transparent[j + 1] = transparent[j]; j--; }
-            transparent[j + 1] = x;
+            while (j >= 0 && (farFirst ? list[j].dist < x.dist : list[j].dist > x.dist)) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
         }
     }
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
@@ -123,8 +125,12 @@ public sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(Action<string> log)
     {
         this.log = log;
-        plain = new Program(Shaders.WorldVs, Shaders.WorldFs, false, log);
-        instanced = new Program(Shaders.WorldInstancedVs, Shaders.WorldFs, true, log);
+        plain = new Program(Shaders.WorldVs(false, lit: true, skyDome: false), Shaders.WorldFs, false, log);
+        plainFlat = new Program(Shaders.WorldVs(false, lit: false, skyDome: false), Shaders.WorldFs, false, log);
+        instanced = new Program(Shaders.WorldVs(true, lit: true, skyDome: false), Shaders.WorldFs, true, log);
+        instancedFlat = new Program(Shaders.WorldVs(true, lit: false, skyDome: false), Shaders.WorldFs, true, log);
+        dome = new Program(Shaders.WorldVs(false, lit: false, skyDome: true), Shaders.WorldFs, false, log);
+        programs = new[] { plain, plainFlat, instanced, instancedFlat, dome };
         skyDome = BuildSkyDome();
     }
 
@@ -149,7 +155,10 @@ public sealed unsafe class Renderer3D : IDisposable
 
     readonly Dictionary<(Vector3, Vector3, uint), ushort> weld = new();
 
-    GpuMesh Upload(EMesh m)
+    /// <summary>Opaque world meshes may be cut into clusters; blended ones keep the order their faces were built in.</summary>
+    static bool Clustered(EMaterial? mat) => mat is { transparent: false } && mat.shader is not (ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky);
+
+    GpuMesh Upload(EMesh m, bool clustered = false)
     {
         if (m.backendHandle is GpuMesh g && g.version == m.version) return g;
         if (m.backendHandle is GpuMesh old) Raylib.UnloadMesh(old.mesh);
@@ -173,10 +182,19 @@ public sealed unsafe class Renderer3D : IDisposable
             index[i] = at;
         }
         if (verts.Count >= 65535) return UploadFlat(m);
+        Cluster[]? clusters = null;
+        if (clustered)
+        {
+            var welded = new Vector3[verts.Count];
+            for (int i = 0; i < welded.Length; i++) welded[i] = m.vertices[verts[i]];
+            clusters = MeshClusters.Build(welded, index);
+        }
         var rm = new RMesh(verts.Count, tri.Length / 3);
         rm.AllocIndices();
         index.AsSpan().CopyTo(rm.IndicesAs<ushort>());
-        return Finish(m, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
+        var uploaded = Finish(m, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
+        uploaded.clusters = clusters;
+        return uploaded;
     }
 
     /// <summary>A mesh too big for 16-bit indices is drawn unindexed.</summary>
@@ -231,13 +249,22 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(c3);
 
-        plain.SetFrame(camPosM, camFwdM);
-        instanced.SetFrame(camPosM, camFwdM);
+        // Cluster draws bypass raylib's DrawMesh, which would set the view and projection for every call.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        foreach (var p in programs)
+        {
+            p.SetFrame(camPosM, camFwdM);
+            Rlgl.SetUniformMatrix(p.viewLoc, view);
+            Rlgl.SetUniformMatrix(p.projectionLoc, projection);
+        }
+        Rlgl.DisableShader();
 
         // Mirroring X flips the winding: cull the other face.
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
+        opaque.Clear();
         for (int i = 0; i < batchList.Count; i++) batchList[i].count = 0;
         var frustum = new ViewFrustum(pos, fwd, up, cam.fieldOfView, height > 0 ? width / (float)height : 1f, cam.nearClipPlane, cam.farClipPlane);
         var renderers = world.renderers;
@@ -246,6 +273,9 @@ public sealed unsafe class Renderer3D : IDisposable
             var r = renderers[i];
             if (r.mesh != null && r.material != null && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) Consider(r, in frustum);
         }
+        // Near first: what the near pieces cover fails the depth test instead of being filled twice.
+        Sort(opaque, farFirst: false);
+        for (int i = 0; i < opaque.Count; i++) DrawOpaque(opaque[i].r, in frustum);
         DrawBatches();
         // The sky after the opaque world, depth-tested: a software renderer then fills only the
         // pixels the world left open instead of the whole screen. Everything opaque is nearer than the dome.
@@ -254,7 +284,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
         if (transparent.Count > 0)
         {
-            SortFarFirst();
+            Sort(transparent, farFirst: true);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
             Rlgl.EnableDepthMask();
@@ -304,14 +334,12 @@ public sealed unsafe class Renderer3D : IDisposable
         float rot = RenderSettings.skybox?.GetFloat("_Rotation") ?? 0f;
         float scale = far * 0.9f;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(rot * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(camPos - new Vector3(0, scale * 0.05f, 0));
-        plain.SetMaterial(ShaderKind.Sky, EColor.white);
         // Top colour at the zenith, horizon colour at the rim.
-        plain.SetSkyDome(true);
+        dome.SetMaterial(ShaderKind.Sky, EColor.white);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(model * Mirror));
+        Raylib.DrawMesh(g.mesh, dome.material, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableDepthMask();
-        plain.SetSkyDome(false);
         stats.drawCalls++;
     }
 
@@ -328,7 +356,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 var t = stack.Pop();
                 if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } r)
                 {
-                    var g = Upload(mesh);
+                    var g = Upload(mesh, Clustered(r.material));
                     // Make the batch now too, with room for many copies, so drawing allocates nothing.
                     if (r.material is { transparent: false, doubleSided: false } mat && mat.shader != ShaderKind.BlobShadow && g.mesh.TriangleCount <= BatchTriangles
                         && !batches.ContainsKey((mesh, mat)))
@@ -355,26 +383,80 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var mat = r.material!;
         var model = r.transform.localToWorldMatrix;
-        var g = Upload(r.mesh!);
+        var g = Upload(r.mesh!, Clustered(mat));
         var center = Vector3.Transform(g.center, model);
-        float scale = MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
+        float scale = Scale(model);
         float radius = g.radius * scale;
         float ahead = frustum.Ahead(center);
         // The sky and the backdrop surround the view and are not bent; everything else is tested
         // where the bend puts it, and dropped past the fog.
-        if (mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky)
+        if (Bent(mat) && Outside(center, radius, in frustum))
         {
-            var bent = center; float bentRadius = radius;
-            frustum.BentSphere(ref bent, ref bentRadius);
-            if (ahead - radius > RenderSettings.fogEndDistance + 40f || !frustum.Intersects(bent, bentRadius))
-            {
-                stats.culled++;
-                return;
-            }
+            stats.culled++;
+            return;
         }
         if (mat.transparent || mat.shader == ShaderKind.BlobShadow) { transparent.Add((r, ahead)); return; }
         if (g.mesh.TriangleCount <= BatchTriangles && !mat.doubleSided) { AddToBatch(r.mesh!, mat, g, model); return; }
-        DrawRenderer(r);
+        opaque.Add((r, ahead - radius));
+    }
+
+    static bool Bent(EMaterial mat) => mat.shader != ShaderKind.Backdrop && mat.shader != ShaderKind.Sky;
+
+    static bool Outside(Vector3 center, float radius, in ViewFrustum frustum)
+        => frustum.Ahead(center) - radius > RenderSettings.fogEndDistance + 40f || OutOfView(center, radius, in frustum);
+
+    static bool OutOfView(Vector3 center, float radius, in ViewFrustum frustum)
+    {
+        var bent = center; float bentRadius = radius;
+        frustum.BentSphere(ref bent, ref bentRadius);
+        return !frustum.Intersects(bent, bentRadius);
+    }
+
+    static float Scale(in Matrix4x4 model)
+        => MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
+
+    /// <summary>A big opaque mesh: whole, or only its clusters in view, each run of neighbours in one call.</summary>
+    void DrawOpaque(MeshRenderer r, in ViewFrustum frustum)
+    {
+        var g = Upload(r.mesh!);
+        var mat = r.material!;
+        if (g.clusters is not { } clusters) { DrawRenderer(r); return; }
+        var model = r.transform.localToWorldMatrix;
+        float scale = Scale(model);
+        var p = Plain(mat.shader);
+        p.SetMaterial(mat.shader, mat.color);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(p.shader.Id);
+        Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
+        Rlgl.EnableVertexArray(g.mesh.VaoId);
+        int first = 0, count = 0;
+        for (int i = 0; i < clusters.Length; i++)
+        {
+            ref readonly var c = ref clusters[i];
+            // Only the view decides here: a far cluster of a piece that reaches into the fog is
+            // drawn in the fog's colour over the sky, as the whole piece was.
+            if (OutOfView(Vector3.Transform(c.center, model), c.radius * scale, in frustum))
+            {
+                stats.culled++;
+                if (count > 0) DrawRun(first, count);
+                count = 0;
+                continue;
+            }
+            // Clusters follow each other in the buffer, so neighbours in view make one run.
+            if (count == 0) first = c.firstIndex;
+            count += c.indexCount;
+        }
+        if (count > 0) DrawRun(first, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawRun(int first, int count)
+    {
+        Rlgl.DrawVertexArrayElements(first, count, null);
+        stats.drawCalls++;
+        stats.triangles += count / 3;
     }
 
     void AddToBatch(EMesh mesh, EMaterial mat, GpuMesh g, Matrix4x4 model)
@@ -399,13 +481,15 @@ public sealed unsafe class Renderer3D : IDisposable
             if (b.count == 0) continue;
             if (b.count == 1)
             {
-                plain.SetMaterial(b.material.shader, b.material.color);
-                Raylib.DrawMesh(b.mesh.mesh, plain.material, b.transforms[0]);
+                var p = Plain(b.material.shader);
+                p.SetMaterial(b.material.shader, b.material.color);
+                Raylib.DrawMesh(b.mesh.mesh, p.material, b.transforms[0]);
             }
             else
             {
-                instanced.SetMaterial(b.material.shader, b.material.color);
-                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh.mesh, instanced.material, t, b.count);
+                var p = Lit(b.material.shader) ? instanced : instancedFlat;
+                p.SetMaterial(b.material.shader, b.material.color);
+                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh.mesh, p.material, t, b.count);
             }
             stats.drawCalls++;
             stats.triangles += b.mesh.mesh.TriangleCount * b.count;
@@ -416,17 +500,21 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var mat = r.material!;
         var g = Upload(r.mesh!);
-        plain.SetMaterial(mat.shader, mat.color);
+        var p = Plain(mat.shader);
+        p.SetMaterial(mat.shader, mat.color);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(g.mesh, plain.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+        Raylib.DrawMesh(g.mesh, p.material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
         stats.triangles += g.mesh.TriangleCount;
     }
 
+    static bool Lit(ShaderKind kind) => kind is not (ShaderKind.WorldUnlit or ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky);
+
+    Program Plain(ShaderKind kind) => Lit(kind) ? plain : plainFlat;
+
     public void Dispose()
     {
-        Raylib.UnloadShader(plain.shader);
-        Raylib.UnloadShader(instanced.shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
     }
 }

@@ -5,6 +5,7 @@ static class Shaders
 {
     const string WorldVsTemplate = """
 #version 330
+VARIANT
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -21,11 +22,9 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 skyColor;   // the sky's top colour
 uniform vec3 skyHorizon;
-uniform float skyDome;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float fogOn;
-uniform float unlit;
 out vec4 fragColor;
 void main() {
     vec4 world = MODEL * vec4(vertexPosition, 1.0);
@@ -40,10 +39,13 @@ void main() {
     // Faces are flat, so lighting and fog per vertex look the same as per pixel and cost far less
     // on a software renderer.
     vec4 base = vertexColor * colDiffuse;
+#ifdef SKY_DOME
     // The dome is coloured here from the sky colours, so a new sky costs no upload.
-    if (skyDome > 0.5) base.rgb *= mix(skyHorizon, skyColor, pow(clamp(vertexPosition.y, 0.0, 1.0), 0.6));
+    base.rgb *= mix(skyHorizon, skyColor, pow(clamp(vertexPosition.y, 0.0, 1.0), 0.6));
+#endif
     vec3 lit = base.rgb;
-    if (unlit < 0.5) {
+#ifdef LIT
+    {
         vec3 n = normalize(mat3(MODEL) * vertexNormal);
         // Wrapped Lambert keeps the shadowed faces of flat-shaded shapes readable.
         float diff = max(0.0, (dot(n, -sunDir) + 0.25) / 1.25);
@@ -53,6 +55,7 @@ void main() {
         float fill = max(0.0, dot(n, -camFwd)) * 0.28;
         lit = base.rgb * (hemi + sunColor * diff * 0.85 + vec3(fill));
     }
+#endif
     if (fogOn > 0.5) {
         float dist = length(world.xyz - camPos);
         float f = clamp((dist - fogRange.x) / max(0.001, fogRange.y - fogRange.x), 0.0, 1.0);
@@ -63,11 +66,19 @@ void main() {
 }
 """;
 
-    /// <summary>One draw, placed by the model matrix.</summary>
-    public static readonly string WorldVs = WorldVsTemplate.Replace("MODEL_DECL", "uniform mat4 matModel;").Replace("MODEL", "matModel");
-
-    /// <summary>Many copies of one mesh in one draw, each placed by its own instance matrix.</summary>
-    public static readonly string WorldInstancedVs = WorldVsTemplate.Replace("MODEL_DECL", "in mat4 instanceTransform;").Replace("MODEL", "instanceTransform");
+    /// <summary>
+    /// The world's vertex shader for one kind of draw: placed by the model matrix, or many copies in
+    /// one draw each placed by its own instance matrix; lit by the sun or flat; the sky dome coloured
+    /// from the sky. A software renderer runs both sides of a branch on a uniform, so each kind gets
+    /// only the code it uses.
+    /// </summary>
+    public static string WorldVs(bool instanced, bool lit, bool skyDome)
+    {
+        var variant = (lit ? "#define LIT\n" : "") + (skyDome ? "#define SKY_DOME\n" : "");
+        return WorldVsTemplate.Replace("VARIANT\n", variant)
+            .Replace("MODEL_DECL", instanced ? "in mat4 instanceTransform;" : "uniform mat4 matModel;")
+            .Replace("MODEL", instanced ? "instanceTransform" : "matModel");
+    }
 
     public const string WorldFs = """
 #version 330

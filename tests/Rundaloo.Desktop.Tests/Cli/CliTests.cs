@@ -47,6 +47,7 @@ public class CliTests
 
     [Theory]
     [InlineData("--window 720x1280 --headless --seconds 1", "rundaloo: --window sizes the window; it cannot be used with --headless")]
+    [InlineData("--bare-window --headless --seconds 1", "rundaloo: --bare-window measures a window; it cannot be used with --headless")]
     [InlineData("--window 720", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720'")]
     [InlineData("--window 720x-1280", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720x-1280'")]
     [InlineData("--window 0x0", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '0x0'")]
@@ -194,6 +195,30 @@ public class CliTests
             Assert.NotEqual("", err.Trim());
         }
         finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void The_bare_window_reports_its_frame_times_at_its_size()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display here: nothing to open
+        var report = Path.Combine(Path.GetTempPath(), "rundaloo-bare-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--bare-window", "--frames", "30", "--window", "400x300", "--report", report })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            string stderr = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "the bare window did not finish");
+            Assert.True(p.ExitCode == 0, stderr);
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            var perf = doc.RootElement.GetProperty("perf");
+            Assert.Equal(30, perf.GetProperty("frames").GetInt32());
+            Assert.Equal((400, 300), (perf.GetProperty("width").GetInt32(), perf.GetProperty("height").GetInt32()));
+            double p50 = perf.GetProperty("windowFrameMsP50").GetDouble(), p99 = perf.GetProperty("windowFrameMsP99").GetDouble();
+            Assert.True(p50 > 0 && p99 >= p50 && perf.GetProperty("windowFrameMsMax").GetDouble() >= p99, $"p50 {p50} p99 {p99}");
+        }
+        finally { File.Delete(report); }
     }
 
     [Fact]

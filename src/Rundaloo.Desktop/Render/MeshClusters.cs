@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Rundaloo.Desktop.Render;
+
+/// <summary>A run of a mesh's index buffer whose triangles lie close together, and a sphere that holds them.</summary>
+public readonly record struct Cluster(int firstIndex, int indexCount, Vector3 center, float radius);
+
+/// <summary>
+/// Splits a big mesh (a segment's ground, fences or scenery, merged across all lanes and the whole
+/// segment) into clusters on a grid across X and Z, so the view can drop the parts behind the
+/// camera or off to the side instead of shading the whole piece. A software renderer shades and
+/// sets up every triangle handed to it on one thread, visible or not.
+/// </summary>
+public static class MeshClusters
+{
+    /// <summary>Meshes with fewer triangles are culled whole: the draw calls would cost more than they save.</summary>
+    public const int MinTriangles = 600;
+
+    /// <summary>Side of a grid cell in world units.</summary>
+    public const float Cell = 8f;
+
+    /// <summary>
+    /// Reorders the triangles of <paramref name="index"/> in place so each grid cell's triangles are
+    /// contiguous (cells row by row along Z, then along X; a triangle belongs to the cell of its
+    /// centroid, and keeps its order among its cell's triangles) and returns the cells that hold any,
+    /// in buffer order. Null when the mesh is too small to be worth splitting or fits in one cell.
+    /// </summary>
+    public static Cluster[]? Build(ReadOnlySpan<Vector3> positions, Span<ushort> index, float cell = Cell)
+    {
+        if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), cell, "The cell must be positive.");
+        int tris = index.Length / 3;
+        if (tris < MinTriangles) return null;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < index.Length; i++) { lo = Vector3.Min(lo, positions[index[i]]); hi = Vector3.Max(hi, positions[index[i]]); }
+        int nx = Math.Max(1, (int)MathF.Ceiling((hi.X - lo.X) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((hi.Z - lo.Z) / cell));
+        if (nx * nz == 1) return null;
+
+        var cellOf = new int[tris];
+        var counts = new int[nx * nz + 1];
+        for (int t = 0; t < tris; t++)
+        {
+            var c = (positions[index[t * 3]] + positions[index[t * 3 + 1]] + positions[index[t * 3 + 2]]) / 3f;
+            int ix = Math.Clamp((int)((c.X - lo.X) / cell), 0, nx - 1), iz = Math.Clamp((int)((c.Z - lo.Z) / cell), 0, nz - 1);
+            cellOf[t] = iz * nx + ix;
+            counts[cellOf[t] + 1]++;
+        }
+        // Counting sort: a stable order keeps coplanar faces drawn in the order they were built.
+        for (int k = 1; k < counts.Length; k++) counts[k] += counts[k - 1];
+        var start = (int[])counts.Clone();
+        var sorted = new ushort[index.Length];
+        for (int t = 0; t < tris; t++)
+        {
+            int at = start[cellOf[t]]++ * 3;
+            sorted[at] = index[t * 3]; sorted[at + 1] = index[t * 3 + 1]; sorted[at + 2] = index[t * 3 + 2];
+        }
+        sorted.CopyTo(index);
+
+        var clusters = new List<Cluster>();
+        for (int k = 0; k < nx * nz; k++)
+        {
+            int first = counts[k] * 3, end = counts[k + 1] * 3;
+            if (end == first) continue;
+            Vector3 a = new(float.MaxValue), b = new(float.MinValue);
+            for (int i = first; i < end; i++) { a = Vector3.Min(a, positions[index[i]]); b = Vector3.Max(b, positions[index[i]]); }
+            clusters.Add(new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f));
+        }
+        return clusters.ToArray();
+    }
+}

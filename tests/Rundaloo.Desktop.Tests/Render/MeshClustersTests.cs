@@ -1,0 +1,71 @@
+using System.Numerics;
+using Rundaloo.Desktop.Render;
+
+namespace Rundaloo.Desktop.Tests.Render;
+
+public class MeshClustersTests
+{
+    // A flat strip of quads, two triangles each, laid out along Z then across X (as a segment's
+    // pieces are built: lane by lane), with every vertex its own index.
+    static (Vector3[] positions, ushort[] index) Strip(int across, int along, float size)
+    {
+        var p = new List<Vector3>();
+        var idx = new List<ushort>();
+        for (int x = 0; x < across; x++)
+            for (int z = 0; z < along; z++)
+            {
+                int i = p.Count;
+                p.Add(new(x * size, 0, z * size)); p.Add(new(x * size, 0, (z + 1) * size));
+                p.Add(new((x + 1) * size, 0.5f, (z + 1) * size)); p.Add(new((x + 1) * size, 0, z * size));
+                idx.AddRange(new[] { (ushort)i, (ushort)(i + 1), (ushort)(i + 2), (ushort)i, (ushort)(i + 2), (ushort)(i + 3) });
+            }
+        return (p.ToArray(), idx.ToArray());
+    }
+
+    static List<(ushort, ushort, ushort)> Triangles(ushort[] index)
+    {
+        var t = new List<(ushort, ushort, ushort)>();
+        for (int i = 0; i < index.Length; i += 3) t.Add((index[i], index[i + 1], index[i + 2]));
+        return t;
+    }
+
+    [Fact]
+    public void Clusters_cover_the_buffer_in_order_and_their_spheres_hold_their_triangles()
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f); // 920 triangles over 46 × 40
+        var before = Triangles(index);
+        var clusters = MeshClusters.Build(pos, index)!;
+
+        Assert.NotNull(clusters);
+        // Every triangle is still there once, with its corners in the same order (winding kept).
+        Assert.Equal(before.OrderBy(t => t), Triangles(index).OrderBy(t => t));
+        // Back to back from the start to the end of the buffer: a run of neighbours is one draw.
+        int at = 0;
+        foreach (var c in clusters)
+        {
+            Assert.Equal(at, c.firstIndex);
+            Assert.True(c.indexCount > 0 && c.indexCount % 3 == 0);
+            at += c.indexCount;
+            for (int i = c.firstIndex; i < c.firstIndex + c.indexCount; i++)
+                Assert.True(Vector3.Distance(pos[index[i]], c.center) <= c.radius + 1e-4f);
+            // A cell's triangles keep the order they were built in (coplanar faces drawn as before).
+            var own = Triangles(index[c.firstIndex..(c.firstIndex + c.indexCount)]);
+            Assert.Equal(own.OrderBy(t => before.IndexOf(t)), own);
+        }
+        Assert.Equal(index.Length, at);
+        // 46 × 40 on 8-unit cells: 6 × 5 cells, each far smaller than the whole piece.
+        Assert.Equal(30, clusters.Length);
+        Assert.All(clusters, c => Assert.True(c.radius < 8f));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 2f)]  // 400 triangles: fewer than are worth splitting
+    [InlineData(20, 20, 0.3f)] // 800 triangles inside one 6 × 6 cell
+    public void Small_or_compact_meshes_are_left_whole(int across, int along, float size)
+    {
+        var (pos, index) = Strip(across, along, size);
+        var copy = (ushort[])index.Clone();
+        Assert.Null(MeshClusters.Build(pos, index));
+        Assert.Equal(copy, index);
+    }
+}
