@@ -97,6 +97,9 @@ public sealed class PageAchievement : Behaviour
 
         textKey?.SetNumber(Modules.totalKey);
         textCoin?.SetNumber(Modules.totalCoin);
+        // Without a run the card holds the best score alone: a coin count under it read as the
+        // best run's coins, when it was the total already shown at the top.
+        Modules.SetActiveIf(textHighCoin?.transform.parent?.gameObject, afterRun);
         upScore?.CallStart(score);
         upCoin?.CallStart(coins);
         fbScore?.SetNumber(Mathf.RoundToInt(Modules.totalScore));

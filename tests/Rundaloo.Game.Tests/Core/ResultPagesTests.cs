@@ -67,6 +67,7 @@ public class ResultPagesTests
         g.Seconds(2);
         Assert.Equal("1234", page.textHighScore!.text);
         Assert.Equal("40", page.textHighCoin!.text);
+        Assert.True(page.textHighCoin.gameObject.activeInHierarchy, "the run's coins sit under its score");
         Assert.Equal("5000", page.fbScore!.text);
         Assert.Equal(coinsBefore.ToString(), page.textCoin!.text);
         Assert.True(page.doubleCoin!.interactable, "after a run the coins can be doubled");
@@ -99,6 +100,7 @@ public class ResultPagesTests
             g.Seconds(2);
             // From the menu the page shows the best score, not a run's.
             Assert.Equal(Mathf.RoundToInt(Modules.totalScore).ToString(), PageAchievement.instance!.textHighScore!.text);
+            Assert.False(PageAchievement.instance.textHighCoin!.gameObject.activeInHierarchy, "no run: no coins under the best score");
         }
         Press(g, "ButtonPlay");
         Assert.True(Modules.containMainGame!.activeSelf);
