@@ -10,9 +10,9 @@ namespace Rundaloo.Game;
 public static class ScoreForm
 {
     public const string Table = "useRundaloo";
-    public const int MaxName = 32, MaxAvatar = 512;
-    /// <summary>The score server's own limits (its Limits:MaxScore and MaxRaceCountPerPost): a post over them is refused whole.</summary>
-    public const int MaxScore = 2_000_000_000, MaxRaceCount = 1000;
+    public const int MaxName = WireLimits.MaxNameLength, MaxAvatar = WireLimits.MaxAvatarLength;
+    /// <summary>The score server's own limits: a post over them is refused whole.</summary>
+    public const int MaxScore = WireLimits.MaxScore, MaxRaceCount = WireLimits.MaxRaceCountPerPost;
 
     /// <summary>The name without ";", line breaks or control characters, trimmed and cut to <see cref="MaxName"/> characters; a name left empty becomes the localised "No name".</summary>
     public static string CleanName(string? name)
