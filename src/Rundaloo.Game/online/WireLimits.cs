@@ -12,6 +12,6 @@ public static class WireLimits
     public const int MaxRaceCountPerPost = 1000;
     /// <summary>Rows a list reply has at most; the rows after them are dropped unread.</summary>
     public const int MaxListRows = 100;
-    /// <summary>A score the server sends is at most ten digits; longer text is cut for the list.</summary>
-    public const int MaxScoreText = 11;
+    /// <summary>Score text kept whole: any 64-bit whole number with its sign fits; longer text is cut.</summary>
+    public const int MaxScoreText = 20;
 }
