@@ -61,8 +61,8 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     /// <summary>
     /// True for an address a stranger gave: it may reach only public addresses (see
     /// <see cref="AddressGuard"/>), checked on the address actually connected to, and its redirects are
-    /// followed by hand (at most <see cref="MaxRedirects"/>), each checked the same way. The servers
-    /// named with <see cref="WebRequests.TrustServer"/> stay reachable wherever they are.
+    /// followed by hand (at most <see cref="MaxRedirects"/>), each checked the same way. The server
+    /// named with <see cref="WebRequests.TrustServer"/> stays reachable wherever it is.
     /// </summary>
     public bool publicOnly { get; }
 
@@ -296,7 +296,10 @@ public static class WebRequests
     internal static readonly HttpClient client = NewClient(guarded: false);
 
     // For addresses strangers give: every connection is checked on the address it really reaches.
-    internal static readonly HttpClient publicClient = NewClient(guarded: true);
+    // Made anew when the trusted server changes, so no open connection to the old one is reused.
+    static HttpClient guardedClient = NewClient(guarded: true);
+
+    internal static HttpClient publicClient => Volatile.Read(ref guardedClient);
 
     static HttpClient NewClient(bool guarded)
     {
@@ -310,6 +313,7 @@ public static class WebRequests
         if (guarded)
         {
             handler.ConnectCallback = ConnectPublic;
+            handler.PooledConnectionIdleTimeout = TimeSpan.FromSeconds(20);
             // A proxy would connect for us, past the check.
             handler.UseProxy = false;
         }
@@ -321,35 +325,27 @@ public static class WebRequests
         };
     }
 
-    // Trusted (host, port) pairs: the score servers the game is set to use, which may be on loopback.
-    static (string host, int port)[] trusted = [];
+    // The score server the game is set to use (host, port), which may be on loopback; null for none.
+    static Tuple<string, int>? trusted;
 
     /// <summary>
     /// Lets <see cref="WebRequest.publicOnly"/> fetches reach the server at <paramref name="baseAddress"/>
     /// (its host and port) wherever it is: the game's own server, on loopback, serves its own pictures.
+    /// Replaces the server trusted before; an address that is none trusts nothing.
     /// </summary>
     public static void TrustServer(string baseAddress)
     {
-        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var u)) return;
-        var entry = (Bare(u.Host), u.Port);
-        var now = Volatile.Read(ref trusted);
-        foreach (var t in now) if (Same(t, entry.Item1, entry.Port)) return;
-        Volatile.Write(ref trusted, [.. now, entry]);
+        var next = Uri.TryCreate(baseAddress, UriKind.Absolute, out var u) ? Tuple.Create(Bare(u.Host), u.Port) : null;
+        if (Equals(next, Volatile.Read(ref trusted))) return;
+        Volatile.Write(ref trusted, next);
+        // The old client is left to finish what it carries; its idle connections close on their own.
+        Volatile.Write(ref guardedClient, NewClient(guarded: true));
     }
-
-    /// <summary>Forgets every server trusted with <see cref="TrustServer"/>.</summary>
-    public static void ClearTrustedServers() => Volatile.Write(ref trusted, []);
 
     static string Bare(string host) => host.Length > 1 && host[0] == '[' ? host[1..^1] : host;
 
-    static bool Same((string host, int port) t, string host, int port) => t.port == port && string.Equals(t.host, host, StringComparison.OrdinalIgnoreCase);
-
-    static bool IsTrusted(string host, int port)
-    {
-        host = Bare(host);
-        foreach (var t in Volatile.Read(ref trusted)) if (Same(t, host, port)) return true;
-        return false;
-    }
+    static bool IsTrusted(string host, int port) =>
+        Volatile.Read(ref trusted) is { } t && t.Item2 == port && string.Equals(t.Item1, Bare(host), StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Whether a public-only fetch may try <paramref name="uri"/>: its name is not a local one, or it is a trusted server. Its addresses are checked at connection.</summary>
     internal static bool MayFetch(Uri uri) => IsTrusted(uri.Host, uri.Port) || !AddressGuard.IsLocalName(uri.Host);

@@ -132,6 +132,11 @@ public class PublicFetchTests
         using var own = Run(WebRequest.Get(trusted.To(trusted.To(trusted.baseUrl + "pic")), 5, 1024, publicOnly: true));
         Assert.Null(own.error);
         Assert.Equal("pic", own.text);
+
+        // Only the server in use: once the game moves to another, the old one is a stranger again.
+        WebRequests.TrustServer(victim.baseUrl);
+        using var old = Run(WebRequest.Get(trusted.baseUrl + "pic", 5, 1024, publicOnly: true));
+        Assert.Contains("not a public address", old.error);
     }
 
     [Fact]
