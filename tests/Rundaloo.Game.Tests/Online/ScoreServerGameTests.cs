@@ -305,8 +305,13 @@ public class ScoreServerGameTests
     [InlineData(true, "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component></result></GeocodeResponse>", "VN")]
     [InlineData(true, "<GeocodeResponse><status>ZERO_RESULTS</status></GeocodeResponse>", "FR")]
     [InlineData(false, "", "FR")]
+    // The country found, then 35,000 levels of nesting: refused at the depth cap, off the frame.
+    [InlineData(true, "deep", "FR")]
     public void A_set_position_asks_the_geocoder_and_its_country_replaces_the_stored_one(bool located, string reply, string expected)
     {
+        if (reply == "deep")
+            reply = "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component>"
+                + string.Concat(Enumerable.Repeat("<a>", 35_000)) + string.Concat(Enumerable.Repeat("</a>", 35_000)) + "</result></GeocodeResponse>";
         using var server = Server("");
         server.Reply("/maps/api/geocode/xml", reply);
         using var first = new GameHarness();
