@@ -107,13 +107,19 @@ public class GeocodeReplyTests
         string padded = Head + Component("FR", "country") + new string(' ', GeocodeReplyReader.MaxReplyChars) + Tail;
         Assert.False(GeocodeReplyReader.TryReadCountryCode(padded, out _));
 
-        // Nesting within the size cap: read without recursion, the code still found.
-        const int depth = 120_000;
-        string deep = Head + Component("FR", "country") + string.Concat(Enumerable.Repeat("<a>", depth))
+        // Nesting within the size cap is refused as soon as it passes the depth cap, not read to the end;
+        // nesting up to the cap is still read.
+        string Nested(int depth) => Head + Component("FR", "country") + string.Concat(Enumerable.Repeat("<a>", depth))
             + string.Concat(Enumerable.Repeat("</a>", depth)) + Tail;
+        string deep = Nested(120_000);
         Assert.InRange(deep.Length, 0, GeocodeReplyReader.MaxReplyChars);
-        Assert.True(GeocodeReplyReader.TryReadCountryCode(deep, out string code));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(deep, out _));
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 100);
+        int room = GeocodeReplyReader.MaxDepth - 1; // the first a sits at depth 2, in the result
+        Assert.True(GeocodeReplyReader.TryReadCountryCode(Nested(room), out string code));
         Assert.Equal("FR", code);
+        Assert.False(GeocodeReplyReader.TryReadCountryCode(Nested(room + 1), out _));
 
         // A huge status text or code is not collected whole.
         string longCode = Head + Component(new string('F', 500_000), "country") + Tail;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 namespace Rundaloo.Engine;
 
@@ -26,15 +27,23 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     // Written by the background transfer, copied to the public side by Pump.
     string? pendingError, pendingText;
     byte[]? pendingBytes;
+    object? pendingParsed;
     int pendingCode;
     volatile bool finished;
 
-    WebRequest(string method, string url, float timeoutSeconds, long maxBytes = 0)
+    readonly Func<string, object?>? parse;
+
+    /// <summary>Redirects a <see cref="publicOnly"/> fetch follows, each checked like the first address.</summary>
+    public const int MaxRedirects = 3;
+
+    WebRequest(string method, string url, float timeoutSeconds, long maxBytes, bool publicOnly, Func<string, object?>? parse)
     {
         this.method = method;
         this.url = url;
         timeout = timeoutSeconds;
         this.maxBytes = maxBytes;
+        this.publicOnly = publicOnly;
+        this.parse = parse;
     }
 
     /// <summary>"GET" or "POST".</summary>
@@ -48,6 +57,17 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     /// <summary>Largest reply body accepted, in bytes; 0 for no limit. A larger reply ends with an error and no body.</summary>
     public long maxBytes { get; }
+
+    /// <summary>
+    /// True for an address a stranger gave: it may reach only public addresses (see
+    /// <see cref="AddressGuard"/>), checked on the address actually connected to, and its redirects are
+    /// followed by hand (at most <see cref="MaxRedirects"/>), each checked the same way. The server
+    /// named with <see cref="WebRequests.TrustServer"/> stays reachable wherever it is.
+    /// </summary>
+    public bool publicOnly { get; }
+
+    /// <summary>What the parse function given at creation made of the text, on the transfer's thread; null without one or when it failed.</summary>
+    public object? parsed { get; private set; }
 
     /// <summary>True once the result has been handed over on the main thread (see <see cref="WebRequests.Pump"/>).</summary>
     public bool isDone { get; private set; }
@@ -74,9 +94,11 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     /// <param name="url">An absolute http or https address.</param>
     /// <param name="timeoutSeconds">Time-out of this request; <see cref="defaultTimeout"/> when null.</param>
     /// <param name="maxBytes">Largest body accepted (0: no limit); a longer reply is cut off and ends with an error, so a hostile server cannot fill the memory.</param>
-    public static WebRequest Get(string url, float? timeoutSeconds = null, long maxBytes = 0)
+    /// <param name="publicOnly">True for an address a stranger gave (see <see cref="publicOnly"/>).</param>
+    /// <param name="parse">Reads the reply text of a successful transfer off the main thread; its result is <see cref="parsed"/>. A throw ends the request with an error.</param>
+    public static WebRequest Get(string url, float? timeoutSeconds = null, long maxBytes = 0, bool publicOnly = false, Func<string, object?>? parse = null)
     {
-        var r = new WebRequest("GET", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes));
+        var r = new WebRequest("GET", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes), publicOnly, parse);
         r.Start(null);
         return r;
     }
@@ -86,10 +108,11 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     /// <param name="form">Field names and values; a null value is sent as empty.</param>
     /// <param name="timeoutSeconds">Time-out of this request; <see cref="defaultTimeout"/> when null.</param>
     /// <param name="maxBytes">Largest reply body accepted (0: no limit), as for <see cref="Get"/>.</param>
-    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float? timeoutSeconds = null, long maxBytes = 0)
+    /// <param name="parse">Reads the reply text off the main thread, as for <see cref="Get"/>.</param>
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, float? timeoutSeconds = null, long maxBytes = 0, Func<string, object?>? parse = null)
     {
         ArgumentNullException.ThrowIfNull(form);
-        var r = new WebRequest("POST", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes));
+        var r = new WebRequest("POST", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes), false, parse);
         // Copied now: the caller may reuse its list once Post returns.
         var fields = new List<KeyValuePair<string?, string?>>();
         foreach (var kv in form) fields.Add(new(kv.Key, kv.Value ?? ""));
@@ -106,19 +129,40 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             Finish($"Bad address \"{url}\": only absolute http and https addresses are fetched.", 0, null);
             return;
         }
+        if (publicOnly && !WebRequests.MayFetch(uri))
+        {
+            Finish($"Refused address \"{uri.Host}\": not a public address.", 0, null);
+            return;
+        }
         var message = new HttpRequestMessage(content is null ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
         _ = Task.Run(() => Transfer(message));
     }
 
-    async Task Transfer(HttpRequestMessage message)
+    async Task Transfer(HttpRequestMessage first)
     {
-        using var _ = message;
+        var message = first;
         using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.001, timeout)));
         using var both = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, cancel.Token);
         try
         {
             var completion = maxBytes > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
-            using var reply = await WebRequests.client.SendAsync(message, completion, both.Token).ConfigureAwait(false);
+            var client = publicOnly ? WebRequests.publicClient : WebRequests.client;
+            var reply = await client.SendAsync(message, completion, both.Token).ConfigureAwait(false);
+            for (int hops = 0; publicOnly && IsRedirect(reply.StatusCode) && reply.Headers.Location is { } location; hops++)
+            {
+                var next = new Uri(message.RequestUri!, location);
+                reply.Dispose();
+                if (hops == MaxRedirects) { Finish($"More than {MaxRedirects} redirects.", 0, null); return; }
+                if ((next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) || !WebRequests.MayFetch(next))
+                {
+                    Finish($"Refused redirect to \"{next.Host}\": not a public address.", 0, null);
+                    return;
+                }
+                message.Dispose();
+                message = new HttpRequestMessage(HttpMethod.Get, next);
+                reply = await client.SendAsync(message, completion, both.Token).ConfigureAwait(false);
+            }
+            using var _ = reply;
             int code = (int)reply.StatusCode;
             byte[] body;
             if (maxBytes > 0)
@@ -151,9 +195,17 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         catch (Exception e)
         {
             // HttpRequestException carries the useful part (e.g. "Connection refused (host:port)").
-            Finish(e.Message, 0, null);
+            Finish(e.InnerException is RefusedAddressException r ? r.Message : e.Message, 0, null);
+        }
+        finally
+        {
+            message.Dispose();
         }
     }
+
+    static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     // Null when the body is longer than maxBytes; the rest is never read.
     async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
@@ -176,6 +228,16 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         pendingCode = code;
         pendingBytes = body ?? Array.Empty<byte>();
         pendingText = pendingBytes.Length == 0 ? "" : Decode(pendingBytes, charset);
+        if (parse != null && err == null)
+        {
+            // Here, on the transfer's thread: a large or deep reply must never cost a frame.
+            try { pendingParsed = parse(pendingText); }
+            catch (Exception e)
+            {
+                pendingParsed = null;
+                pendingError = "Reply could not be read: " + e.Message;
+            }
+        }
         finished = true;
         WebRequests.completed.Enqueue(this);
         Interlocked.Decrement(ref WebRequests.underWay);
@@ -200,6 +262,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         responseCode = pendingCode;
         bytes = pendingBytes ?? Array.Empty<byte>();
         text = pendingText ?? "";
+        parsed = pendingParsed;
         isDone = true;
     }
 
@@ -228,17 +291,93 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 /// </summary>
 public static class WebRequests
 {
-    internal static readonly HttpClient client = new(new SocketsHttpHandler
+    // The configured servers' client. It follows no redirect: a server could otherwise bounce the
+    // game's requests anywhere, a 3xx ends as an error.
+    internal static readonly HttpClient client = NewClient(guarded: false);
+
+    // For addresses strangers give: every connection is checked on the address it really reaches.
+    // Made anew when the trusted server changes, so no open connection to the old one is reused.
+    static HttpClient guardedClient = NewClient(guarded: true);
+
+    internal static HttpClient publicClient => Volatile.Read(ref guardedClient);
+
+    static HttpClient NewClient(bool guarded)
     {
-        // Long-lived client: pick up address changes now and then.
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AutomaticDecompression = DecompressionMethods.All,
-    })
+        var handler = new SocketsHttpHandler
+        {
+            // Long-lived client: pick up address changes now and then.
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AutomaticDecompression = DecompressionMethods.All,
+            AllowAutoRedirect = false,
+        };
+        if (guarded)
+        {
+            handler.ConnectCallback = ConnectPublic;
+            handler.PooledConnectionIdleTimeout = TimeSpan.FromSeconds(20);
+            // A proxy would connect for us, past the check.
+            handler.UseProxy = false;
+        }
+        return new HttpClient(handler)
+        {
+            // Each request runs its own time-out.
+            Timeout = Timeout.InfiniteTimeSpan,
+            DefaultRequestHeaders = { { "User-Agent", "Rundaloo" } },
+        };
+    }
+
+    // The score server the game is set to use (host, port), which may be on loopback; null for none.
+    static Tuple<string, int>? trusted;
+
+    /// <summary>
+    /// Lets <see cref="WebRequest.publicOnly"/> fetches reach the server at <paramref name="baseAddress"/>
+    /// (its host and port) wherever it is: the game's own server, on loopback, serves its own pictures.
+    /// Replaces the server trusted before; an address that is none trusts nothing.
+    /// </summary>
+    public static void TrustServer(string baseAddress)
     {
-        // Each request runs its own time-out.
-        Timeout = Timeout.InfiniteTimeSpan,
-        DefaultRequestHeaders = { { "User-Agent", "Rundaloo" } },
-    };
+        var next = Uri.TryCreate(baseAddress, UriKind.Absolute, out var u) ? Tuple.Create(Bare(u.Host), u.Port) : null;
+        if (Equals(next, Volatile.Read(ref trusted))) return;
+        Volatile.Write(ref trusted, next);
+        // The old client is left to finish what it carries; its idle connections close on their own.
+        Volatile.Write(ref guardedClient, NewClient(guarded: true));
+    }
+
+    static string Bare(string host) => host.Length > 1 && host[0] == '[' ? host[1..^1] : host;
+
+    static bool IsTrusted(string host, int port) =>
+        Volatile.Read(ref trusted) is { } t && t.Item2 == port && string.Equals(t.Item1, Bare(host), StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether a public-only fetch may try <paramref name="uri"/>: its name is not a local one, or it is a trusted server. Its addresses are checked at connection.</summary>
+    internal static bool MayFetch(Uri uri) => IsTrusted(uri.Host, uri.Port) || !AddressGuard.IsLocalName(uri.Host);
+
+    static async ValueTask<Stream> ConnectPublic(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var host = Bare(context.DnsEndPoint.Host);
+        int port = context.DnsEndPoint.Port;
+        bool trust = IsTrusted(host, port);
+        if (!trust && AddressGuard.IsLocalName(host)) throw new RefusedAddressException(host);
+        var addresses = IPAddress.TryParse(host, out var literal) ? [literal] : await Dns.GetHostAddressesAsync(host, token).ConfigureAwait(false);
+        Exception? last = null;
+        foreach (var address in addresses)
+        {
+            // The address resolved here is the one connected to: a name that resolves again to
+            // something else later (rebinding) changes nothing.
+            if (!trust && !AddressGuard.IsPublic(address)) { last ??= new RefusedAddressException(host); continue; }
+            var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                await socket.ConnectAsync(new IPEndPoint(address, port), token).ConfigureAwait(false);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch (Exception e)
+            {
+                socket.Dispose();
+                if (e is OperationCanceledException) throw;
+                last = e;
+            }
+        }
+        throw last ?? new RefusedAddressException(host);
+    }
 
     internal static readonly ConcurrentQueue<WebRequest> completed = new();
 
@@ -296,3 +435,6 @@ public sealed class WebRequestSystem : IFrameSystem
     /// <inheritdoc/>
     public void AfterLateUpdate(World world) => WebRequests.Pump();
 }
+
+/// <summary>A public-only fetch reached a name or address that is not public.</summary>
+public sealed class RefusedAddressException(string host) : IOException($"Refused address \"{host}\": not a public address.");

@@ -231,6 +231,8 @@ public static partial class Modules
     {
         serverBaseAddress = baseAddress;
         applicationIdentifier = appId;
+        // Its own pictures may sit on loopback (the game's own server does); strangers' may not.
+        WebRequests.TrustServer(baseAddress);
         linkPost = baseAddress + "PostScoreQZ.php";
         linkGet = baseAddress + "GetScoreQZ.php";
         linkGetCountry = baseAddress + "GetScoreCountryQZ.php";

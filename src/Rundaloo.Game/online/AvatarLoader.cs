@@ -1,17 +1,16 @@
 using System.Collections;
-using StbImageSharp;
 namespace Rundaloo.Game;
 
 /// <summary>
 /// Downloads an avatar picture and cuts its lower-left corner, at most 128 × 128 pixels. Only http(s)
-/// addresses are fetched; the reply is capped in size and time, and the picture's size is read from
-/// its header before anything is decoded, so a hostile address cannot stall or flood the game.
+/// addresses of public hosts (or the game's own server) are fetched; the reply is capped in size and
+/// time, and the picture's size is read from its header before anything is decoded, so a hostile
+/// address can neither reach the player's own network nor stall or flood the game.
 /// </summary>
 public static class AvatarLoader
 {
     public const int Cut = 128;
     public const long MaxBytes = 1 << 20;
-    public const int MaxSide = 4096;
     public const float Timeout = 15f;
 
     static readonly WaitForSeconds poll = new(0.1f);
@@ -23,26 +22,17 @@ public static class AvatarLoader
         url != null && url != "Null" && url.Length <= ScoreForm.MaxAvatar
         && Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>The cut picture, or null when the bytes are no picture or one larger than <see cref="MaxSide"/> on a side.</summary>
+    /// <summary>The cut picture, or null when the bytes are no picture or one too large to decode (see <see cref="ImageCodec.SmallEnough"/>).</summary>
     public static Sprite? CutPicture(byte[] bytes)
     {
-        if (bytes.Length == 0) return null;
-        try
-        {
-            using (var head = new MemoryStream(bytes, false))
-            {
-                var info = ImageInfo.FromStream(head);
-                if (info is not { } i || i.Width <= 0 || i.Height <= 0 || i.Width > MaxSide || i.Height > MaxSide) return null;
-            }
-            var img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            if (img.Width <= 0 || img.Height <= 0 || img.Data.Length < img.Width * img.Height * 4) return null;
-            var whole = Sprite.Create(img.Data, img.Width, img.Height, name: "Avatar");
-            return Sprite.FromRegion(whole, 0, 0, Math.Min(Cut, img.Width), Math.Min(Cut, img.Height), Vector2.Zero);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NotSupportedException or OutOfMemoryException)
-        {
-            return null;
-        }
+        if (ImageCodec.DecodeRgba(bytes) is not { } img) return null;
+        // Only the corner is kept: the decoded picture is dropped here, never made a sprite.
+        int w = Math.Min(Cut, img.Width), h = Math.Min(Cut, img.Height);
+        var px = new byte[w * h * 4];
+        int topRow = img.Height - h;
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(img.Data, (topRow + row) * img.Width * 4, px, row * w * 4, w * 4);
+        return Sprite.Create(px, w, h, pivot: Vector2.Zero, name: "Avatar");
     }
 
     /// <summary>
@@ -54,7 +44,8 @@ public static class AvatarLoader
     {
         if (!Fetchable(url)) yield break;
         OnlineStats.avatarsRequested++;
-        using var request = WebRequest.Get(url, Timeout, MaxBytes);
+        // Another player's address: it may reach only public addresses (or the game's own server).
+        using var request = WebRequest.Get(url, Timeout, MaxBytes, publicOnly: true);
         while (!request.isDone) yield return poll;
         if (request.error != null || request.bytes.Length == 0) { OnlineStats.avatarsRefused++; yield break; }
         var bytes = request.bytes;

@@ -8,10 +8,16 @@ namespace Rundaloo.Game;
 /// </summary>
 public static class GeocodeReplyReader
 {
+    /// <summary>For a request's parse step (off the main thread): the code, or "" for none.</summary>
+    public static object ReadCode(string xml) => TryReadCountryCode(xml, out var code) ? code : "";
+
     const string StatusOk = "OK";
 
     /// <summary>Replies longer than this are not read: a country reply is well under a kilobyte.</summary>
     public const int MaxReplyChars = 1 << 20;
+
+    /// <summary>Nesting a reply may have: a real one is five deep; a hostile one thousands.</summary>
+    public const int MaxDepth = 32;
 
     static readonly XmlReaderSettings readerSettings = new()
     {
@@ -28,7 +34,7 @@ public static class GeocodeReplyReader
     /// The reading of a reply: the status (text of the first "status" element) must be
     /// "OK"; in the first "result", the first "address_component" child with a "type" child of
     /// text "country" gives its "short_name". Only a two-letter upper-case code is kept. Never
-    /// throws: malformed, oversized or DTD-bearing replies give no code.
+    /// throws: malformed, oversized, DTD-bearing or deeper than <see cref="MaxDepth"/> replies give no code.
     /// </summary>
     public static bool TryReadCountryCode(string? xml, out string code)
     {
@@ -76,6 +82,7 @@ public static class GeocodeReplyReader
         while (reader.Read())
         {
             int depth = reader.Depth;
+            if (depth > MaxDepth) return null;
             switch (reader.NodeType)
             {
                 case XmlNodeType.Element:

@@ -70,11 +70,12 @@ public sealed class GetCountryPlayer : Behaviour
         if (!ScoreServer.configured) yield break;
         string url = Modules.linkGeocoder + "?latlng=" + lat.ToString("R", CultureInfo.InvariantCulture) + "," + lng.ToString("R", CultureInfo.InvariantCulture) + "&sensor=true";
         OnlineStats.requestsSent++;
-        using var request = WebRequest.Get(url, ScoreServer.requestTimeout, MaxReplyBytes);
+        // Read where the transfer runs: a deep or long reply must not cost a frame.
+        using var request = WebRequest.Get(url, ScoreServer.requestTimeout, MaxReplyBytes, parse: GeocodeReplyReader.ReadCode);
         yield return request;
         if (request.error != null) { OnlineStats.requestsFailed++; yield break; }
         OnlineStats.requestsAnswered++;
-        if (!GeocodeReplyReader.TryReadCountryCode(request.text, out var code)) yield break;
+        if (request.parsed is not string { Length: 2 } code) yield break;
         foundByLocation = code;
         string before = SaveLoadData.LoadData(nameVarCodeCountry, true);
         SaveLoadData.SaveData(nameVarCodeCountry, code, true);

@@ -59,7 +59,7 @@ public sealed class LoadListEnemy : Behaviour
         OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
         {
             if (mine != generation) return;
-            lastGhostRows = ServerReplies.ReadGhosts(reply, Modules.totalScore, Modules.fbNameEnemy, Modules.fbAvatarEnemy, Modules.fbHighScore, own);
+            lastGhostRows = ServerReplies.ReadGhosts(reply?.rows, Modules.totalScore, Modules.fbNameEnemy, Modules.fbAvatarEnemy, Modules.fbHighScore, own);
         }));
     }
 }

@@ -160,17 +160,17 @@ public sealed class PageAchievement : Behaviour
     /// none says in words that the list is empty when the server answered so ("null" or nothing), and
     /// keeps its loading label when it did not answer or sent no rows we can read. Returns the rows now shown.
     /// </summary>
-    int BuildList(string? reply, Prefab? template, ref GameObject? panel, GameObject? point, GameObject? parent, GameObject? loading,
+    int BuildList(ListReply? reply, Prefab? template, ref GameObject? panel, GameObject? point, GameObject? parent, GameObject? loading,
         ref List<Sprite?> avatars, List<string> emptyText, int shownBefore)
     {
-        var rows = ServerReplies.ParseList(reply);
+        var rows = reply?.rows;
         if (rows == null || rows.Count == 0)
         {
             if (loading != null && panel == null)
             {
                 loading.SetActive(true);
                 var label = loading.GetComponent<TextLoading>();
-                if (reply != null && ServerReplies.IsNoList(reply))
+                if (reply != null && reply.rows == null)
                 {
                     label?.CancelInvoke();
                     if (loading.GetComponent<Text>() is { } t) t.text = emptyText[Math.Clamp(Modules.indexLanguage, 0, emptyText.Count - 1)];

@@ -10,9 +10,9 @@ namespace Rundaloo.Game;
 public static class ScoreForm
 {
     public const string Table = "useRundaloo";
-    public const int MaxName = 32, MaxAvatar = 512;
-    /// <summary>The score server's own limits (its Limits:MaxScore and MaxRaceCountPerPost): a post over them is refused whole.</summary>
-    public const int MaxScore = 2_000_000_000, MaxRaceCount = 1000;
+    public const int MaxName = WireLimits.MaxNameLength, MaxAvatar = WireLimits.MaxAvatarLength;
+    /// <summary>The score server's own limits: a post over them is refused whole.</summary>
+    public const int MaxScore = WireLimits.MaxScore, MaxRaceCount = WireLimits.MaxRaceCountPerPost;
 
     /// <summary>The name without ";", line breaks, control or format characters, trimmed and cut to <see cref="MaxName"/> characters; a name left with nothing visible becomes the localised "No name".</summary>
     public static string CleanName(string? name)
@@ -85,6 +85,9 @@ public static class ScoreForm
         foreach (var c in url)
             if (c == ';' || c <= ' ' || char.IsControl(c) || c > '~') return "Null";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return "Null";
+        // The server refuses the whole post for an address inside a network; no picture is better than no score.
+        var host = uri.IdnHost.Trim('[', ']');
+        if (AddressGuard.IsLocalName(host) || (System.Net.IPAddress.TryParse(host, out var ip) && !AddressGuard.IsPublic(ip))) return "Null";
         return url;
     }
 

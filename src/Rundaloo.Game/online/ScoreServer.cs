@@ -15,6 +15,12 @@ public static class ScoreServer
     /// <summary>A list of 30 rows is a few kilobytes; anything far larger is not a reply of ours.</summary>
     public const long MaxReplyBytes = 256 * 1024;
 
+    /// <summary>"Done" or a mission or challenge record: a few dozen bytes.</summary>
+    public const long MaxRecordBytes = 4096;
+
+    // Lists are read where the transfer runs, never in a frame.
+    static readonly Func<string, object?> readList = ServerReplies.ReadList;
+
     /// <summary>True when a base address is configured: with none the game runs offline and sends nothing.</summary>
     public static bool configured
     {
@@ -92,7 +98,7 @@ public static class ScoreServer
         int win = Math.Min(Modules.winNow, ScoreForm.MaxRaceCount), lose = Math.Min(Modules.loseNow, ScoreForm.MaxRaceCount), fail = Math.Min(Modules.failNow, ScoreForm.MaxRaceCount);
         var form = ScoreForm.Post(id, Modules.fbName, Modules.fbLinkAvatar, Modules.totalScore, CountryCode(), win, lose, fail);
         OnlineStats.requestsSent++;
-        using var r = WebRequest.Post(Modules.linkPost, form, requestTimeout, MaxReplyBytes);
+        using var r = WebRequest.Post(Modules.linkPost, form, requestTimeout, MaxRecordBytes);
         yield return WaitReply(r, Modules.requestTime, Modules.maxTime);
         bool ok = ServerReplies.IsDone(ReplyText(r));
         if (ok)
@@ -107,15 +113,19 @@ public static class ScoreServer
         done(ok);
     }
 
-    /// <summary>Asks for a list (world, country with the player's country, or online race) and hands the reply text (null on failure) to <paramref name="done"/>.</summary>
-    public static IEnumerator GetList(string url, bool withCountry, Action<string?> done)
+    /// <summary>
+    /// Asks for a list (world, country with the player's country, or online race) and hands the
+    /// reply, read off the main thread (see <see cref="ServerReplies.ParseList"/>), to
+    /// <paramref name="done"/>: null when the request failed.
+    /// </summary>
+    public static IEnumerator GetList(string url, bool withCountry, Action<ListReply?> done)
     {
         if (!configured) yield break;
         var form = ScoreForm.List(withCountry ? CountryCode() : null);
         OnlineStats.requestsSent++;
-        using var r = WebRequest.Post(url, form, requestTimeout, MaxReplyBytes);
+        using var r = WebRequest.Post(url, form, requestTimeout, MaxReplyBytes, readList);
         yield return WaitReply(r, Modules.requestTime, Modules.maxTime);
-        done(ReplyText(r));
+        done(ReplyText(r) == null ? null : r.parsed as ListReply);
     }
 
     /// <summary>A one-field request of the mission or challenge script, with its panel's own polling values.</summary>
@@ -123,7 +133,7 @@ public static class ScoreServer
     {
         if (!configured) yield break;
         OnlineStats.requestsSent++;
-        using var r = WebRequest.Post(url, new KeyValuePair<string, string>[] { new("table", table) }, requestTimeout, MaxReplyBytes);
+        using var r = WebRequest.Post(url, new KeyValuePair<string, string>[] { new("table", table) }, requestTimeout, MaxRecordBytes);
         yield return WaitReply(r, pollStep, budget);
         done(ReplyText(r));
     }

@@ -144,6 +144,16 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
             requestsUnderWay--;
             keyChanged = k.error == null && StoreKeys.SignedByOther(pin, k.text.Trim(), receipt.payload, receipt.signature);
         }
+        if (ReceiptField(receipt.payload, 3) != product.definition.id)
+        {
+            busy = false;
+            asking = null;
+            // Signed, but for another product than the one asked for (a server asked for the small
+            // pack answering with the largest): handed over as what was asked, so it is refused,
+            // and never kept, so no later start books it either.
+            Deliver(receipt, fromDialog: true, keyChanged, asked: product);
+            yield break;
+        }
         // Kept before it is booked: a crash from here on books it at the next start.
         Keep(receipt);
         lastReceipt = receipt;
@@ -163,10 +173,11 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     /// <summary>Hands the last receipt to the game once more, as a replaying client would.</summary>
     public PurchaseProcessingResult? Replay() => lastReceipt is { } r ? Deliver(r, fromDialog: false) : null;
 
-    PurchaseProcessingResult Deliver(StoreReceipt receipt, bool fromDialog, bool keyChanged = false)
+    // A receipt from a purchase is handed over as the product asked for; one kept from before names its own.
+    PurchaseProcessingResult Deliver(StoreReceipt receipt, bool fromDialog, bool keyChanged = false, Product? asked = null)
     {
         var id = ReceiptField(receipt.payload, 3);
-        var product = WithID(id) ?? new Product(new ProductDefinition(id, ProductType.Consumable, new Dictionary<string, string>()), () => "") { availableToPurchase = false };
+        var product = asked ?? WithID(id) ?? new Product(new ProductDefinition(id, ProductType.Consumable, new Dictionary<string, string>()), () => "") { availableToPurchase = false };
         var result = listener!.ProcessPurchase(new PurchaseEventArgs(product, receipt));
         // A receipt booked before (a crash between booking and acknowledging) is acknowledged now.
         if (result == PurchaseProcessingResult.Complete || (result == PurchaseProcessingResult.Refused && Purchaser.WasCredited(ReceiptField(receipt.payload, 1))))

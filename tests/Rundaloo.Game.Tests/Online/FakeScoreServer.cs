@@ -15,6 +15,8 @@ public sealed class FakeScoreServer : IDisposable
     public readonly ConcurrentQueue<(string path, List<KeyValuePair<string, string>> form, string query)> requests = new();
     public readonly ConcurrentDictionary<string, byte[]> replies = new();
     public readonly ConcurrentDictionary<string, SemaphoreSlim> holds = new();
+    /// <summary>Paths answered with a 302 to the address given.</summary>
+    public readonly ConcurrentDictionary<string, string> redirects = new();
 
     public FakeScoreServer()
     {
@@ -73,6 +75,13 @@ public sealed class FakeScoreServer : IDisposable
             }
             requests.Enqueue((path, form, ctx.Request.Url.Query));
             if (holds.TryGetValue(path, out var gate)) await gate.WaitAsync(TimeSpan.FromSeconds(60));
+            if (redirects.TryGetValue(path, out var to))
+            {
+                res.StatusCode = 302;
+                res.RedirectLocation = to;
+                res.Close();
+                return;
+            }
             if (!replies.TryGetValue(path, out var reply)) { res.StatusCode = 404; reply = []; }
             else if (statuses.TryGetValue(path, out var status)) res.StatusCode = status;
             res.ContentLength64 = reply.Length;

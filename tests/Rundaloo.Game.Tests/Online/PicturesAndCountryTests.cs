@@ -29,6 +29,11 @@ public class PicturesAndCountryTests
         Assert.Null(AvatarLoader.CutPicture(Array.Empty<byte>()));
         Assert.Null(AvatarLoader.CutPicture(Pictures.HugeHeader(60000, 60000)));
         Assert.Null(AvatarLoader.CutPicture(Pictures.HugeHeader(5000, 10)));
+        // Over a megapixel: a small file decodes to many megabytes though only 128 × 128 is kept.
+        Assert.Null(AvatarLoader.CutPicture(Pictures.Png(1100, 1000)));
+        Assert.Null(AvatarLoader.CutPicture(Pictures.Png(4096, 257)));
+        Assert.NotNull(AvatarLoader.CutPicture(Pictures.Png(1024, 1024)));
+        Assert.NotNull(AvatarLoader.CutPicture(Pictures.Png(4096, 256)));
         Assert.Null(AvatarLoader.CutPicture(Pictures.Png(4, 4)[..30])); // cut short
     }
 

@@ -30,6 +30,28 @@ public class ProtocolRulesTests
         Assert.Equal(expected, string.Join("|", rows!.Select(r => $"{r.rank}:{r.name}:{r.score}")));
     }
 
+    [Fact]
+    public void A_hostile_list_keeps_the_server_s_row_cap_names_of_its_length_and_no_oversized_field()
+    {
+        var many = string.Join("\n", Enumerable.Range(0, 10_000).Select(i => $"p{i};Null;{i}"));
+        var rows = ServerReplies.ParseList(many)!;
+        Assert.Equal(WireLimits.MaxListRows, rows.Count);
+        Assert.Equal(("p99", 100), (rows[^1].name, rows[^1].rank));
+
+        string longName = new('N', 200_000), longAvatar = "http://x/" + new string('a', 600), longScore = new('9', 30);
+        // A surrogate pair across the cut is dropped whole.
+        string pairAtCut = new string('x', WireLimits.MaxNameLength - 1) + "\U0001F600";
+        var odd = ServerReplies.ParseList($"{longName};{longAvatar};5\n{pairAtCut};Null;{longScore}")!;
+        Assert.Equal(new string('N', WireLimits.MaxNameLength), odd[0].name);
+        Assert.Equal("Null", odd[0].avatar);
+        Assert.Equal(new string('x', WireLimits.MaxNameLength - 1), odd[1].name);
+        Assert.Equal(new string('9', WireLimits.MaxScoreText) + "…", odd[1].score);
+        // A cut score is no number: the ghosts stop there instead of racing a made-up score.
+        var scores = new List<float>();
+        ServerReplies.ReadGhosts(odd, 0f, new List<string>(), new List<string>(), scores);
+        Assert.Equal(new[] { 5f }, scores);
+    }
+
     [Theory]
     [InlineData("p;Null;900\nq;Null;500\nr;Null;1200", 900f, "900,1200")]
     [InlineData("p;Null;900\nq;Null;12.5\nr;Null;1200", 900f, "900")]
@@ -78,7 +100,12 @@ public class ProtocolRulesTests
 
     [Theory]
     [InlineData("https://pics.example/me.png", "https://pics.example/me.png")]
-    [InlineData("http://127.0.0.1:8080/a.png", "http://127.0.0.1:8080/a.png")]
+    [InlineData("http://127.0.0.1:8080/a.png", "Null")]          // the server refuses the post for it
+    [InlineData("http://localhost/a.png", "Null")]
+    [InlineData("http://[::1]/a.png", "Null")]
+    [InlineData("http://10.0.0.7/a.png", "Null")]
+    [InlineData("http://2130706433/a.png", "Null")]
+    [InlineData("http://93.184.216.34/a.png", "http://93.184.216.34/a.png")]
     [InlineData("Null", "Null")]
     [InlineData("", "Null")]
     [InlineData("ftp://pics.example/me.png", "Null")]

@@ -124,6 +124,44 @@ public class ScoreServerGameTests
         Assert.Equal(2, page.rowsWorld);
     }
 
+    [Fact]
+    public void A_hostile_server_s_lists_are_capped_and_its_rows_avatars_reach_nothing_on_this_machine()
+    {
+        using var server = new FakeScoreServer();
+        using var victim = new FakeScoreServer();
+        var b = server.baseUrl;
+        int victimPort = new Uri(victim.baseUrl).Port;
+        var hostile = new[]
+        {
+            $"Ann;{victim.baseUrl}admin;9000", $"Ben;http://localhost:{victimPort}/x;8999",
+            $"Cat;{b}to-victim;8998", "Dan;http://169.254.169.254/latest/meta-data/;8997",
+            $"Eve;http://[::ffff:127.0.0.1]:{victimPort}/x;8996",
+        };
+        var rows = hostile.Concat(Enumerable.Range(0, 10_000).Select(i => $"p{i};Null;{i}"));
+        server.Reply(Post, "Done").Reply(Country, string.Join("\n", rows))
+            .Reply(World, new string('N', 200_000) + ";Null;5").Reply(Online, $"O1;{b}a.png;7")
+            .Reply("/a.png", Pictures.Png(300, 200));
+        server.redirects["/to-victim"] = victim.baseUrl + "admin"; // the own server is trusted, not where it sends
+        using var g = Launch(b, ("countryEnemy", "2"));
+        g.StartRun();
+        Modules.statusGame = StatusGame.over;
+        Modules.showScorePlay = true;
+        Modules.containAchievement!.SetActive(true);
+        Modules.containMainGame!.SetActive(false);
+        var page = PageAchievement.instance!;
+        page.CallStart();
+        Until(g, () => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the lists");
+        Assert.Equal(WireLimits.MaxListRows, page.rowsCountry);
+        Assert.Equal(WireLimits.MaxListRows, Modules.GetChildObject(page.panelTopCountry, "Content")!.transform.childCount);
+        var worldRow = Modules.GetChildObject(page.panelTopWorld, "Content")!.transform.GetChild(0).gameObject;
+        Assert.Equal(new string('N', WireLimits.MaxNameLength), Modules.GetChildObject(worldRow, "Name")!.GetComponent<Text>()!.text);
+
+        // The five hostile avatars are refused; the own server's picture shows.
+        Until(g, () => OnlineStats.avatarsShown >= 1 && OnlineStats.avatarsRefused >= 5, "the avatar downloads");
+        Assert.Equal(1, OnlineStats.avatarsShown);
+        Assert.Empty(victim.requests);
+    }
+
     [Theory]
     [InlineData("down")]
     [InlineData("garbage")]
@@ -267,8 +305,13 @@ public class ScoreServerGameTests
     [InlineData(true, "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component></result></GeocodeResponse>", "VN")]
     [InlineData(true, "<GeocodeResponse><status>ZERO_RESULTS</status></GeocodeResponse>", "FR")]
     [InlineData(false, "", "FR")]
+    // The country found, then 35,000 levels of nesting: refused at the depth cap, off the frame.
+    [InlineData(true, "deep", "FR")]
     public void A_set_position_asks_the_geocoder_and_its_country_replaces_the_stored_one(bool located, string reply, string expected)
     {
+        if (reply == "deep")
+            reply = "<GeocodeResponse><status>OK</status><result><address_component><short_name>VN</short_name><type>country</type></address_component>"
+                + string.Concat(Enumerable.Repeat("<a>", 35_000)) + string.Concat(Enumerable.Repeat("</a>", 35_000)) + "</result></GeocodeResponse>";
         using var server = Server("");
         server.Reply("/maps/api/geocode/xml", reply);
         using var first = new GameHarness();

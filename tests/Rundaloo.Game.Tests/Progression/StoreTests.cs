@@ -142,6 +142,24 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_genuine_receipt_for_another_product_than_the_one_asked_for_pays_nothing_and_is_not_kept()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using var server = new FakeScoreServer();
+        server.Reply(KeyPath, PublicKey(key)).Reply(AckPath, "Done");
+        using var g = Launch(server.baseUrl, ("totalCoin", "100"));
+        // Asked for the small coin pack, the server signs the largest.
+        server.Reply(ReceiptPath, Receipt(key, NewId(), DeviceInfo.deviceUniqueIdentifier, "ProductCoinC"));
+        Buy(g, "ProductCoinA");
+        Assert.Equal("ProductCoinA", server.Last(ReceiptPath)!.First(kv => kv.Key == "product").Value);
+        Assert.Equal(100, Modules.totalCoin);
+        Assert.Equal(AllLanguages.storeRefused[0], Dialog.textStatus!.text);
+        Assert.Equal((0, 1), (StoreStats.credited, StoreStats.refused));
+        Assert.Empty(SandboxStore.Kept());
+        Assert.Null(Purchaser.Instance!.store!.lastReceipt);
+    }
+
+    [Fact]
     public void A_pinned_key_stays_in_the_profile_and_receipts_of_a_key_offered_later_pay_nothing_and_say_the_key_changed()
     {
         using var first = ECDsa.Create(ECCurve.NamedCurves.nistP256);
