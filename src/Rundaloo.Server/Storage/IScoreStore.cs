@@ -1,7 +1,7 @@
 namespace Rundaloo.Server.Storage;
 
 /// <summary>
-/// Where scores live. One writer calls <see cref="WriteAsync"/>; reads may run at any time beside it.
+/// Where scores live. One writer calls WriteAsync; reads may run at any time beside it.
 /// </summary>
 public interface IScoreStore : IAsyncDisposable
 {
@@ -12,7 +12,10 @@ public interface IScoreStore : IAsyncDisposable
     /// Applies the posts in order in one transaction: the best score is kept, name, avatar and country
     /// are replaced, race counts are added. Returns once the commit is durable.
     /// </summary>
-    Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct);
+    Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct) => WriteAsync(posts, null, ct);
+
+    /// <summary>As above; when <paramref name="changes"/> is given, one entry per post is added to it, in order.</summary>
+    Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct);
 
     /// <summary>Best scores, highest first (ties: the earlier player first); country null is the world list, "" the players without one.</summary>
     Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct);

@@ -17,6 +17,7 @@ public sealed class PostWriter : IAsyncDisposable
     readonly Channel<Pending> queue;
     readonly int maxBatch;
     readonly Task loop;
+    readonly List<PlayerChange> changes = [];
 
     public PostWriter(IScoreStore store, ListCache cache, ServerMetrics metrics, ScoreServerOptions options, ILogger<PostWriter> log)
     {
@@ -55,19 +56,23 @@ public sealed class PostWriter : IAsyncDisposable
                 posts.Add(p.Post);
             }
             var start = Stopwatch.GetTimestamp();
+            changes.Clear();
             try
             {
-                await store.WriteAsync(posts, CancellationToken.None);
+                await store.WriteAsync(posts, changes, CancellationToken.None);
                 Committed(batch, start);
             }
             catch (Exception ex) when (batch.Count > 1)
             {
+                // Whether a failed commit reached the disk is not known: every list is read again.
+                cache.Invalidate();
                 // One bad post must not cost the others theirs: retry them one by one.
                 log.LogWarning(ex, "A batch of {Count} posts failed; retrying them one by one", batch.Count);
                 foreach (var p in batch) await WriteOneAsync(p);
             }
             catch (Exception ex)
             {
+                cache.Invalidate();
                 log.LogError(ex, "A score post could not be stored");
                 batch[0].TrySetException(ex);
             }
@@ -77,13 +82,15 @@ public sealed class PostWriter : IAsyncDisposable
     async Task WriteOneAsync(Pending p)
     {
         var start = Stopwatch.GetTimestamp();
+        changes.Clear();
         try
         {
-            await store.WriteAsync([p.Post], CancellationToken.None);
+            await store.WriteAsync([p.Post], changes, CancellationToken.None);
             Committed([p], start);
         }
         catch (Exception ex)
         {
+            cache.Invalidate();
             log.LogError(ex, "A score post could not be stored");
             p.TrySetException(ex);
         }
@@ -91,8 +98,10 @@ public sealed class PostWriter : IAsyncDisposable
 
     void Committed(List<Pending> batch, long start)
     {
-        // Lists are invalidated before anyone hears "Done", so a list read after it shows the post.
-        cache.Invalidate();
+        // The lists the commit changed go stale before anyone hears "Done", so a list read after it shows the post.
+        if (changes.Count == batch.Count) cache.Committed(changes);
+        else cache.Invalidate(); // a store that did not say what it changed
+
         metrics.Committed(batch.Count, Stopwatch.GetElapsedTime(start));
         foreach (var p in batch) p.TrySetResult();
     }
