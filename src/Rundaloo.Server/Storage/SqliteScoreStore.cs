@@ -7,6 +7,10 @@ namespace Rundaloo.Server.Storage;
 /// <summary>
 /// One SQLite file in WAL mode. Reads use pooled connections beside the single writer connection;
 /// synchronous=FULL makes every commit reach the disk before "Done" is sent.
+/// Random posts dirty a few index pages each, all over the file, so the costs are the pages a commit
+/// appends to the WAL and copying them back: a new file takes 1 KiB pages (a quarter of the bytes per
+/// dirtied page), and a checkpointer connection copies the WAL back beside the writer instead of
+/// the writer doing it after its commits; the writer only restarts the WAL once it has grown.
 /// </summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
@@ -49,7 +53,15 @@ public sealed class SqliteScoreStore : SqlScoreStore
         ],
     ];
 
+    const int PageSize = 1024;
+    const int WriterCacheKiB = 256 * 1024; // the whole file of a million players, once read
+    const long WalRestartBytes = 64L << 20;
+    static readonly TimeSpan checkpointEvery = TimeSpan.FromMilliseconds(200);
+
     readonly string connectionString;
+    readonly string walPath;
+    readonly CancellationTokenSource stopping = new();
+    Task checkpointer = Task.CompletedTask;
     SqliteConnection? writer;
     SqliteCommand? find, insert;
     readonly SqliteCommand?[] updates = new SqliteCommand?[16];
@@ -58,6 +70,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        walPath = full + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -68,6 +81,23 @@ public sealed class SqliteScoreStore : SqlScoreStore
     }
 
     public string FilePath => new SqliteConnectionStringBuilder(connectionString).DataSource;
+
+    /// <summary>Copies committed pages from the WAL into the file while the writer goes on (PASSIVE never blocks it).</summary>
+    async Task CheckpointLoopAsync(CancellationToken ct)
+    {
+        await using var conn = new SqliteConnection(connectionString);
+        await conn.OpenAsync(ct);
+        while (!ct.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(checkpointEvery, ct);
+                await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+            }
+            catch (OperationCanceledException) { }
+            catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
+        }
+    }
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
 
@@ -82,6 +112,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         await using (var conn = await OpenAsync(ct))
         {
+            // Only a file without tables takes the page size; an older file keeps its own.
+            await conn.ExecuteAsync($"PRAGMA page_size = {PageSize}");
             // WAL lets the lists be read while a batch commits; the mode stays with the file.
             var mode = await conn.ExecuteScalarAsync<string>("PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -97,6 +129,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
             writer = new SqliteConnection(connectionString);
             writer.Open();
             writer.Execute("PRAGMA synchronous = FULL");
+            writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
+            writer.Execute("PRAGMA wal_autocheckpoint = 0");
+            checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
             find = Command(Find);
             insert = Command(Insert);
         }
@@ -112,6 +147,11 @@ public sealed class SqliteScoreStore : SqlScoreStore
             changes?.RemoveRange(added, changes.Count - added);
             throw;
         }
+        // The WAL starts over only when a checkpoint has copied all of it: with the writer always
+        // appending, the checkpointer never catches up on its own. TRUNCATE waits for that (most of
+        // it is copied already) and empties the file.
+        if (new FileInfo(walPath) is { Exists: true, Length: > WalRestartBytes })
+            writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
         return Task.CompletedTask;
     }
 
@@ -186,14 +226,15 @@ public sealed class SqliteScoreStore : SqlScoreStore
         }
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
+        await checkpointer;
         find?.Dispose();
         insert?.Dispose();
         foreach (var u in updates) u?.Dispose();
         writer?.Dispose();
         writer = null;
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        return ValueTask.CompletedTask;
     }
 }
