@@ -16,6 +16,9 @@ PLAYERS=${PLAYERS:-1000000}
 SECS=${SECONDS_EACH:-10}
 RATE=${STORM_RATE:-20000}  # posts a second committed beside the mixed-load reads
 STORM_THREADS=2
+# Posts in flight at once: a day's players do not wait for each other, and a batch holds what
+# queued during the commit before it, so 256 connections would cap a commit at 256 posts.
+POST_CONNS=${POST_CONNS:-4096}
 # The load generator and the server get cores of their own, so one does not time the other's
 # scheduling: wrk on the last quarter of the cores, the server on the rest.
 cores=$(nproc)
@@ -149,7 +152,7 @@ echo "paced            $paced req/s over $conns connections: p99 $p99 ms  $(erro
 # reads are measured against a bare hello taken just before, on the same server.
 wrk -t4 -c64 -d"${SECS}s" --latency "$base/bench/hello" >"$work/hello2.txt"
 hello2=$(rps "$work/hello2.txt")
-wrk -t"$STORM_THREADS" -c512 -d"$((SECS + 3))s" -s "$work/storm.lua" "$base/PostScoreQZ.php" >"$work/storm.txt" &
+wrk -t"$STORM_THREADS" -c"$POST_CONNS" -d"$((SECS + 3))s" -s "$work/storm.lua" "$base/PostScoreQZ.php" >"$work/storm.txt" &
 storm_pid=$!
 sleep 1
 wrk -t4 -c64 -d"${SECS}s" --latency -s "$work/list.lua" "$base/GetScoreCountryQZ.php" >"$work/mixed.txt"
@@ -159,7 +162,7 @@ echo "hello            $hello2 req/s"
 echo "top-30 + posts   $mixed req/s  ($(awk -v a="$mixed" -v b="$hello2" 'BEGIN{printf "%.2f", a/b}') of hello) beside $storm posts/s (asked $RATE)  $(errors "$work/mixed.txt") $(errors "$work/storm.txt")"
 
 seeded=$PLAYERS
-wrk -t8 -c256 -d"${SECS}s" --latency -s "$work/post.lua" "$base/PostScoreQZ.php" >"$work/post.txt"
+wrk -t"$wrk_cores" -c"$POST_CONNS" -d"${SECS}s" --latency -s "$work/post.lua" "$base/PostScoreQZ.php" >"$work/post.txt"
 posts=$(rps "$work/post.txt")
 stop_server
 stored=$(python3 -c "import sqlite3,sys; print(sqlite3.connect(sys.argv[1]).execute('select count(*) from players').fetchone()[0])" "$db")
@@ -173,7 +176,7 @@ if [ -z "${NO_POSTGRES:-}" ] && ls /usr/lib/postgresql/*/bin/pg_ctl >/dev/null 2
   dotnet tools/ServerBench/bin/Release/net10.0/ServerBench.dll "$cs" "$PLAYERS"
   start_server "$cs"
   base="http://127.0.0.1:$port"
-  wrk -t8 -c256 -d"${SECS}s" --latency -s "$work/post.lua" "$base/PostScoreQZ.php" >"$work/pgpost.txt"
+  wrk -t"$wrk_cores" -c"$POST_CONNS" -d"${SECS}s" --latency -s "$work/post.lua" "$base/PostScoreQZ.php" >"$work/pgpost.txt"
   pg_posts=$(rps "$work/pgpost.txt")
   echo "PostgreSQL posts $pg_posts posts/s  p99 $(p99_ms "$work/pgpost.txt") ms  $(errors "$work/pgpost.txt")"
   stop_server

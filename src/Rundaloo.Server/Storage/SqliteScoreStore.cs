@@ -55,8 +55,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     const int PageSize = 1024;
     const int WriterCacheKiB = 256 * 1024; // the whole file of a million players, once read
-    const long WalRestartBytes = 64L << 20;
-    static readonly TimeSpan checkpointEvery = TimeSpan.FromMilliseconds(200);
+    const long WalRestartBytes = 256L << 20;
+    static readonly TimeSpan checkpointEvery = TimeSpan.FromSeconds(1);
 
     readonly string connectionString;
     readonly string walPath;
@@ -150,7 +150,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
         // The WAL starts over only when a checkpoint has copied all of it: with the writer always
         // appending, the checkpointer never catches up on its own. TRUNCATE waits for that (most of
         // it is copied already) and empties the file.
-        if (new FileInfo(walPath) is { Exists: true, Length: > WalRestartBytes })
+        if (new FileInfo(walPath) is { Exists: true } wal && wal.Length > WalRestartBytes)
             writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
         return Task.CompletedTask;
     }
