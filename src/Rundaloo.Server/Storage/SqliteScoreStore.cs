@@ -85,18 +85,21 @@ public sealed class SqliteScoreStore : SqlScoreStore
     /// <summary>Copies committed pages from the WAL into the file while the writer goes on (PASSIVE never blocks it).</summary>
     async Task CheckpointLoopAsync(CancellationToken ct)
     {
-        await using var conn = new SqliteConnection(connectionString);
-        await conn.OpenAsync(ct);
-        while (!ct.IsCancellationRequested)
+        try
         {
-            try
+            await using var conn = new SqliteConnection(connectionString);
+            await conn.OpenAsync(ct);
+            while (true)
             {
                 await Task.Delay(checkpointEvery, ct);
-                await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+                try
+                {
+                    await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+                }
+                catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
             }
-            catch (OperationCanceledException) { }
-            catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
         }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested) { }
     }
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
