@@ -13,7 +13,7 @@ public sealed class PostWriterTests
         public TaskCompletionSource Gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public string? Poison;
 
-        public async Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct)
+        public async Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct)
         {
             lock (Batches) Batches.Add(posts.Count);
             await Gate.Task;

@@ -3,7 +3,8 @@ using Rundaloo.Server.Storage;
 
 // dotnet run --project tools/ServerBench -c Release -- STORAGE COUNT
 // Fills the store through the server's own writer path, in big batches, with players spread over
-// 50 countries ("VN" among them) and scores up to a million.
+// 50 countries ("VN" among them) and scores up to a million. Player i is "seed-i", named "Playeri", in
+// countries[i % 50], with an avatar when i % 3 == 0: tools/bench/server.sh posts as these players again.
 if (args.Length != 2) { Console.Error.WriteLine("usage: ServerBench STORAGE COUNT"); return 2; }
 var count = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
 string[] countries = ["VN", "US", "GB", "DE", "FR", "JP", "KR", "CN", "BR", "IN", "ID", "TH", "PH", "MY", "SG", "AU", "NZ",
@@ -17,7 +18,7 @@ var batch = new List<ScorePost>(10_000);
 for (var i = 0; i < count; i++)
 {
     batch.Add(new ScorePost($"seed-{i}", $"Player{i}", i % 3 == 0 ? $"https://pics.test/{i}.png" : "Null",
-        countries[random.Next(countries.Length)], random.Next(1_000_000), random.Next(5), random.Next(5), random.Next(2)));
+        countries[i % countries.Length], random.Next(1_000_000), random.Next(5), random.Next(5), random.Next(2)));
     if (batch.Count == batch.Capacity || i == count - 1)
     {
         await store.WriteAsync(batch, default);

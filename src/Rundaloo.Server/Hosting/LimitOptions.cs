@@ -15,7 +15,7 @@ public sealed class LimitOptions
     /// <summary>Posts waiting for the writer before new posts wait for room.</summary>
     public int MaxQueuedPosts { get; set; } = 50_000;
     /// <summary>Posts committed together at most.</summary>
-    public int MaxBatch { get; set; } = 2000;
+    public int MaxBatch { get; set; } = 8000;
     /// <summary>/healthz is Unhealthy once the writer takes longer than this to commit what is queued.</summary>
     public double HealthCommitSeconds { get; set; } = 5;
 }

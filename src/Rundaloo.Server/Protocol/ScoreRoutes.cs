@@ -96,7 +96,7 @@ public sealed partial class ScoreRoutes(
             ListKind.Country => await store.TopScoresAsync(key.Country, limits.MaxListRows, CancellationToken.None),
             _ => await store.TopRacersAsync(limits.MaxListRows, CancellationToken.None),
         };
-        return EncodedList.From(rows);
+        return EncodedList.From(rows, full: rows.Count >= limits.MaxListRows);
     }
 
     async Task GetRecordAsync(HttpContext ctx, string table, Func<DailyCatalogue, string?> today)

@@ -1,7 +1,7 @@
 namespace Rundaloo.Server.Storage;
 
 /// <summary>
-/// Where scores live. One writer calls <see cref="WriteAsync"/>; reads may run at any time beside it.
+/// Where scores live. One writer calls WriteAsync; reads may run at any time beside it.
 /// </summary>
 public interface IScoreStore : IAsyncDisposable
 {
@@ -13,7 +13,10 @@ public interface IScoreStore : IAsyncDisposable
     /// are replaced, race counts are added. Returns once the commit is durable. No posts: only takes
     /// what a write would wait for and commits (the writer's health probe).
     /// </summary>
-    Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct);
+    Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct) => WriteAsync(posts, null, ct);
+
+    /// <summary>As above; when <paramref name="changes"/> is given, one entry per post is added to it, in order.</summary>
+    Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct);
 
     /// <summary>Best scores, highest first (ties: the earlier player first); country null is the world list, "" the players without one.</summary>
     Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct);

@@ -19,6 +19,7 @@ public sealed class PostWriter : IAsyncDisposable
     readonly Task loop;
     long busySince;
     Pending? probe;
+    readonly List<PlayerChange> changes = [];
 
     public PostWriter(IScoreStore store, ListCache cache, ServerMetrics metrics, ScoreServerOptions options, ILogger<PostWriter> log)
     {
@@ -140,13 +141,16 @@ public sealed class PostWriter : IAsyncDisposable
     async Task<Exception?> StoreAsync(IReadOnlyList<ScorePost> posts)
     {
         Volatile.Write(ref busySince, Stopwatch.GetTimestamp());
+        changes.Clear();
         try
         {
-            await store.WriteAsync(posts, CancellationToken.None);
+            await store.WriteAsync(posts, changes, CancellationToken.None);
             return null;
         }
         catch (Exception ex)
         {
+            // Whether a failed commit reached the disk is not known: every list is read again.
+            cache.Invalidate();
             return ex;
         }
         finally
@@ -157,8 +161,9 @@ public sealed class PostWriter : IAsyncDisposable
 
     void Committed(List<Pending> batch, long start)
     {
-        // Lists are invalidated before anyone hears "Done", so a list read after it shows the post.
-        cache.Invalidate();
+        // The lists the commit changed go stale before anyone hears "Done", so a list read after it shows the post.
+        if (changes.Count == batch.Count) cache.Committed(changes);
+        else cache.Invalidate(); // a store that did not say what it changed
         metrics.Committed(batch.Count, Stopwatch.GetElapsedTime(start));
         foreach (var p in batch) p.TrySetResult();
     }

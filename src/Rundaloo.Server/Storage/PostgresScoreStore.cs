@@ -8,12 +8,15 @@ namespace Rundaloo.Server.Storage;
 /// <summary>PostgreSQL through Npgsql: a batch of posts goes out as one round trip and one commit.</summary>
 public sealed class PostgresScoreStore : SqlScoreStore
 {
+    // The CTE reads the row as it was before this statement: the country the player leaves, if any.
     const string Upsert =
+        "WITH old AS (SELECT country FROM players WHERE id_user = $1) " +
         "INSERT INTO players AS p (id_user, name, avatar, country, score, win, lose, fail) " +
         "VALUES ($1, $2, $3, $4, $5, $6, $7, $8) " +
         "ON CONFLICT (id_user) DO UPDATE SET name = EXCLUDED.name, avatar = EXCLUDED.avatar, " +
         "country = EXCLUDED.country, score = GREATEST(p.score, EXCLUDED.score), " +
-        "win = p.win + EXCLUDED.win, lose = p.lose + EXCLUDED.lose, fail = p.fail + EXCLUDED.fail";
+        "win = p.win + EXCLUDED.win, lose = p.lose + EXCLUDED.lose, fail = p.fail + EXCLUDED.fail " +
+        "RETURNING (SELECT country FROM old), p.score, p.win, p.lose, p.fail";
 
     static readonly IReadOnlyList<string[]> migrations =
     [
@@ -44,7 +47,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
     protected override Task LockReceiptsAsync(DbConnection conn, DbTransaction tx) =>
         conn.ExecuteAsync("SELECT pg_advisory_xact_lock(7270002)", transaction: tx);
 
-    public override async Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct)
+    public override async Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct)
     {
         await using var conn = await dataSource.OpenConnectionAsync(ct);
         await using var tx = await conn.BeginTransactionAsync(ct);
@@ -64,8 +67,26 @@ public sealed class PostgresScoreStore : SqlScoreStore
             cmd.Parameters.Add(new NpgsqlParameter<long> { TypedValue = p.Fail });
             batch.BatchCommands.Add(cmd);
         }
-        await batch.ExecuteNonQueryAsync(ct);
-        await tx.CommitAsync(ct);
+        var added = changes?.Count ?? 0;
+        try
+        {
+            await using (var r = await batch.ExecuteReaderAsync(ct))
+            {
+                foreach (var p in posts)
+                {
+                    if (!await r.ReadAsync(ct)) throw new InvalidOperationException("An upsert returned no row.");
+                    changes?.Add(new PlayerChange(p.IdUser, p.Name, p.Avatar, p.Country, r.IsDBNull(0) ? null : r.GetString(0),
+                        r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4)));
+                    await r.NextResultAsync(ct);
+                }
+            }
+            await tx.CommitAsync(ct);
+        }
+        catch
+        {
+            changes?.RemoveRange(added, changes.Count - added);
+            throw;
+        }
     }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();

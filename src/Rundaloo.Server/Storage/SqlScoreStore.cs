@@ -6,7 +6,9 @@ namespace Rundaloo.Server.Storage;
 /// <summary>What the SQLite and PostgreSQL stores share: the reads and the schema versions.</summary>
 public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
 {
-    const string Columns = "name AS Name, avatar AS Avatar";
+    // In the order of LeaderboardRow's parameters, which is how Dapper matches them.
+    const string Head = "name AS Name, avatar AS Avatar";
+    const string Tail = "id_user AS IdUser, fail AS Fail, lose AS Lose";
 
     /// <summary>Statements of schema version i + 1, applied in order inside one transaction.</summary>
     protected abstract IReadOnlyList<string[]> Migrations { get; }
@@ -16,7 +18,9 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     /// <summary>Keeps two servers starting on one database from upgrading it at the same time.</summary>
     protected virtual Task LockSchemaAsync(DbConnection conn, DbTransaction tx) => Task.CompletedTask;
 
-    public abstract Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct);
+    public Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct) => WriteAsync(posts, null, ct);
+
+    public abstract Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct);
 
     public virtual async Task InitializeAsync(CancellationToken ct)
     {
@@ -40,8 +44,8 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     {
         await using var conn = await OpenAsync(ct);
         var sql = country is null
-            ? $"SELECT {Columns}, score AS Value FROM players ORDER BY score DESC, id LIMIT @limit"
-            : $"SELECT {Columns}, score AS Value FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
+            ? $"SELECT {Head}, score AS Value, {Tail} FROM players ORDER BY score DESC, id LIMIT @limit"
+            : $"SELECT {Head}, score AS Value, {Tail} FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
         return rows.AsList();
     }
@@ -50,7 +54,7 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     {
         await using var conn = await OpenAsync(ct);
         // The WHERE matches the partial index's condition word for word, so both databases use it.
-        const string sql = $"SELECT {Columns}, win AS Value FROM players WHERE win + lose + fail > 0 " +
+        const string sql = $"SELECT {Head}, win AS Value, {Tail} FROM players WHERE win + lose + fail > 0 " +
                            "ORDER BY win DESC, fail, lose, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { limit }, cancellationToken: ct));
         return rows.AsList();

@@ -7,15 +7,39 @@ namespace Rundaloo.Server.Storage;
 /// <summary>
 /// One SQLite file in WAL mode. Reads use pooled connections beside the single writer connection;
 /// synchronous=FULL makes every commit reach the disk before "Done" is sent.
+/// Random posts dirty a few index pages each, all over the file, so the costs are the pages a commit
+/// appends to the WAL and copying them back: a new file takes 1 KiB pages (a quarter of the bytes per
+/// dirtied page), and a checkpointer connection copies the WAL back beside the writer instead of
+/// the writer doing it after its commits; the writer only restarts the WAL once it has grown.
 /// </summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
-    const string Upsert =
+    const string Find = "SELECT id, name, avatar, country, score, win, lose, fail FROM players WHERE id_user = $id";
+
+    const string Insert =
         "INSERT INTO players (id_user, name, avatar, country, score, win, lose, fail) " +
-        "VALUES ($id, $name, $avatar, $country, $score, $win, $lose, $fail) " +
-        "ON CONFLICT (id_user) DO UPDATE SET name = excluded.name, avatar = excluded.avatar, " +
-        "country = excluded.country, score = MAX(score, excluded.score), " +
-        "win = win + excluded.win, lose = lose + excluded.lose, fail = fail + excluded.fail";
+        "VALUES ($id, $name, $avatar, $country, $score, $win, $lose, $fail)";
+
+    // An update sets only the column groups that changed, so SQLite leaves the indexes of the others
+    // alone: a lower score with the same profile writes nothing, a new best touches the score indexes.
+    const int NameAvatar = 1, CountryGroup = 2, ScoreGroup = 4, RaceGroup = 8;
+
+    static readonly (string Name, SqliteType Type)[] parameterTypes =
+    [
+        ("$id", SqliteType.Text), ("$name", SqliteType.Text), ("$avatar", SqliteType.Text), ("$country", SqliteType.Text),
+        ("$score", SqliteType.Integer), ("$win", SqliteType.Integer), ("$lose", SqliteType.Integer), ("$fail", SqliteType.Integer),
+        ("$rowid", SqliteType.Integer),
+    ];
+
+    static string UpdateSql(int groups)
+    {
+        var set = new List<string>();
+        if ((groups & NameAvatar) != 0) set.Add("name = $name, avatar = $avatar");
+        if ((groups & CountryGroup) != 0) set.Add("country = $country");
+        if ((groups & ScoreGroup) != 0) set.Add("score = $score");
+        if ((groups & RaceGroup) != 0) set.Add("win = $win, lose = $lose, fail = $fail");
+        return $"UPDATE players SET {string.Join(", ", set)} WHERE id = $rowid";
+    }
 
     static readonly IReadOnlyList<string[]> migrations =
     [
@@ -30,15 +54,24 @@ public sealed class SqliteScoreStore : SqlScoreStore
         ReceiptTables("INTEGER"),
     ];
 
+    const int PageSize = 1024;
+    const int WriterCacheKiB = 256 * 1024; // the whole file of a million players, once read
+    const long WalRestartBytes = 256L << 20;
+    static readonly TimeSpan checkpointEvery = TimeSpan.FromSeconds(1);
+
     readonly string connectionString;
+    readonly string walPath;
+    readonly CancellationTokenSource stopping = new();
+    Task checkpointer = Task.CompletedTask;
     SqliteConnection? writer;
-    SqliteCommand? upsert;
-    SqliteParameter[] upsertParams = [];
+    SqliteCommand? find, insert;
+    readonly SqliteCommand?[] updates = new SqliteCommand?[16];
 
     public SqliteScoreStore(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        walPath = full + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -49,6 +82,26 @@ public sealed class SqliteScoreStore : SqlScoreStore
     }
 
     public string FilePath => new SqliteConnectionStringBuilder(connectionString).DataSource;
+
+    /// <summary>Copies committed pages from the WAL into the file while the writer goes on (PASSIVE never blocks it).</summary>
+    async Task CheckpointLoopAsync(CancellationToken ct)
+    {
+        try
+        {
+            await using var conn = new SqliteConnection(connectionString);
+            await conn.OpenAsync(ct);
+            while (true)
+            {
+                await Task.Delay(checkpointEvery, ct);
+                try
+                {
+                    await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+                }
+                catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
+            }
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested) { }
+    }
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
 
@@ -71,6 +124,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         await using (var conn = await OpenAsync(ct))
         {
+            // Only a file without tables takes the page size; an older file keeps its own.
+            await conn.ExecuteAsync($"PRAGMA page_size = {PageSize}");
             // WAL lets the lists be read while a batch commits; the mode stays with the file.
             var mode = await conn.ExecuteScalarAsync<string>("PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -79,50 +134,119 @@ public sealed class SqliteScoreStore : SqlScoreStore
         await base.InitializeAsync(ct);
     }
 
-    public override Task WriteAsync(IReadOnlyList<ScorePost> posts, CancellationToken ct)
+    public override Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct)
     {
         if (writer is null)
         {
             writer = new SqliteConnection(connectionString);
             writer.Open();
             writer.Execute("PRAGMA synchronous = FULL");
-            upsert = writer.CreateCommand();
-            upsert.CommandText = Upsert;
-            upsertParams = new[] { "$id", "$name", "$avatar", "$country", "$score", "$win", "$lose", "$fail" }
-                .Select(n => upsert.Parameters.Add(n, n is "$id" or "$name" or "$avatar" or "$country" ? SqliteType.Text : SqliteType.Integer))
-                .ToArray();
+            writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
+            writer.Execute("PRAGMA wal_autocheckpoint = 0");
+            checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
+            find = Command(Find);
+            insert = Command(Insert);
         }
+        var added = changes?.Count ?? 0;
         using var tx = writer.BeginTransaction();
         try
         {
-            upsert!.Transaction = tx;
-            foreach (var p in posts)
-            {
-                upsertParams[0].Value = p.IdUser;
-                upsertParams[1].Value = p.Name;
-                upsertParams[2].Value = p.Avatar;
-                upsertParams[3].Value = p.Country;
-                upsertParams[4].Value = p.Score;
-                upsertParams[5].Value = p.Win;
-                upsertParams[6].Value = p.Lose;
-                upsertParams[7].Value = p.Fail;
-                upsert.ExecuteNonQuery();
-            }
+            foreach (var p in posts) Apply(tx, p, changes);
             tx.Commit();
         }
-        finally
+        catch
         {
-            upsert!.Transaction = null;
+            changes?.RemoveRange(added, changes.Count - added);
+            throw;
         }
+        // The WAL starts over only when a checkpoint has copied all of it: with the writer always
+        // appending, the checkpointer never catches up on its own. TRUNCATE waits for that (most of
+        // it is copied already) and empties the file.
+        if (new FileInfo(walPath) is { Exists: true } wal && wal.Length > WalRestartBytes)
+            writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
         return Task.CompletedTask;
     }
 
-    public override ValueTask DisposeAsync()
+    void Apply(SqliteTransaction tx, ScorePost p, List<PlayerChange>? changes)
     {
-        upsert?.Dispose();
+        find!.Transaction = tx;
+        find.Parameters[0].Value = p.IdUser;
+        long rowid;
+        string name, avatar, country;
+        long score, win, lose, fail;
+        using (var r = find.ExecuteReader())
+        {
+            if (!r.Read())
+            {
+                r.Dispose();
+                Bind(insert!, tx, p, p.Score, p.Win, p.Lose, p.Fail, 0);
+                insert!.ExecuteNonQuery();
+                changes?.Add(new PlayerChange(p.IdUser, p.Name, p.Avatar, p.Country, null, p.Score, p.Win, p.Lose, p.Fail));
+                return;
+            }
+            rowid = r.GetInt64(0);
+            name = r.GetString(1);
+            avatar = r.GetString(2);
+            country = r.GetString(3);
+            score = r.GetInt64(4);
+            win = r.GetInt64(5);
+            lose = r.GetInt64(6);
+            fail = r.GetInt64(7);
+        }
+        var groups = 0;
+        if (name != p.Name || avatar != p.Avatar) groups |= NameAvatar;
+        if (country != p.Country) groups |= CountryGroup;
+        if (p.Score > score) groups |= ScoreGroup;
+        if (p.Win != 0 || p.Lose != 0 || p.Fail != 0) groups |= RaceGroup;
+        long newScore = Math.Max(score, p.Score), newWin = win + p.Win, newLose = lose + p.Lose, newFail = fail + p.Fail;
+        if (groups != 0)
+        {
+            var update = updates[groups] ??= Command(UpdateSql(groups));
+            Bind(update, tx, p, newScore, newWin, newLose, newFail, rowid);
+            update.ExecuteNonQuery();
+        }
+        changes?.Add(new PlayerChange(p.IdUser, p.Name, p.Avatar, p.Country, country, newScore, newWin, newLose, newFail));
+    }
+
+    SqliteCommand Command(string sql)
+    {
+        var cmd = writer!.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (n, type) in parameterTypes)
+            if (sql.Contains(n)) cmd.Parameters.Add(n, type);
+        cmd.Prepare();
+        return cmd;
+    }
+
+    static void Bind(SqliteCommand cmd, SqliteTransaction tx, ScorePost p, long score, long win, long lose, long fail, long rowid)
+    {
+        cmd.Transaction = tx;
+        foreach (SqliteParameter prm in cmd.Parameters)
+        {
+            prm.Value = prm.ParameterName switch
+            {
+                "$id" => p.IdUser,
+                "$name" => p.Name,
+                "$avatar" => p.Avatar,
+                "$country" => p.Country,
+                "$score" => score,
+                "$win" => win,
+                "$lose" => lose,
+                "$fail" => fail,
+                _ => rowid,
+            };
+        }
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync();
+        await checkpointer;
+        find?.Dispose();
+        insert?.Dispose();
+        foreach (var u in updates) u?.Dispose();
         writer?.Dispose();
         writer = null;
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        return ValueTask.CompletedTask;
     }
 }
