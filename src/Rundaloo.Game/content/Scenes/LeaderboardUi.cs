@@ -64,6 +64,11 @@ public static class LeaderboardUi
         Ui.Image(Ui.At(item, "Avatar", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(46, 46)), AvatarNull, Color.white);
         var name = Ui.LabelAt(item, "Name", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(114, 0), new Vector2(300, 40));
         name.wrap = false;
+        // Names run to the server's 32 characters: a long one shrinks rather than running over the score.
+        var fit = name.gameObject.AddComponent<AdFitText>();
+        fit.largest = 24f;
+        fit.smallest = 16f;
+        fit.cut = true;
         var score = Ui.LabelAt(item, "Score", "0", 26, Blue, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 40));
         score.wrap = false;
     }

@@ -233,6 +233,11 @@ public static class ResultPages
         Ui.Image(Ui.At(box, "Icon", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(42, 42)), icon, Color.white);
         var t = Ui.Label(box, "Number", "0", 32, color, TextAnchor.MiddleRight);
         t.GetComponent<RectTransform>()!.Stretch(54, 0, 18, 0);
+        // Totals reach ten digits: a long one shrinks instead of running over the icon.
+        var fit = t.gameObject.AddComponent<AdFitText>();
+        fit.largest = 32f;
+        fit.smallest = 18f;
+        fit.byLength = true;
         return t;
     }
 

@@ -356,24 +356,50 @@ public sealed class AdTicks : Behaviour
 public sealed class AdFitText : Behaviour
 {
     public float largest = 40f, smallest = 18f;
+    /// <summary>Numbers that count up: fit again only when the number of characters changes, not at every new value.</summary>
+    public bool byLength;
+    /// <summary>Still too wide at the smallest size: cut, with an ellipsis (names typed by other players).</summary>
+    public bool cut;
     Text? text;
+    RectTransform? rt;
     string? fitted;
+    int fittedLength = -1;
 
     protected override void Update()
     {
         text ??= gameObject.GetComponent<Text>();
-        var rt = gameObject.GetComponent<RectTransform>();
-        if (text == null || rt == null) return;
+        if (text == null) return;
         var now = text.text;
-        if (ReferenceEquals(now, fitted)) return;
+        if (ReferenceEquals(now, fitted) || (byLength && now.Length == fittedLength)) return;
+        rt ??= gameObject.GetComponent<RectTransform>();
+        if (rt == null) return;
         fitted = now;
+        fittedLength = now.Length;
         var box = rt.rect;
         text.fontSize = largest;
-        while (text.fontSize > smallest)
+        while (text.fontSize > smallest && !Fits(box)) text.fontSize -= 2f;
+        if (!cut || Fits(box)) return;
+        // The longest head of the text that fits with an ellipsis, never splitting a character pair.
+        int lo = 0, hi = now.Length;
+        while (lo < hi)
         {
-            var size = text.GetPreferredSize(box.width);
-            if (size.Y <= box.height && size.X <= box.width) break;
-            text.fontSize -= 2f;
+            int mid = (lo + hi + 1) / 2;
+            text.text = Head(now, mid);
+            if (Fits(box)) lo = mid; else hi = mid - 1;
         }
+        text.text = Head(now, lo);
+        fitted = text.text;
+    }
+
+    bool Fits(Rect box)
+    {
+        var size = text!.GetPreferredSize(box.width);
+        return size.Y <= box.height && size.X <= box.width;
+    }
+
+    static string Head(string s, int n)
+    {
+        if (n > 0 && n < s.Length && char.IsHighSurrogate(s[n - 1])) n--;
+        return s[..n] + "…";
     }
 }
