@@ -362,24 +362,24 @@ public sealed class AdFitText : Behaviour
     public bool cut;
     Text? text;
     RectTransform? rt;
-    string? fitted;
-    int fittedLength = -1;
+    int fittedVersion = -1, fittedLength = -1;
 
     protected override void Update()
     {
         text ??= gameObject.GetComponent<Text>();
         if (text == null) return;
-        var now = text.text;
-        if (ReferenceEquals(now, fitted) || (byLength && now.Length == fittedLength)) return;
+        // The text's version and its characters, not its string: a number set in place makes no string.
+        if (text.version == fittedVersion || (byLength && text.chars.Length == fittedLength)) return;
         rt ??= gameObject.GetComponent<RectTransform>();
         if (rt == null) return;
-        fitted = now;
-        fittedLength = now.Length;
+        fittedLength = text.chars.Length;
+        fittedVersion = text.version;
         var box = rt.rect;
         text.fontSize = largest;
         while (text.fontSize > smallest && !Fits(box)) text.fontSize -= 2f;
-        if (!cut || Fits(box)) return;
+        if (!cut || Fits(box)) { fittedVersion = text.version; return; }
         // The longest head of the text that fits with an ellipsis, never splitting a character pair.
+        var now = text.text;
         int lo = 0, hi = now.Length;
         while (lo < hi)
         {
@@ -388,7 +388,7 @@ public sealed class AdFitText : Behaviour
             if (Fits(box)) lo = mid; else hi = mid - 1;
         }
         text.text = Head(now, lo);
-        fitted = text.text;
+        fittedVersion = text.version;
     }
 
     bool Fits(Rect box)
