@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Rundaloo.Desktop.Render;
 
-/// <summary>A run of a mesh's index buffer whose triangles lie close together, and a sphere that holds them.</summary>
-public readonly record struct Cluster(int firstIndex, int indexCount, Vector3 center, float radius);
+/// <summary>
+/// A run of a mesh's index buffer whose triangles lie close together, and a sphere that holds them.
+/// The first <paramref name="fineCount"/> indices are the mesh's fine detail in the cluster.
+/// </summary>
+public readonly record struct Cluster(int firstIndex, int indexCount, Vector3 center, float radius, int fineCount = 0);
 
 /// <summary>
 /// Splits a big mesh (a segment's ground, fences or scenery, merged across all lanes and the whole
@@ -24,8 +27,10 @@ public static class MeshClusters
     /// contiguous (cells row by row along Z, then along X; a triangle belongs to the cell of its
     /// centroid, and keeps its order among its cell's triangles) and returns the cells that hold any,
     /// in buffer order. Null when the mesh is too small to be worth splitting or fits in one cell.
+    /// The first <paramref name="fineTriangles"/> triangles are fine detail: each cell's come first
+    /// in it, so the rest of a cell can be drawn without them.
     /// </summary>
-    public static Cluster[]? Build(ReadOnlySpan<Vector3> positions, Span<ushort> index, float cell = Cell)
+    public static Cluster[]? Build(ReadOnlySpan<Vector3> positions, Span<ushort> index, float cell = Cell, int fineTriangles = 0)
     {
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), cell, "The cell must be positive.");
         int tris = index.Length / 3;
@@ -35,13 +40,14 @@ public static class MeshClusters
         int nx = Math.Max(1, (int)MathF.Ceiling((hi.X - lo.X) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((hi.Z - lo.Z) / cell));
         if (nx * nz == 1) return null;
 
+        // Each cell is two bins, its fine detail and then the rest.
         var cellOf = new int[tris];
-        var counts = new int[nx * nz + 1];
+        var counts = new int[nx * nz * 2 + 1];
         for (int t = 0; t < tris; t++)
         {
             var c = (positions[index[t * 3]] + positions[index[t * 3 + 1]] + positions[index[t * 3 + 2]]) / 3f;
             int ix = Math.Clamp((int)((c.X - lo.X) / cell), 0, nx - 1), iz = Math.Clamp((int)((c.Z - lo.Z) / cell), 0, nz - 1);
-            cellOf[t] = iz * nx + ix;
+            cellOf[t] = (iz * nx + ix) * 2 + (t < fineTriangles ? 0 : 1);
             counts[cellOf[t] + 1]++;
         }
         // Counting sort: a stable order keeps coplanar faces drawn in the order they were built.
@@ -58,11 +64,11 @@ public static class MeshClusters
         var clusters = new List<Cluster>();
         for (int k = 0; k < nx * nz; k++)
         {
-            int first = counts[k] * 3, end = counts[k + 1] * 3;
+            int first = counts[k * 2] * 3, rest = counts[k * 2 + 1] * 3, end = counts[k * 2 + 2] * 3;
             if (end == first) continue;
             Vector3 a = new(float.MaxValue), b = new(float.MinValue);
             for (int i = first; i < end; i++) { a = Vector3.Min(a, positions[index[i]]); b = Vector3.Max(b, positions[index[i]]); }
-            clusters.Add(new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f));
+            clusters.Add(new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f, rest - first));
         }
         return clusters.ToArray();
     }

@@ -187,7 +187,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             var welded = new Vector3[verts.Count];
             for (int i = 0; i < welded.Length; i++) welded[i] = m.vertices[verts[i]];
-            clusters = MeshClusters.Build(welded, index);
+            clusters = MeshClusters.Build(welded, index, MeshClusters.Cell, m.fineTriangles);
         }
         var rm = new RMesh(verts.Count, tri.Length / 3);
         rm.AllocIndices();
@@ -429,28 +429,43 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableShader(p.shader.Id);
         Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableVertexArray(g.mesh.VaoId);
+        bool fogged = RenderSettings.fog && Bent(mat);
         int first = 0, count = 0;
         for (int i = 0; i < clusters.Length; i++)
         {
             ref readonly var c = ref clusters[i];
             // Only the view decides here: a far cluster of a piece that reaches into the fog is
             // drawn in the fog's colour over the sky, as the whole piece was.
-            if (OutOfView(Vector3.Transform(c.center, model), c.radius * scale, in frustum))
+            var center = Vector3.Transform(c.center, model);
+            float radius = c.radius * scale;
+            frustum.BentSphere(ref center, ref radius);
+            if (!frustum.Intersects(center, radius))
             {
                 stats.culled++;
                 if (count > 0) DrawRun(first, count);
                 count = 0;
                 continue;
             }
+            int from = c.firstIndex, n = c.indexCount;
+            // All of it past the fog's end is the fog's colour: fine detail on it cannot be seen.
+            if (c.fineCount > 0 && fogged && frustum.Beyond(center, radius, RenderSettings.fogEndDistance + FogMargin))
+            {
+                from += c.fineCount; n -= c.fineCount;
+                stats.culled++;
+            }
             // Clusters follow each other in the buffer, so neighbours in view make one run.
-            if (count == 0) first = c.firstIndex;
-            count += c.indexCount;
+            if (count > 0 && first + count != from) { DrawRun(first, count); count = 0; }
+            if (count == 0) first = from;
+            count += n;
         }
         if (count > 0) DrawRun(first, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    // Fog is worked out per vertex, where the bend is applied: a hair for rounding between the two.
+    const float FogMargin = 0.5f;
 
     void DrawRun(int first, int count)
     {

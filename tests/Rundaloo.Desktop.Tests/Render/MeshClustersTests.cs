@@ -58,6 +58,33 @@ public class MeshClustersTests
         Assert.All(clusters, c => Assert.True(c.radius < 8f));
     }
 
+    [Fact]
+    public void Each_cluster_starts_with_its_own_share_of_the_fine_detail()
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f);
+        var before = Triangles(index);
+        const int fine = 333; // not on a cell's edge: some cells hold both kinds
+        var clusters = MeshClusters.Build(pos, index, MeshClusters.Cell, fine)!;
+
+        int fineSeen = 0, mixed = 0;
+        foreach (var c in clusters)
+        {
+            Assert.True(c.fineCount >= 0 && c.fineCount <= c.indexCount && c.fineCount % 3 == 0);
+            var own = Triangles(index[c.firstIndex..(c.firstIndex + c.indexCount)]);
+            var order = own.Select(t => before.IndexOf(t)).ToList();
+            int k = c.fineCount / 3;
+            Assert.All(order.Take(k), o => Assert.True(o < fine));
+            Assert.All(order.Skip(k), o => Assert.True(o >= fine));
+            // Within each part, the order they were built in.
+            Assert.Equal(order.Take(k).Order(), order.Take(k));
+            Assert.Equal(order.Skip(k).Order(), order.Skip(k));
+            fineSeen += k;
+            if (k > 0 && k < own.Count) mixed++;
+        }
+        Assert.Equal(fine, fineSeen);
+        Assert.True(mixed > 0);
+    }
+
     [Theory]
     [InlineData(10, 20, 2f)]  // 400 triangles: fewer than are worth splitting
     [InlineData(20, 20, 0.3f)] // 800 triangles inside one 6 × 6 cell

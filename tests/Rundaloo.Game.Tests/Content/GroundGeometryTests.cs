@@ -67,4 +67,20 @@ public class GroundGeometryTests
                     $"{kind} {len}: triangle {t / 3} lies in the end plane z = {end}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Beds))]
+    public void TracksAreTheLeadingFineDetailAndTheRestIsTheFlatBed(string kind, float len)
+    {
+        // Left out past the fog, the detail must lie close on the bed or its outline would go too.
+        var m = Bed(kind, len);
+        int fine = m.fineTriangles * 3;
+        Assert.InRange(fine, 3, m.triangles.Length - 3);
+        for (int i = 0; i < m.triangles.Length; i++)
+        {
+            var v = m.vertices[m.triangles[i]];
+            if (i < fine) Assert.True(v.Y <= Kit.RailHeight + 1e-4f && MathF.Abs(v.X) < Kit.FenceX, $"{kind} {len}: fine detail at {v}");
+            else Assert.True(v.Y <= 1e-4f, $"{kind} {len}: the bed rises to {v}");
+        }
+    }
 }

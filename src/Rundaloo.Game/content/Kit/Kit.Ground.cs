@@ -44,12 +44,12 @@ public static partial class Kit
         CheckLength(length); CheckGround(palette);
         return KitCache.Get(Key("ground", length, palette), () =>
         {
-            var b = new MeshBuilder();
-            // Nearest the camera first: the bed under sleepers and rails then fails the depth test.
-            Tracks(b, length, palette.sleeper, palette.rail, palette.railTop);
-            GravelBed(b, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
-            Verge(b, length, palette);
-            return ZSlicer.Slice(b.ToMesh($"Ground {palette.name} {length}"));
+            var tracks = new MeshBuilder();
+            Tracks(tracks, length, palette.sleeper, palette.rail, palette.railTop);
+            var bed = new MeshBuilder();
+            GravelBed(bed, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
+            Verge(bed, length, palette);
+            return WithFineDetail($"Ground {palette.name} {length}", tracks, bed);
         });
     }
 
@@ -75,10 +75,11 @@ public static partial class Kit
         CheckLength(length); CheckGround(palette);
         return KitCache.Get(Key("tunnelGround", length, palette), () =>
         {
-            var b = new MeshBuilder();
-            Tracks(b, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
-            GravelBed(b, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
-            return ZSlicer.Slice(b.ToMesh($"TunnelGround {palette.name} {length}"));
+            var tracks = new MeshBuilder();
+            Tracks(tracks, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
+            var bed = new MeshBuilder();
+            GravelBed(bed, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
+            return WithFineDetail($"TunnelGround {palette.name} {length}", tracks, bed);
         });
     }
 
@@ -173,6 +174,23 @@ public static partial class Kit
             b.MinMax(new(-3.5f, 9.6f, z0 - 0.1f), new(3.5f, 11.2f, z0), palette.accents[0], palette.accents[0].Shade(0.8f), true);
             return b.ToMesh($"TunnelPortal {palette.name}");
         });
+    }
+
+    // The tracks come first, as the mesh's fine detail: no more than 0.2 proud of the bed, so where
+    // the fog hides a part of the bed they vanish with it. Drawn before the bed, they also make the
+    // bed under them fail the depth test instead of being filled twice.
+    static Mesh WithFineDetail(string name, MeshBuilder fine, MeshBuilder rest)
+    {
+        var a = ZSlicer.Slice(fine.ToMesh(name));
+        var b = ZSlicer.Slice(rest.ToMesh(name));
+        int nv = a.vertices.Length;
+        var tri = new int[a.triangles.Length + b.triangles.Length];
+        a.triangles.CopyTo(tri, 0);
+        for (int i = 0; i < b.triangles.Length; i++) tri[a.triangles.Length + i] = b.triangles[i] + nv;
+        return new Mesh(name, [.. a.vertices, .. b.vertices], [.. a.normals, .. b.normals], [.. a.colors, .. b.colors], tri)
+        {
+            fineTriangles = a.triangles.Length / 3,
+        };
     }
 
     /// <summary>Half the width of the lighter ballast strip under each track.</summary>
