@@ -83,4 +83,37 @@ public class GroundGeometryTests
             else Assert.True(v.Y <= 1e-4f, $"{kind} {len}: the bed rises to {v}");
         }
     }
+
+    public static TheoryData<string> Solids() => new() { "ground", "props", "tunnelGround", "coin" };
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void NoFaceLiesInsideAnotherFaceTurnedTheSameWay(string name)
+    {
+        // Such a face is never seen (the other covers it) but is still filled, and the two fight.
+        var m = name switch
+        {
+            "ground" => Kit.Ground(45, ScenePalette.Suburb),
+            "props" => Kit.GroundProps(45, ScenePalette.Suburb),
+            "tunnelGround" => Kit.TunnelGround(30, ScenePalette.Suburb),
+            _ => Kit.Coin(),
+        };
+        var v = m.vertices; var t = m.triangles;
+        int n = t.Length / 3;
+        var normal = new Vector3[n];
+        for (int i = 0; i < n; i++) normal[i] = Vector3.Normalize(Vector3.Cross(v[t[i * 3 + 1]] - v[t[i * 3]], v[t[i * 3 + 2]] - v[t[i * 3]]));
+        for (int i = 0; i < n; i++)
+        {
+            var c = (v[t[i * 3]] + v[t[i * 3 + 1]] + v[t[i * 3 + 2]]) / 3f;
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || Vector3.Dot(normal[i], normal[j]) < 0.9999f) continue;
+                Vector3 p = v[t[j * 3]], q = v[t[j * 3 + 1]], r = v[t[j * 3 + 2]];
+                if (MathF.Abs(Vector3.Dot(c - p, normal[j])) > 1e-4f) continue;
+                bool inside = Vector3.Dot(Vector3.Cross(q - p, c - p), normal[j]) > 1e-6f && Vector3.Dot(Vector3.Cross(r - q, c - q), normal[j]) > 1e-6f
+                    && Vector3.Dot(Vector3.Cross(p - r, c - r), normal[j]) > 1e-6f;
+                Assert.False(inside, $"{name}: triangle {i} at {c} lies inside triangle {j}");
+            }
+        }
+    }
 }

@@ -106,8 +106,11 @@ public static partial class Kit
                 b.Quad(new(xi, 0, -h), new(xi, 1.6f, -h), new(xi, 1.6f, h), new(xi, 0, h), new(-s, 0, 0), wallLow);
                 b.Quad(new(xi, 1.6f, -h), new(xi, TunnelRoofY, -h), new(xi, TunnelRoofY, h), new(xi, 1.6f, h), new(-s, 0, 0), wall);
                 b.Quad(new(xo, 0, -h), new(xo, TunnelRoofY + 1.2f, -h), new(xo, TunnelRoofY + 1.2f, h), new(xo, 0, h), new(s, 0, 0), palette.concrete.Shade(0.8f));
-                // Cable trough along the wall.
-                b.MinMax(new(Math.Min(xi, xi - s * 0.2f), 3.1f, -h), new(Math.Max(xi, xi - s * 0.2f), 3.3f, h), wallLow, wallLow, true);
+                // Cable trough along the wall (its back is in the wall).
+                float xt = xi - s * 0.2f;
+                b.Quad(new(xt, 3.1f, -h), new(xt, 3.3f, -h), new(xt, 3.3f, h), new(xt, 3.1f, h), new(-s, 0, 0), wallLow);
+                b.Quad(new(xt, 3.3f, -h), new(xi, 3.3f, -h), new(xi, 3.3f, h), new(xt, 3.3f, h), Vector3.UnitY, wallLow);
+                b.Quad(new(xt, 3.1f, -h), new(xi, 3.1f, -h), new(xi, 3.1f, h), new(xt, 3.1f, h), -Vector3.UnitY, wallLow);
             }
             float w = FenceX + 1.2f;
             b.Quad(new(-FenceX, TunnelRoofY, -h), new(FenceX, TunnelRoofY, -h), new(FenceX, TunnelRoofY, h), new(-FenceX, TunnelRoofY, h), -Vector3.UnitY, ceiling);
@@ -117,9 +120,17 @@ public static partial class Kit
             {
                 float z = -h + (i + 0.5f) * length / ribs;
                 // Ribs stand 0.2 proud of the walls and stop at |X| = 8: never inside the lanes' reach.
-                b.MinMax(new(-FenceX, 0, z - 0.3f), new(-8.0f, TunnelRoofY, z + 0.3f), rib, rib, false);
-                b.MinMax(new(8.0f, 0, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, false);
-                b.MinMax(new(-FenceX, TunnelRoofY - 0.25f, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, true);
+                // The posts end under the beam and the beam's ends lie in the walls, so no face of
+                // one is buried in the other or in a wall.
+                const float beam = 0.25f, postTop = TunnelRoofY - beam;
+                foreach (float s in sides)
+                {
+                    float xi = s * 8.0f, xo = s * FenceX, z0 = z - 0.3f, z1 = z + 0.3f;
+                    b.Quad(new(xi, 0, z0), new(xi, postTop, z0), new(xi, postTop, z1), new(xi, 0, z1), new(-s, 0, 0), rib);
+                    b.Quad(new(xi, 0, z0), new(xo, 0, z0), new(xo, postTop, z0), new(xi, postTop, z0), -Vector3.UnitZ, rib);
+                    b.Quad(new(xi, 0, z1), new(xo, 0, z1), new(xo, postTop, z1), new(xi, postTop, z1), Vector3.UnitZ, rib);
+                }
+                b.OrientedBox(new(0, TunnelRoofY - beam * 0.5f, z), new(0, 0, 0.3f), new(0, beam * 0.5f, 0), new(FenceX, 0, 0), rib, rib, false, true);
             }
             return ZSlicer.Slice(b.ToMesh($"TunnelRoof {palette.name} {length}"));
         });
