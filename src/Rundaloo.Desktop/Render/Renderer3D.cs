@@ -456,7 +456,9 @@ public sealed unsafe class Renderer3D : IDisposable
             {
                 ref readonly var c = ref clusters[i];
                 int from = pass == 0 ? c.fineFirst : c.firstIndex, n = pass == 0 ? c.fineCount : c.indexCount;
-                if (shown[i] < 2 - pass || n == 0)
+                // A cluster with nothing in this block takes no room in it: the run goes on.
+                if (n == 0) continue;
+                if (shown[i] < 2 - pass)
                 {
                     if (count > 0) DrawRun(first, count);
                     count = 0;
