@@ -106,8 +106,10 @@ public static partial class Kit
                 b.Quad(new(xi, 0, -h), new(xi, 1.6f, -h), new(xi, 1.6f, h), new(xi, 0, h), new(-s, 0, 0), wallLow);
                 b.Quad(new(xi, 1.6f, -h), new(xi, TunnelRoofY, -h), new(xi, TunnelRoofY, h), new(xi, 1.6f, h), new(-s, 0, 0), wall);
                 b.Quad(new(xo, 0, -h), new(xo, TunnelRoofY + 1.2f, -h), new(xo, TunnelRoofY + 1.2f, h), new(xo, 0, h), new(s, 0, 0), palette.concrete.Shade(0.8f));
-                // Cable trough along the wall (its back is in the wall).
+                // Cable trough along the wall: its back is in the wall, and its far end in the next
+                // piece's trough; the near end shows in a tunnel's mouth.
                 float xt = xi - s * 0.2f;
+                b.Quad(new(xt, 3.1f, -h), new(xi, 3.1f, -h), new(xi, 3.3f, -h), new(xt, 3.3f, -h), -Vector3.UnitZ, wallLow);
                 b.Quad(new(xt, 3.1f, -h), new(xt, 3.3f, -h), new(xt, 3.3f, h), new(xt, 3.1f, h), new(-s, 0, 0), wallLow);
                 b.Quad(new(xt, 3.3f, -h), new(xi, 3.3f, -h), new(xi, 3.3f, h), new(xt, 3.3f, h), Vector3.UnitY, wallLow);
                 b.Quad(new(xt, 3.1f, -h), new(xi, 3.1f, -h), new(xi, 3.1f, h), new(xt, 3.1f, h), -Vector3.UnitY, wallLow);
