@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Rundaloo.Desktop.Render;
 
-/// <summary>A run of a mesh's index buffer whose triangles lie close together, and a sphere that holds them.</summary>
-public readonly record struct Cluster(int firstIndex, int indexCount, Vector3 center, float radius);
+/// <summary>
+/// A run of a mesh's index buffer whose triangles lie close together, and a sphere that holds them.
+/// A mesh with fine detail keeps each cluster's share of it in a run of its own
+/// (<paramref name="fineFirst"/>, <paramref name="fineCount"/>) in a block before all the rest.
+/// </summary>
+public readonly record struct Cluster(int firstIndex, int indexCount, Vector3 center, float radius, int fineFirst = 0, int fineCount = 0);
 
 /// <summary>
 /// Splits a big mesh (a segment's ground, fences or scenery, merged across all lanes and the whole
@@ -24,8 +28,11 @@ public static class MeshClusters
     /// contiguous (cells row by row along Z, then along X; a triangle belongs to the cell of its
     /// centroid, and keeps its order among its cell's triangles) and returns the cells that hold any,
     /// in buffer order. Null when the mesh is too small to be worth splitting or fits in one cell.
+    /// The first <paramref name="fineTriangles"/> triangles are fine detail: they go in a block of
+    /// their own before the rest, cell by cell in the same order, so the detail of neighbouring cells
+    /// is one run, the rest of them another, and a cell can be drawn without its detail.
     /// </summary>
-    public static Cluster[]? Build(ReadOnlySpan<Vector3> positions, Span<ushort> index, float cell = Cell)
+    public static Cluster[]? Build(ReadOnlySpan<Vector3> positions, Span<ushort> index, float cell = Cell, int fineTriangles = 0)
     {
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), cell, "The cell must be positive.");
         int tris = index.Length / 3;
@@ -35,13 +42,15 @@ public static class MeshClusters
         int nx = Math.Max(1, (int)MathF.Ceiling((hi.X - lo.X) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((hi.Z - lo.Z) / cell));
         if (nx * nz == 1) return null;
 
+        // Each cell is two bins: one in the block of fine detail, one in the rest.
+        int cells = nx * nz;
         var cellOf = new int[tris];
-        var counts = new int[nx * nz + 1];
+        var counts = new int[cells * 2 + 1];
         for (int t = 0; t < tris; t++)
         {
             var c = (positions[index[t * 3]] + positions[index[t * 3 + 1]] + positions[index[t * 3 + 2]]) / 3f;
             int ix = Math.Clamp((int)((c.X - lo.X) / cell), 0, nx - 1), iz = Math.Clamp((int)((c.Z - lo.Z) / cell), 0, nz - 1);
-            cellOf[t] = iz * nx + ix;
+            cellOf[t] = iz * nx + ix + (t < fineTriangles ? 0 : cells);
             counts[cellOf[t] + 1]++;
         }
         // Counting sort: a stable order keeps coplanar faces drawn in the order they were built.
@@ -56,13 +65,14 @@ public static class MeshClusters
         sorted.CopyTo(index);
 
         var clusters = new List<Cluster>();
-        for (int k = 0; k < nx * nz; k++)
+        for (int k = 0; k < cells; k++)
         {
-            int first = counts[k] * 3, end = counts[k + 1] * 3;
-            if (end == first) continue;
+            int fine = counts[k] * 3, fineEnd = counts[k + 1] * 3, first = counts[cells + k] * 3, end = counts[cells + k + 1] * 3;
+            if (end == first && fineEnd == fine) continue;
             Vector3 a = new(float.MaxValue), b = new(float.MinValue);
+            for (int i = fine; i < fineEnd; i++) { a = Vector3.Min(a, positions[index[i]]); b = Vector3.Max(b, positions[index[i]]); }
             for (int i = first; i < end; i++) { a = Vector3.Min(a, positions[index[i]]); b = Vector3.Max(b, positions[index[i]]); }
-            clusters.Add(new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f));
+            clusters.Add(new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f, fine, fineEnd - fine));
         }
         return clusters.ToArray();
     }

@@ -187,13 +187,14 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             var welded = new Vector3[verts.Count];
             for (int i = 0; i < welded.Length; i++) welded[i] = m.vertices[verts[i]];
-            clusters = MeshClusters.Build(welded, index);
+            clusters = MeshClusters.Build(welded, index, MeshClusters.Cell, m.fineTriangles);
         }
         var rm = new RMesh(verts.Count, tri.Length / 3);
         rm.AllocIndices();
         index.AsSpan().CopyTo(rm.IndicesAs<ushort>());
         var uploaded = Finish(m, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
         uploaded.clusters = clusters;
+        if (clusters != null && clusters.Length > shown.Length) shown = new byte[clusters.Length];
         return uploaded;
     }
 
@@ -429,28 +430,56 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableShader(p.shader.Id);
         Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableVertexArray(g.mesh.VaoId);
-        int first = 0, count = 0;
+        bool fogged = RenderSettings.fog && Bent(mat);
+        // What each cluster shows: 0 nothing, 1 all but its fine detail, 2 all.
+        var shown = this.shown.AsSpan(0, clusters.Length);
+        bool anyFine = false;
         for (int i = 0; i < clusters.Length; i++)
         {
             ref readonly var c = ref clusters[i];
-            // Only the view decides here: a far cluster of a piece that reaches into the fog is
-            // drawn in the fog's colour over the sky, as the whole piece was.
-            if (OutOfView(Vector3.Transform(c.center, model), c.radius * scale, in frustum))
-            {
-                stats.culled++;
-                if (count > 0) DrawRun(first, count);
-                count = 0;
-                continue;
-            }
-            // Clusters follow each other in the buffer, so neighbours in view make one run.
-            if (count == 0) first = c.firstIndex;
-            count += c.indexCount;
+            // Only the view decides whether a cluster is drawn: a far cluster of a piece that
+            // reaches into the fog is drawn in the fog's colour over the sky, as the whole piece was.
+            var center = Vector3.Transform(c.center, model);
+            float radius = c.radius * scale;
+            frustum.BentSphere(ref center, ref radius);
+            if (!frustum.Intersects(center, radius)) { shown[i] = 0; stats.culled++; continue; }
+            // All of it past the fog's end is the fog's colour: fine detail on it cannot be seen.
+            if (c.fineCount > 0 && fogged && frustum.Beyond(center, radius, RenderSettings.fogEndDistance + FogMargin)) { shown[i] = 1; stats.culled++; }
+            else { shown[i] = 2; anyFine |= c.fineCount > 0; }
         }
-        if (count > 0) DrawRun(first, count);
+        // The fine detail first (it lies on the rest, whose covered parts then fail the depth
+        // test), then the rest; clusters follow each other in both blocks, so neighbours make one run.
+        int first = 0, count = 0;
+        for (int pass = anyFine ? 0 : 1; pass < 2; pass++)
+        {
+            for (int i = 0; i < clusters.Length; i++)
+            {
+                ref readonly var c = ref clusters[i];
+                int from = pass == 0 ? c.fineFirst : c.firstIndex, n = pass == 0 ? c.fineCount : c.indexCount;
+                // A cluster with nothing in this block takes no room in it: the run goes on.
+                if (n == 0) continue;
+                if (shown[i] < 2 - pass)
+                {
+                    if (count > 0) DrawRun(first, count);
+                    count = 0;
+                    continue;
+                }
+                if (count > 0 && first + count != from) { DrawRun(first, count); count = 0; }
+                if (count == 0) first = from;
+                count += n;
+            }
+            if (count > 0) DrawRun(first, count);
+            count = 0;
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    byte[] shown = new byte[128];
+
+    // Fog is worked out per vertex, where the bend is applied: a hair for rounding between the two.
+    const float FogMargin = 0.5f;
 
     void DrawRun(int first, int count)
     {

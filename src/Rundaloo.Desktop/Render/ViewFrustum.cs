@@ -33,6 +33,12 @@ public readonly struct ViewFrustum
         this.far = far;
     }
 
+    /// <summary>
+    /// Whether every point of a sphere already moved by <see cref="BentSphere"/> lies farther than
+    /// <paramref name="distance"/> from the eye, as the shader measures the fog (from the bent vertex).
+    /// </summary>
+    public bool Beyond(Vector3 bentCenter, float bentRadius, float distance) => Vector3.Distance(bentCenter, camPos) - bentRadius > distance;
+
     /// <summary>Distance ahead of the eye along the view axis.</summary>
     public float Ahead(Vector3 p) => Vector3.Dot(p - camPos, fwd);
 

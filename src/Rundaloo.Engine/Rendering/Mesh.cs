@@ -28,6 +28,22 @@ public sealed class Mesh
     public Bounds bounds { get; private set; }
     public int version { get; private set; }
 
+    /// <summary>
+    /// How many of the first triangles are fine detail lying close on the rest of the mesh (sleepers
+    /// and rails on the bed): where the fog hides all of a part, it shows only as the fog's colour
+    /// on the fog's colour, so a backend may leave such detail out there.
+    /// </summary>
+    public int fineTriangles
+    {
+        get => fine;
+        set
+        {
+            if (value < 0 || value * 3 > triangles.Length) throw new ArgumentOutOfRangeException(nameof(value), value, "Fine detail is a leading part of the triangles.");
+            fine = value;
+        }
+    }
+    int fine;
+
     /// <summary>Slot for the backend's upload; the engine never reads it.</summary>
     public object? backendHandle { get; set; }
 

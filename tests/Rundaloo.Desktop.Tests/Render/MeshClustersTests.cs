@@ -58,6 +58,37 @@ public class MeshClustersTests
         Assert.All(clusters, c => Assert.True(c.radius < 8f));
     }
 
+    [Fact]
+    public void Fine_detail_is_a_block_before_the_rest_with_each_cluster_holding_its_share_of_both()
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f);
+        var before = Triangles(index);
+        const int fine = 333; // not on a cell's edge: some cells hold both kinds
+        var clusters = MeshClusters.Build(pos, index, MeshClusters.Cell, fine)!;
+
+        // Both blocks run back to back in cluster order: neighbours make one run in each.
+        int atFine = 0, at = fine * 3, mixed = 0;
+        foreach (var c in clusters)
+        {
+            Assert.Equal(atFine, c.fineFirst);
+            Assert.Equal(at, c.firstIndex);
+            atFine += c.fineCount; at += c.indexCount;
+            var ownFine = Triangles(index[c.fineFirst..(c.fineFirst + c.fineCount)]).Select(t => before.IndexOf(t)).ToList();
+            var ownRest = Triangles(index[c.firstIndex..(c.firstIndex + c.indexCount)]).Select(t => before.IndexOf(t)).ToList();
+            Assert.All(ownFine, o => Assert.True(o < fine));
+            Assert.All(ownRest, o => Assert.True(o >= fine));
+            // Within each part, the order they were built in.
+            Assert.Equal(ownFine.Order(), ownFine);
+            Assert.Equal(ownRest.Order(), ownRest);
+            for (int i = c.fineFirst; i < c.fineFirst + c.fineCount; i++)
+                Assert.True(Vector3.Distance(pos[index[i]], c.center) <= c.radius + 1e-4f);
+            if (ownFine.Count > 0 && ownRest.Count > 0) mixed++;
+        }
+        Assert.Equal(fine * 3, atFine);
+        Assert.Equal(index.Length, at);
+        Assert.True(mixed > 0);
+    }
+
     [Theory]
     [InlineData(10, 20, 2f)]  // 400 triangles: fewer than are worth splitting
     [InlineData(20, 20, 0.3f)] // 800 triangles inside one 6 × 6 cell

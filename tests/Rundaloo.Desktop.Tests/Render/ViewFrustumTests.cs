@@ -109,6 +109,36 @@ public class ViewFrustumTests
         Assert.True(culled > 1000 && onScreen > 200, $"culled {culled}, on screen {onScreen}");
     }
 
+    [Theory]
+    [MemberData(nameof(Bends))]
+    public void ASphereBeyondADistanceHasEveryBentPointBeyondIt(bool on, float bx, float by, float biasX, float biasY)
+    {
+        // What the fog hides: the shader fogs by the distance of the bent vertex from the eye.
+        SetBend(on, bx, by, biasX, biasY);
+        const float fogEnd = 150f;
+        var rng = new System.Random(5);
+        int beyond = 0, near = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var c = new Vector3(Range(rng, -60, 60), Range(rng, -5, 10), Range(rng, 100, 260));
+            float r = Range(rng, 0.3f, 12f);
+            var f = View();
+            var bc = c; float br = r;
+            f.BentSphere(ref bc, ref br);
+            float nearest = float.MaxValue;
+            for (int k = 0; k < 200; k++)
+            {
+                var dir = Vector3.Normalize(new Vector3(Range(rng, -1, 1), Range(rng, -1, 1), Range(rng, -1, 1)) + new Vector3(1e-4f));
+                nearest = MathF.Min(nearest, Vector3.Distance(ShaderBend(c + dir * r * (k % 3 == 0 ? 1f : (float)rng.NextDouble())), Eye));
+            }
+            if (!f.Beyond(bc, br, fogEnd)) { if (nearest < fogEnd) near++; continue; }
+            beyond++;
+            Assert.True(nearest > fogEnd, $"sphere at {c} r {r} called beyond has a point at {nearest}");
+        }
+        // Both answers come up, so the check above is not empty.
+        Assert.True(beyond > 300 && near > 300, $"beyond {beyond}, near {near}");
+    }
+
     static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
 }
 

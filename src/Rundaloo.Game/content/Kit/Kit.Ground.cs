@@ -44,11 +44,12 @@ public static partial class Kit
         CheckLength(length); CheckGround(palette);
         return KitCache.Get(Key("ground", length, palette), () =>
         {
-            var b = new MeshBuilder();
-            GravelBed(b, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
-            Tracks(b, length, palette.sleeper, palette.rail, palette.railTop);
-            Verge(b, length, palette);
-            return ZSlicer.Slice(b.ToMesh($"Ground {palette.name} {length}"));
+            var tracks = new MeshBuilder();
+            Tracks(tracks, length, palette.sleeper, palette.rail, palette.railTop);
+            var bed = new MeshBuilder();
+            GravelBed(bed, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
+            Verge(bed, length, palette);
+            return WithFineDetail($"Ground {palette.name} {length}", tracks, bed);
         });
     }
 
@@ -74,10 +75,11 @@ public static partial class Kit
         CheckLength(length); CheckGround(palette);
         return KitCache.Get(Key("tunnelGround", length, palette), () =>
         {
-            var b = new MeshBuilder();
-            GravelBed(b, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
-            Tracks(b, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
-            return ZSlicer.Slice(b.ToMesh($"TunnelGround {palette.name} {length}"));
+            var tracks = new MeshBuilder();
+            Tracks(tracks, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
+            var bed = new MeshBuilder();
+            GravelBed(bed, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
+            return WithFineDetail($"TunnelGround {palette.name} {length}", tracks, bed);
         });
     }
 
@@ -104,8 +106,13 @@ public static partial class Kit
                 b.Quad(new(xi, 0, -h), new(xi, 1.6f, -h), new(xi, 1.6f, h), new(xi, 0, h), new(-s, 0, 0), wallLow);
                 b.Quad(new(xi, 1.6f, -h), new(xi, TunnelRoofY, -h), new(xi, TunnelRoofY, h), new(xi, 1.6f, h), new(-s, 0, 0), wall);
                 b.Quad(new(xo, 0, -h), new(xo, TunnelRoofY + 1.2f, -h), new(xo, TunnelRoofY + 1.2f, h), new(xo, 0, h), new(s, 0, 0), palette.concrete.Shade(0.8f));
-                // Cable trough along the wall.
-                b.MinMax(new(Math.Min(xi, xi - s * 0.2f), 3.1f, -h), new(Math.Max(xi, xi - s * 0.2f), 3.3f, h), wallLow, wallLow, true);
+                // Cable trough along the wall: its back is in the wall, and its far end in the next
+                // piece's trough; the near end shows in a tunnel's mouth.
+                float xt = xi - s * 0.2f;
+                b.Quad(new(xt, 3.1f, -h), new(xi, 3.1f, -h), new(xi, 3.3f, -h), new(xt, 3.3f, -h), -Vector3.UnitZ, wallLow);
+                b.Quad(new(xt, 3.1f, -h), new(xt, 3.3f, -h), new(xt, 3.3f, h), new(xt, 3.1f, h), new(-s, 0, 0), wallLow);
+                b.Quad(new(xt, 3.3f, -h), new(xi, 3.3f, -h), new(xi, 3.3f, h), new(xt, 3.3f, h), Vector3.UnitY, wallLow);
+                b.Quad(new(xt, 3.1f, -h), new(xi, 3.1f, -h), new(xi, 3.1f, h), new(xt, 3.1f, h), -Vector3.UnitY, wallLow);
             }
             float w = FenceX + 1.2f;
             b.Quad(new(-FenceX, TunnelRoofY, -h), new(FenceX, TunnelRoofY, -h), new(FenceX, TunnelRoofY, h), new(-FenceX, TunnelRoofY, h), -Vector3.UnitY, ceiling);
@@ -115,9 +122,17 @@ public static partial class Kit
             {
                 float z = -h + (i + 0.5f) * length / ribs;
                 // Ribs stand 0.2 proud of the walls and stop at |X| = 8: never inside the lanes' reach.
-                b.MinMax(new(-FenceX, 0, z - 0.3f), new(-8.0f, TunnelRoofY, z + 0.3f), rib, rib, false);
-                b.MinMax(new(8.0f, 0, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, false);
-                b.MinMax(new(-FenceX, TunnelRoofY - 0.25f, z - 0.3f), new(FenceX, TunnelRoofY, z + 0.3f), rib, rib, true);
+                // The posts end under the beam and the beam's ends lie in the walls, so no face of
+                // one is buried in the other or in a wall.
+                const float beam = 0.25f, postTop = TunnelRoofY - beam;
+                foreach (float s in sides)
+                {
+                    float xi = s * 8.0f, xo = s * FenceX, z0 = z - 0.3f, z1 = z + 0.3f;
+                    b.Quad(new(xi, 0, z0), new(xi, postTop, z0), new(xi, postTop, z1), new(xi, 0, z1), new(-s, 0, 0), rib);
+                    b.Quad(new(xi, 0, z0), new(xo, 0, z0), new(xo, postTop, z0), new(xi, postTop, z0), -Vector3.UnitZ, rib);
+                    b.Quad(new(xi, 0, z1), new(xo, 0, z1), new(xo, postTop, z1), new(xi, postTop, z1), Vector3.UnitZ, rib);
+                }
+                b.OrientedBox(new(0, TunnelRoofY - beam * 0.5f, z), new(0, 0, 0.3f), new(0, beam * 0.5f, 0), new(FenceX, 0, 0), rib, rib, false, true);
             }
             return ZSlicer.Slice(b.ToMesh($"TunnelRoof {palette.name} {length}"));
         });
@@ -174,8 +189,34 @@ public static partial class Kit
         });
     }
 
+    // The tracks come first, as the mesh's fine detail: no more than 0.2 proud of the bed, so where
+    // the fog hides a part of the bed they vanish with it. Drawn before the bed, they also make the
+    // bed under them fail the depth test instead of being filled twice.
+    static Mesh WithFineDetail(string name, MeshBuilder fine, MeshBuilder rest)
+    {
+        var a = ZSlicer.Slice(fine.ToMesh(name));
+        var b = ZSlicer.Slice(rest.ToMesh(name));
+        int nv = a.vertices.Length;
+        var tri = new int[a.triangles.Length + b.triangles.Length];
+        a.triangles.CopyTo(tri, 0);
+        for (int i = 0; i < b.triangles.Length; i++) tri[a.triangles.Length + i] = b.triangles[i] + nv;
+        return new Mesh(name, [.. a.vertices, .. b.vertices], [.. a.normals, .. b.normals], [.. a.colors, .. b.colors], tri)
+        {
+            fineTriangles = a.triangles.Length / 3,
+        };
+    }
+
+    /// <summary>Half the width of the lighter ballast strip under each track.</summary>
+    public const float BallastHalfWidth = 2.2f;
+    /// <summary>
+    /// How far a gravel cell must stay inside a ballast strip to be left out: the bed lies at most
+    /// 0.1 below the strip, and from the camera's height the strip's edge hides well over that much.
+    /// </summary>
+    const float BallastMargin = 0.1f;
+
     // Gravel on a grid whose heights come from a hash; the rows at both ends sit at a fixed height
-    // so neighbouring pieces meet without a step. A lighter ballast strip lies under each track.
+    // so neighbouring pieces meet without a step. A lighter ballast strip lies under each track,
+    // above the whole bed, so the columns wholly under a strip are never seen and are not built.
     static void GravelBed(MeshBuilder b, float length, Color dark, Color light, Color ballast)
     {
         const int cols = 8;
@@ -183,15 +224,25 @@ public static partial class Kit
         float h = length * 0.5f, cell = length / rows, cw = 2f * FenceX / cols;
         float Y(int ix, int iz) => iz == 0 || iz == rows || ix == 0 || ix == cols ? -0.06f : -0.02f - 0.09f * KitShapes.Hash(ix, iz, 7);
         Vector3 P(int ix, int iz) => new(-FenceX + ix * cw, Y(ix, iz), -h + iz * cell);
-        for (int iz = 0; iz < rows; iz++)
-            for (int ix = 0; ix < cols; ix++)
+        foreach (float x in laneX)
+            b.Quad(new(x - BallastHalfWidth, -0.01f, -h), new(x + BallastHalfWidth, -0.01f, -h), new(x + BallastHalfWidth, -0.01f, h), new(x - BallastHalfWidth, -0.01f, h), Vector3.UnitY, ballast);
+        for (int ix = 0; ix < cols; ix++)
+        {
+            if (UnderBallast(-FenceX + ix * cw, -FenceX + (ix + 1) * cw)) continue;
+            for (int iz = 0; iz < rows; iz++)
             {
                 var col = KitShapes.Hash(ix, iz, 3) < 0.5f ? dark : light;
                 b.Triangle(P(ix, iz), P(ix, iz + 1), P(ix + 1, iz + 1), col);
                 b.Triangle(P(ix, iz), P(ix + 1, iz + 1), P(ix + 1, iz), col.Shade(0.96f));
             }
+        }
+    }
+
+    static bool UnderBallast(float x0, float x1)
+    {
         foreach (float x in laneX)
-            b.Quad(new(x - 2.2f, -0.01f, -h), new(x + 2.2f, -0.01f, -h), new(x + 2.2f, -0.01f, h), new(x - 2.2f, -0.01f, h), Vector3.UnitY, ballast);
+            if (x0 >= x - BallastHalfWidth + BallastMargin && x1 <= x + BallastHalfWidth - BallastMargin) return true;
+        return false;
     }
 
     static void Tracks(MeshBuilder b, float length, Color sleeper, Color rail, Color railTop)
@@ -210,8 +261,9 @@ public static partial class Kit
             {
                 float rx = x + s * RailGauge * 0.5f;
                 // The foot under the head reads as a rail profile from the running camera.
-                b.MinMax(new(rx - 0.16f, 0.0f, -h), new(rx + 0.16f, 0.06f, h), rail, rail, false);
+                // No end caps: they lie inside the neighbouring piece's rail.
                 var ex = new Vector3(0.08f, 0, 0); var ey = new Vector3(0, 0.07f, 0); var ez = new Vector3(0, 0, h);
+                b.OrientedBox(new(rx, 0.03f, 0), new(0.16f, 0, 0), new(0, 0.03f, 0), ez, rail, rail, false, false);
                 b.OrientedBox(new(rx, RailHeight - 0.07f, 0), ex, ey, ez, railTop, rail, false, false);
             }
         }
@@ -246,8 +298,9 @@ public static partial class Kit
             float z = -h + i * length / n;
             b.MinMax(new(s * FenceX - 0.07f, 0, z - 0.07f), new(s * FenceX + 0.07f, 1.5f, z + 0.07f), post, post, false);
         }
+        // The camera never drops below the rails, so they have no bottom face.
         foreach (float y in fenceRailY)
-            b.OrientedBox(new(s * FenceX, y, 0), new(0.05f, 0, 0), new(0, 0.07f, 0), new(0, 0, h), rail.Shade(1.1f), rail, false);
+            b.OrientedBox(new(s * FenceX, y, 0), new(0.05f, 0, 0), new(0, 0.07f, 0), new(0, 0, h), rail.Shade(1.1f), rail, false, false);
         b.OrientedBox(new(s * FenceX, 0.12f, 0), new(0.04f, 0, 0), new(0, 0.12f, 0), new(0, 0, h), rail.Shade(0.9f), rail.Shade(0.85f), false, false);
     }
 
@@ -262,11 +315,12 @@ public static partial class Kit
         for (int i = 0; i < spans; i++)
         {
             float z = -h + i * step;
-            b.Frustum(new(px, 0, z), 0.2f, 0.14f, 7.6f, 6, pole);
+            PoleShaft(b, new(px, 0, z), 0.2f, 0.14f, 7.6f, 6, pole);
             float a0 = MathF.Min(s * 8.55f, s * 9.85f), a1 = MathF.Max(s * 8.55f, s * 9.85f);
             b.MinMax(new(a0, 7.0f, z - 0.08f), new(a1, 7.16f, z + 0.08f), pole, pole, true);
+            // Insulators hang from the arm: their top would lie on its underside, so it is left out.
             foreach (float cx in cableX)
-                b.MinMax(new(s * cx - 0.06f, attach, z - 0.06f), new(s * cx + 0.06f, 7.0f, z + 0.06f), Color.Hex(0x9FB8C8));
+                b.OrientedBox(new(s * cx, (attach + 7.0f) * 0.5f, z), new(0.06f, 0, 0), new(0, -(7.0f - attach) * 0.5f, 0), new(0, 0, 0.06f), Color.Hex(0x9FB8C8), Color.Hex(0x9FB8C8), true, false);
         }
         const int segs = 4;
         foreach (float cx in cableX)
@@ -278,5 +332,20 @@ public static partial class Kit
                     float y0 = attach - sag * 4f * t0 * (1f - t0), y1 = attach - sag * 4f * t1 * (1f - t1);
                     b.Beam(new(s * cx, y0, z0), new(s * cx, y1, z1), 0.06f, cable);
                 }
+    }
+
+    // A tapering pole standing on the ground: its sides and top, no base in the ground.
+    static void PoleShaft(MeshBuilder b, Vector3 foot, float radius0, float radius1, float height, int sides, Color color)
+    {
+        var top = foot + new Vector3(0, height, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var t0 = top + d0 * radius1; var t1 = top + d1 * radius1;
+            b.Quad(foot + d0 * radius0, foot + d1 * radius0, t1, t0, color);
+            b.Triangle(top, t0, t1, color);
+        }
     }
 }

@@ -50,7 +50,8 @@ public static partial class Kit
     public static Mesh Coin() => KitCache.Get("coin", () =>
     {
         var b = new MeshBuilder();
-        b.CylinderX(Vector3.Zero, 0.6f, 0.2f, 14, goldDark, gold);
+        // Only the faces of the disc: its edge lies in the rim's outer wall, which covers it.
+        CoinFaces(b, 0.6f, 0.2f, 14, gold);
         b.Push(Vector3.Zero, new Vector3(0, 0, 90));
         b.Ring(Vector3.Zero, 0.47f, 0.6f, 0.28f, 14, goldLight, goldDark);
         b.Pop();
@@ -60,6 +61,22 @@ public static partial class Kit
             b.Extrude(new(s * 0.1f, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(s, 0, 0), star, 0.06f, goldLight, goldDark);
         return b.ToMesh("Coin");
     });
+
+    // The two end faces of a disc along X, as CylinderX builds them, without its side.
+    static void CoinFaces(MeshBuilder b, float radius, float thickness, int sides, Color color)
+    {
+        b.Push(new Vector3(thickness * 0.5f, 0, 0), new Vector3(0, 0, 90));
+        var top = new Vector3(0, thickness, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
+            b.Triangle(top, top + d0, top + d1, color);
+            b.Triangle(Vector3.Zero, d1, d0, color);
+        }
+        b.Pop();
+    }
 
     /// <summary>A five-pointed star outline: points alternate between the outer and the inner radius.</summary>
     static void Star(Span<Vector2> points, float outer, float inner)
