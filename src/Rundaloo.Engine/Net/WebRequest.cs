@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Globalization;
 using System.Text;
 namespace Rundaloo.Game;
@@ -18,8 +19,8 @@ public static class ScoreForm
     public static string CleanName(string? name)
     {
         var s = Strip(name);
-        if (!HasVisible(s)) s = Strip(AllLanguages.topNoName[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoName.Count - 1)]);
-        return HasVisible(s) ? s : "Player";
+        if (!NameRules.HasVisible(s)) s = Strip(AllLanguages.topNoName[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topNoName.Count - 1)]);
+        return NameRules.HasVisible(s) ? s : "Player";
     }
 
     static string Strip(string? name)
@@ -55,29 +56,6 @@ public static class ScoreForm
         return s;
     }
 
-    /// <summary>
-    /// The server's rule: at least one character that draws something (not a space, mark, control or
-    /// format character, nor a letter drawn blank such as the Hangul fillers or the blank braille pattern).
-    /// </summary>
-    static bool HasVisible(string s)
-    {
-        foreach (var rune in s.EnumerateRunes())
-        {
-            if (rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800) continue;
-            switch (Rune.GetUnicodeCategory(rune))
-            {
-                case UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
-                    or UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
-                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
-                    or UnicodeCategory.OtherNotAssigned or UnicodeCategory.PrivateUse:
-                    continue;
-                default:
-                    return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>An absolute http(s) address of at most <see cref="MaxAvatar"/> characters with nothing that could split a row; anything else is "Null".</summary>
     public static string CleanAvatar(string? url)
     {
@@ -86,8 +64,7 @@ public static class ScoreForm
             if (c == ';' || c <= ' ' || char.IsControl(c) || c > '~') return "Null";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return "Null";
         // The server refuses the whole post for an address inside a network; no picture is better than no score.
-        var host = uri.IdnHost.Trim('[', ']');
-        if (AddressGuard.IsLocalName(host) || (System.Net.IPAddress.TryParse(host, out var ip) && !AddressGuard.IsPublic(ip))) return "Null";
+        if (AddressGuard.IsLocalHost(uri)) return "Null";
         return url;
     }
 

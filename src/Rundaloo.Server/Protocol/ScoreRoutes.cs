@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Text;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Hosting;
@@ -121,7 +122,7 @@ public sealed partial class ScoreRoutes(
         if ((r = form.Single("name", out var name)) is not null) return r;
         if (name.Length == 0 || name.Length > limits.MaxNameLength) return $"name must be 1-{limits.MaxNameLength} characters";
         if (!Fields.IsCleanText(name)) return "name holds ';', a line break, a control or a format character";
-        if (!Fields.HasVisible(name)) return "name has no visible character";
+        if (!NameRules.HasVisible(name)) return "name has no visible character";
         if ((r = form.Single("avatar", out var avatar)) is not null) return r;
         if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters on a public host";
         if ((r = form.Single("score", out var scoreText)) is not null) return r;

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;

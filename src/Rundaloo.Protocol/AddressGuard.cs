@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-namespace Rundaloo.Engine;
+namespace Rundaloo.Protocol;
 
 /// <summary>
 /// Which addresses a fetch of an address a stranger gave (an avatar in another player's row) may
@@ -57,5 +57,73 @@ public static class AddressGuard
     {
         var h = host.TrimEnd('.');
         return h.Equals("localhost", StringComparison.OrdinalIgnoreCase) || h.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// localhost (and names under it) or an IP literal in a loopback, private, link-local,
+    /// carrier-grade, multicast, unique-local or otherwise unroutable range, in any form the address
+    /// parser or a resolver takes: decimal, octal and hex IPv4, IPv6 with a scope, IPv4 inside IPv6,
+    /// ideographic dots, trailing dots.
+    /// </summary>
+    public static bool IsLocalHost(Uri uri)
+    {
+        string host;
+        try
+        {
+            // The form a client resolves: ideographic dots (and, with ICU, full-width digits) folded to ASCII.
+            host = uri.IdnHost;
+        }
+        catch (UriFormatException)
+        {
+            return true;
+        }
+        var scope = host.IndexOf('%');
+        if (scope >= 0) host = host[..scope];
+        host = host.Trim('[', ']').TrimEnd('.').ToLowerInvariant();
+        if (host.Length == 0 || IsLocalName(host)) return true;
+        if (host.Contains(':')) return !IPAddress.TryParse(host, out var v6) || !IsPublic(v6);
+        return TryLegacyIPv4(host, out var v4) && !IsPublicV4([(byte)(v4 >> 24), (byte)(v4 >> 16), (byte)(v4 >> 8), (byte)v4]);
+    }
+
+    /// <summary>The IPv4 forms resolvers take (inet_aton): one to four parts, each decimal, 0-octal or 0x-hex.</summary>
+    static bool TryLegacyIPv4(string host, out uint value)
+    {
+        value = 0;
+        var parts = host.Split('.');
+        if (parts.Length > 4) return false;
+        Span<ulong> n = stackalloc ulong[4];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            int radix = 10, start = 0;
+            if (p.Length > 1 && p[0] == '0' && (p[1] is 'x' or 'X')) { radix = 16; start = 2; }
+            else if (p.Length > 1 && p[0] == '0') { radix = 8; start = 1; }
+            if (p.Length == 0) return false;
+            ulong v = 0;
+            for (var j = start; j < p.Length; j++)
+            {
+                var d = p[j] switch
+                {
+                    >= '0' and <= '9' => p[j] - '0',
+                    >= 'a' and <= 'f' => p[j] - 'a' + 10,
+                    _ => 99,
+                };
+                if (d >= radix) return false;
+                v = v * (ulong)radix + (ulong)d;
+                if (v > uint.MaxValue) return false;
+            }
+            n[i] = v;
+        }
+        // The last part fills the bytes the earlier ones left.
+        var last = parts.Length - 1;
+        if (n[last] >= 1UL << (8 * (4 - last))) return false;
+        ulong result = n[last];
+        for (var i = 0; i < last; i++)
+        {
+            if (n[i] > 255) return false;
+            result |= n[i] << (8 * (3 - i));
+        }
+        value = (uint)result;
+        return true;
     }
 }
