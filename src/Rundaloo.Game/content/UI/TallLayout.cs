@@ -1,21 +1,11 @@
 namespace Rundaloo.Game.Content;
 
 /// <summary>Gives a box another size when the window is taller than wide.</summary>
-public sealed class TallSize : Behaviour
+public sealed class TallSize : AspectBehaviour
 {
     public Vector2 sizeWide, sizeTall;
-    int lastWide = -1;
 
-    protected override void OnEnable() { lastWide = -1; Apply(); }
-    protected override void Update() => Apply();
-
-    void Apply()
-    {
-        int wide = Screen.width >= Screen.height ? 1 : 0;
-        if (wide == lastWide || GetComponent<RectTransform>() is not { } rt) return;
-        lastWide = wide;
-        rt.sizeDelta = wide == 1 ? sizeWide : sizeTall;
-    }
+    protected override void Apply(RectTransform rt, bool wide) => rt.sizeDelta = wide ? sizeWide : sizeTall;
 
     public static TallSize On(GameObject box, Vector2 wide, Vector2 tall)
     {
@@ -63,7 +53,7 @@ public sealed class TallGrid : Behaviour
 /// A column of buttons in a wide window; in a tall one a grid of lines across the screen, so the
 /// menu's columns leave the middle, where the hero stands, free.
 /// </summary>
-public sealed class ColumnGrid : Behaviour
+public sealed class ColumnGrid : AspectBehaviour
 {
     public Vector2 anchorWide, posWide, sizeWide, anchorTall, posTall;
     /// <summary>Wide: each button's size and the step down from one to the next.</summary>
@@ -73,32 +63,25 @@ public sealed class ColumnGrid : Behaviour
     public Vector2 cellTall;
     public int columnsTall = 3;
     public float gapTall = 12f;
-    int lastWide = -1;
 
-    protected override void OnEnable() { lastWide = -1; Apply(); }
-    protected override void Update() => Apply();
-
-    void Apply()
+    protected override void Apply(RectTransform rt, bool wide)
     {
-        int wide = Screen.width >= Screen.height ? 1 : 0;
-        if (wide == lastWide || GetComponent<RectTransform>() is not { } rt) return;
-        lastWide = wide;
         var t = transform;
         int n = t.childCount, lines = (n + columnsTall - 1) / columnsTall;
-        var size = wide == 1
+        var size = wide
             ? sizeWide
             : new Vector2(columnsTall * cellTall.X + (columnsTall - 1) * gapTall, lines * cellTall.Y + Math.Max(0, lines - 1) * gapTall);
-        var a = wide == 1 ? anchorWide : anchorTall;
-        rt.Set(a, a, a, wide == 1 ? posWide : posTall, size);
+        var a = wide ? anchorWide : anchorTall;
+        rt.Set(a, a, a, wide ? posWide : posTall, size);
         // Wide, the buttons hang from the column's top on its outer side; tall, they fill lines from the top left.
-        var corner = wide == 1 ? new Vector2(anchorWide.X, 1f) : new Vector2(0f, 1f);
+        var corner = wide ? new Vector2(anchorWide.X, 1f) : new Vector2(0f, 1f);
         for (int i = 0; i < n; i++)
         {
             if (t.GetChild(i).gameObject.GetComponent<RectTransform>() is not { } c) continue;
-            var pos = wide == 1
+            var pos = wide
                 ? new Vector2(0, -i * stepWide)
                 : new Vector2(i % columnsTall * (cellTall.X + gapTall), -(i / columnsTall) * (cellTall.Y + gapTall));
-            c.Set(corner, corner, corner, pos, wide == 1 ? buttonWide : cellTall);
+            c.Set(corner, corner, corner, pos, wide ? buttonWide : cellTall);
         }
     }
 
@@ -110,8 +93,7 @@ public sealed class ColumnGrid : Behaviour
         g.anchorWide = anchorWide; g.posWide = posWide; g.buttonWide = buttonWide; g.stepWide = stepWide;
         g.anchorTall = anchorTall; g.posTall = posTall; g.cellTall = cellTall;
         // A shown column was laid out by OnEnable before these were set.
-        g.lastWide = -1;
-        g.Apply();
+        g.Reapply();
         return g;
     }
 }
