@@ -7,7 +7,7 @@ namespace Rundaloo.Game.Tests.Content;
 /// <summary>Texts that must stay in their box: names other players typed, totals that count up.</summary>
 public class FitTextTests
 {
-    static (World world, Text text, AdFitText fit) Label(float width, float size)
+    static (World world, Text text, FitText fit) Label(float width, float size)
     {
         var world = new World();
         var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
@@ -16,7 +16,7 @@ public class FitTextTests
         go.AddComponent<RectTransform>().sizeDelta = new Vector2(width, 40);
         var text = go.AddComponent<Text>();
         text.wrap = false;
-        var fit = go.AddComponent<AdFitText>();
+        var fit = go.AddComponent<FitText>();
         fit.largest = size;
         fit.smallest = 16f;
         return (world, text, fit);

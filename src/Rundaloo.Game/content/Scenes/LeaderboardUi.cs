@@ -65,7 +65,7 @@ public static class LeaderboardUi
         var name = Ui.LabelAt(item, "Name", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(114, 0), new Vector2(300, 40));
         name.wrap = false;
         // Names run to the server's 32 characters: a long one shrinks rather than running over the score.
-        var fit = name.gameObject.AddComponent<AdFitText>();
+        var fit = name.gameObject.AddComponent<FitText>();
         fit.largest = 24f;
         fit.smallest = 16f;
         fit.cut = true;

@@ -234,7 +234,7 @@ public static class ResultPages
         var t = Ui.Label(box, "Number", "0", 32, color, TextAnchor.MiddleRight);
         t.GetComponent<RectTransform>()!.Stretch(54, 0, 18, 0);
         // Totals reach ten digits: a long one shrinks instead of running over the icon.
-        var fit = t.gameObject.AddComponent<AdFitText>();
+        var fit = t.gameObject.AddComponent<FitText>();
         fit.largest = 32f;
         fit.smallest = 18f;
         fit.byLength = true;

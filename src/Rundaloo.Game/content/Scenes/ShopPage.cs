@@ -163,7 +163,7 @@ public static class ShopPage
 
     static void FitText(Text text, float largest, float smallest)
     {
-        var fit = text.gameObject.AddComponent<AdFitText>();
+        var fit = text.gameObject.AddComponent<FitText>();
         fit.largest = largest; fit.smallest = smallest;
     }
 

@@ -148,7 +148,7 @@ public static class StorePage
     /// <summary>Longer names and prices (other languages) shrink to their box instead of running out of it.</summary>
     static void Fit(Text text, float smallest)
     {
-        var fit = text.gameObject.AddComponent<AdFitText>();
+        var fit = text.gameObject.AddComponent<FitText>();
         fit.largest = text.fontSize;
         fit.smallest = smallest;
     }
