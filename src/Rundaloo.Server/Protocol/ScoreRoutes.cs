@@ -12,7 +12,7 @@ namespace Rundaloo.Server.Protocol;
 /// </summary>
 public sealed partial class ScoreRoutes(
     IScoreStore store, PostWriter writer, ListCache cache, DailyCatalogue catalogue,
-    ScoreServerOptions options, PlainReplies replies, ILogger<ScoreRoutes> log)
+    ServerOptions options, PlainReplies replies, ILogger<ScoreRoutes> log)
 {
     static readonly byte[] done = Encoding.UTF8.GetBytes(WireNames.Done);
     static readonly byte[] noList = Encoding.UTF8.GetBytes(WireNames.NoList);

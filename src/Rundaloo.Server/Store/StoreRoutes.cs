@@ -12,7 +12,7 @@ namespace Rundaloo.Server.Store;
 /// score scripts; a refused request gets "Refused: why" with a 4xx status and changes nothing.
 /// </summary>
 public sealed partial class StoreRoutes(
-    SigningKey key, ReceiptLedger ledger, ScoreServerOptions options, TimeProvider clock,
+    SigningKey key, ReceiptLedger ledger, ServerOptions options, TimeProvider clock,
     PlainReplies replies, ILogger<StoreRoutes> log)
 {
     public const string KeyPath = "/store/key";
