@@ -1,4 +1,5 @@
 using Rundaloo.Geocoding;
+using Rundaloo.Protocol;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Storage;
@@ -54,7 +55,7 @@ public static class ServerApp
         // The sandbox store's key, receipts and acknowledgements.
         StoreRoutes.Map(app);
         // The country lookup the game asks at every start, answered offline from the borders file.
-        app.MapGeocoder().RequireRateLimiting(RateLimits.Reads);
+        app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");
         if (app.Services.GetRequiredService<ServerOptions>().BenchHello)
             app.MapGet("/bench/hello", () => "hello");
