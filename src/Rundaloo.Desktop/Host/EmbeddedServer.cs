@@ -2,8 +2,9 @@ using Rundaloo.Server.Hosting;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>
-/// The score server inside the game's process, used when no --server is given: it listens on a free
-/// loopback port with its database beside the profile, so every list works offline.
+/// The server (scores, store, country lookup) inside the game's process, used when no --server is
+/// given: it listens on a free loopback port with its database beside the profile, so every list
+/// works offline.
 /// </summary>
 public static class EmbeddedServer
 {
