@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Text;
 using System.Xml;
 
@@ -6,7 +7,7 @@ namespace Rundaloo.Geocoding;
 /// <summary>The reverse-geocoding XML reply the endpoint writes (the game reads it with its GeocodeReplyReader).</summary>
 public static class GeocodeReply
 {
-    public const string StatusOk = "OK";
+    public const string StatusOk = Geocoder.StatusOk;
     /// <summary>Well-formed request, but no country there (at sea).</summary>
     public const string StatusZeroResults = "ZERO_RESULTS";
     /// <summary>Missing or malformed coordinates.</summary>
@@ -34,18 +35,18 @@ public static class GeocodeReply
         {
             w.WriteStartDocument();
             w.WriteStartElement("GeocodeResponse");
-            w.WriteElementString("status", status);
+            w.WriteElementString(Geocoder.Status, status);
             if (country != null)
             {
-                w.WriteStartElement("result");
-                w.WriteElementString("type", "country");
-                w.WriteElementString("type", "political");
+                w.WriteStartElement(Geocoder.Result);
+                w.WriteElementString(Geocoder.Type, Geocoder.CountryType);
+                w.WriteElementString(Geocoder.Type, "political");
                 w.WriteElementString("formatted_address", country.Name);
-                w.WriteStartElement("address_component");
+                w.WriteStartElement(Geocoder.AddressComponent);
                 w.WriteElementString("long_name", country.Name);
-                w.WriteElementString("short_name", country.Code);
-                w.WriteElementString("type", "country");
-                w.WriteElementString("type", "political");
+                w.WriteElementString(Geocoder.ShortName, country.Code);
+                w.WriteElementString(Geocoder.Type, Geocoder.CountryType);
+                w.WriteElementString(Geocoder.Type, "political");
                 w.WriteEndElement();
                 w.WriteEndElement();
             }

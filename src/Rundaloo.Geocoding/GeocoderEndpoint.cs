@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Rundaloo.Protocol;
 
 namespace Rundaloo.Geocoding;
 
@@ -27,7 +28,7 @@ public static class GeocoderEndpoint
     /// for missing or malformed coordinates. Input never causes a 5xx; only border data that
     /// cannot be loaded answers 503 with UNKNOWN_ERROR.
     /// </summary>
-    public static IEndpointConventionBuilder MapGeocoder(this IEndpointRouteBuilder app, string path = "/maps/api/geocode/xml")
+    public static IEndpointConventionBuilder MapGeocoder(this IEndpointRouteBuilder app, string path = "/" + Geocoder.Path)
         => app.MapGeocoder(path, () => CountryLocator.Default);
 
     /// <summary>As above, with the locator to answer from (loaded when the first request needs it).</summary>
@@ -39,7 +40,7 @@ public static class GeocoderEndpoint
         {
             byte[] body;
             int statusCode = StatusCodes.Status200OK;
-            if (!TryParseLatLng(context.Request.Query["latlng"], out double latitude, out double longitude))
+            if (!TryParseLatLng(context.Request.Query[Geocoder.LatLng], out double latitude, out double longitude))
             {
                 body = invalidRequest;
             }

@@ -87,9 +87,9 @@ public sealed class ListCacheTests
     public async Task Cached_lists_always_match_the_database_after_each_Done(string backend)
     {
         await using var scope = await StoreBackends.CreateAsync(backend);
-        var options = new ScoreServerOptions { Storage = scope.Storage };
+        var options = new ServerOptions { Storage = scope.Storage };
         options.Limits.MaxListRows = 3;
-        await using var server = await ScoreServerHost.StartAsync(options);
+        await using var server = await ServerHost.StartAsync(options);
         var store = server.Services.GetRequiredService<IScoreStore>();
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
         async Task<string> Post(string script, string form) =>

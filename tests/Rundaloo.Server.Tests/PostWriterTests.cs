@@ -32,7 +32,7 @@ public sealed class PostWriterTests
     static ScorePost P(string id) => new(id, id, "Null", "", 1, 0, 0, 0);
 
     static PostWriter Writer(GatedStore store) => new(store, new ListCache(), new ServerMetrics(new TestMeterFactory()),
-        new ScoreServerOptions(), NullLogger<PostWriter>.Instance);
+        new ServerOptions(), NullLogger<PostWriter>.Instance);
 
     [Fact]
     public async Task Posts_wait_for_their_commit_and_those_queued_meanwhile_share_the_next_one()

@@ -15,18 +15,18 @@ public sealed class SharedReceiptTests
     sealed class Instance : IAsyncDisposable
     {
         public readonly string Folder = Directory.CreateTempSubdirectory("rundaloo-instance-").FullName;
-        public RunningScoreServer Server = null!;
+        public RunningServer Server = null!;
         readonly Dictionary<string, HttpClient> clients = new();
 
-        public static async Task<Instance> StartAsync(string storage, Action<ScoreServerOptions>? configure = null, TimeProvider? clock = null,
+        public static async Task<Instance> StartAsync(string storage, Action<ServerOptions>? configure = null, TimeProvider? clock = null,
             Action<string>? prepareFolder = null)
         {
             var i = new Instance();
             prepareFolder?.Invoke(i.Folder);
-            var options = new ScoreServerOptions { Storage = storage };
+            var options = new ServerOptions { Storage = storage };
             options.Store.DataFolder = i.Folder;
             configure?.Invoke(options);
-            try { i.Server = await ScoreServerHost.StartAsync(options, clock: clock); }
+            try { i.Server = await ServerHost.StartAsync(options, clock: clock); }
             catch
             {
                 Directory.Delete(i.Folder, true);
@@ -250,7 +250,7 @@ public sealed class SharedReceiptTests
         try
         {
             var file = Path.Combine(keys, "store.pem");
-            void UseFile(ScoreServerOptions o) => o.Store.SigningKeyFile = file;
+            void UseFile(ServerOptions o) => o.Store.SigningKeyFile = file;
             string key;
             await using (var a = await Instance.StartAsync(scope.Storage, UseFile))
             await using (var b = await Instance.StartAsync(scope.Storage, UseFile))

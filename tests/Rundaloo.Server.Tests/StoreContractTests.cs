@@ -92,7 +92,7 @@ public sealed class StoreContractTests
     public async Task A_server_on_the_store_answers_the_wire_format(string backend)
     {
         await using var scope = await StoreBackends.CreateAsync(backend);
-        await using var server = await Hosting.ScoreServerHost.StartAsync(new Hosting.ScoreServerOptions { Storage = scope.Storage });
+        await using var server = await Hosting.ServerHost.StartAsync(new Hosting.ServerOptions { Storage = scope.Storage });
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
         async Task<string> Post(string script, string form) =>
             await (await http.PostAsync(script, new StringContent(form, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded")))

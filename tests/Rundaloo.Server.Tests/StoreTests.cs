@@ -64,13 +64,13 @@ public class StoreTests
 
     static async Task<TestServerOn> StartOn(string db, string keyFile)
     {
-        var options = ScoreServerOptions.ForSqliteFile(db);
+        var options = ServerOptions.ForSqliteFile(db);
         options.Store.SigningKeyFile = keyFile;
-        return new(await ScoreServerHost.StartAsync(options));
+        return new(await ServerHost.StartAsync(options));
     }
 
     /// <summary>A server on a folder the test keeps across restarts.</summary>
-    sealed class TestServerOn(RunningScoreServer server) : IAsyncDisposable
+    sealed class TestServerOn(RunningServer server) : IAsyncDisposable
     {
         public readonly HttpClient Http = new() { BaseAddress = server.BaseAddress };
         public async Task<(int, string)> PostAsync(string path, string form)

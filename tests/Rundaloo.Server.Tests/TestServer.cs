@@ -9,15 +9,15 @@ internal sealed class TestServer : IAsyncDisposable
 {
     public readonly string Folder = Directory.CreateTempSubdirectory("rundaloo-server-").FullName;
     public string DbPath => Path.Combine(Folder, "scores.db");
-    public RunningScoreServer Server { get; private set; } = null!;
+    public RunningServer Server { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
 
-    public static async Task<TestServer> StartAsync(Action<ScoreServerOptions>? configure = null, TimeProvider? clock = null)
+    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null, TimeProvider? clock = null)
     {
         var t = new TestServer();
-        var options = ScoreServerOptions.ForSqliteFile(t.DbPath);
+        var options = ServerOptions.ForSqliteFile(t.DbPath);
         configure?.Invoke(options);
-        t.Server = await ScoreServerHost.StartAsync(options, clock: clock);
+        t.Server = await ServerHost.StartAsync(options, clock: clock);
         t.Http = new HttpClient { BaseAddress = t.Server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
         return t;
     }

@@ -2,8 +2,9 @@ using Rundaloo.Server.Hosting;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>
-/// The score server inside the game's process, used when no --server is given: it listens on a free
-/// loopback port with its database beside the profile, so every list works offline.
+/// The server (scores, store, country lookup) inside the game's process, used when no --server is
+/// given: it listens on a free loopback port with its database beside the profile, so every list
+/// works offline.
 /// </summary>
 public static class EmbeddedServer
 {
@@ -12,12 +13,12 @@ public static class EmbeddedServer
     /// <summary>What the game calls (off its main thread) to start the server; it returns the base address.</summary>
     public static Func<string, CancellationToken, Task<Uri>>? start = StartAsync;
 
-    static RunningScoreServer? running;
+    static RunningServer? running;
 
     static async Task<Uri> StartAsync(string profileDir, CancellationToken ct)
     {
         Directory.CreateDirectory(profileDir);
-        var server = await ScoreServerHost.StartAsync(ScoreServerOptions.ForSqliteFile(Path.Combine(profileDir, DatabaseFile)), ct: ct);
+        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(profileDir, DatabaseFile)), ct: ct);
         running = server;
         return server.BaseAddress;
     }

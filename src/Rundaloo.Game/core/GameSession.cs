@@ -19,7 +19,7 @@ public sealed class GameOptions
     public string? serverAddress;
 
     /// <summary>
-    /// Starts a score server inside this process for the profile folder and gives its base address.
+    /// Starts the server inside this process for the profile folder and gives its base address.
     /// The host fills it in; the game never waits for it: until it answers the game runs offline.
     /// </summary>
     public Func<string, CancellationToken, Task<Uri>>? startEmbeddedServer;
@@ -116,7 +116,7 @@ public sealed class GameSession
         }
         catch (Exception e)
         {
-            options.log($"the embedded score server did not start: {e.Message}");
+            options.log($"the embedded server did not start: {e.Message}");
             serverSource = "failed";
         }
     }
@@ -156,7 +156,7 @@ public sealed class GameSession
             return;
         }
         serverSource = "failed";
-        options.log($"the embedded score server did not start: {t.Exception?.GetBaseException().Message ?? "no address"}");
+        options.log($"the embedded server did not start: {t.Exception?.GetBaseException().Message ?? "no address"}");
     }
 
     /// <summary>Advances one frame; scene changes asked for during the frame happen after it.</summary>

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 namespace Rundaloo.Game;
 
 /// <summary>
@@ -233,13 +234,13 @@ public static partial class Modules
         applicationIdentifier = appId;
         // Its own pictures may sit on loopback (the game's own server does); strangers' may not.
         WebRequests.TrustServer(baseAddress);
-        linkPost = baseAddress + "PostScoreQZ.php";
-        linkGet = baseAddress + "GetScoreQZ.php";
-        linkGetCountry = baseAddress + "GetScoreCountryQZ.php";
-        linkGetDataMultiplayer = baseAddress + "GetDataMultiplayerQZ.php";
-        linkGetMissions = baseAddress + "GetMissions.php";
-        linkGetChallenge = baseAddress + "GetChallenge.php";
-        linkGeocoder = baseAddress + "maps/api/geocode/xml";
+        linkPost = baseAddress + ScoreScripts.PostScore;
+        linkGet = baseAddress + ScoreScripts.GetWorld;
+        linkGetCountry = baseAddress + ScoreScripts.GetCountry;
+        linkGetDataMultiplayer = baseAddress + ScoreScripts.GetRace;
+        linkGetMissions = baseAddress + ScoreScripts.GetMissions;
+        linkGetChallenge = baseAddress + ScoreScripts.GetChallenge;
+        linkGeocoder = baseAddress + Geocoder.Path;
         linkChange = "market://details?id=" + appId;
         linkStoreGame = "?index=0";
         linkIconGame = "";

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Text;
 using System.Xml;
 namespace Rundaloo.Game;
@@ -10,8 +11,6 @@ public static class GeocodeReplyReader
 {
     /// <summary>For a request's parse step (off the main thread): the code, or "" for none.</summary>
     public static object ReadCode(string xml) => TryReadCountryCode(xml, out var code) ? code : "";
-
-    const string StatusOk = "OK";
 
     /// <summary>Replies longer than this are not read: a country reply is well under a kilobyte.</summary>
     public const int MaxReplyChars = 1 << 20;
@@ -88,24 +87,24 @@ public static class GeocodeReplyReader
                 case XmlNodeType.Element:
                     bool empty = reader.IsEmptyElement;
                     string name = reader.Name;
-                    if (status == null && statusDepth < 0 && name == "status")
+                    if (status == null && statusDepth < 0 && name == Geocoder.Status)
                     {
                         if (empty) status = ""; else statusDepth = depth;
                     }
-                    if (!resultSeen && name == "result")
+                    if (!resultSeen && name == Geocoder.Result)
                     {
                         resultSeen = true;
                         if (empty) resultDone = true; else resultDepth = depth;
                     }
                     else if (!resultDone && resultDepth >= 0 && componentDepth < 0 && depth == resultDepth + 1
-                             && name == "address_component" && !empty)
+                             && name == Geocoder.AddressComponent && !empty)
                     {
                         componentDepth = depth;
                         candidate = null;
                         isCountry = false;
                     }
                     else if (componentDepth >= 0 && fieldDepth < 0 && depth == componentDepth + 1
-                             && name is "short_name" or "type")
+                             && name is Geocoder.ShortName or Geocoder.Type)
                     {
                         if (empty) EndField(name, "");
                         else { fieldDepth = depth; fieldName = name; fieldText.Clear(); }
@@ -147,12 +146,12 @@ public static class GeocodeReplyReader
                     break;
             }
         }
-        return status == StatusOk ? code : null;
+        return status == Geocoder.StatusOk ? code : null;
 
         void EndField(string field, string text)
         {
-            if (field == "short_name") candidate = text;
-            else if (text == "country") isCountry = true;
+            if (field == Geocoder.ShortName) candidate = text;
+            else if (text == Geocoder.CountryType) isCountry = true;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections;
 using System.Globalization;
 namespace Rundaloo.Game;
@@ -68,7 +69,7 @@ public sealed class GetCountryPlayer : Behaviour
         // An embedded server may still be starting: wait for its address without holding anything up.
         for (int i = 0; i < 60 && !ScoreServer.configured; i++) yield return second;
         if (!ScoreServer.configured) yield break;
-        string url = Modules.linkGeocoder + "?latlng=" + lat.ToString("R", CultureInfo.InvariantCulture) + "," + lng.ToString("R", CultureInfo.InvariantCulture) + "&sensor=true";
+        string url = Modules.linkGeocoder + "?" + Geocoder.LatLng + "=" + lat.ToString("R", CultureInfo.InvariantCulture) + "," + lng.ToString("R", CultureInfo.InvariantCulture) + "&sensor=true";
         OnlineStats.requestsSent++;
         // Read where the transfer runs: a deep or long reply must not cost a frame.
         using var request = WebRequest.Get(url, ScoreServer.requestTimeout, MaxReplyBytes, parse: GeocodeReplyReader.ReadCode);

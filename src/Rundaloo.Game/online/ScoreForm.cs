@@ -10,7 +10,6 @@ namespace Rundaloo.Game;
 /// </summary>
 public static class ScoreForm
 {
-    public const string Table = "useRundaloo";
     public const int MaxName = WireLimits.MaxNameLength, MaxAvatar = WireLimits.MaxAvatarLength;
     /// <summary>The score server's own limits: a post over them is refused whole.</summary>
     public const int MaxScore = WireLimits.MaxScore, MaxRaceCount = WireLimits.MaxRaceCountPerPost;
@@ -59,12 +58,12 @@ public static class ScoreForm
     /// <summary>An absolute http(s) address of at most <see cref="MaxAvatar"/> characters with nothing that could split a row; anything else is "Null".</summary>
     public static string CleanAvatar(string? url)
     {
-        if (string.IsNullOrEmpty(url) || url.Length > MaxAvatar) return "Null";
+        if (string.IsNullOrEmpty(url) || url.Length > MaxAvatar) return FormFields.NoValue;
         foreach (var c in url)
-            if (c == ';' || c <= ' ' || char.IsControl(c) || c > '~') return "Null";
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return "Null";
+            if (c == ';' || c <= ' ' || char.IsControl(c) || c > '~') return FormFields.NoValue;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return FormFields.NoValue;
         // The server refuses the whole post for an address inside a network; no picture is better than no score.
-        if (AddressGuard.IsLocalHost(uri)) return "Null";
+        if (AddressGuard.IsLocalHost(uri)) return FormFields.NoValue;
         return url;
     }
 
@@ -72,7 +71,7 @@ public static class ScoreForm
     public static string CleanCountry(string? code)
     {
         if (code is { Length: 2 } && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1])) return code.ToUpperInvariant();
-        return "Null";
+        return FormFields.NoValue;
     }
 
     /// <summary>A whole number from 0 to <paramref name="max"/> in decimal, invariant culture, a half to the even neighbour; NaN and negatives are 0, larger values <paramref name="max"/>.</summary>
@@ -91,22 +90,22 @@ public static class ScoreForm
     /// <summary>The score post, fields in the server's order.</summary>
     public static List<KeyValuePair<string, string>> Post(string idUser, string name, string avatar, double score, string country, int win, int lose, int fail) => new()
     {
-        new("table", Table),
-        new("idUser", idUser),
-        new("name", CleanName(name)),
-        new("avatar", CleanAvatar(avatar)),
-        new("score", Whole(score, MaxScore)),
-        new("country", CleanCountry(country)),
-        new("win", Whole(win, MaxRaceCount)),
-        new("lose", Whole(lose, MaxRaceCount)),
-        new("fail", Whole(fail, MaxRaceCount)),
+        new(FormFields.Table, ScoreScripts.ScoreTable),
+        new(FormFields.IdUser, idUser),
+        new(FormFields.Name, CleanName(name)),
+        new(FormFields.Avatar, CleanAvatar(avatar)),
+        new(FormFields.Score, Whole(score, MaxScore)),
+        new(FormFields.Country, CleanCountry(country)),
+        new(FormFields.Win, Whole(win, MaxRaceCount)),
+        new(FormFields.Lose, Whole(lose, MaxRaceCount)),
+        new(FormFields.Fail, Whole(fail, MaxRaceCount)),
     };
 
     /// <summary>A list request: the table, a limit of 30 and, for the country list, the country.</summary>
     public static List<KeyValuePair<string, string>> List(string? country)
     {
-        var form = new List<KeyValuePair<string, string>> { new("table", Table), new("limit", "30") };
-        if (country != null) form.Add(new("country", CleanCountry(country)));
+        var form = new List<KeyValuePair<string, string>> { new(FormFields.Table, ScoreScripts.ScoreTable), new(FormFields.Limit, "30") };
+        if (country != null) form.Add(new(FormFields.Country, CleanCountry(country)));
         return form;
     }
 }

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections;
 namespace Rundaloo.Game;
 
@@ -133,7 +134,7 @@ public static class ScoreServer
     {
         if (!configured) yield break;
         OnlineStats.requestsSent++;
-        using var r = WebRequest.Post(url, new KeyValuePair<string, string>[] { new("table", table) }, requestTimeout, MaxRecordBytes);
+        using var r = WebRequest.Post(url, new KeyValuePair<string, string>[] { new(FormFields.Table, table) }, requestTimeout, MaxRecordBytes);
         yield return WaitReply(r, pollStep, budget);
         done(ReplyText(r));
     }

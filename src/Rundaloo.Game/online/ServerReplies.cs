@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Globalization;
 namespace Rundaloo.Game;
 
@@ -11,10 +12,10 @@ public sealed record ListReply(List<LeaderRow>? rows);
 public static class ServerReplies
 {
     /// <summary>Only the exact text "Done" accepts a post ("Done\n" does not).</summary>
-    public static bool IsDone(string? text) => text == "Done";
+    public static bool IsDone(string? text) => text == Replies.Done;
 
     /// <summary>"null" or an empty reply: no list.</summary>
-    public static bool IsNoList(string? text) => string.IsNullOrEmpty(text) || text == "null";
+    public static bool IsNoList(string? text) => string.IsNullOrEmpty(text) || text == Replies.NoList;
 
     /// <summary>
     /// The rows of a list reply in reply order, or null for no list. Empty pieces are skipped but

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections;
 namespace Rundaloo.Game;
 
@@ -22,7 +23,6 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
 {
     /// <summary>Profile key of the receipts not yet acknowledged: "server\tpayload\tsignature" lines.</summary>
     public const string ReceiptsKey = "StoreReceipts";
-    public const string KeyPath = "store/key", ReceiptPath = "store/receipt", AckPath = "store/ack";
     /// <summary>A purchase waits this long for the server before the dialog says it did not answer.</summary>
     public static float requestTimeout = 15f;
     /// <summary>Real seconds a purchase waits for a score server that is not configured yet.</summary>
@@ -119,15 +119,15 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         if (StoreKeys.Pinned(pin) == null)
         {
             // First contact with this server: its key is taken once and kept.
-            using var k = WebRequest.Get(server + KeyPath, requestTimeout, MaxReplyBytes);
+            using var k = WebRequest.Get(server + StoreWire.KeyPath, requestTimeout, MaxReplyBytes);
             requestsUnderWay++;
             yield return k;
             requestsUnderWay--;
             if (k.error != null) { Fail(product, k.responseCode == 0 ? AllLanguages.storeServerDown : AllLanguages.storeBadReply, PurchaseFailureReason.PurchasingUnavailable); yield break; }
             if (!StoreKeys.Pin(pin, k.text.Trim())) { Fail(product, AllLanguages.storeBadReply, PurchaseFailureReason.SignatureInvalid); yield break; }
         }
-        var form = new KeyValuePair<string, string>[] { new("idUser", DeviceInfo.deviceUniqueIdentifier), new("product", product.definition.id) };
-        using var r = WebRequest.Post(server + ReceiptPath, form, requestTimeout, MaxReplyBytes);
+        var form = new KeyValuePair<string, string>[] { new(FormFields.IdUser, DeviceInfo.deviceUniqueIdentifier), new(FormFields.Product, product.definition.id) };
+        using var r = WebRequest.Post(server + StoreWire.ReceiptPath, form, requestTimeout, MaxReplyBytes);
         requestsUnderWay++;
         yield return r;
         requestsUnderWay--;
@@ -138,13 +138,13 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         {
             // A server that lost its key signs with a new one: the pin stays, but the player is told
             // why, rather than seeing every purchase refused with no reason.
-            using var k = WebRequest.Get(server + KeyPath, requestTimeout, MaxReplyBytes);
+            using var k = WebRequest.Get(server + StoreWire.KeyPath, requestTimeout, MaxReplyBytes);
             requestsUnderWay++;
             yield return k;
             requestsUnderWay--;
             keyChanged = k.error == null && StoreKeys.SignedByOther(pin, k.text.Trim(), receipt.payload, receipt.signature);
         }
-        if (ReceiptField(receipt.payload, 3) != product.definition.id)
+        if (StoreWire.Field(receipt.payload, StoreWire.ProductField) != product.definition.id)
         {
             busy = false;
             asking = null;
@@ -176,11 +176,11 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
     // A receipt from a purchase is handed over as the product asked for; one kept from before names its own.
     PurchaseProcessingResult Deliver(StoreReceipt receipt, bool fromDialog, bool keyChanged = false, Product? asked = null)
     {
-        var id = ReceiptField(receipt.payload, 3);
+        var id = StoreWire.Field(receipt.payload, StoreWire.ProductField);
         var product = asked ?? WithID(id) ?? new Product(new ProductDefinition(id, ProductType.Consumable, new Dictionary<string, string>()), () => "") { availableToPurchase = false };
         var result = listener!.ProcessPurchase(new PurchaseEventArgs(product, receipt));
         // A receipt booked before (a crash between booking and acknowledging) is acknowledged now.
-        if (result == PurchaseProcessingResult.Complete || (result == PurchaseProcessingResult.Refused && Purchaser.WasCredited(ReceiptField(receipt.payload, 1))))
+        if (result == PurchaseProcessingResult.Complete || (result == PurchaseProcessingResult.Refused && Purchaser.WasCredited(StoreWire.Field(receipt.payload, StoreWire.IdField))))
             run(Acknowledge(receipt));
         else if (result == PurchaseProcessingResult.Refused)
         {
@@ -207,33 +207,23 @@ public sealed class SandboxStore : IStore, IStoreController, IExtensionProvider
         // To the server that signed it, wherever the game now plays.
         var address = StoreKeys.AddressOf(receipt.server) ?? Modules.serverBaseAddress;
         if (!ScoreServer.configured || address.Length == 0) yield break;
-        var form = new KeyValuePair<string, string>[] { new("idUser", DeviceInfo.deviceUniqueIdentifier), new("receipt", ReceiptField(receipt.payload, 1)) };
-        using var r = WebRequest.Post(address + AckPath, form, requestTimeout, MaxReplyBytes);
+        var form = new KeyValuePair<string, string>[] { new(FormFields.IdUser, DeviceInfo.deviceUniqueIdentifier), new(FormFields.Receipt, StoreWire.Field(receipt.payload, StoreWire.IdField)) };
+        using var r = WebRequest.Post(address + StoreWire.AckPath, form, requestTimeout, MaxReplyBytes);
         requestsUnderWay++;
         yield return r;
         requestsUnderWay--;
         // Unanswered: kept, and acknowledged after the next start's hand-over (it is booked already).
-        if (r.error == null && r.text == "Done") Drop(receipt);
+        if (r.error == null && r.text == Replies.Done) Drop(receipt);
         // The server closed it before (through another of its instances) or no longer knows it (expired): nothing left to close.
-        else if (r.responseCode is 404 or 409 && r.text.StartsWith("Refused: ", StringComparison.Ordinal)) Drop(receipt);
+        else if (r.responseCode is 404 or 409 && r.text.StartsWith(Replies.RefusedPrefix, StringComparison.Ordinal)) Drop(receipt);
     }
 
     /// <summary>The reply's two lines, shaped as a receipt; whether it is genuine is the game's check.</summary>
     static StoreReceipt? Parse(string server, string reply)
     {
-        var lines = reply.Split('\n');
-        if (lines.Length != 2) return null;
-        var payload = lines[0];
-        var signature = lines[1].Trim();
-        if (payload.Split(';').Length != 5 || payload.Contains('\t') || signature.Length == 0 || signature.Contains('\t')) return null;
+        if (!StoreWire.TrySplitReply(reply, out var payload, out var signature)) return null;
+        if (payload.Split(StoreWire.Separator).Length != StoreWire.FieldCount || payload.Contains('\t') || signature.Length == 0 || signature.Contains('\t')) return null;
         return new StoreReceipt(server, payload, signature);
-    }
-
-    /// <summary>Field <paramref name="index"/> of "RDLR1;id;device;product;unix", or "".</summary>
-    public static string ReceiptField(string payload, int index)
-    {
-        var f = payload.Split(';');
-        return index < f.Length ? f[index] : "";
     }
 
     public static List<StoreReceipt> Kept()

@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections;
 namespace Rundaloo.Game;
 
@@ -25,7 +26,7 @@ public sealed class ChallengeController : OfferDialog
     protected override bool Auto { get => Modules.autoGetChallenge; set => Modules.autoGetChallenge = value; }
     protected override int Fields => 5;
     protected override string Url => Modules.linkGetChallenge;
-    protected override string Table => "ChallengePelto";
+    protected override string Table => ScoreScripts.ChallengeTable;
     protected override bool TryRead(string record) => Modules.TryReadChallenge(record, out _);
     protected override void SaveUse() => Modules.SaveDataChallenge();
     protected override void ResetUse() => Modules.ResetChallenge();

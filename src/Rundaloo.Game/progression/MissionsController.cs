@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Collections;
 namespace Rundaloo.Game;
 
@@ -23,7 +24,7 @@ public sealed class MissionsController : OfferDialog
     protected override bool Auto { get => Modules.autoGetMissions; set => Modules.autoGetMissions = value; }
     protected override int Fields => 6;
     protected override string Url => Modules.linkGetMissions;
-    protected override string Table => "MissionsPelto";
+    protected override string Table => ScoreScripts.MissionsTable;
     protected override bool TryRead(string record) => Modules.TryReadMission(record, out _);
     protected override void SaveUse() => Modules.SaveDataMissions();
     protected override void ResetUse() => Modules.ResetMissions();

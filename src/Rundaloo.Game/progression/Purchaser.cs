@@ -1,3 +1,4 @@
+using Rundaloo.Protocol;
 using System.Globalization;
 namespace Rundaloo.Game;
 
@@ -117,19 +118,19 @@ public sealed class Purchaser : Behaviour, IStoreListener
     public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs e)
     {
         var receipt = e.receipt;
-        var f = receipt.payload.Split(';');
+        var f = receipt.payload.Split(StoreWire.Separator);
         string? refusal = null;
-        if (f.Length != 5 || f[0] != "RDLR1" || !StoreKeys.Verify(receipt.server, receipt.payload, receipt.signature)) refusal = "the signature does not verify with the server's pinned key";
-        else if (!IsReceiptId(f[1])) refusal = "the receipt id is malformed";
-        else if (f[2] != DeviceInfo.deviceUniqueIdentifier) refusal = "it was issued to another device";
-        else if (f[3] != e.purchasedProduct.definition.id) refusal = "it names another product";
+        if (f.Length != StoreWire.FieldCount || f[0] != StoreWire.Format || !StoreKeys.Verify(receipt.server, receipt.payload, receipt.signature)) refusal = "the signature does not verify with the server's pinned key";
+        else if (!StoreWire.IsReceiptId(f[StoreWire.IdField])) refusal = "the receipt id is malformed";
+        else if (f[StoreWire.IdUserField] != DeviceInfo.deviceUniqueIdentifier) refusal = "it was issued to another device";
+        else if (f[StoreWire.ProductField] != e.purchasedProduct.definition.id) refusal = "it names another product";
         if (refusal != null)
         {
             Debug.Log("ProcessPurchase: REFUSED. Receipt for '" + e.purchasedProduct.definition.id + "': " + refusal);
             StoreStats.refused++;
             return PurchaseProcessingResult.Refused;
         }
-        string id = f[3], receiptId = f[1];
+        string id = f[StoreWire.ProductField], receiptId = f[StoreWire.IdField];
         if (!productIAP.Exists(p => p.ID == id))
         {
             // Genuine but unknown here: kept by the store until a catalogue entry pays it.
@@ -165,8 +166,6 @@ public sealed class Purchaser : Behaviour, IStoreListener
 
     /// <summary>Whether a receipt id was booked already (its credit is in the profile).</summary>
     public static bool WasCredited(string receiptId) => IsUsed(PlayerPrefs.GetString(UsedReceiptsKey, ""), receiptId);
-
-    static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 
     static bool IsUsed(string used, string receiptId)
     {

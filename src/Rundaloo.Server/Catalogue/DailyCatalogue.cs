@@ -16,7 +16,7 @@ public sealed class DailyCatalogue
     readonly IReadOnlyList<MissionEntry> missions;
     readonly IReadOnlyList<ChallengeEntry> challenges;
 
-    public DailyCatalogue(ScoreServerOptions options, TimeProvider clock)
+    public DailyCatalogue(ServerOptions options, TimeProvider clock)
     {
         this.clock = clock;
         missionStart = options.Missions.RotationStart;

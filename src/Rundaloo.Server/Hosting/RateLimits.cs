@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
+using Rundaloo.Protocol;
 
 namespace Rundaloo.Server.Hosting;
 
@@ -27,7 +28,7 @@ public static class RateLimits
             o.OnRejected = async (context, ct) =>
             {
                 context.HttpContext.Response.ContentType = "text/plain; charset=utf-8";
-                await context.HttpContext.Response.WriteAsync("Refused: too many requests, try again later", ct);
+                await context.HttpContext.Response.WriteAsync(Replies.RefusedPrefix + "too many requests, try again later", ct);
             };
             o.AddPolicy(Posts, ctx => Partition(ctx, exemptLoopback, posts));
             o.AddPolicy(Reads, ctx => Partition(ctx, exemptLoopback, reads));

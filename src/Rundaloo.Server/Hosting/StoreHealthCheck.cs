@@ -8,7 +8,7 @@ namespace Rundaloo.Server.Hosting;
 /// enough: a locked SQLite file (or a stuck PostgreSQL lock) still answers them while every post waits
 /// and then fails.
 /// </summary>
-public sealed class StoreHealthCheck(IScoreStore store, PostWriter writer, ScoreServerOptions options) : IHealthCheck
+public sealed class StoreHealthCheck(IScoreStore store, PostWriter writer, ServerOptions options) : IHealthCheck
 {
     public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken ct = default)
     {

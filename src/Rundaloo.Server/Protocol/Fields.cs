@@ -50,7 +50,7 @@ internal static class Fields
     public static bool TryCountry(string s, out string country)
     {
         country = "";
-        if (s == "Null") return true;
+        if (s == FormFields.NoValue) return true;
         if (s.Length != 2 || !char.IsAsciiLetter(s[0]) || !char.IsAsciiLetter(s[1])) return false;
         country = s.ToUpperInvariant();
         return true;
@@ -63,7 +63,7 @@ internal static class Fields
     /// </summary>
     public static bool IsAvatar(string s, int maxLength)
     {
-        if (s == "Null") return true;
+        if (s == FormFields.NoValue) return true;
         if (s.Length > maxLength || !IsCleanText(s) || s.Any(char.IsWhiteSpace)) return false;
         return Uri.TryCreate(s, UriKind.Absolute, out var uri)
                && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
@@ -73,5 +73,5 @@ internal static class Fields
 
     /// <summary>Device identifiers are printable ASCII; they are never shown, only matched.</summary>
     public static bool IsIdUser(string s, int maxLength) =>
-        s.Length >= 1 && s.Length <= maxLength && s != "Null" && s.All(c => c is > ' ' and <= '~' and not ';');
+        s.Length >= 1 && s.Length <= maxLength && s != FormFields.NoValue && s.All(c => c is > ' ' and <= '~' and not ';');
 }

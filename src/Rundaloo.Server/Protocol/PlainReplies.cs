@@ -1,4 +1,5 @@
 using System.Text;
+using Rundaloo.Protocol;
 using Rundaloo.Server.Hosting;
 
 namespace Rundaloo.Server.Protocol;
@@ -42,7 +43,7 @@ public sealed partial class PlainReplies(ServerMetrics metrics, ILogger<PlainRep
         LogRefused(path, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, reason);
         if (ctx.Response.HasStarted) return;
         ctx.Response.StatusCode = status;
-        await WriteAsync(ctx, "Refused: " + reason);
+        await WriteAsync(ctx, Replies.RefusedPrefix + reason);
     }
 
     public static Task WriteAsync(HttpContext ctx, ReadOnlyMemory<byte> body)

@@ -12,10 +12,10 @@ namespace Rundaloo.Server.Protocol;
 /// </summary>
 public sealed partial class ScoreRoutes(
     IScoreStore store, PostWriter writer, ListCache cache, DailyCatalogue catalogue,
-    ScoreServerOptions options, PlainReplies replies, ILogger<ScoreRoutes> log)
+    ServerOptions options, PlainReplies replies, ILogger<ScoreRoutes> log)
 {
-    static readonly byte[] done = Encoding.UTF8.GetBytes(WireNames.Done);
-    static readonly byte[] noList = Encoding.UTF8.GetBytes(WireNames.NoList);
+    static readonly byte[] done = Encoding.UTF8.GetBytes(Replies.Done);
+    static readonly byte[] noList = Encoding.UTF8.GetBytes(Replies.NoList);
 
     readonly LimitOptions limits = options.Limits;
 
@@ -26,9 +26,9 @@ public sealed partial class ScoreRoutes(
         app.MapPost(WireNames.GetWorld, ctx => routes.GetListAsync(ctx, ListKind.World)).RequireRateLimiting(RateLimits.Reads);
         app.MapPost(WireNames.GetCountry, ctx => routes.GetListAsync(ctx, ListKind.Country)).RequireRateLimiting(RateLimits.Reads);
         app.MapPost(WireNames.GetRace, ctx => routes.GetListAsync(ctx, ListKind.Race)).RequireRateLimiting(RateLimits.Reads);
-        app.MapPost(WireNames.GetMissions, ctx => routes.GetRecordAsync(ctx, WireNames.MissionsTable, catalogue => catalogue.TodayMission()))
+        app.MapPost(WireNames.GetMissions, ctx => routes.GetRecordAsync(ctx, ScoreScripts.MissionsTable, catalogue => catalogue.TodayMission()))
             .RequireRateLimiting(RateLimits.Reads);
-        app.MapPost(WireNames.GetChallenge, ctx => routes.GetRecordAsync(ctx, WireNames.ChallengeTable, catalogue => catalogue.TodayChallenge()))
+        app.MapPost(WireNames.GetChallenge, ctx => routes.GetRecordAsync(ctx, ScoreScripts.ChallengeTable, catalogue => catalogue.TodayChallenge()))
             .RequireRateLimiting(RateLimits.Reads);
     }
 
@@ -37,7 +37,7 @@ public sealed partial class ScoreRoutes(
         var form = await replies.ReadFormAsync(ctx, limits.MaxBodyBytes);
         if (form is null) return;
         ScorePost? post = null;
-        var reason = CheckTable(form, WireNames.ScoreTable) ?? ParsePost(form, out post);
+        var reason = CheckTable(form, ScoreScripts.ScoreTable) ?? ParsePost(form, out post);
         if (reason is not null)
         {
             await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
@@ -66,9 +66,9 @@ public sealed partial class ScoreRoutes(
         if (form is null) return;
         var country = "";
         var limit = 0;
-        var reason = CheckTable(form, WireNames.ScoreTable) ?? ParseLimit(form, out limit);
+        var reason = CheckTable(form, ScoreScripts.ScoreTable) ?? ParseLimit(form, out limit);
         if (reason is null && kind == ListKind.Country)
-            reason = form.Single("country", out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
+            reason = form.Single(FormFields.Country, out var text) ?? (Fields.TryCountry(text, out country) ? null : "country must be two letters or Null");
         if (reason is not null)
         {
             await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
@@ -110,27 +110,27 @@ public sealed partial class ScoreRoutes(
             await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
             return;
         }
-        await PlainReplies.WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? WireNames.NoList));
+        await PlainReplies.WriteAsync(ctx, Encoding.UTF8.GetBytes(today(catalogue) ?? Replies.NoList));
     }
 
     string? ParsePost(StrictForm form, out ScorePost? post)
     {
         post = null;
         string? r;
-        if ((r = form.Single("idUser", out var idUser)) is not null) return r;
+        if ((r = form.Single(FormFields.IdUser, out var idUser)) is not null) return r;
         if (!Fields.IsIdUser(idUser, limits.MaxIdUserLength)) return $"idUser must be 1-{limits.MaxIdUserLength} printable ASCII characters without ';'";
-        if ((r = form.Single("name", out var name)) is not null) return r;
+        if ((r = form.Single(FormFields.Name, out var name)) is not null) return r;
         if (name.Length == 0 || name.Length > limits.MaxNameLength) return $"name must be 1-{limits.MaxNameLength} characters";
         if (!Fields.IsCleanText(name)) return "name holds ';', a line break, a control or a format character";
         if (!NameRules.HasVisible(name)) return "name has no visible character";
-        if ((r = form.Single("avatar", out var avatar)) is not null) return r;
+        if ((r = form.Single(FormFields.Avatar, out var avatar)) is not null) return r;
         if (!Fields.IsAvatar(avatar, limits.MaxAvatarLength)) return $"avatar must be Null or an http(s) address of at most {limits.MaxAvatarLength} characters on a public host";
-        if ((r = form.Single("score", out var scoreText)) is not null) return r;
+        if ((r = form.Single(FormFields.Score, out var scoreText)) is not null) return r;
         if (!Fields.TryWhole(scoreText, limits.MaxScore, out var score)) return $"score must be a whole number from 0 to {limits.MaxScore}";
-        if ((r = form.Single("country", out var countryText)) is not null) return r;
+        if ((r = form.Single(FormFields.Country, out var countryText)) is not null) return r;
         if (!Fields.TryCountry(countryText, out var country)) return "country must be two letters or Null";
         var counts = new long[3];
-        string[] names = ["win", "lose", "fail"];
+        string[] names = [FormFields.Win, FormFields.Lose, FormFields.Fail];
         for (var i = 0; i < 3; i++)
         {
             if ((r = form.Single(names[i], out var text)) is not null) return r;
@@ -144,7 +144,7 @@ public sealed partial class ScoreRoutes(
     static string? ParseLimit(StrictForm form, out int limit)
     {
         limit = 0;
-        var r = form.Single("limit", out var text);
+        var r = form.Single(FormFields.Limit, out var text);
         if (r is not null) return r;
         if (text.Length == 0 || !text.All(char.IsAsciiDigit)) return "limit must be a whole number";
         // A limit past the row cap is cut to it, not refused.
@@ -153,7 +153,7 @@ public sealed partial class ScoreRoutes(
     }
 
     static string? CheckTable(StrictForm form, string expected) =>
-        form.Single("table", out var table) ?? (table == expected ? null : "unknown table");
+        form.Single(FormFields.Table, out var table) ?? (table == expected ? null : "unknown table");
 
     [LoggerMessage(EventId = 2, Level = LogLevel.Error, Message = "The score store failed a request")]
     partial void LogStoreFailed(Exception ex);

@@ -1,19 +1,14 @@
+using Rundaloo.Protocol;
+
 namespace Rundaloo.Server.Protocol;
 
-/// <summary>The script names and table values the game sends, fixed by the game's protocol.</summary>
+/// <summary>The paths the score scripts are mapped at.</summary>
 public static class WireNames
 {
-    public const string PostScore = "/PostScoreQZ.php";
-    public const string GetWorld = "/GetScoreQZ.php";
-    public const string GetCountry = "/GetScoreCountryQZ.php";
-    public const string GetRace = "/GetDataMultiplayerQZ.php";
-    public const string GetMissions = "/GetMissions.php";
-    public const string GetChallenge = "/GetChallenge.php";
-
-    public const string ScoreTable = "useRundaloo";
-    public const string MissionsTable = "MissionsPelto";
-    public const string ChallengeTable = "ChallengePelto";
-
-    public const string Done = "Done";
-    public const string NoList = "null";
+    public const string PostScore = "/" + ScoreScripts.PostScore;
+    public const string GetWorld = "/" + ScoreScripts.GetWorld;
+    public const string GetCountry = "/" + ScoreScripts.GetCountry;
+    public const string GetRace = "/" + ScoreScripts.GetRace;
+    public const string GetMissions = "/" + ScoreScripts.GetMissions;
+    public const string GetChallenge = "/" + ScoreScripts.GetChallenge;
 }

@@ -21,7 +21,7 @@ public sealed class PostWriter : IAsyncDisposable
     Pending? probe;
     readonly List<PlayerChange> changes = [];
 
-    public PostWriter(IScoreStore store, ListCache cache, ServerMetrics metrics, ScoreServerOptions options, ILogger<PostWriter> log)
+    public PostWriter(IScoreStore store, ListCache cache, ServerMetrics metrics, ServerOptions options, ILogger<PostWriter> log)
     {
         this.store = store;
         this.cache = cache;

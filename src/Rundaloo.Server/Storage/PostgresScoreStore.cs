@@ -10,8 +10,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
 {
     // The CTE reads the row as it was before this statement: the country the player leaves, if any.
     const string Upsert =
-        "WITH old AS (SELECT country FROM players WHERE id_user = $1) " +
-        "INSERT INTO players AS p (id_user, name, avatar, country, score, win, lose, fail) " +
+        $"WITH old AS (SELECT country FROM {Tables.Players} WHERE id_user = $1) " +
+        $"INSERT INTO {Tables.Players} AS p (id_user, name, avatar, country, score, win, lose, fail) " +
         "VALUES ($1, $2, $3, $4, $5, $6, $7, $8) " +
         "ON CONFLICT (id_user) DO UPDATE SET name = EXCLUDED.name, avatar = EXCLUDED.avatar, " +
         "country = EXCLUDED.country, score = GREATEST(p.score, EXCLUDED.score), " +
@@ -21,12 +21,12 @@ public sealed class PostgresScoreStore : SqlScoreStore
     static readonly IReadOnlyList<string[]> migrations =
     [
         [
-            "CREATE TABLE players (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, id_user TEXT NOT NULL UNIQUE, " +
+            $"CREATE TABLE {Tables.Players} (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, id_user TEXT NOT NULL UNIQUE, " +
             "name TEXT NOT NULL, avatar TEXT NOT NULL, country TEXT NOT NULL, score BIGINT NOT NULL, " +
             "win BIGINT NOT NULL, lose BIGINT NOT NULL, fail BIGINT NOT NULL)",
-            "CREATE INDEX players_world ON players (score DESC, id)",
-            "CREATE INDEX players_country ON players (country, score DESC, id)",
-            "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
+            $"CREATE INDEX {Tables.Players}_world ON {Tables.Players} (score DESC, id)",
+            $"CREATE INDEX {Tables.Players}_country ON {Tables.Players} (country, score DESC, id)",
+            $"CREATE INDEX {Tables.Players}_race ON {Tables.Players} (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("BIGINT"),
     ];
@@ -53,7 +53,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
         await using var tx = await conn.BeginTransactionAsync(ct);
         await using var batch = new NpgsqlBatch(conn, tx);
         // The health probe takes the lock an upsert takes, so it waits where a post would.
-        if (posts.Count == 0) batch.BatchCommands.Add(new NpgsqlBatchCommand("LOCK TABLE players IN ROW EXCLUSIVE MODE"));
+        if (posts.Count == 0) batch.BatchCommands.Add(new NpgsqlBatchCommand($"LOCK TABLE {Tables.Players} IN ROW EXCLUSIVE MODE"));
         foreach (var p in posts)
         {
             var cmd = new NpgsqlBatchCommand(Upsert);

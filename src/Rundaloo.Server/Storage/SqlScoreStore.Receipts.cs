@@ -13,12 +13,12 @@ public abstract partial class SqlScoreStore
     /// <summary>Schema version 2: the receipts (open ones indexed by device and by address for the caps) and the store's settings.</summary>
     protected static string[] ReceiptTables(string integer) =>
     [
-        $"CREATE TABLE store_receipts (id TEXT PRIMARY KEY, id_user TEXT NOT NULL, product TEXT NOT NULL, address TEXT NOT NULL, " +
+        $"CREATE TABLE {Tables.StoreReceipts} (id TEXT PRIMARY KEY, id_user TEXT NOT NULL, product TEXT NOT NULL, address TEXT NOT NULL, " +
         $"issued_unix {integer} NOT NULL, ack_unix {integer}, expires_unix {integer} NOT NULL)",
-        "CREATE INDEX store_receipts_open_device ON store_receipts (id_user, issued_unix) WHERE ack_unix IS NULL",
-        "CREATE INDEX store_receipts_open_address ON store_receipts (address, issued_unix) WHERE ack_unix IS NULL",
-        "CREATE INDEX store_receipts_expiry ON store_receipts (expires_unix)",
-        "CREATE TABLE store_settings (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+        $"CREATE INDEX {Tables.StoreReceipts}_open_device ON {Tables.StoreReceipts} (id_user, issued_unix) WHERE ack_unix IS NULL",
+        $"CREATE INDEX {Tables.StoreReceipts}_open_address ON {Tables.StoreReceipts} (address, issued_unix) WHERE ack_unix IS NULL",
+        $"CREATE INDEX {Tables.StoreReceipts}_expiry ON {Tables.StoreReceipts} (expires_unix)",
+        $"CREATE TABLE {Tables.StoreSettings} (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
     ];
 
     /// <summary>
@@ -36,9 +36,9 @@ public abstract partial class SqlScoreStore
         await using var tx = await conn.BeginTransactionAsync(ct);
         await LockReceiptsAsync(conn, tx);
         // LIMIT bounds the count's work at the cap, whatever a flood left behind.
-        const string byDevice = "SELECT COUNT(*) FROM (SELECT 1 FROM store_receipts WHERE id_user = @key AND ack_unix IS NULL " +
+        const string byDevice = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Tables.StoreReceipts} WHERE id_user = @key AND ack_unix IS NULL " +
                                 "AND issued_unix >= @since AND expires_unix >= @now LIMIT @cap) AS open_rows";
-        const string byAddress = "SELECT COUNT(*) FROM (SELECT 1 FROM store_receipts WHERE address = @key AND ack_unix IS NULL " +
+        const string byAddress = $"SELECT COUNT(*) FROM (SELECT 1 FROM {Tables.StoreReceipts} WHERE address = @key AND ack_unix IS NULL " +
                                  "AND issued_unix >= @since AND expires_unix >= @now LIMIT @cap) AS open_rows";
         var now = row.IssuedUnix;
         if (await conn.ExecuteScalarAsync<long>(byDevice, new { key = row.IdUser, since = caps.OpenSinceUnix, now, cap = caps.PerDevice }, tx) >= caps.PerDevice)
@@ -48,7 +48,7 @@ public abstract partial class SqlScoreStore
             await conn.ExecuteScalarAsync<long>(byAddress, new { key = row.Address, since = caps.OpenSinceUnix, now, cap = caps.PerAddress }, tx) >= caps.PerAddress)
             return IssueOutcome.AddressFull;
         await conn.ExecuteAsync(
-            "INSERT INTO store_receipts (id, id_user, product, address, issued_unix, ack_unix, expires_unix) " +
+            $"INSERT INTO {Tables.StoreReceipts} (id, id_user, product, address, issued_unix, ack_unix, expires_unix) " +
             "VALUES (@Id, @IdUser, @Product, @Address, @IssuedUnix, NULL, @ExpiresUnix)", row, tx);
         await tx.CommitAsync(ct);
         return IssueOutcome.Issued;
@@ -59,7 +59,7 @@ public abstract partial class SqlScoreStore
         await using var conn = await OpenForWriteAsync(ct);
         // One statement: of two servers acknowledging at once, exactly one changes the row.
         var changed = await conn.ExecuteAsync(new CommandDefinition(
-            "UPDATE store_receipts SET ack_unix = @now, expires_unix = @expires " +
+            $"UPDATE {Tables.StoreReceipts} SET ack_unix = @now, expires_unix = @expires " +
             "WHERE id = @id AND id_user = @idUser AND ack_unix IS NULL AND expires_unix >= @now",
             new { id, idUser, now = nowUnix, expires = expiresUnix }, cancellationToken: ct));
         if (changed == 1) return AckOutcome.Acknowledged;
@@ -75,27 +75,27 @@ public abstract partial class SqlScoreStore
 
     static Task<ReceiptRow?> FindReceiptAsync(DbConnection conn, string id, long nowUnix, CancellationToken ct) =>
         conn.QuerySingleOrDefaultAsync<ReceiptRow>(new CommandDefinition(
-            $"SELECT {ReceiptColumns} FROM store_receipts WHERE id = @id AND expires_unix >= @now", new { id, now = nowUnix }, cancellationToken: ct));
+            $"SELECT {ReceiptColumns} FROM {Tables.StoreReceipts} WHERE id = @id AND expires_unix >= @now", new { id, now = nowUnix }, cancellationToken: ct));
 
     public async Task<long> CountOpenAsync(string idUser, long sinceUnix, long nowUnix, CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
         return await conn.ExecuteScalarAsync<long>(new CommandDefinition(
-            "SELECT COUNT(*) FROM store_receipts WHERE id_user = @idUser AND ack_unix IS NULL AND issued_unix >= @since AND expires_unix >= @now",
+            $"SELECT COUNT(*) FROM {Tables.StoreReceipts} WHERE id_user = @idUser AND ack_unix IS NULL AND issued_unix >= @since AND expires_unix >= @now",
             new { idUser, since = sinceUnix, now = nowUnix }, cancellationToken: ct));
     }
 
     public async Task<long> CountReceiptsAsync(CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
-        return await conn.ExecuteScalarAsync<long>(new CommandDefinition("SELECT COUNT(*) FROM store_receipts", cancellationToken: ct));
+        return await conn.ExecuteScalarAsync<long>(new CommandDefinition($"SELECT COUNT(*) FROM {Tables.StoreReceipts}", cancellationToken: ct));
     }
 
     public async Task<int> RemoveExpiredAsync(long nowUnix, CancellationToken ct)
     {
         await using var conn = await OpenForWriteAsync(ct);
         return await conn.ExecuteAsync(new CommandDefinition(
-            "DELETE FROM store_receipts WHERE expires_unix < @now", new { now = nowUnix }, cancellationToken: ct));
+            $"DELETE FROM {Tables.StoreReceipts} WHERE expires_unix < @now", new { now = nowUnix }, cancellationToken: ct));
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public abstract partial class SqlScoreStore
         for (int start = 0; start < rows.Count; start += perStatement)
         {
             var args = new DynamicParameters();
-            sql.Clear().Append("INSERT INTO store_receipts (id, id_user, product, address, issued_unix, ack_unix, expires_unix) VALUES ");
+            sql.Clear().Append($"INSERT INTO {Tables.StoreReceipts} (id, id_user, product, address, issued_unix, ack_unix, expires_unix) VALUES ");
             // Names count from 0 in every statement, so full statements share one text (and Dapper's cache).
             for (int j = 0; j < perStatement && start + j < rows.Count; j++)
             {
@@ -141,22 +141,22 @@ public abstract partial class SqlScoreStore
     {
         await using var conn = await OpenAsync(ct);
         return await conn.QuerySingleOrDefaultAsync<string>(new CommandDefinition(
-            "SELECT value FROM store_settings WHERE name = @name", new { name }, cancellationToken: ct));
+            $"SELECT value FROM {Tables.StoreSettings} WHERE name = @name", new { name }, cancellationToken: ct));
     }
 
     public async Task<string> PutSettingIfAbsentAsync(string name, string value, CancellationToken ct)
     {
         await using var conn = await OpenForWriteAsync(ct);
         await conn.ExecuteAsync(new CommandDefinition(
-            "INSERT INTO store_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING", new { name, value }, cancellationToken: ct));
+            $"INSERT INTO {Tables.StoreSettings} (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING", new { name, value }, cancellationToken: ct));
         return await conn.QuerySingleAsync<string>(new CommandDefinition(
-            "SELECT value FROM store_settings WHERE name = @name", new { name }, cancellationToken: ct));
+            $"SELECT value FROM {Tables.StoreSettings} WHERE name = @name", new { name }, cancellationToken: ct));
     }
 
     public async Task ReplaceSettingAsync(string name, string value, CancellationToken ct)
     {
         await using var conn = await OpenForWriteAsync(ct);
         await conn.ExecuteAsync(new CommandDefinition(
-            "UPDATE store_settings SET value = @value WHERE name = @name", new { name, value }, cancellationToken: ct));
+            $"UPDATE {Tables.StoreSettings} SET value = @value WHERE name = @name", new { name, value }, cancellationToken: ct));
     }
 }

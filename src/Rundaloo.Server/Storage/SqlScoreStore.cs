@@ -27,15 +27,15 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
         await using var conn = await OpenAsync(ct);
         await using var tx = await conn.BeginTransactionAsync(ct);
         await LockSchemaAsync(conn, tx);
-        await conn.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
-        var version = await conn.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM schema_version", transaction: tx);
+        await conn.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {Tables.SchemaVersion} (version INTEGER NOT NULL)", transaction: tx);
+        var version = await conn.ExecuteScalarAsync<long>($"SELECT COALESCE(MAX(version), 0) FROM {Tables.SchemaVersion}", transaction: tx);
         if (version > Migrations.Count)
             throw new InvalidOperationException(
                 $"The score database is at schema version {version}; this server knows up to {Migrations.Count}.");
         for (var v = (int)version; v < Migrations.Count; v++)
         {
             foreach (var sql in Migrations[v]) await conn.ExecuteAsync(sql, transaction: tx);
-            await conn.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = v + 1 }, tx);
+            await conn.ExecuteAsync($"INSERT INTO {Tables.SchemaVersion} (version) VALUES (@v)", new { v = v + 1 }, tx);
         }
         await tx.CommitAsync(ct);
     }
@@ -44,8 +44,8 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     {
         await using var conn = await OpenAsync(ct);
         var sql = country is null
-            ? $"SELECT {Head}, score AS Value, {Tail} FROM players ORDER BY score DESC, id LIMIT @limit"
-            : $"SELECT {Head}, score AS Value, {Tail} FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
+            ? $"SELECT {Head}, score AS Value, {Tail} FROM {Tables.Players} ORDER BY score DESC, id LIMIT @limit"
+            : $"SELECT {Head}, score AS Value, {Tail} FROM {Tables.Players} WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
         return rows.AsList();
     }
@@ -54,7 +54,7 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     {
         await using var conn = await OpenAsync(ct);
         // The WHERE matches the partial index's condition word for word, so both databases use it.
-        const string sql = $"SELECT {Head}, win AS Value, {Tail} FROM players WHERE win + lose + fail > 0 " +
+        const string sql = $"SELECT {Head}, win AS Value, {Tail} FROM {Tables.Players} WHERE win + lose + fail > 0 " +
                            "ORDER BY win DESC, fail, lose, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { limit }, cancellationToken: ct));
         return rows.AsList();
@@ -64,14 +64,14 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
     {
         await using var conn = await OpenAsync(ct);
         const string sql = "SELECT id_user AS IdUser, name AS Name, avatar AS Avatar, country AS Country, " +
-                           "score AS Score, win AS Win, lose AS Lose, fail AS Fail FROM players WHERE id_user = @idUser";
+                           $"score AS Score, win AS Win, lose AS Lose, fail AS Fail FROM {Tables.Players} WHERE id_user = @idUser";
         return await conn.QuerySingleOrDefaultAsync<PlayerRecord>(new CommandDefinition(sql, new { idUser }, cancellationToken: ct));
     }
 
     public async Task<long> CountAsync(CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
-        return await conn.ExecuteScalarAsync<long>(new CommandDefinition("SELECT COUNT(*) FROM players", cancellationToken: ct));
+        return await conn.ExecuteScalarAsync<long>(new CommandDefinition($"SELECT COUNT(*) FROM {Tables.Players}", cancellationToken: ct));
     }
 
     public async Task PingAsync(CancellationToken ct)

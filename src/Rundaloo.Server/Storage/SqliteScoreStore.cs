@@ -14,10 +14,10 @@ namespace Rundaloo.Server.Storage;
 /// </summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
-    const string Find = "SELECT id, name, avatar, country, score, win, lose, fail FROM players WHERE id_user = $id";
+    const string Find = $"SELECT id, name, avatar, country, score, win, lose, fail FROM {Tables.Players} WHERE id_user = $id";
 
     const string Insert =
-        "INSERT INTO players (id_user, name, avatar, country, score, win, lose, fail) " +
+        $"INSERT INTO {Tables.Players} (id_user, name, avatar, country, score, win, lose, fail) " +
         "VALUES ($id, $name, $avatar, $country, $score, $win, $lose, $fail)";
 
     // An update sets only the column groups that changed, so SQLite leaves the indexes of the others
@@ -38,18 +38,18 @@ public sealed class SqliteScoreStore : SqlScoreStore
         if ((groups & CountryGroup) != 0) set.Add("country = $country");
         if ((groups & ScoreGroup) != 0) set.Add("score = $score");
         if ((groups & RaceGroup) != 0) set.Add("win = $win, lose = $lose, fail = $fail");
-        return $"UPDATE players SET {string.Join(", ", set)} WHERE id = $rowid";
+        return $"UPDATE {Tables.Players} SET {string.Join(", ", set)} WHERE id = $rowid";
     }
 
     static readonly IReadOnlyList<string[]> migrations =
     [
         [
-            "CREATE TABLE players (id INTEGER PRIMARY KEY, id_user TEXT NOT NULL UNIQUE, name TEXT NOT NULL, " +
+            $"CREATE TABLE {Tables.Players} (id INTEGER PRIMARY KEY, id_user TEXT NOT NULL UNIQUE, name TEXT NOT NULL, " +
             "avatar TEXT NOT NULL, country TEXT NOT NULL, score INTEGER NOT NULL, win INTEGER NOT NULL, " +
             "lose INTEGER NOT NULL, fail INTEGER NOT NULL)",
-            "CREATE INDEX players_world ON players (score DESC, id)",
-            "CREATE INDEX players_country ON players (country, score DESC, id)",
-            "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
+            $"CREATE INDEX {Tables.Players}_world ON {Tables.Players} (score DESC, id)",
+            $"CREATE INDEX {Tables.Players}_country ON {Tables.Players} (country, score DESC, id)",
+            $"CREATE INDEX {Tables.Players}_race ON {Tables.Players} (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("INTEGER"),
     ];

@@ -51,7 +51,7 @@ public sealed partial class SigningKey : IDisposable
                 Parse(offered, legacy).Dispose();
                 pem = await store.PutSettingIfAbsentAsync(PrivateSetting, offered, ct);
             }
-            key = Parse(pem, "the database's store_settings." + PrivateSetting);
+            key = Parse(pem, $"the database's {Tables.StoreSettings}." + PrivateSetting);
             if (File.Exists(legacy) && !SamePublicKey(key, legacy)) LogLegacyDiffers(log, legacy);
         }
         else

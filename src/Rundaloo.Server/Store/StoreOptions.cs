@@ -1,6 +1,6 @@
 namespace Rundaloo.Server.Store;
 
-/// <summary>The sandbox store's settings (section "ScoreServer:Store").</summary>
+/// <summary>The sandbox store's settings (section "Server:Store").</summary>
 public sealed class StoreOptions
 {
     /// <summary>
@@ -32,7 +32,7 @@ public sealed class StoreOptions
         var list = (IReadOnlyList<string>?)Products ?? BuiltInProducts;
         foreach (var id in list)
             if (id.Length is 0 or > 64 || !id.All(char.IsAsciiLetterOrDigit))
-                throw new InvalidOperationException($"ScoreServer:Store:Products: '{id}' is not a product id (1-64 ASCII letters and digits)");
+                throw new InvalidOperationException($"Server:Store:Products: '{id}' is not a product id (1-64 ASCII letters and digits)");
         return list;
     }
 
@@ -66,7 +66,7 @@ public sealed class StoreOptions
                      (nameof(OpenReceiptSeconds), OpenReceiptSeconds), (nameof(ReceiptExpirySeconds), ReceiptExpirySeconds),
                      (nameof(AcknowledgedReceiptSeconds), AcknowledgedReceiptSeconds),
                  })
-            if (value <= 0) throw new InvalidOperationException($"ScoreServer:Store:{name} must be above 0 (got {value})");
+            if (value <= 0) throw new InvalidOperationException($"Server:Store:{name} must be above 0 (got {value})");
     }
 
     /// <summary>The folder for <paramref name="storage"/> when <see cref="DataFolder"/> is empty.</summary>

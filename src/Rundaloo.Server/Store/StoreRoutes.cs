@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Rundaloo.Protocol;
 using Rundaloo.Server.Hosting;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Storage;
@@ -12,15 +13,14 @@ namespace Rundaloo.Server.Store;
 /// score scripts; a refused request gets "Refused: why" with a 4xx status and changes nothing.
 /// </summary>
 public sealed partial class StoreRoutes(
-    SigningKey key, ReceiptLedger ledger, ScoreServerOptions options, TimeProvider clock,
+    SigningKey key, ReceiptLedger ledger, ServerOptions options, TimeProvider clock,
     PlainReplies replies, ILogger<StoreRoutes> log)
 {
-    public const string KeyPath = "/store/key";
-    public const string ReceiptPath = "/store/receipt";
-    public const string AckPath = "/store/ack";
+    public const string KeyPath = "/" + StoreWire.KeyPath;
+    public const string ReceiptPath = "/" + StoreWire.ReceiptPath;
+    public const string AckPath = "/" + StoreWire.AckPath;
 
-    /// <summary>The first field of every receipt: the format's name and version.</summary>
-    public const string Format = "RDLR1";
+    public const string Format = StoreWire.Format;
 
     readonly HashSet<string> products = new(options.Store.ResolveProducts(), StringComparer.Ordinal);
 
@@ -39,7 +39,7 @@ public sealed partial class StoreRoutes(
         var form = await replies.ReadFormAsync(ctx, options.Limits.MaxBodyBytes);
         if (form is null) return;
         var product = "";
-        var reason = IdUser(form, out var idUser) ?? form.Single("product", out product);
+        var reason = IdUser(form, out var idUser) ?? form.Single(FormFields.Product, out product);
         if (reason is null && !products.Contains(product)) reason = "unknown product";
         if (reason is not null)
         {
@@ -57,10 +57,10 @@ public sealed partial class StoreRoutes(
                 : "too many receipts not yet acknowledged from this address");
             return;
         }
-        var payload = FormattableString.Invariant($"{Format};{id};{idUser};{product};{issued}");
+        var payload = StoreWire.Payload(id, idUser, product, issued);
         var signature = Convert.ToBase64String(key.Sign(Encoding.UTF8.GetBytes(payload)));
         LogIssued(id, product);
-        await PlainReplies.WriteAsync(ctx, payload + "\n" + signature);
+        await PlainReplies.WriteAsync(ctx, StoreWire.Reply(payload, signature));
     }
 
     async Task AckAsync(HttpContext ctx)
@@ -68,8 +68,8 @@ public sealed partial class StoreRoutes(
         var form = await replies.ReadFormAsync(ctx, options.Limits.MaxBodyBytes);
         if (form is null) return;
         var id = "";
-        var reason = IdUser(form, out var idUser) ?? form.Single("receipt", out id);
-        if (reason is null && !IsReceiptId(id)) reason = "receipt must be 32 lower-case hex digits";
+        var reason = IdUser(form, out var idUser) ?? form.Single(FormFields.Receipt, out id);
+        if (reason is null && !StoreWire.IsReceiptId(id)) reason = "receipt must be 32 lower-case hex digits";
         if (reason is not null)
         {
             await replies.RefuseAsync(ctx, StatusCodes.Status400BadRequest, reason);
@@ -79,7 +79,7 @@ public sealed partial class StoreRoutes(
         switch (outcome)
         {
             case AckOutcome.Acknowledged:
-                await PlainReplies.WriteAsync(ctx, WireNames.Done);
+                await PlainReplies.WriteAsync(ctx, Replies.Done);
                 break;
             case AckOutcome.AlreadyAcknowledged:
                 // Through this server or another on the database: a receipt closes once.
@@ -106,8 +106,7 @@ public sealed partial class StoreRoutes(
         }
     }
 
-    /// <summary>The refusal of a second acknowledgement; the game takes it as closed.</summary>
-    public const string AlreadyAcknowledged = "receipt already acknowledged";
+    public const string AlreadyAcknowledged = StoreWire.AlreadyAcknowledged;
 
     /// <summary>The client's address as the connection gives it (after any forwarding the host applies); "" when unknown or exempt.</summary>
     string ClientAddress(HttpContext ctx)
@@ -121,11 +120,9 @@ public sealed partial class StoreRoutes(
     string? IdUser(StrictForm form, out string idUser)
     {
         var max = options.Limits.MaxIdUserLength;
-        return form.Single("idUser", out idUser)
+        return form.Single(FormFields.IdUser, out idUser)
                ?? (Fields.IsIdUser(idUser, max) ? null : $"idUser must be 1-{max} printable ASCII characters without ';'");
     }
-
-    static bool IsReceiptId(string s) => s.Length == 32 && s.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 
     [LoggerMessage(EventId = 22, Level = LogLevel.Error, Message = "The store's receipts failed a request")]
     partial void LogStoreFailed(Exception ex);

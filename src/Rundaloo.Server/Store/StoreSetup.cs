@@ -3,10 +3,10 @@ using Rundaloo.Server.Storage;
 
 namespace Rundaloo.Server.Store;
 
-/// <summary>Registers the sandbox store's key, ledger and routes with the score server.</summary>
+/// <summary>Registers the sandbox store's key, ledger and routes with the server.</summary>
 public static class StoreSetup
 {
-    public static void AddStore(IServiceCollection services, ScoreServerOptions options)
+    public static void AddStore(IServiceCollection services, ServerOptions options)
     {
         options.Store.CheckLimits();
         services.AddSingleton(sp => (IReceiptStore)sp.GetRequiredService<IScoreStore>());
@@ -16,17 +16,16 @@ public static class StoreSetup
         services.AddSingleton<StoreRoutes>();
     }
 
-    /// <summary>After the database is upgraded: takes in an earlier version's files, loads the key, maps the routes.</summary>
-    public static async Task MapAsync(WebApplication app, CancellationToken ct)
+    /// <summary>After the database is upgraded and before the routes are mapped: takes in an earlier version's files, loads the key.</summary>
+    public static async Task LoadAsync(WebApplication app, CancellationToken ct)
     {
         var services = app.Services;
-        var options = services.GetRequiredService<ScoreServerOptions>();
+        var options = services.GetRequiredService<ServerOptions>();
         var folder = options.Store.ResolveDataFolder(options.Storage);
         await services.GetRequiredService<ReceiptLedger>().ImportFileAsync(folder, ct);
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(SigningKey));
         services.GetRequiredService<StoreKeyHolder>().Key =
             await SigningKey.LoadAsync(options.Store, folder, services.GetRequiredService<IReceiptStore>(), log, ct);
-        StoreRoutes.Map(app);
     }
 
     /// <summary>The key once loaded; disposed with the host.</summary>

@@ -34,7 +34,7 @@ public class OnlineCliTests
             Assert.Equal(1, Report(r1).GetProperty("counters").GetProperty("store").GetProperty("credited").GetInt32());
 
             // A stand-alone server on loopback: another port, another key.
-            var server = await ScoreServerHost.StartAsync(ScoreServerOptions.ForSqliteFile(Path.Combine(other, "scores.db")));
+            var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(other, "scores.db")));
             try
             {
                 var r2 = Path.Combine(dir, "r2.json");

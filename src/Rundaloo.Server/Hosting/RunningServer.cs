@@ -1,11 +1,11 @@
 namespace Rundaloo.Server.Hosting;
 
-/// <summary>A started score server; disposing it commits the queued posts and stops it.</summary>
-public sealed class RunningScoreServer : IAsyncDisposable
+/// <summary>A started server; disposing it commits the queued posts and stops it.</summary>
+public sealed class RunningServer : IAsyncDisposable
 {
     readonly WebApplication app;
 
-    internal RunningScoreServer(WebApplication app, Uri baseAddress)
+    internal RunningServer(WebApplication app, Uri baseAddress)
     {
         this.app = app;
         BaseAddress = baseAddress;

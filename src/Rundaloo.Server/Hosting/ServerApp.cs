@@ -1,4 +1,5 @@
 using Rundaloo.Geocoding;
+using Rundaloo.Protocol;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Storage;
@@ -6,10 +7,10 @@ using Rundaloo.Server.Store;
 
 namespace Rundaloo.Server.Hosting;
 
-/// <summary>Wires the score server into a web host; the stand-alone program and the embedded host share it.</summary>
-public static class ScoreServerApp
+/// <summary>Wires the server (scores, store, geocoder) into a web host; the stand-alone program and the embedded host share it.</summary>
+public static class ServerApp
 {
-    public static void AddScoreServer(this WebApplicationBuilder builder, ScoreServerOptions options, TimeProvider? clock = null)
+    public static void AddServer(this WebApplicationBuilder builder, ServerOptions options, TimeProvider? clock = null)
     {
         var services = builder.Services;
         builder.WebHost.ConfigureKestrel(k =>
@@ -33,30 +34,48 @@ public static class ScoreServerApp
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
     }
 
-    /// <summary>Opens (and upgrades) the database, then maps the routes. Call before the host starts.</summary>
-    public static async Task MapScoreServerAsync(this WebApplication app, CancellationToken ct = default)
+    /// <summary>Opens (and upgrades) the database, loads the store's key, then maps the routes. Call before the host starts.</summary>
+    public static async Task MapServerAsync(this WebApplication app, CancellationToken ct = default)
     {
         await app.Services.GetRequiredService<IScoreStore>().InitializeAsync(ct);
         // Catalogue errors stop the start here rather than at the first request.
         app.Services.GetRequiredService<DailyCatalogue>();
+        await StoreSetup.LoadAsync(app, ct);
         // The client's own address must be known before its bucket is chosen.
-        if (app.Services.GetRequiredService<ScoreServerOptions>().TrustedProxies.Count > 0) app.UseForwardedHeaders();
+        if (app.Services.GetRequiredService<ServerOptions>().TrustedProxies.Count > 0) app.UseForwardedHeaders();
         app.UseRateLimiter();
+        MapRoutes(app);
+    }
+
+    /// <summary>Every route the server answers.</summary>
+    static void MapRoutes(WebApplication app)
+    {
+        // The six score scripts.
         ScoreRoutes.Map(app);
         // The sandbox store's key, receipts and acknowledgements.
-        await StoreSetup.MapAsync(app, ct);
+        StoreRoutes.Map(app);
         // The country lookup the game asks at every start, answered offline from the borders file.
-        app.MapGeocoder().RequireRateLimiting(RateLimits.Reads);
+        app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");
-        if (app.Services.GetRequiredService<ScoreServerOptions>().BenchHello)
+        if (app.Services.GetRequiredService<ServerOptions>().BenchHello)
             app.MapGet("/bench/hello", () => "hello");
     }
 
-    /// <summary>Binds section "ScoreServer"; lists in it replace the built-in catalogue.</summary>
-    public static ScoreServerOptions ReadOptions(IConfiguration configuration)
+    /// <summary>The configuration section of the server's settings.</summary>
+    public const string Section = "Server";
+
+    /// <summary>
+    /// Binds section "Server"; lists in it replace the built-in catalogue. The section's older name,
+    /// "ScoreServer", is read as well (in files, the environment and the command line) wherever the
+    /// configuration is a builder; in one source the new name wins over the old.
+    /// </summary>
+    public static ServerOptions ReadOptions(IConfiguration configuration)
     {
-        var options = new ScoreServerOptions();
-        configuration.GetSection("ScoreServer").Bind(options);
+        if (configuration is IConfigurationBuilder builder) OldSettingNames.Accept(builder, OldSection, Section);
+        var options = new ServerOptions();
+        configuration.GetSection(Section).Bind(options);
         return options;
     }
+
+    const string OldSection = "ScoreServer";
 }

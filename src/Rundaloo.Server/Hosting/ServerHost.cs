@@ -4,20 +4,20 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace Rundaloo.Server.Hosting;
 
-/// <summary>Starts the score server inside the calling process (the game's offline server).</summary>
-public static class ScoreServerHost
+/// <summary>Starts the server inside the calling process (the game's offline server).</summary>
+public static class ServerHost
 {
     /// <summary>
     /// Listens on a free loopback port (or options' port when given) and returns once requests are
     /// answered. Reads no configuration files: everything comes from <paramref name="options"/>.
     /// Takes some tens of milliseconds, mostly opening the database; call it off the game's main thread.
     /// </summary>
-    public static async Task<RunningScoreServer> StartAsync(ScoreServerOptions options, ILoggerProvider? log = null,
+    public static async Task<RunningServer> StartAsync(ServerOptions options, ILoggerProvider? log = null,
         int port = 0, TimeProvider? clock = null, CancellationToken ct = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
-            ApplicationName = typeof(ScoreServerHost).Assembly.GetName().Name,
+            ApplicationName = typeof(ServerHost).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
             Args = [],
         });
@@ -25,11 +25,11 @@ public static class ScoreServerHost
         builder.Logging.ClearProviders();
         if (log is not null) builder.Logging.AddProvider(log);
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
-        builder.AddScoreServer(options, clock);
+        builder.AddServer(options, clock);
         var app = builder.Build();
         try
         {
-            await app.MapScoreServerAsync(ct);
+            await app.MapServerAsync(ct);
             await app.StartAsync(ct);
         }
         catch
@@ -39,6 +39,6 @@ public static class ScoreServerHost
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
-        return new RunningScoreServer(app, new Uri(address.TrimEnd('/') + "/"));
+        return new RunningServer(app, new Uri(address.TrimEnd('/') + "/"));
     }
 }

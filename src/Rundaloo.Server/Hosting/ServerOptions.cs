@@ -1,7 +1,7 @@
 namespace Rundaloo.Server.Hosting;
 
-/// <summary>Everything the score server reads from configuration (section "ScoreServer").</summary>
-public sealed class ScoreServerOptions
+/// <summary>Everything the server reads from configuration (section "Server"; the older "ScoreServer" is read too).</summary>
+public sealed class ServerOptions
 {
     /// <summary>"sqlite:PATH" (the default) or a PostgreSQL connection string ("Host=…;Username=…").</summary>
     public string Storage { get; set; } = "sqlite:rundaloo-scores.db";
@@ -35,5 +35,5 @@ public sealed class ScoreServerOptions
     public bool InlineSocketCompletions { get; set; } = true;
 
     /// <summary>Options for a server inside the game's process: loopback only, a SQLite file, no throttling.</summary>
-    public static ScoreServerOptions ForSqliteFile(string path) => new() { Storage = "sqlite:" + path };
+    public static ServerOptions ForSqliteFile(string path) => new() { Storage = "sqlite:" + path };
 }
