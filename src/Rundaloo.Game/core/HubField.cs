@@ -11,7 +11,7 @@ public enum HubLifetime
     Program,
     /// <summary>Also before every run: the state a run owns.</summary>
     Run,
-    /// <summary>Configuration given by the host; a new boot keeps it.</summary>
+    /// <summary>Configuration given by the host, and what is built from it; a new boot keeps it.</summary>
     Configuration,
 }
 
@@ -83,7 +83,7 @@ public sealed class HubField<T> : HubField
     public override bool AtInitial()
     {
         T now = slot(), first = initial();
-        if (now is List<string> a && first is List<string> b) return a.SequenceEqual(b);
+        if (now is System.Collections.IList a && first is System.Collections.IList b) return a.Cast<object>().SequenceEqual(b.Cast<object>());
         return EqualityComparer<T>.Default.Equals(now, first);
     }
 

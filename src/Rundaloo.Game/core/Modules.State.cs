@@ -13,6 +13,9 @@ public static partial class Modules
         static readonly List<HubField> reborn = new();
         static readonly Dictionary<string, HubField> byName = new(StringComparer.Ordinal);
 
+        // The fields declare themselves as the hub's type starts; reading the declaration first starts it.
+        static Declared() => RuntimeHelpers.RunClassConstructor(typeof(Modules).TypeHandle);
+
         public static IReadOnlyList<HubField> fields => all;
         public static IReadOnlyList<HubField> runFields => run;
 

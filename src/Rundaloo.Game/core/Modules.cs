@@ -119,12 +119,12 @@ public static partial class Modules
     public static string nextPageOpenBox = Init(() => ref nextPageOpenBox!, "ShowAchievement");
 
     // Service addresses, built from the configured base address by SetServiceAddresses
-    public static string linkPost = Init(() => ref linkPost!, ""), linkGet = Init(() => ref linkGet!, ""), linkGetCountry = Init(() => ref linkGetCountry!, ""),
-        linkGetDataMultiplayer = Init(() => ref linkGetDataMultiplayer!, ""), linkGetMissions = Init(() => ref linkGetMissions!, ""),
-        linkGetChallenge = Init(() => ref linkGetChallenge!, "");
-    public static string linkChange = Init(() => ref linkChange!, ""), linkStoreGame = Init(() => ref linkStoreGame!, ""), linkIconGame = Init(() => ref linkIconGame!, "");
+    public static string linkPost = Config(() => ref linkPost!, ""), linkGet = Config(() => ref linkGet!, ""), linkGetCountry = Config(() => ref linkGetCountry!, ""),
+        linkGetDataMultiplayer = Config(() => ref linkGetDataMultiplayer!, ""), linkGetMissions = Config(() => ref linkGetMissions!, ""),
+        linkGetChallenge = Config(() => ref linkGetChallenge!, "");
+    public static string linkChange = Config(() => ref linkChange!, ""), linkStoreGame = Config(() => ref linkStoreGame!, ""), linkIconGame = Config(() => ref linkIconGame!, "");
     /// <summary>The reverse geocoder, served by the score server.</summary>
-    public static string linkGeocoder = Init(() => ref linkGeocoder!, "");
+    public static string linkGeocoder = Config(() => ref linkGeocoder!, "");
 
     // Social and online data
     public static string fbID = Init(() => ref fbID!, "Null"), fbName = Init(() => ref fbName!, "Null"), fbLinkAvatar = Init(() => ref fbLinkAvatar!, "Null");
