@@ -1,19 +1,7 @@
-using System.Globalization;
 namespace Rundaloo.Game;
 
 /// <summary>A static field of the hub, read and written without reflection.</summary>
 public delegate ref T FieldRef<T>();
-
-/// <summary>When a field of the hub goes back to its initial value.</summary>
-public enum HubLifetime
-{
-    /// <summary>When the program starts (and when a host boots the game again): totals, settings, tuning, scene references.</summary>
-    Program,
-    /// <summary>Also before every run: the state a run owns.</summary>
-    Run,
-    /// <summary>Configuration given by the host, and what is built from it; a new boot keeps it.</summary>
-    Configuration,
-}
 
 /// <summary>One field of the hub's declaration: its name, its initial value and when it is reset.</summary>
 public abstract class HubField
@@ -93,23 +81,5 @@ public sealed class HubField<T> : HubField
     {
         if (!HubText.TryParse(typeof(T), text, out var v)) throw new ArgumentException($"'{text}' is not a valid {typeof(T).Name} for {name}");
         slot() = (T)v!;
-    }
-}
-
-/// <summary>Command-line text for a field of the hub (start-up only: it boxes).</summary>
-public static class HubText
-{
-    public static bool TryParse(Type t, string s, out object? value)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        value = null;
-        if (t == typeof(string)) { value = s; return true; }
-        // Code lists as the profile keeps them: "001;003".
-        if (t == typeof(List<string>)) { value = ProfileFormat.Codes.read(s); return true; }
-        if (t == typeof(int) && int.TryParse(s, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
-        if (t == typeof(float) && float.TryParse(s, NumberStyles.Float, inv, out var fl)) { value = fl; return true; }
-        if (t == typeof(bool) && bool.TryParse(s, out var b)) { value = b; return true; }
-        if (t.IsEnum && Enum.TryParse(t, s, false, out var e) && Enum.IsDefined(t, e!)) { value = e; return true; }
-        return false;
     }
 }

@@ -90,7 +90,7 @@ public static partial class Modules
         public static readonly ProfileValue bonusFacebook = Add(new ProfileField<string>("SaveBonusFacebook", () => ref Modules.bonusFacebook!, "No", ProfileFormat.Text));
         public static readonly ProfileValue checkLanguage = Add(new ProfileField<int>("SaveCheckLanguage", () => ref autoCheckLang, "1", ProfileFormat.Integer));
         // Settings: written together by SaveSettingValue. The language comes right after its check.
-        public static readonly ProfileValue language = Add(new ProfileValue("SaveSetLanguage", "EN", LanguageCode, ChooseLanguage, setting: true, fieldName: nameof(indexLanguage)));
+        public static readonly ProfileValue language = Add(new ProfileValue("SaveSetLanguage", "EN", LanguageCode, ChooseLanguage, setting: true));
         public static readonly ProfileValue volumeBackground = Add(new ProfileField<int>("SaveSetVolumeBG", () => ref Modules.volumeBackground, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue volumeAction = Add(new ProfileField<int>("SaveSetVolumeAT", () => ref Modules.volumeAction, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue reducedEffect = Add(new ProfileField<int>("SaveReducedEffect", () => ref Modules.reducedEffect, "0", ProfileFormat.Integer, setting: true));
@@ -122,13 +122,6 @@ public static partial class Modules
         {
             rows.Add(v);
             return v;
-        }
-
-        /// <summary>The row that stores a field of the hub, or null.</summary>
-        public static ProfileValue? Of(string fieldName)
-        {
-            foreach (var v in rows) if (v.fieldName == fieldName) return v;
-            return null;
         }
     }
 

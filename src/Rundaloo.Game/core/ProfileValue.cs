@@ -8,8 +8,6 @@ public class ProfileValue
 {
     public readonly string key;
     public readonly string? defaultText;
-    /// <summary>The hub field it stores, when it stores exactly one.</summary>
-    public readonly string? fieldName;
     /// <summary>Written by <see cref="Modules.SaveSettingValue"/>.</summary>
     public readonly bool setting;
     /// <summary>Read by <see cref="Modules.LoadDataSave"/>.</summary>
@@ -19,7 +17,7 @@ public class ProfileValue
     readonly Action? then;
 
     public ProfileValue(string key, string? defaultText, Func<string> write, Action<string> read,
-        bool setting = false, bool loaded = true, Action? then = null, string? fieldName = null)
+        bool setting = false, bool loaded = true, Action? then = null)
     {
         this.key = key;
         this.defaultText = defaultText;
@@ -28,7 +26,6 @@ public class ProfileValue
         this.setting = setting;
         this.loaded = loaded;
         this.then = then;
-        this.fieldName = fieldName;
     }
 
     /// <summary>The text this value is stored as now.</summary>
@@ -43,26 +40,5 @@ public class ProfileValue
         if (text.Length == 0) text = defaultText;
         if (text != null) read(text);
         then?.Invoke();
-    }
-}
-
-/// <summary>A profile value that is one field of the hub in one format.</summary>
-public sealed class ProfileField<T> : ProfileValue
-{
-    public readonly ProfileFormat<T> format;
-
-    public ProfileField(string key, FieldRef<T> field, string? defaultText, ProfileFormat<T> format,
-        bool setting = false, bool loaded = true, Action? then = null,
-        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(field))] string fieldText = "")
-        : base(key, defaultText, () => format.write(field()), text => field() = format.read(text), setting, loaded, then, NameIn(fieldText))
-    {
-        this.format = format;
-    }
-
-    // "() => ref Modules.totalCoin!" names totalCoin.
-    static string NameIn(string fieldText)
-    {
-        var name = fieldText[(fieldText.LastIndexOf("ref ", StringComparison.Ordinal) + 4)..].Trim().TrimEnd('!');
-        return name[(name.LastIndexOf('.') + 1)..];
     }
 }
