@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Reflection;
 using Rundaloo.Game.Content;
 namespace Rundaloo.Game;
 
@@ -197,38 +195,19 @@ public sealed class GameSession
         sceneName = name;
     }
 
+    // --set finds its field in the hub's declaration; the profile's own values are among them.
     void ValidateSets()
     {
         foreach (var (name, value) in options.sets)
         {
-            var f = typeof(Modules).GetField(name, BindingFlags.Public | BindingFlags.Static)
-                ?? throw new ArgumentException($"--set: Modules has no public field named '{name}'");
-            if (TryParse(f.FieldType, value, out _) == false)
-                throw new ArgumentException($"--set: '{value}' is not a valid {f.FieldType.Name} for {name}");
+            var f = Modules.Declared.Find(name) ?? throw new ArgumentException($"--set: Modules has no public field named '{name}'");
+            if (!f.TryParse(value))
+                throw new ArgumentException($"--set: '{value}' is not a valid {f.type.Name} for {name}");
         }
     }
 
     void ApplySets()
     {
-        foreach (var (name, value) in options.sets)
-        {
-            var f = typeof(Modules).GetField(name, BindingFlags.Public | BindingFlags.Static)!;
-            TryParse(f.FieldType, value, out var v);
-            f.SetValue(null, v);
-        }
-    }
-
-    static bool TryParse(Type t, string s, out object? value)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        value = null;
-        if (t == typeof(string)) { value = s; return true; }
-        // Code lists as the profile keeps them: "001;003".
-        if (t == typeof(List<string>)) { value = new List<string>(s.Split(';')); return true; }
-        if (t == typeof(int) && int.TryParse(s, NumberStyles.Integer, inv, out var i)) { value = i; return true; }
-        if (t == typeof(float) && float.TryParse(s, NumberStyles.Float, inv, out var fl)) { value = fl; return true; }
-        if (t == typeof(bool) && bool.TryParse(s, out var b)) { value = b; return true; }
-        if (t.IsEnum && Enum.TryParse(t, s, false, out var e) && Enum.IsDefined(t, e!)) { value = e; return true; }
-        return false;
+        foreach (var (name, value) in options.sets) Modules.Declared.Find(name)!.Assign(value);
     }
 }

@@ -5,18 +5,11 @@ namespace Rundaloo.Game;
 public static partial class Modules
 {
     /// <summary>An advert can be had; off, every advert load fails (as with no network or no fill).</summary>
-    public static bool advertAvailable = true;
+    public static bool advertAvailable = Init(() => ref advertAvailable, true);
     /// <summary>Seconds before an interstitial can be skipped.</summary>
-    public static float advertSkipSeconds = 5f;
+    public static float advertSkipSeconds = Init(() => ref advertSkipSeconds, 5f);
     /// <summary>Seconds a rewarded video must be watched to pay.</summary>
-    public static float advertRewardSeconds = 10f;
-
-    static void SetFreeRewardValues()
-    {
-        advertAvailable = true;
-        advertSkipSeconds = 5f;
-        advertRewardSeconds = 10f;
-    }
+    public static float advertRewardSeconds = Init(() => ref advertRewardSeconds, 10f);
 
     static readonly string[] oldStampParts = { "Year", "Month", "Day", "Hour", "Minute", "Second" };
 

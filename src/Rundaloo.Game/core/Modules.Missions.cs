@@ -27,17 +27,17 @@ public readonly record struct ChallengeRecord(string word, int bonus, int low, i
 /// <summary>Missions, the letter challenge and the one routine that pays their rewards.</summary>
 public static partial class Modules
 {
-    public static List<ListMissionsClass> listMissions = new();
-    public static List<ListChallengeClass> listChallenge = new();
+    public static List<ListMissionsClass> listMissions = Fresh(() => ref listMissions!, () => new());
+    public static List<ListChallengeClass> listChallenge = Fresh(() => ref listChallenge!, () => new());
 
     /// <summary>Seconds the bonus panel stays up after a reward.</summary>
     public const float BonusPanelSeconds = 2.2f;
 
     /// <summary>Paid rewards, counted for reports and tests.</summary>
-    public static int rewardsPaid;
+    public static int rewardsPaid = Init(() => ref rewardsPaid, 0);
 
     /// <summary>Mission items and letters laid on the track with their model, counted for reports.</summary>
-    public static int recordItemsLaid;
+    public static int recordItemsLaid = Init(() => ref recordItemsLaid, 0);
 
     static readonly Color LetterDim = new(0f, 40f / 255f, 70f / 255f, 1f), LetterLit = new(1f, 0.922f, 0.016f, 1f);
 

@@ -6,10 +6,10 @@ public static partial class Modules
     /// Shows a full-screen interstitial advert. Set by the advert manager when one exists; without it
     /// <see cref="CheckShowAds"/> keeps its counter and shows nothing.
     /// </summary>
-    public static Action? showInterstitial;
+    public static Action? showInterstitial = Scene(() => ref showInterstitial);
 
     /// <summary>Set once a run's end has been booked (coins, best, resume point); a new run clears it.</summary>
-    internal static bool runEndHandled;
+    internal static bool runEndHandled = Run(() => ref runEndHandled, false);
 
     // One buffer for the sphere clear: it runs on a rebirth and on a broken hoverboard, mid-run.
     static readonly Collider[] clearBuffer = new Collider[512];

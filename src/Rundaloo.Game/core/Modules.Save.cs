@@ -4,67 +4,49 @@ namespace Rundaloo.Game;
 public static partial class Modules
 {
     static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);
-    static string Fixed(float v) => Int(Mathf.RoundToInt(v * 1000f));
 
-    static void Save(string key, string value) => SaveLoadData.SaveData(key, value, true);
-    static string Load(string key) => SaveLoadData.LoadData(key, true);
-    static int LoadInt(string key, int def) { var s = Load(key); return s.Length == 0 ? def : ParseSigned(s); }
+    internal static int ParseSigned(string s) => s.StartsWith('-') ? -IntParseFast(s.Replace("-", "")) : IntParseFast(s);
 
-    static int ParseSigned(string s) => s.StartsWith('-') ? -IntParseFast(s.Replace("-", "")) : IntParseFast(s);
+    internal static float ParseFixed(string s) => s.StartsWith('-') ? -(IntParseFast(s.Replace("-", "")) / 1000f) : IntParseFast(s) / 1000f;
 
-    static float LoadFixed(string key, float def)
-    {
-        var s = Load(key);
-        if (s.Length == 0) return def;
-        return s.StartsWith('-') ? -(IntParseFast(s.Replace("-", "")) / 1000f) : IntParseFast(s) / 1000f;
-    }
-
-    public static void SaveScore() => Save("SaveScore", Int(Mathf.RoundToInt(totalScore)));
-    public static void SaveCoin() => Save("SaveCoin", Int(totalCoin));
-    public static void SaveKey() => Save("SaveKey", Int(totalKey));
-    public static void SaveSkis() => Save("SaveSkis", Int(totalSkis));
-    public static void SaveHeadStart() => Save("SaveHeadStart", Int(totalHeadStart));
-    public static void SaveScoreBooster() => Save("SaveScoreBooster", Int(totalScoreBooster));
-    public static void SaveBodyHero() => Save("SaveBodyHero", codeHeroUse);
-    public static void SaveSkisHero() => Save("SaveSkisHero", codeSkisUse);
-    public static void SaveLevelRocket() => Save("SaveLevelRocket", Int(levelUpgradeRocket));
-    public static void SaveLevelPower() => Save("SaveLevelPower", Int(levelUpgradePower));
-    public static void SaveLevelMagnet() => Save("SaveLevelMagnet", Int(levelUpgradeMagnet));
-    public static void SaveLevelXPoint() => Save("SaveLevelXPoint", Int(levelUpgradeXPoint));
-    public static void SaveLevelCable() => Save("SaveLevelCable", Int(levelUpgradeCable));
-    public static void SaveLevelSkis() => Save("SaveLevelSkis", Int(levelUpgradeSkis));
-    public static void SaveListHeroUnlock() => Save("SaveHeroUnlock", string.Join(";", listHeroUnlock));
-    public static void SaveListSkisUnlock() => Save("SaveSkisUnlock", string.Join(";", listSkisUnlock));
-    public static void SaveBonusFacebook() => Save("SaveBonusFacebook", bonusFacebook);
-    public static void SaveCheckLanguage() => Save("SaveCheckLanguage", Int(autoCheckLang));
-    public static void SaveRateGame() => Save("SaveRateGame", Int(clickRate));
-    public static void SaveCheckInviteFB() => Save("SaveCheckInviteFB", Int(coinMaxInvite));
-    public static void SaveIndexTypeTerrain() => Save("SaveIndexTypeTerrain", Int(indexTypeTerrain));
-    public static void SaveIndexRunTerrain() => Save("SaveIndexRunTerrain", Int(indexRunTerrain));
-    public static void SavePointRunTerrain() => Save("SavePointRunTerrain", Fixed(pointRunTerrain));
-    public static void SavePointHeroTerrain() => Save("SavePointHeroTerrain", Fixed(pointHeroTerrain));
-    public static void SaveCodeRunTerrain() => Save("SaveCodeRunTerrain", listCodeTerrain);
-    public static void SaveGameGuide() => Save("SaveGameGuide", gameGuide);
-    public static void SaveDataMissions() => Save("SaveDataMissions", dataMissionsUse);
-    public static void SaveDataChallenge() => Save("SaveDataChallenge", dataChallengeUse);
-    public static void SaveDataMissionsOld() => Save("SaveDataMissionsOld", dataMissionsOld);
-    public static void SaveDataChallengeOld() => Save("SaveDataChallengeOld", dataChallengeOld);
-    public static void SaveNetworkNamePlay() => Save("NetworkNamePlay", namePlayOnline);
-    public static void SaveNetworkNameRoom() => Save("NetworkNameRoom", nameRoomOnline);
-    public static void SaveBonusWinFirst() => Save("SaveBonusWinFirst", Int(bonusFirst) + ";" + Int(bonusWin) + ";" + Int(totalWin));
+    public static void SaveScore() => Profile.score.Save();
+    public static void SaveCoin() => Profile.coin.Save();
+    public static void SaveKey() => Profile.key.Save();
+    public static void SaveSkis() => Profile.skis.Save();
+    public static void SaveHeadStart() => Profile.headStart.Save();
+    public static void SaveScoreBooster() => Profile.scoreBooster.Save();
+    public static void SaveBodyHero() => Profile.bodyHero.Save();
+    public static void SaveSkisHero() => Profile.skisHero.Save();
+    public static void SaveLevelRocket() => Profile.levelRocket.Save();
+    public static void SaveLevelPower() => Profile.levelPower.Save();
+    public static void SaveLevelMagnet() => Profile.levelMagnet.Save();
+    public static void SaveLevelXPoint() => Profile.levelXPoint.Save();
+    public static void SaveLevelCable() => Profile.levelCable.Save();
+    public static void SaveLevelSkis() => Profile.levelSkis.Save();
+    public static void SaveListHeroUnlock() => Profile.heroUnlock.Save();
+    public static void SaveListSkisUnlock() => Profile.skisUnlock.Save();
+    public static void SaveBonusFacebook() => Profile.bonusFacebook.Save();
+    public static void SaveCheckLanguage() => Profile.checkLanguage.Save();
+    public static void SaveRateGame() => Profile.rateGame.Save();
+    public static void SaveCheckInviteFB() => Profile.checkInvite.Save();
+    public static void SaveIndexTypeTerrain() => Profile.indexTypeTerrain.Save();
+    public static void SaveIndexRunTerrain() => Profile.indexRunTerrain.Save();
+    public static void SavePointRunTerrain() => Profile.pointRunTerrain.Save();
+    public static void SavePointHeroTerrain() => Profile.pointHeroTerrain.Save();
+    public static void SaveCodeRunTerrain() => Profile.codeRunTerrain.Save();
+    public static void SaveGameGuide() => Profile.gameGuide.Save();
+    public static void SaveDataMissions() => Profile.dataMissions.Save();
+    public static void SaveDataChallenge() => Profile.dataChallenge.Save();
+    public static void SaveDataMissionsOld() => Profile.dataMissionsOld.Save();
+    public static void SaveDataChallengeOld() => Profile.dataChallengeOld.Save();
+    public static void SaveNetworkNamePlay() => Profile.namePlay.Save();
+    public static void SaveNetworkNameRoom() => Profile.nameRoom.Save();
+    public static void SaveBonusWinFirst() => Profile.bonusWinFirst.Save();
 
     /// <summary>Writes the settings group.</summary>
     public static void SaveSettingValue()
     {
-        int lang = Math.Clamp(indexLanguage, 0, AllLanguages.listLangShort.Count - 1);
-        Save("SaveSetLanguage", AllLanguages.listLangShort[lang]);
-        Save("SaveSetVolumeBG", Int(volumeBackground));
-        Save("SaveSetVolumeAT", Int(volumeAction));
-        Save("SaveReducedEffect", Int(reducedEffect));
-        Save("SaveSkyEffect", Int(skyEffect));
-        Save("SaveSensitivity", Int(valueSensitivity));
-        Save("SaveCountryEnemy", Int(countryEnemy));
-        Save("SaveCurvedWorld", Int(curvedWorld));
+        foreach (var v in Profile.values) if (v.setting) v.Save();
     }
 
     /// <summary>Loads the whole profile; every value that is missing or fails the store's check takes its default.</summary>
@@ -72,58 +54,95 @@ public static partial class Modules
     {
         var id = DeviceInfo.deviceUniqueIdentifier;
         SaveLoadData.khoaBiMat = id.Length >= 5 ? id.Substring(0, 5) : id;
+        foreach (var v in Profile.values) if (v.loaded) v.Load();
+    }
 
-        var score = Load("SaveScore");
-        if (score.Length > 0) totalScore = ParseSigned(score);
-        totalCoin = LoadInt("SaveCoin", 0);
-        totalKey = LoadInt("SaveKey", 0);
-        totalSkis = LoadInt("SaveSkis", 5);
-        totalHeadStart = LoadInt("SaveHeadStart", 3);
-        totalScoreBooster = LoadInt("SaveScoreBooster", 0);
-        codeHeroUse = LoadString("SaveBodyHero", "001");
-        codeSkisUse = LoadString("SaveSkisHero", "001");
-        levelUpgradeRocket = LoadInt("SaveLevelRocket", 0);
-        levelUpgradePower = LoadInt("SaveLevelPower", 0);
-        levelUpgradeMagnet = LoadInt("SaveLevelMagnet", 0);
-        levelUpgradeXPoint = LoadInt("SaveLevelXPoint", 0);
-        levelUpgradeCable = LoadInt("SaveLevelCable", 0);
-        levelUpgradeSkis = LoadInt("SaveLevelSkis", 0);
-        listHeroUnlock = new List<string>(LoadString("SaveHeroUnlock", "001").Split(';'));
-        listSkisUnlock = new List<string>(LoadString("SaveSkisUnlock", "001").Split(';'));
-        bonusFacebook = LoadString("SaveBonusFacebook", "No");
-        autoCheckLang = LoadInt("SaveCheckLanguage", 1);
-        LoadLanguage();
-        volumeBackground = LoadInt("SaveSetVolumeBG", 1);
-        volumeAction = LoadInt("SaveSetVolumeAT", 1);
-        reducedEffect = LoadInt("SaveReducedEffect", 0);
-        valueSensitivity = LoadInt("SaveSensitivity", 60);
-        countryEnemy = LoadInt("SaveCountryEnemy", 1);
-        curvedWorld = LoadInt("SaveCurvedWorld", 1);
-        clickRate = LoadInt("SaveRateGame", 0);
-        coinMaxInvite = LoadInt("SaveCheckInviteFB", 5000);
-        CheckVersion();
-        indexTypeTerrain = LoadInt("SaveIndexTypeTerrain", 0);
-        indexRunTerrain = LoadInt("SaveIndexRunTerrain", 0);
-        pointRunTerrain = LoadFixed("SavePointRunTerrain", 0f);
-        pointHeroTerrain = LoadFixed("SavePointHeroTerrain", 0f);
-        listCodeTerrain = Load("SaveCodeRunTerrain");
-        gameGuide = LoadString("SaveGameGuide", "YES");
-        CheckDayChange(LoadString("SaveOldDay", "1;1;2000"));
-        dataMissionsUse = Load("SaveDataMissions");
-        dataChallengeUse = Load("SaveDataChallenge");
-        dataMissionsOld = Load("SaveDataMissionsOld");
-        dataChallengeOld = Load("SaveDataChallengeOld");
-        namePlayOnline = OnlineName(Load("NetworkNamePlay"), "Play");
-        nameRoomOnline = OnlineName(Load("NetworkNameRoom"), "Room");
-        var parts = LoadString("SaveBonusWinFirst", "0;0;0").Split(';');
+    /// <summary>
+    /// The enciphered profile, one row per stored value: key, field, default (as stored text) and format,
+    /// in the order <see cref="LoadDataSave"/> reads them. Loading, the Save operations and the settings
+    /// group all read these rows.
+    /// </summary>
+    public static class Profile
+    {
+        // First: the rows below add themselves in the order they are written.
+        static readonly List<ProfileValue> rows = new();
+        public static IReadOnlyList<ProfileValue> values => rows;
+
+        /// <summary>No default: an empty value keeps the field as it is.</summary>
+        const string? KeepField = null;
+
+        public static readonly ProfileValue score = Add(new ProfileField<float>("SaveScore", () => ref totalScore, KeepField, ProfileFormat.Rounded));
+        public static readonly ProfileValue coin = Add(new ProfileField<int>("SaveCoin", () => ref totalCoin, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue key = Add(new ProfileField<int>("SaveKey", () => ref totalKey, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue skis = Add(new ProfileField<int>("SaveSkis", () => ref totalSkis, "5", ProfileFormat.Integer));
+        public static readonly ProfileValue headStart = Add(new ProfileField<int>("SaveHeadStart", () => ref totalHeadStart, "3", ProfileFormat.Integer));
+        public static readonly ProfileValue scoreBooster = Add(new ProfileField<int>("SaveScoreBooster", () => ref totalScoreBooster, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue bodyHero = Add(new ProfileField<string>("SaveBodyHero", () => ref codeHeroUse!, "001", ProfileFormat.Text));
+        public static readonly ProfileValue skisHero = Add(new ProfileField<string>("SaveSkisHero", () => ref codeSkisUse!, "001", ProfileFormat.Text));
+        public static readonly ProfileValue levelRocket = Add(new ProfileField<int>("SaveLevelRocket", () => ref levelUpgradeRocket, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue levelPower = Add(new ProfileField<int>("SaveLevelPower", () => ref levelUpgradePower, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue levelMagnet = Add(new ProfileField<int>("SaveLevelMagnet", () => ref levelUpgradeMagnet, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue levelXPoint = Add(new ProfileField<int>("SaveLevelXPoint", () => ref levelUpgradeXPoint, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue levelCable = Add(new ProfileField<int>("SaveLevelCable", () => ref levelUpgradeCable, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue levelSkis = Add(new ProfileField<int>("SaveLevelSkis", () => ref levelUpgradeSkis, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue heroUnlock = Add(new ProfileField<List<string>>("SaveHeroUnlock", () => ref listHeroUnlock!, "001", ProfileFormat.Codes));
+        public static readonly ProfileValue skisUnlock = Add(new ProfileField<List<string>>("SaveSkisUnlock", () => ref listSkisUnlock!, "001", ProfileFormat.Codes));
+        public static readonly ProfileValue bonusFacebook = Add(new ProfileField<string>("SaveBonusFacebook", () => ref Modules.bonusFacebook!, "No", ProfileFormat.Text));
+        public static readonly ProfileValue checkLanguage = Add(new ProfileField<int>("SaveCheckLanguage", () => ref autoCheckLang, "1", ProfileFormat.Integer));
+        // Settings: written together by SaveSettingValue. The language comes right after its check.
+        public static readonly ProfileValue language = Add(new ProfileValue("SaveSetLanguage", "EN", LanguageCode, ChooseLanguage, setting: true));
+        public static readonly ProfileValue volumeBackground = Add(new ProfileField<int>("SaveSetVolumeBG", () => ref Modules.volumeBackground, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue volumeAction = Add(new ProfileField<int>("SaveSetVolumeAT", () => ref Modules.volumeAction, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue reducedEffect = Add(new ProfileField<int>("SaveReducedEffect", () => ref Modules.reducedEffect, "0", ProfileFormat.Integer, setting: true));
+        // Written with the settings but never read back: the sky effect starts at its initial value.
+        public static readonly ProfileValue skyEffect = Add(new ProfileField<int>("SaveSkyEffect", () => ref Modules.skyEffect, "0", ProfileFormat.Integer, setting: true, loaded: false));
+        public static readonly ProfileValue sensitivity = Add(new ProfileField<int>("SaveSensitivity", () => ref valueSensitivity, "60", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue countryEnemy = Add(new ProfileField<int>("SaveCountryEnemy", () => ref Modules.countryEnemy, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue curvedWorld = Add(new ProfileField<int>("SaveCurvedWorld", () => ref Modules.curvedWorld, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
+        // The version check follows the invitation coins and comes before the resume position it may delete.
+        public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));
+        public static readonly ProfileValue indexTypeTerrain = Add(new ProfileField<int>("SaveIndexTypeTerrain", () => ref Modules.indexTypeTerrain, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue indexRunTerrain = Add(new ProfileField<int>("SaveIndexRunTerrain", () => ref Modules.indexRunTerrain, "0", ProfileFormat.Integer));
+        public static readonly ProfileValue pointRunTerrain = Add(new ProfileField<float>("SavePointRunTerrain", () => ref Modules.pointRunTerrain, "0", ProfileFormat.Thousandths));
+        public static readonly ProfileValue pointHeroTerrain = Add(new ProfileField<float>("SavePointHeroTerrain", () => ref Modules.pointHeroTerrain, "0", ProfileFormat.Thousandths));
+        public static readonly ProfileValue codeRunTerrain = Add(new ProfileField<string>("SaveCodeRunTerrain", () => ref listCodeTerrain!, "", ProfileFormat.Text));
+        public static readonly ProfileValue gameGuide = Add(new ProfileField<string>("SaveGameGuide", () => ref Modules.gameGuide!, "YES", ProfileFormat.Text));
+        public static readonly ProfileValue oldDay = Add(new ProfileValue("SaveOldDay", "1;1;2000", Today, CheckDayChange));
+        public static readonly ProfileValue dataMissions = Add(new ProfileField<string>("SaveDataMissions", () => ref dataMissionsUse!, "", ProfileFormat.Text));
+        public static readonly ProfileValue dataChallenge = Add(new ProfileField<string>("SaveDataChallenge", () => ref dataChallengeUse!, "", ProfileFormat.Text));
+        public static readonly ProfileValue dataMissionsOld = Add(new ProfileField<string>("SaveDataMissionsOld", () => ref Modules.dataMissionsOld!, "", ProfileFormat.Text));
+        public static readonly ProfileValue dataChallengeOld = Add(new ProfileField<string>("SaveDataChallengeOld", () => ref Modules.dataChallengeOld!, "", ProfileFormat.Text));
+        public static readonly ProfileValue namePlay = Add(new ProfileField<string>("NetworkNamePlay", () => ref namePlayOnline!, "", ProfileFormat.OnlineName("Play")));
+        public static readonly ProfileValue nameRoom = Add(new ProfileField<string>("NetworkNameRoom", () => ref nameRoomOnline!, "", ProfileFormat.OnlineName("Room")));
+        public static readonly ProfileValue bonusWinFirst = Add(new ProfileValue("SaveBonusWinFirst", "0;0;0",
+            () => Int(bonusFirst) + ";" + Int(bonusWin) + ";" + Int(totalWin), ReadBonusWinFirst));
+
+        static ProfileValue Add(ProfileValue v)
+        {
+            rows.Add(v);
+            return v;
+        }
+    }
+
+    static string LanguageCode() => AllLanguages.listLangShort[Math.Clamp(indexLanguage, 0, AllLanguages.listLangShort.Count - 1)];
+
+    static string Today()
+    {
+        var today = Clock.Now();
+        return Int(today.Day) + ";" + Int(today.Month) + ";" + Int(today.Year);
+    }
+
+    static void ReadBonusWinFirst(string text)
+    {
+        var parts = text.Split(';');
         bonusFirst = parts.Length > 0 ? ParseSigned(parts[0]) : 0;
         bonusWin = parts.Length > 1 ? ParseSigned(parts[1]) : 0;
         totalWin = parts.Length > 2 ? ParseSigned(parts[2]) : 0;
     }
 
-    static string LoadString(string key, string def) { var s = Load(key); return s.Length == 0 ? def : s; }
-
-    static void LoadLanguage()
+    /// <summary>The system's language on a first launch when the game has it; otherwise the stored code.</summary>
+    static void ChooseLanguage(string storedCode)
     {
         bool chosen = false;
         if (autoCheckLang == 1)
@@ -141,8 +160,7 @@ public static partial class Modules
         }
         if (!chosen)
         {
-            string code = LoadString("SaveSetLanguage", "EN");
-            int pos = AllLanguages.listLangShort.IndexOf(code);
+            int pos = AllLanguages.listLangShort.IndexOf(storedCode);
             if (pos < 0) pos = 0;
             if (AllLanguages.listSupport[pos]) indexLanguage = pos;
         }
@@ -155,10 +173,11 @@ public static partial class Modules
         int seen = PlayerPrefs.GetInt("SaveVersionCode", 0);
         if (seen == versionCode) return;
         PlayerPrefs.SetInt("SaveVersionCode", versionCode);
-        SaveLoadData.DeleteVar("SaveIndexTypeTerrain");
-        SaveLoadData.DeleteVar("SaveIndexRunTerrain");
-        SaveLoadData.DeleteVar("SavePointRunTerrain");
-        SaveLoadData.DeleteVar("SaveCodeRunTerrain");
+        // The resume position starts over; the ground height under the runner stays.
+        SaveLoadData.DeleteVar(Profile.indexTypeTerrain.key);
+        SaveLoadData.DeleteVar(Profile.indexRunTerrain.key);
+        SaveLoadData.DeleteVar(Profile.pointRunTerrain.key);
+        SaveLoadData.DeleteVar(Profile.codeRunTerrain.key);
     }
 
     static void CheckDayChange(string oldDay)
@@ -170,7 +189,7 @@ public static partial class Modules
         {
             newMissions = true;
             newChallenge = true;
-            Save("SaveOldDay", Int(today.Day) + ";" + Int(today.Month) + ";" + Int(today.Year));
+            Profile.oldDay.Save();
             coinMaxInvite = 5000;
             SaveCheckInviteFB();
         }
@@ -181,7 +200,7 @@ public static partial class Modules
         }
     }
 
-    static string OnlineName(string loaded, string prefix)
+    internal static string OnlineName(string loaded, string prefix)
     {
         var name = loaded.Replace(" ", "");
         return name.Length > 0 ? name : prefix + Int(Random.Range(0, 1000));

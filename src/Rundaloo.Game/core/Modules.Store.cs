@@ -3,5 +3,5 @@ namespace Rundaloo.Game;
 public static partial class Modules
 {
     /// <summary>The store's confirmation dialog and its catalogue page (overlays; the main screen's back key leaves them alone).</summary>
-    public static GameObject? storeDialogBox, storeListBox;
+    public static GameObject? storeDialogBox = Scene(() => ref storeDialogBox), storeListBox = Scene(() => ref storeListBox);
 }

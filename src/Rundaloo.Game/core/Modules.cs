@@ -9,152 +9,196 @@ namespace Rundaloo.Game;
 public static partial class Modules
 {
     // Player totals (profile)
-    public static int versionCode;
-    public static int totalKey;
-    public static int totalCoin;
-    public static float totalScore;
-    public static int totalSkis;
-    public static int totalScoreBooster;
-    public static int totalHeadStart;
-    public static int levelUpgradePower, levelUpgradeMagnet, levelUpgradeRocket, levelUpgradeXPoint, levelUpgradeCable, levelUpgradeSkis;
-    public static string codeHeroUse = "", codeSkisUse = "";
-    public static List<string> listHeroUnlock = new(), listSkisUnlock = new();
-    public static string gameGuide = "";
-    public static int bonusFirst, bonusWin, totalWin;
-    public static string bonusFacebook = "";
-    public static int coinMaxInvite;
-    public static string namePlayOnline = "", nameRoomOnline = "";
-    public static string dataMissionsUse = "", dataChallengeUse = "", dataMissionsOld = "", dataChallengeOld = "", dataMissionsNew = "", dataChallengeNew = "";
-    public static bool newMissions, newChallenge;
+    public static int versionCode = Init(() => ref versionCode, 2);
+    public static int totalKey = Init(() => ref totalKey, 10);
+    public static int totalCoin = Init(() => ref totalCoin, 0);
+    public static float totalScore = Init(() => ref totalScore, 100f);
+    public static int totalSkis = Init(() => ref totalSkis, 5);
+    public static int totalScoreBooster = Init(() => ref totalScoreBooster, 0);
+    public static int totalHeadStart = Init(() => ref totalHeadStart, 0);
+    public static int levelUpgradePower = Init(() => ref levelUpgradePower, 0), levelUpgradeMagnet = Init(() => ref levelUpgradeMagnet, 0),
+        levelUpgradeRocket = Init(() => ref levelUpgradeRocket, 0), levelUpgradeXPoint = Init(() => ref levelUpgradeXPoint, 0),
+        levelUpgradeCable = Init(() => ref levelUpgradeCable, 0), levelUpgradeSkis = Init(() => ref levelUpgradeSkis, 0);
+    public static string codeHeroUse = Init(() => ref codeHeroUse!, "001"), codeSkisUse = Init(() => ref codeSkisUse!, "001");
+    public static List<string> listHeroUnlock = Fresh(() => ref listHeroUnlock!, () => new List<string> { "001" }),
+        listSkisUnlock = Fresh(() => ref listSkisUnlock!, () => new List<string> { "001" });
+    public static string gameGuide = Init(() => ref gameGuide!, "YES");
+    public static int bonusFirst = Init(() => ref bonusFirst, 0), bonusWin = Init(() => ref bonusWin, 0), totalWin = Init(() => ref totalWin, 0);
+    public static string bonusFacebook = Init(() => ref bonusFacebook!, "No");
+    public static int coinMaxInvite = Init(() => ref coinMaxInvite, 5000);
+    public static string namePlayOnline = Init(() => ref namePlayOnline!, ""), nameRoomOnline = Init(() => ref nameRoomOnline!, "");
+    public static string dataMissionsUse = Init(() => ref dataMissionsUse!, ""), dataChallengeUse = Init(() => ref dataChallengeUse!, ""),
+        dataMissionsOld = Init(() => ref dataMissionsOld!, ""), dataChallengeOld = Init(() => ref dataChallengeOld!, ""),
+        dataMissionsNew = Init(() => ref dataMissionsNew!, ""), dataChallengeNew = Init(() => ref dataChallengeNew!, "");
+    public static bool newMissions = Init(() => ref newMissions, false), newChallenge = Init(() => ref newChallenge, false);
 
     // Settings (profile)
-    public static int indexLanguage;
-    public static int volumeBackground, volumeAction;
-    public static int reducedEffect;
-    public static int skyEffect;
-    public static int valueSensitivity;
-    public static int countryEnemy;
-    public static int curvedWorld;
-    public static int clickRate;
-    public static int totalUseGame;
-    public static int autoCheckLang;
+    public static int indexLanguage = Init(() => ref indexLanguage, 0);
+    public static int volumeBackground = Init(() => ref volumeBackground, 1), volumeAction = Init(() => ref volumeAction, 1);
+    public static int reducedEffect = Init(() => ref reducedEffect, 0);
+    public static int skyEffect = Init(() => ref skyEffect, 0);
+    public static int valueSensitivity = Init(() => ref valueSensitivity, 60);
+    public static int countryEnemy = Init(() => ref countryEnemy, 1);
+    public static int curvedWorld = Init(() => ref curvedWorld, 1);
+    public static int clickRate = Init(() => ref clickRate, 0);
+    public static int totalUseGame = Init(() => ref totalUseGame, 0);
+    public static int autoCheckLang = Init(() => ref autoCheckLang, 1);
 
     // Track resume position (profile)
-    public static int indexTypeTerrain;
-    public static int indexRunTerrain;
-    public static float pointRunTerrain;
-    public static float pointHeroTerrain;
-    public static string listCodeTerrain = "";
+    public static int indexTypeTerrain = Init(() => ref indexTypeTerrain, 0);
+    public static int indexRunTerrain = Init(() => ref indexRunTerrain, 0);
+    public static float pointRunTerrain = Init(() => ref pointRunTerrain, 0f);
+    public static float pointHeroTerrain = Init(() => ref pointHeroTerrain, 0f);
+    public static string listCodeTerrain = Init(() => ref listCodeTerrain!, "");
 
-    // Run state
-    public static StatusGame statusGame;
-    public static float speedGame;
-    public static float speedAddMoreUse;
-    public static float scorePlayer;
-    public static int coinPlayer;
-    public static int xPointPlayer;
-    public static int numberXpoint;
-    public static int timeSaveMe;
-    public static int totalMysteryBox;
-    public static float totalScoreNow;
-    public static bool showScorePlay;
-    public static bool autoTapPlay;
-    public static bool startBonusRoad;
-    public static bool useSkis, usePower, useMagnet, useRocket, useJumper, useXPoint, useCable, useBonus;
-    public static bool allowUseHoverbike;
-    public static int distanceEnemy;
-    public static bool runAffterDownBonus;
-    public static bool runGameOverEffect;
-    public static bool getPointFirst;
-    public static int stepGuide;
-    public static bool startViewOnline;
-    public static float pitchCoin;
-    public static float oldTime, oldTimePlayCoin;
-    public static int oldTypeMessage;
-    public static int runTimeShowInterstitial;
+    // Run state: back to these values before every run; a save-me rebirth sets the ones with a second value
+    public static StatusGame statusGame = Run(() => ref statusGame, StatusGame.menu, atReborn: StatusGame.play);
+    public static float speedGame = Run(() => ref speedGame, 0.78f);
+    public static float speedAddMoreUse = Run(() => ref speedAddMoreUse, 1f, atReborn: 1f);
+    public static float scorePlayer = Run(() => ref scorePlayer, 0f);
+    public static int coinPlayer = Run(() => ref coinPlayer, 0);
+    public static int xPointPlayer = Run(() => ref xPointPlayer, 1);
+    public static int numberXpoint = Run(() => ref numberXpoint, 1);
+    public static int timeSaveMe = Run(() => ref timeSaveMe, 0);
+    public static int totalMysteryBox = Run(() => ref totalMysteryBox, 0);
+    public static float totalScoreNow = Run(() => ref totalScoreNow, 0f);
+    public static bool showScorePlay = Run(() => ref showScorePlay, false);
+    // Set by a page's play button for the reset that follows it, which reads it and clears it.
+    public static bool autoTapPlay = Init(() => ref autoTapPlay, false);
+    public static bool startBonusRoad = Run(() => ref startBonusRoad, false);
+    public static bool useSkis = Run(() => ref useSkis, false, atReborn: false), usePower = Run(() => ref usePower, false, atReborn: false),
+        useMagnet = Run(() => ref useMagnet, false, atReborn: false), useRocket = Run(() => ref useRocket, false, atReborn: false),
+        useJumper = Run(() => ref useJumper, false, atReborn: false), useXPoint = Run(() => ref useXPoint, false, atReborn: false),
+        useCable = Run(() => ref useCable, false, atReborn: false), useBonus = Run(() => ref useBonus, false, atReborn: false);
+    public static bool allowUseHoverbike = Run(() => ref allowUseHoverbike, true);
+    public static int distanceEnemy = Run(() => ref distanceEnemy, 1, atReborn: 2);
+    public static bool runAffterDownBonus = Run(() => ref runAffterDownBonus, false);
+    public static bool runGameOverEffect = Run(() => ref runGameOverEffect, false, atReborn: false);
+    public static bool getPointFirst = Run(() => ref getPointFirst, false, atReborn: false);
+    public static int stepGuide = Run(() => ref stepGuide, 0);
+    public static bool startViewOnline = Run(() => ref startViewOnline, false);
+    public static float pitchCoin = Run(() => ref pitchCoin, 0.95f);
+    public static float oldTime = Run(() => ref oldTime, 0f), oldTimePlayCoin = Run(() => ref oldTimePlayCoin, 0f);
+    public static int oldTypeMessage = Run(() => ref oldTypeMessage, 2);
+    // Counts run ends across runs (every second one shows an advert).
+    public static int runTimeShowInterstitial = Init(() => ref runTimeShowInterstitial, 0);
 
     // Power-up durations and limits
-    public static Vector2 timeUseSkis;
-    public static Vector2 timeUsePower, timeUseMagnet, timeUseRocket, timeUseXPoint, timeUseCable;
-    public static float timeAddPerLevel;
-    public static int maxLevelItem;
-    public static int maxHoverboard;
-    public static int maxHeadstart;
-    public static int maxScorebooster;
+    public static Vector2 timeUseSkis = Init(() => ref timeUseSkis, new Vector2(10, 12));
+    public static Vector2 timeUsePower = Init(() => ref timeUsePower, new Vector2(5, 10)), timeUseMagnet = Init(() => ref timeUseMagnet, new Vector2(5, 10)),
+        timeUseRocket = Init(() => ref timeUseRocket, new Vector2(5, 10)), timeUseXPoint = Init(() => ref timeUseXPoint, new Vector2(5, 10)),
+        timeUseCable = Init(() => ref timeUseCable, new Vector2(5, 10));
+    public static float timeAddPerLevel = Init(() => ref timeAddPerLevel, 3f);
+    public static int maxLevelItem = Init(() => ref maxLevelItem, 10);
+    public static int maxHoverboard = Init(() => ref maxHoverboard, 9999);
+    public static int maxHeadstart = Init(() => ref maxHeadstart, 10);
+    public static int maxScorebooster = Init(() => ref maxScorebooster, 7);
 
     // Tuning
-    public static float maxSpeedGame;
-    public static float moreSpeedAni;
-    public static float maxSpeedAni;
-    public static int timeFarEnemy;
-    public static float speedSlowCollider;
-    public static float speedAddUseRocket;
-    public static float rangeReborn;
-    public static float rangeRunObj;
-    public static float rangeShowCoin;
-    public static float rangeTakeOff;
-    public static float rangeHireBack;
-    public static float timeShowChest;
-    public static Vector2 KTCScenes;
-    public static float maxPitchCoin, minPitchCoin, numChangePith;
-    public static string codeSkisReward = "", codeHeroReward = "";
-    public static string itemBonusViewAds = "";
-    public static Vector2 numberSkisBonus, numberKeyBonus;
-    public static int timeShowInterstitial;
-    public static int coinBonusInvite;
-    public static float requestTime, maxTime;
-    public static List<string> listProductID = new();
-    public static string nextPageOpenBox = "";
+    public static float maxSpeedGame = Init(() => ref maxSpeedGame, 1.5f);
+    public static float moreSpeedAni = Init(() => ref moreSpeedAni, 0f);
+    public static float maxSpeedAni = Init(() => ref maxSpeedAni, 1.75f);
+    public static int timeFarEnemy = Init(() => ref timeFarEnemy, 5);
+    public static float speedSlowCollider = Init(() => ref speedSlowCollider, 0f);
+    public static float speedAddUseRocket = Init(() => ref speedAddUseRocket, 2f);
+    public static float rangeReborn = Init(() => ref rangeReborn, 100f);
+    public static float rangeRunObj = Init(() => ref rangeRunObj, 100f);
+    public static float rangeShowCoin = Init(() => ref rangeShowCoin, 50f);
+    public static float rangeTakeOff = Init(() => ref rangeTakeOff, 30f);
+    public static float rangeHireBack = Init(() => ref rangeHireBack, 10f);
+    public static float timeShowChest = Init(() => ref timeShowChest, 1.5f);
+    public static Vector2 KTCScenes = Init(() => ref KTCScenes, new Vector2(480, 800));
+    public static float maxPitchCoin = Init(() => ref maxPitchCoin, 0.95f), minPitchCoin = Init(() => ref minPitchCoin, 0.75f),
+        numChangePith = Init(() => ref numChangePith, 0.04f);
+    public static string codeSkisReward = Init(() => ref codeSkisReward!, "002"), codeHeroReward = Init(() => ref codeHeroReward!, "002");
+    public static string itemBonusViewAds = Init(() => ref itemBonusViewAds!, "Skis");
+    public static Vector2 numberSkisBonus = Init(() => ref numberSkisBonus, new Vector2(1, 3)), numberKeyBonus = Init(() => ref numberKeyBonus, new Vector2(1, 2));
+    public static int timeShowInterstitial = Init(() => ref timeShowInterstitial, 2);
+    public static int coinBonusInvite = Init(() => ref coinBonusInvite, 300);
+    public static float requestTime = Init(() => ref requestTime, 0.1f), maxTime = Init(() => ref maxTime, 10f);
+    public static List<string> listProductID = Fresh(() => ref listProductID!, () => new List<string> { "ProductCoinA", "ProductKeyA" });
+    public static string nextPageOpenBox = Init(() => ref nextPageOpenBox!, "ShowAchievement");
 
-    // Service addresses
-    public static string linkPost = "", linkGet = "", linkGetCountry = "", linkGetDataMultiplayer = "", linkGetMissions = "", linkGetChallenge = "";
-    public static string linkChange = "", linkStoreGame = "", linkIconGame = "";
+    // Service addresses, built from the configured base address by SetServiceAddresses
+    public static string linkPost = Config(() => ref linkPost!, ""), linkGet = Config(() => ref linkGet!, ""), linkGetCountry = Config(() => ref linkGetCountry!, ""),
+        linkGetDataMultiplayer = Config(() => ref linkGetDataMultiplayer!, ""), linkGetMissions = Config(() => ref linkGetMissions!, ""),
+        linkGetChallenge = Config(() => ref linkGetChallenge!, "");
+    public static string linkChange = Config(() => ref linkChange!, ""), linkStoreGame = Config(() => ref linkStoreGame!, ""), linkIconGame = Config(() => ref linkIconGame!, "");
     /// <summary>The reverse geocoder, served by the score server.</summary>
-    public static string linkGeocoder = "";
+    public static string linkGeocoder = Config(() => ref linkGeocoder!, "");
 
     // Social and online data
-    public static string fbID = "", fbName = "", fbLinkAvatar = "";
-    public static Sprite? fbMyAvatar, fbEnemyAvatar;
-    public static List<string> fbAvatarEnemy = new(), fbNameEnemy = new();
-    public static List<float> fbHighScore = new();
-    public static int winNow, loseNow, failNow;
-    public static List<string> listNamePlayer = new();
+    public static string fbID = Init(() => ref fbID!, "Null"), fbName = Init(() => ref fbName!, "Null"), fbLinkAvatar = Init(() => ref fbLinkAvatar!, "Null");
+    public static Sprite? fbMyAvatar = Scene(() => ref fbMyAvatar), fbEnemyAvatar = Scene(() => ref fbEnemyAvatar);
+    public static List<string> fbAvatarEnemy = Fresh(() => ref fbAvatarEnemy!, () => new()), fbNameEnemy = Fresh(() => ref fbNameEnemy!, () => new());
+    public static List<float> fbHighScore = Fresh(() => ref fbHighScore!, () => new());
+    public static int winNow = Init(() => ref winNow, 0), loseNow = Init(() => ref loseNow, 0), failNow = Init(() => ref failNow, 0);
+    public static List<string> listNamePlayer = Fresh(() => ref listNamePlayer!, () => new());
     /// <summary>Background of every odd leaderboard row.</summary>
-    public static Color colorListLine = Color.Hex(0xE8EEFF);
-    public static GameObject? facebookController, networkManager;
+    public static Color colorListLine = Init(() => ref colorListLine, Color.Hex(0xE8EEFF));
+    public static GameObject? facebookController = Scene(() => ref facebookController), networkManager = Scene(() => ref networkManager);
 
     // Missions and challenge run data
-    public static int indexItemMissions, totalItemMissions, runItemMissions, indexBonusMissions, totalBonusMissions, indexBonusChallenge, totalBonusChallenge;
-    public static List<string> listTextRequire = new(), listTextColect = new();
-    public static bool autoGetMissions, autoGetChallenge;
+    public static int indexItemMissions = Init(() => ref indexItemMissions, 0), totalItemMissions = Init(() => ref totalItemMissions, 0),
+        runItemMissions = Init(() => ref runItemMissions, 0), indexBonusMissions = Init(() => ref indexBonusMissions, 0),
+        totalBonusMissions = Init(() => ref totalBonusMissions, 0), indexBonusChallenge = Init(() => ref indexBonusChallenge, 0),
+        totalBonusChallenge = Init(() => ref totalBonusChallenge, 0);
+    public static List<string> listTextRequire = Fresh(() => ref listTextRequire!, () => new()), listTextColect = Fresh(() => ref listTextColect!, () => new());
+    public static bool autoGetMissions = Init(() => ref autoGetMissions, true), autoGetChallenge = Init(() => ref autoGetChallenge, true);
 
     // Scene references set by the main screen
-    public static GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
-    public static Text? textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textDebug;
-    public static GameObject? containMesItems, containButtonBuy, containEffectAddPoint, panelShowEatItemsLeft, panelShowEatItemsRight,
-        panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus, panelCrackGlass,
-        panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline, panelFakeCity,
-        mesSaveMeBox, mesNotEnoughKey, bonusFirstBox, resultOnlineBox;
-    public static ParticleSystem? parSpeedFly, parReborn, parSkisCollider;
-    public static Prefab? itemShoeLeft, itemShoeRight, itemMagnet, itemRocket, itemCable;
-    public static GameObject? mainCharacter;
+    public static GameObject? containMainGame = Scene(() => ref containMainGame),
+        containHeroConstruct = Scene(() => ref containHeroConstruct), containAchievement = Scene(() => ref containAchievement),
+        containShopItem = Scene(() => ref containShopItem), containHighScore = Scene(() => ref containHighScore),
+        containOpenBox = Scene(() => ref containOpenBox);
+    public static Text? textCoinPlay = Scene(() => ref textCoinPlay), textScorePlay = Scene(() => ref textScorePlay),
+        textXPointPlay = Scene(() => ref textXPointPlay), textHighScore = Scene(() => ref textHighScore),
+        textDebug = Scene(() => ref textDebug);
+    public static GameObject? containMesItems = Scene(() => ref containMesItems), containButtonBuy = Scene(() => ref containButtonBuy),
+        containEffectAddPoint = Scene(() => ref containEffectAddPoint), panelShowEatItemsLeft = Scene(() => ref panelShowEatItemsLeft),
+        panelShowEatItemsRight = Scene(() => ref panelShowEatItemsRight), panelEffectAddPoint = Scene(() => ref panelEffectAddPoint),
+        panelHighScoreNow = Scene(() => ref panelHighScoreNow), panelViewEnemy = Scene(() => ref panelViewEnemy),
+        panelGameGuide = Scene(() => ref panelGameGuide), panelMissions = Scene(() => ref panelMissions),
+        panelChallenge = Scene(() => ref panelChallenge), panelBonus = Scene(() => ref panelBonus),
+        panelCrackGlass = Scene(() => ref panelCrackGlass), panelBGEffectBonus = Scene(() => ref panelBGEffectBonus),
+        panelTextEffectBonus = Scene(() => ref panelTextEffectBonus), panelTextEffectWinLose = Scene(() => ref panelTextEffectWinLose),
+        parentResultOnline = Scene(() => ref parentResultOnline), panelFakeCity = Scene(() => ref panelFakeCity),
+        mesSaveMeBox = Scene(() => ref mesSaveMeBox), mesNotEnoughKey = Scene(() => ref mesNotEnoughKey),
+        bonusFirstBox = Scene(() => ref bonusFirstBox), resultOnlineBox = Scene(() => ref resultOnlineBox);
+    public static ParticleSystem? parSpeedFly = Scene(() => ref parSpeedFly), parReborn = Scene(() => ref parReborn),
+        parSkisCollider = Scene(() => ref parSkisCollider);
+    public static Prefab? itemShoeLeft = Scene(() => ref itemShoeLeft), itemShoeRight = Scene(() => ref itemShoeRight),
+        itemMagnet = Scene(() => ref itemMagnet), itemRocket = Scene(() => ref itemRocket), itemCable = Scene(() => ref itemCable);
+    public static GameObject? mainCharacter = Scene(() => ref mainCharacter);
 
     // Set by the resource holder and the loader
-    public static List<Sprite> listIconItem = new(), listIconBonus = new();
-    public static Sprite? iconHeadStart, iconScoreBooster, iconAvatarNull;
-    public static List<AudioSource> audioSource = new();
-    public static AudioClip? audioBackgrond, audioRoadBonus, audioButton, audioTapPlay, audioOpenBox, audioSwipeMove, audioSwipeUp,
-        audioSwipeDown, audioUpSkis, audioCollider, audioColliderDie, audioSurprise, audioShowMessage, audioRocket, audioCable,
-        audioTrapoline, audioBrokenGlass, audioParReborn, audioParColSkis, audioBonusText, audioEatBonusBox, audioPoStart, audioPoNear, audioPoFar;
-    public static GameObject? poolTerrains, poolOthers;
-    public static ListResourcesGame? listResources;
-    public static List<Prefab> listHeroUse = new(), listSkisUse = new();
+    public static List<Sprite> listIconItem = Fresh(() => ref listIconItem!, () => new()),
+        listIconBonus = Fresh(() => ref listIconBonus!, () => new());
+    public static Sprite? iconHeadStart = Scene(() => ref iconHeadStart), iconScoreBooster = Scene(() => ref iconScoreBooster),
+        iconAvatarNull = Scene(() => ref iconAvatarNull);
+    public static List<AudioSource> audioSource = Fresh(() => ref audioSource!, () => new());
+    public static AudioClip? audioBackgrond = Scene(() => ref audioBackgrond), audioRoadBonus = Scene(() => ref audioRoadBonus),
+        audioButton = Scene(() => ref audioButton), audioTapPlay = Scene(() => ref audioTapPlay),
+        audioOpenBox = Scene(() => ref audioOpenBox), audioSwipeMove = Scene(() => ref audioSwipeMove),
+        audioSwipeUp = Scene(() => ref audioSwipeUp), audioSwipeDown = Scene(() => ref audioSwipeDown),
+        audioUpSkis = Scene(() => ref audioUpSkis), audioCollider = Scene(() => ref audioCollider),
+        audioColliderDie = Scene(() => ref audioColliderDie), audioSurprise = Scene(() => ref audioSurprise),
+        audioShowMessage = Scene(() => ref audioShowMessage), audioRocket = Scene(() => ref audioRocket),
+        audioCable = Scene(() => ref audioCable), audioTrapoline = Scene(() => ref audioTrapoline),
+        audioBrokenGlass = Scene(() => ref audioBrokenGlass), audioParReborn = Scene(() => ref audioParReborn),
+        audioParColSkis = Scene(() => ref audioParColSkis), audioBonusText = Scene(() => ref audioBonusText),
+        audioEatBonusBox = Scene(() => ref audioEatBonusBox), audioPoStart = Scene(() => ref audioPoStart),
+        audioPoNear = Scene(() => ref audioPoNear), audioPoFar = Scene(() => ref audioPoFar);
+    public static GameObject? poolTerrains = Scene(() => ref poolTerrains), poolOthers = Scene(() => ref poolOthers);
+    public static ListResourcesGame? listResources = Scene(() => ref listResources);
+    public static List<Prefab> listHeroUse = Fresh(() => ref listHeroUse!, () => new()),
+        listSkisUse = Fresh(() => ref listSkisUse!, () => new());
 
     /// <summary>Score server base address (configuration); the script addresses are built from it.</summary>
-    public static string serverBaseAddress = "";
+    public static string serverBaseAddress = Config(() => ref serverBaseAddress!, "");
 
     /// <summary>Application identifier (configuration), used by the store link.</summary>
-    public static string applicationIdentifier = "";
+    public static string applicationIdentifier = Config(() => ref applicationIdentifier!, "");
 
     static Modules() => SetInitialValues();
 
@@ -164,67 +208,9 @@ public static partial class Modules
     /// </summary>
     public static void SetInitialValues()
     {
-        SetFreeRewardValues();
-        versionCode = 2; totalKey = 10; totalCoin = 0; totalScore = 100f; totalSkis = 5; totalScoreBooster = 0; totalHeadStart = 0;
-        levelUpgradePower = levelUpgradeMagnet = levelUpgradeRocket = levelUpgradeXPoint = levelUpgradeCable = levelUpgradeSkis = 0;
-        codeHeroUse = "001"; codeSkisUse = "001";
-        listHeroUnlock = new List<string> { "001" }; listSkisUnlock = new List<string> { "001" };
-        gameGuide = "YES"; bonusFirst = 0; bonusWin = 0; totalWin = 0; bonusFacebook = "No"; coinMaxInvite = 5000;
-        namePlayOnline = ""; nameRoomOnline = "";
-        dataMissionsUse = dataChallengeUse = dataMissionsOld = dataChallengeOld = dataMissionsNew = dataChallengeNew = "";
-        newMissions = newChallenge = false;
-
-        indexLanguage = 0; volumeBackground = 1; volumeAction = 1; reducedEffect = 0; skyEffect = 0; valueSensitivity = 60;
-        countryEnemy = 1; curvedWorld = 1; clickRate = 0; totalUseGame = 0; autoCheckLang = 1;
-
-        indexTypeTerrain = 0; indexRunTerrain = 0; pointRunTerrain = 0f; pointHeroTerrain = 0f; listCodeTerrain = "";
-
-        statusGame = StatusGame.menu; speedGame = 0.78f; speedAddMoreUse = 1f; scorePlayer = 0f; coinPlayer = 0; xPointPlayer = 1;
-        numberXpoint = 1; timeSaveMe = 0; totalMysteryBox = 0; totalScoreNow = 0f; showScorePlay = false; autoTapPlay = false;
-        startBonusRoad = false; useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
-        allowUseHoverbike = true; distanceEnemy = 1; runAffterDownBonus = false; runGameOverEffect = false; getPointFirst = false;
-        stepGuide = 0; startViewOnline = false; pitchCoin = 0.95f; oldTime = 0f; oldTimePlayCoin = 0f; oldTypeMessage = 2;
-        runTimeShowInterstitial = 0;
-
-        timeUseSkis = new Vector2(10, 12);
-        timeUsePower = timeUseMagnet = timeUseRocket = timeUseXPoint = timeUseCable = new Vector2(5, 10);
-        timeAddPerLevel = 3f; maxLevelItem = 10; maxHoverboard = 9999; maxHeadstart = 10; maxScorebooster = 7;
-
-        maxSpeedGame = 1.5f; moreSpeedAni = 0f; maxSpeedAni = 1.75f; timeFarEnemy = 5; speedSlowCollider = 0f; speedAddUseRocket = 2f;
-        rangeReborn = 100f; rangeRunObj = 100f; rangeShowCoin = 50f; rangeTakeOff = 30f; rangeHireBack = 10f; timeShowChest = 1.5f;
-        KTCScenes = new Vector2(480, 800);
-        maxPitchCoin = 0.95f; minPitchCoin = 0.75f; numChangePith = 0.04f;
-        codeSkisReward = "002"; codeHeroReward = "002"; itemBonusViewAds = "Skis";
-        numberSkisBonus = new Vector2(1, 3); numberKeyBonus = new Vector2(1, 2);
-        timeShowInterstitial = 2; coinBonusInvite = 300; requestTime = 0.1f; maxTime = 10f;
-        listProductID = new List<string> { "ProductCoinA", "ProductKeyA" };
-        nextPageOpenBox = "ShowAchievement";
+        Declared.ResetProgram();
         SetServiceAddresses(serverBaseAddress, applicationIdentifier);
-
-        fbID = "Null"; fbName = "Null"; fbLinkAvatar = "Null"; fbMyAvatar = null; fbEnemyAvatar = null;
-        fbAvatarEnemy = new(); fbNameEnemy = new(); fbHighScore = new();
         MoveToMagnet.Forget();
-        winNow = loseNow = failNow = 0; listNamePlayer = new(); facebookController = null; networkManager = null;
-
-        indexItemMissions = totalItemMissions = runItemMissions = indexBonusMissions = totalBonusMissions = indexBonusChallenge = totalBonusChallenge = 0;
-        listTextRequire = new(); listTextColect = new(); autoGetMissions = true; autoGetChallenge = true;
-        rewardsPaid = 0; recordItemsLaid = 0;
-
-        containMainGame = containHeroConstruct = containAchievement = containShopItem = containHighScore = containOpenBox = null;
-        textCoinPlay = textScorePlay = textXPointPlay = textHighScore = textDebug = null;
-        containMesItems = containButtonBuy = containEffectAddPoint = panelShowEatItemsLeft = panelShowEatItemsRight = panelEffectAddPoint = null;
-        panelHighScoreNow = panelViewEnemy = panelGameGuide = panelMissions = panelChallenge = panelBonus = panelCrackGlass = null;
-        panelBGEffectBonus = panelTextEffectBonus = panelTextEffectWinLose = parentResultOnline = panelFakeCity = null;
-        mesSaveMeBox = mesNotEnoughKey = bonusFirstBox = resultOnlineBox = null;
-        parSpeedFly = parReborn = parSkisCollider = null;
-        itemShoeLeft = itemShoeRight = itemMagnet = itemRocket = itemCable = null;
-        mainCharacter = null;
-        listIconItem = new(); listIconBonus = new(); iconHeadStart = iconScoreBooster = iconAvatarNull = null;
-        audioSource = new();
-        audioBackgrond = audioRoadBonus = audioButton = audioTapPlay = audioOpenBox = audioSwipeMove = audioSwipeUp = null;
-        audioSwipeDown = audioUpSkis = audioCollider = audioColliderDie = audioSurprise = audioShowMessage = audioRocket = audioCable = null;
-        audioTrapoline = audioBrokenGlass = audioParReborn = audioParColSkis = audioBonusText = audioEatBonusBox = audioPoStart = audioPoNear = audioPoFar = null;
-        poolTerrains = poolOthers = null; listResources = null; listHeroUse = new(); listSkisUse = new();
     }
 
     /// <summary>Builds the score server script addresses from the configured base address.</summary>
@@ -249,12 +235,7 @@ public static partial class Modules
     /// <summary>Resets the run state before a new run is prepared.</summary>
     public static void ResetGame()
     {
-        statusGame = StatusGame.menu; startBonusRoad = false; speedGame = 0.78f; speedAddMoreUse = 1f; coinPlayer = 0; scorePlayer = 0f;
-        xPointPlayer = 1; numberXpoint = 1;
-        useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
-        allowUseHoverbike = true; distanceEnemy = 1; timeSaveMe = 0; totalMysteryBox = 0; pitchCoin = 0.95f; oldTime = 0f;
-        showScorePlay = false; runGameOverEffect = false; getPointFirst = false;
-        runEndHandled = false;
+        Declared.ResetRun();
 
         ResetMissions(); ResetChallenge();
         if (panelCrackGlass != null) panelCrackGlass.SetActive(false);
@@ -262,7 +243,6 @@ public static partial class Modules
         SetActiveIf(panelBGEffectBonus, false); SetActiveIf(panelTextEffectBonus, false); SetActiveIf(panelTextEffectWinLose, false);
         SetActiveIf(parentResultOnline, false);
 
-        if (gameGuide == "YES") stepGuide = 0;
         if (gameGuide == "YES" && panelGameGuide != null)
         {
             var t = panelGameGuide.transform;
@@ -278,18 +258,15 @@ public static partial class Modules
         // Coins still flying to a magnet end with the run that pulled them.
         MoveToMagnet.EndAll();
         poolOthers?.GetComponent<HighItemsController>()?.ResetAllItems();
-        startViewOnline = false;
         LoadListEnemy.instance?.CallStart();
     }
 
     /// <summary>Resets what a rebirth after a save-me needs.</summary>
     public static void RebornGame()
     {
-        statusGame = StatusGame.play; speedAddMoreUse = 1f;
-        useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
-        distanceEnemy = 2; timeSaveMe += 1;
+        Declared.Reborn();
+        timeSaveMe += 1;
         if (panelCrackGlass != null) panelCrackGlass.SetActive(false);
-        runGameOverEffect = false; getPointFirst = false;
     }
 
     /// <summary>Duration range in seconds of a power-up at its current upgrade level.</summary>
