@@ -25,7 +25,7 @@ public sealed class LoadController : Behaviour
     {
         Modules.poolTerrains = poolTerrains;
         Modules.poolOthers = poolOthers;
-        Invoke("CallRun", secondsBeforeBuild);
+        Invoke(nameof(CallRun), secondsBeforeBuild);
     }
 
     protected override void Start() => CallStart();
@@ -33,7 +33,7 @@ public sealed class LoadController : Behaviour
     void CallRun()
     {
         poolTerrains?.GetComponent<CreatePoolTerrains>()?.CallStart();
-        Invoke("CheckProgress", 0.02f);
+        Invoke(nameof(CheckProgress), 0.02f);
     }
 
     void CheckProgress()
@@ -44,13 +44,13 @@ public sealed class LoadController : Behaviour
             imgProgress.fillAmount = fill;
             imgProgress.color = Color.Lerp(colorStart, colorEnd, fill);
         }
-        if (fill < 1f) { Invoke("CheckProgress", 0.02f); return; }
+        if (fill < 1f) { Invoke(nameof(CheckProgress), 0.02f); return; }
         if (effectPanel != null)
         {
             effectPanel.SetActive(true);
             effectPanel.GetComponent<RunEffectPanel>()?.CallClose();
         }
-        Invoke("NextScene", 1.2f);
+        Invoke(nameof(NextScene), 1.2f);
     }
 
     void NextScene()

@@ -80,7 +80,7 @@ public sealed partial class PageMainGame : Behaviour
         // The totals the profile brings are no gain: only later changes rise with a +n.
         oldValueSkis = Modules.totalSkis;
         oldValueKeys = Modules.totalKey;
-        InvokeRepeating("EffectAddSkisKeys", 2f, 2f);
+        InvokeRepeating(nameof(EffectAddSkisKeys), 2f, 2f);
         ResetGame();
     }
 
@@ -137,7 +137,7 @@ public sealed partial class PageMainGame : Behaviour
         hc.CallAniMenu(hc.aniActionMenu, 1f, true);
         hc.mySkis = Modules.SkisTemplate(Modules.codeSkisUse);
 
-        CancelInvoke("HideCarPolice");
+        CancelInvoke(nameof(HideCarPolice));
         if (policeCar != null && Terrain != null && Terrain.listShowTerrain.Count > 0)
         {
             if (carPolice != null) EngineObject.Destroy(carPolice);
@@ -179,7 +179,7 @@ public sealed partial class PageMainGame : Behaviour
             Modules.autoTapPlay = false;
             ClickPlayGame(false);
         }
-        else if (Modules.totalUseGame >= 3 && Modules.clickRate == 0) Invoke("ShowRateBox", 1f);
+        else if (Modules.totalUseGame >= 3 && Modules.clickRate == 0) Invoke(nameof(ShowRateBox), 1f);
     }
 
     void ShowRateBox()
@@ -244,7 +244,7 @@ public sealed partial class PageMainGame : Behaviour
             enemy.CallAniMenu(enemy.aniRun, 1f);
             pointEnemyLeftTarget = new Vector3(enemy.pointX, createEnemyLeft.transform.position.Y, enemy.pointZNear);
         }
-        Invoke("HideCarPolice", 5f);
+        Invoke(nameof(HideCarPolice), 5f);
     }
 
     void HideCarPolice() => Modules.SetActiveIf(carPolice, false);
@@ -372,7 +372,7 @@ public sealed partial class PageMainGame : Behaviour
         {
             Modules.UpdateValueChallenge();
             Modules.SetActiveIf(panelChallenge, true);
-            Invoke("AudoHideChallenge", 2f);
+            Invoke(nameof(AudoHideChallenge), 2f);
         }
     }
 
@@ -384,13 +384,13 @@ public sealed partial class PageMainGame : Behaviour
         if (Modules.totalSkis != oldValueSkis)
         {
             Modules.ShowPanelEffectAddPoint(parentSkis, Modules.totalSkis - oldValueSkis, 0.3f);
-            Invoke("UpdateNewTotalSkis", 0.3f);
+            Invoke(nameof(UpdateNewTotalSkis), 0.3f);
             oldValueSkis = Modules.totalSkis;
         }
         if (Modules.totalKey != oldValueKeys)
         {
             Modules.ShowPanelEffectAddPoint(parentKey, Modules.totalKey - oldValueKeys, 0.3f);
-            Invoke("UpdateNewTotalKey", 0.3f);
+            Invoke(nameof(UpdateNewTotalKey), 0.3f);
             oldValueKeys = Modules.totalKey;
         }
     }

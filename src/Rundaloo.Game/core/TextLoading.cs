@@ -10,9 +10,9 @@ public sealed class TextLoading : Behaviour
     public void CallStart()
     {
         originText = AllLanguages.topLoading[Modules.indexLanguage];
-        CancelInvoke("UpdateText");
+        CancelInvoke(nameof(UpdateText));
         numDots = 0;
-        Invoke("UpdateText", 0.25f);
+        Invoke(nameof(UpdateText), 0.25f);
     }
 
     public void UpdateText()
@@ -20,6 +20,6 @@ public sealed class TextLoading : Behaviour
         numDots++;
         if (numDots > 3) numDots = 0;
         if (textLoading != null) textLoading.text = originText + new string('.', numDots);
-        Invoke("UpdateText", 1f);
+        Invoke(nameof(UpdateText), 1f);
     }
 }

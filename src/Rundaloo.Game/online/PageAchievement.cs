@@ -83,7 +83,7 @@ public sealed class PageAchievement : Behaviour
 
         long score = Mathf.RoundToInt(Modules.totalScore);
         long coins = Modules.totalCoin;
-        CancelInvoke("BlinkDoubleCoin");
+        CancelInvoke(nameof(BlinkDoubleCoin));
         bool afterRun = Modules.showScorePlay;
         if (afterRun)
         {
@@ -304,7 +304,7 @@ public sealed class PageAchievement : Behaviour
             img.color = toB ? colorBlinkCoinB : colorBlinkCoinA;
             if (textDoubleCoinLabel != null) textDoubleCoinLabel.color = toB ? colorBlinkTextB : colorBlinkTextA;
         }
-        Invoke("BlinkDoubleCoin", 0.5f);
+        Invoke(nameof(BlinkDoubleCoin), 0.5f);
     }
 
     bool doublePaid;
@@ -327,7 +327,7 @@ public sealed class PageAchievement : Behaviour
         Modules.SaveCoin();
         textCoin?.SetNumber(Modules.totalCoin);
         upCoin?.SetValue(Modules.coinPlayer * 2L);
-        CancelInvoke("BlinkDoubleCoin");
+        CancelInvoke(nameof(BlinkDoubleCoin));
         SetDoubleCoin(DoubleCoinLook.used);
     }
 

@@ -253,8 +253,8 @@ public sealed partial class HeroController : Behaviour
         typeAniRun = TypeAniRun.runNormal;
         CallAniNew(aniRunNormal, TypeAniRun.runNormal, true, 1f, Modules.moreSpeedAni, Modules.maxSpeedAni);
         CancelInvoke();
-        Invoke("UpdateFarEnemy", Modules.timeFarEnemy);
-        InvokeRepeating("CheckCeintBlock", 0.5f, 0.5f);
+        Invoke(nameof(UpdateFarEnemy), Modules.timeFarEnemy);
+        InvokeRepeating(nameof(CheckCeintBlock), 0.5f, 0.5f);
     }
 
     /// <summary>The chaser falls back one step.</summary>
@@ -332,7 +332,7 @@ public sealed partial class HeroController : Behaviour
     {
         Modules.gameGuide = "NO";
         Modules.SaveGameGuide();
-        Invoke("RemoveGuide", 1f);
+        Invoke(nameof(RemoveGuide), 1f);
     }
 
     void RemoveGuide()

@@ -45,7 +45,7 @@ public sealed class CameraController : Behaviour
     protected override void OnEnable()
     {
         CancelInvoke();
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     protected override void OnDisable() => CancelInvoke();
@@ -64,7 +64,7 @@ public sealed class CameraController : Behaviour
         shakeLeft = 0f;
         hasFollowPoint = false;
         if (animator != null) animator.enabled = true;
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     public void ResetTimeFollow() => timeFollow = originTimeFollow;
@@ -82,7 +82,7 @@ public sealed class CameraController : Behaviour
         hasFollowPoint = false;
         transform.position = newPoint;
         transform.eulerAngles = newAngle;
-        Invoke("StartAllowFollow", timeStay);
+        Invoke(nameof(StartAllowFollow), timeStay);
     }
 
     void StartAllowFollow() => allowFollow = true;
@@ -100,7 +100,7 @@ public sealed class CameraController : Behaviour
             hasFollowPoint = false;
             return;
         }
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     protected override void LateUpdate()
