@@ -129,6 +129,7 @@ public static partial class Modules
 
     // Scene references set by the main screen
     public static GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
+    public static MenuPages pages = MenuPages.None;
     public static Text? textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textDebug;
     public static GameObject? containMesItems, containButtonBuy, containEffectAddPoint, panelShowEatItemsLeft, panelShowEatItemsRight,
         panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus, panelCrackGlass,
@@ -210,6 +211,7 @@ public static partial class Modules
         rewardsPaid = 0; recordItemsLaid = 0;
 
         containMainGame = containHeroConstruct = containAchievement = containShopItem = containHighScore = containOpenBox = null;
+        pages = MenuPages.None;
         textCoinPlay = textScorePlay = textXPointPlay = textHighScore = textDebug = null;
         containMesItems = containButtonBuy = containEffectAddPoint = panelShowEatItemsLeft = panelShowEatItemsRight = panelEffectAddPoint = null;
         panelHighScoreNow = panelViewEnemy = panelGameGuide = panelMissions = panelChallenge = panelBonus = panelCrackGlass = null;

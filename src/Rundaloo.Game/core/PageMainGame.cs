@@ -12,6 +12,8 @@ public sealed partial class PageMainGame : Behaviour
     // Page containers and overlays
     public GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
     public GameObject? containUIMenu, containUIPlay;
+    /// <summary>The page behaviours inside those containers.</summary>
+    public MenuPages pages = MenuPages.None;
 
     // Texts
     public Text? textTotalSkis, textTotalKeys, textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textSkis, textKey, textNeedKeys, textTotalKeySave;
@@ -62,6 +64,7 @@ public sealed partial class PageMainGame : Behaviour
         Modules.UpdateValueSensitivity();
         Modules.containMainGame = containMainGame; Modules.containHeroConstruct = containHeroConstruct; Modules.containAchievement = containAchievement;
         Modules.containShopItem = containShopItem; Modules.containHighScore = containHighScore; Modules.containOpenBox = containOpenBox;
+        Modules.pages = pages;
         Modules.textCoinPlay = textCoinPlay; Modules.textScorePlay = textScorePlay; Modules.textXPointPlay = textXPointPlay; Modules.textHighScore = textHighScore;
         Modules.containMesItems = containMesItems; Modules.containButtonBuy = containButtonBuy; Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft; Modules.panelShowEatItemsRight = panelShowEatItemsRight; Modules.panelEffectAddPoint = panelEffectAddPoint;

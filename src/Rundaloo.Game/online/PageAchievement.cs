@@ -386,7 +386,7 @@ public sealed class PageAchievement : Behaviour
         Click();
         Modules.SetActiveIf(Modules.containShopItem, true);
         Modules.SetActiveIf(Modules.containAchievement, false);
-        var shop = Modules.GetChildObject(Modules.containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance;
+        var shop = Modules.pages.shop ?? PageShopItems.instance;
         shop?.CallStart();
     }
 

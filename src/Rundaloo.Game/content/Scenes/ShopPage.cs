@@ -17,7 +17,7 @@ public static class ShopPage
 
     const float RowWidth = 824f, PanelWidth = 840f;
 
-    public static void Build(GameObject canvas, GameObject container, Camera? runCamera)
+    public static PageShopItems Build(GameObject canvas, GameObject container, Camera? runCamera)
     {
         // Whatever was drawn last over the canvas (the opening curtain) stays last.
         var top = canvas.transform.childCount > 0 ? canvas.transform.GetChild(canvas.transform.childCount - 1) : null;
@@ -30,6 +30,7 @@ public static class ShopPage
         page.showcase = Showcase(container);
         BuildUI(canvas, cam, page);
         top?.SetAsLastSibling();
+        return page;
     }
 
     // ---- 3D -------------------------------------------------------------------------------------
