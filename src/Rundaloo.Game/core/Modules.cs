@@ -130,6 +130,9 @@ public static partial class Modules
     // Scene references set by the main screen
     public static GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
     public static MenuPages pages = MenuPages.None;
+    public static GuideParts? guideParts;
+    public static MissionPanelParts? missionPanelParts;
+    public static ChallengePanelParts? challengePanelParts;
     public static Text? textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textDebug;
     public static GameObject? containMesItems, containButtonBuy, containEffectAddPoint, panelShowEatItemsLeft, panelShowEatItemsRight,
         panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus, panelCrackGlass,
@@ -212,6 +215,7 @@ public static partial class Modules
 
         containMainGame = containHeroConstruct = containAchievement = containShopItem = containHighScore = containOpenBox = null;
         pages = MenuPages.None;
+        guideParts = null; missionPanelParts = null; challengePanelParts = null;
         textCoinPlay = textScorePlay = textXPointPlay = textHighScore = textDebug = null;
         containMesItems = containButtonBuy = containEffectAddPoint = panelShowEatItemsLeft = panelShowEatItemsRight = panelEffectAddPoint = null;
         panelHighScoreNow = panelViewEnemy = panelGameGuide = panelMissions = panelChallenge = panelBonus = panelCrackGlass = null;
@@ -268,9 +272,12 @@ public static partial class Modules
         {
             var t = panelGameGuide.transform;
             for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
-            if (GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide) guide.text = "Swipe left";
-            if (GetChildObject(panelGameGuide, "ArrowGuide") is { } arrow) arrow.transform.localEulerAngles = Vector3.Zero;
-            if (GetChildObject(panelGameGuide, "IconItemBuy")?.GetComponent<Image>() is { } icon) icon.enabled = false;
+            if (guideParts is { } parts)
+            {
+                parts.text.text = "Swipe left";
+                parts.arrow.transform.localEulerAngles = Vector3.Zero;
+                parts.itemIcon.enabled = false;
+            }
         }
 
         DestroyChildren(containButtonBuy);
@@ -453,9 +460,7 @@ public static partial class Modules
         for (int i = 0; i < t.childCount; i++)
         {
             var button = t.GetChild(i).gameObject;
-            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart }) continue;
-            var lockIcon = GetChildObject(button, "IconLock");
-            if (lockIcon == null) continue;
+            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart, iconLock: { } lockIcon }) continue;
             SetActiveTree(lockIcon, !valueSet);
         }
     }

@@ -24,6 +24,9 @@ public sealed partial class PageMainGame : Behaviour
     public GameObject? panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus,
         panelCrackGlass, panelFakeCity, panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline;
     public GameObject? parentSkis, parentKey;
+    public GuideParts? guideParts;
+    public MissionPanelParts? missionPanelParts;
+    public ChallengePanelParts? challengePanelParts;
 
     // Dialogs
     public GameObject? mesSaveMeBox, mesPauseGame, mesCountTime, mesNotEnoughKey, mesSetting, getSkisBox, getKeysBox, missionsBox, challengeBox,
@@ -65,6 +68,7 @@ public sealed partial class PageMainGame : Behaviour
         Modules.containMainGame = containMainGame; Modules.containHeroConstruct = containHeroConstruct; Modules.containAchievement = containAchievement;
         Modules.containShopItem = containShopItem; Modules.containHighScore = containHighScore; Modules.containOpenBox = containOpenBox;
         Modules.pages = pages;
+        Modules.guideParts = guideParts; Modules.missionPanelParts = missionPanelParts; Modules.challengePanelParts = challengePanelParts;
         Modules.textCoinPlay = textCoinPlay; Modules.textScorePlay = textScorePlay; Modules.textXPointPlay = textXPointPlay; Modules.textHighScore = textHighScore;
         Modules.containMesItems = containMesItems; Modules.containButtonBuy = containButtonBuy; Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft; Modules.panelShowEatItemsRight = panelShowEatItemsRight; Modules.panelEffectAddPoint = panelEffectAddPoint;
@@ -295,7 +299,7 @@ public sealed partial class PageMainGame : Behaviour
             {
                 Modules.SetAllowHoverbike(false);
                 Modules.SetActiveIf(panelGameGuide, true);
-                if (panelGameGuide != null && Modules.GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide)
+                if (panelGameGuide != null && guideParts?.text is { } guide)
                     guide.text = AllLanguages.playSwipeLeft[Modules.indexLanguage];
                 Modules.distanceEnemy = 2;
             }
@@ -337,8 +341,8 @@ public sealed partial class PageMainGame : Behaviour
             head = CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart)?.GetComponent<ButtonItemBuy>();
         if (Modules.totalScoreBooster > 0 && boost == null)
             boost = CallButtonItemBuy(0, 0, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster)?.GetComponent<ButtonItemBuy>();
-        if (head != null) { Modules.GetChildObject(head.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalHeadStart); head.PlaceAt(0); }
-        if (boost != null) { Modules.GetChildObject(boost.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalScoreBooster); boost.PlaceAt(head != null ? 120 : 0); }
+        if (head != null) { head.number?.SetNumber(Modules.totalHeadStart); head.PlaceAt(0); }
+        if (boost != null) { boost.number?.SetNumber(Modules.totalScoreBooster); boost.PlaceAt(head != null ? 120 : 0); }
         Modules.SetAllowHoverbike(false);
     }
 
@@ -357,13 +361,15 @@ public sealed partial class PageMainGame : Behaviour
         b.transform.localPosition = new Vector3(pointX, pointY, 0);
         // Named so that scripts can press them (button:ButtonHeadStart).
         b.name = codeItem == ButtonItemBuy.HeadStart ? "ButtonHeadStart" : "ButtonScoreBooster";
-        if (b.GetComponent<ButtonItemBuy>() is { } item) item.codeItem = codeItem;
-        // The lock only follows changes of the flag; a button made while it is off starts locked.
-        if (codeItem == ButtonItemBuy.HeadStart && Modules.GetChildObject(b, "IconLock") is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
-        if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
-        if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
-        if (Modules.GetChildObject(b, "KeyLetter")?.GetComponent<Text>() is { } key)
-            key.text = MainKey.Label(codeItem == ButtonItemBuy.HeadStart ? MainKey.HeadStart : MainKey.ScoreBooster);
+        if (b.GetComponent<ButtonItemBuy>() is { } item)
+        {
+            item.codeItem = codeItem;
+            // The lock only follows changes of the flag; a button made while it is off starts locked.
+            if (codeItem == ButtonItemBuy.HeadStart && item.iconLock is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
+            if (item.icon is { } icon) icon.sprite = iconButton;
+            item.number?.SetNumber(totalTime);
+            if (item.keyLetter is { } key) key.text = MainKey.Label(codeItem == ButtonItemBuy.HeadStart ? MainKey.HeadStart : MainKey.ScoreBooster);
+        }
         b.GetComponent<Animator>()?.SetTrigger("TriOpen");
         return b;
     }

@@ -278,11 +278,11 @@ public sealed partial class HeroController : Behaviour
     /// <summary>Moves the tutorial on from the current step (the caller checked the expected action).</summary>
     internal void AdvanceGuide()
     {
-        var panel = Modules.panelGameGuide;
+        var parts = Modules.panelGameGuide != null ? Modules.guideParts : null;
         var lang = Modules.indexLanguage;
-        var text = panel != null ? Modules.GetChildObject(panel, "TextGuide")?.GetComponent<Text>() : null;
-        var arrow = panel != null ? Modules.GetChildObject(panel, "ArrowGuide") : null;
-        var icon = panel != null ? Modules.GetChildObject(panel, "IconItemBuy") : null;
+        var text = parts?.text;
+        var arrow = parts?.arrow;
+        var icon = parts?.itemIcon;
         switch (Modules.stepGuide)
         {
             case 0:
@@ -315,14 +315,14 @@ public sealed partial class HeroController : Behaviour
                 else
                 {
                     if (text != null) text.text = AllLanguages.playUseHoverbike[lang];
-                    if (icon?.GetComponent<Image>() is { } img) img.enabled = true;
+                    if (icon != null) icon.enabled = true;
                     Modules.SetAllowHoverbike(true);
                 }
                 break;
             case 5:
                 Modules.stepGuide = 6;
                 if (text != null) text.text = AllLanguages.playBeginMove[lang];
-                if (icon?.GetComponent<Image>() is { } img2) img2.enabled = false;
+                if (icon != null) icon.enabled = false;
                 EndGuide();
                 break;
         }

@@ -286,8 +286,9 @@ public sealed class TerrainController : Behaviour
         var panel = Modules.panelHighScoreNow;
         if (panel == targetPanel) return;
         targetPanel = panel;
-        targetAvatar = Modules.GetChildObject(panel, "Avatar")?.GetComponent<Image>();
-        targetCaption = Modules.GetChildObject(panel, "TextHighScore")?.GetComponent<Text>();
+        var tag = panel?.GetComponent<PlayerTag>();
+        targetAvatar = tag?.avatar;
+        targetCaption = tag?.caption;
     }
 
     /// <summary>The target panel's avatar image.</summary>
@@ -344,8 +345,11 @@ public sealed class TerrainController : Behaviour
         effectsShown++;
         if (effectAvatar == null || containEffectAvatar == null) return;
         var fx = EngineObject.Instantiate(effectAvatar, containEffectAvatar.transform);
-        if (Modules.GetChildObject(fx, "Avatar")?.GetComponent<Image>() is { } img) img.sprite = image;
-        if (Modules.GetChildObject(fx, "TextHighScore")?.GetComponent<Text>() is { } txt) txt.text = captionText;
+        if (fx.GetComponent<PlayerTag>() is { } tag)
+        {
+            if (tag.avatar != null) tag.avatar.sprite = image;
+            if (tag.caption != null) tag.caption.text = captionText;
+        }
         EngineObject.Destroy(fx, 1f);
     }
 

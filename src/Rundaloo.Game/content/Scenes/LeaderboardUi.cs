@@ -94,9 +94,11 @@ public static class LeaderboardUi
         go.layer = 5;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(260, 64));
         Ui.Image(go, Icons.Pill, Color.Hex(0xFF8A2B).WithAlpha(0.92f), type: ImageType.Sliced);
-        Ui.Image(Ui.At(go, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48)), AvatarNull, Color.white);
+        var tag = go.AddComponent<PlayerTag>();
+        tag.avatar = Ui.Image(Ui.At(go, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48)), AvatarNull, Color.white);
         var t = Ui.LabelAt(go, "TextHighScore", "", 24, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(186, 44));
         t.wrap = false;
+        tag.caption = t;
         go.AddComponent<OvertakeMotion>();
     });
 

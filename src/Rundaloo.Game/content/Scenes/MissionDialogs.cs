@@ -15,8 +15,8 @@ public static class MissionDialogs
         page.missionsBox = Missions(canvas);
         page.challengeBox = Challenge(canvas);
         var uiPlay = page.containUIPlay ?? canvas;
-        page.panelMissions = MissionPanel(uiPlay);
-        page.panelChallenge = ChallengePanel(uiPlay);
+        page.panelMissions = MissionPanel(uiPlay, out page.missionPanelParts);
+        page.panelChallenge = ChallengePanel(uiPlay, out page.challengePanelParts);
         page.panelBonus = BonusPanel(canvas);
         canvas.transform.Find("EffectPanel")?.SetAsLastSibling();
     }
@@ -131,19 +131,19 @@ public static class MissionDialogs
     // ---- run panels ---------------------------------------------------------------------------
 
     /// <summary>Top left under the pause button: the mission item's icon and "3/10".</summary>
-    static GameObject MissionPanel(GameObject uiPlay)
+    static GameObject MissionPanel(GameObject uiPlay, out MissionPanelParts parts)
     {
         var panel = Ui.At(uiPlay, "PanelMissions", new Vector2(0f, 1f), new Vector2(24, -118), new Vector2(190, 62));
         Ui.Image(panel, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
-        Ui.Image(Ui.At(panel, "IconMissions", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(54, 54)), null, Color.white);
+        var icon = Ui.Image(Ui.At(panel, "IconMissions", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(54, 54)), null, Color.white);
         var holder = Ui.At(panel, "TextMissions", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(116, 50));
-        Ui.Label(holder, "TextMissions", "0/0", 36, Color.white, TextAnchor.MiddleRight);
+        parts = new MissionPanelParts(icon, Ui.Label(holder, "TextMissions", "0/0", 36, Color.white, TextAnchor.MiddleRight));
         panel.SetActive(false);
         return panel;
     }
 
     /// <summary>Under the target panel: the word's letters, the ones taken lit yellow.</summary>
-    static GameObject ChallengePanel(GameObject uiPlay)
+    static GameObject ChallengePanel(GameObject uiPlay, out ChallengePanelParts parts)
     {
         var panel = Ui.At(uiPlay, "PanelChallenge", new Vector2(0.5f, 1f), new Vector2(0, -176), new Vector2(520, 64));
         var back = Ui.Fill(panel, "Back");
@@ -154,7 +154,9 @@ public static class MissionDialogs
         layout.childAlignment = TextAnchor.MiddleCenter;
         var tile = Ui.At(content, "Text", Ui.Center, Vector2.Zero, new Vector2(40, 50));
         Ui.Image(Ui.Fill(tile, "Back"), Icons.Panel, Tile, type: ImageType.Sliced);
-        Ui.Label(tile, "Letter", "", 36, Color.white, TextAnchor.MiddleCenter);
+        var word = tile.AddComponent<WordTile>();
+        word.letter = Ui.Label(tile, "Letter", "", 36, Color.white, TextAnchor.MiddleCenter);
+        parts = new ChallengePanelParts(content.transform, word);
         var fit = panel.AddComponent<FitRowWidth>();
         fit.row = content.transform;
         fit.tileWidth = 46f;
