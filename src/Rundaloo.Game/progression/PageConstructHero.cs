@@ -226,14 +226,13 @@ public sealed class PageConstructHero : Behaviour
     /// <summary>An entry's tag shows the price of what is not owned yet, and nothing once it is.</summary>
     void RefreshTag(GameObject entry, bool hero, string code)
     {
-        var tag = Modules.GetChildObject(entry, "Tag");
-        if (tag == null) return;
+        if (entry.GetComponent<ChangeImageClick>() is not { priceTag: { } tag } look) return;
         bool owned = (hero ? Modules.listHeroUnlock : Modules.listSkisUnlock).Contains(code);
         int i = Modules.IndexOfTemplate(hero ? Heroes : Boards, code);
         Modules.SetActiveIf(tag, !owned && i >= 0);
         if (owned || i < 0) return;
         float cost = EntryOf(hero ? Heroes[i] : Boards[i], hero)?.cost ?? 0f;
-        if (Modules.GetChildObject(tag, "Price")?.GetComponent<Text>() is { } t) t.SetNumber((long)MathF.Round(cost));
+        look.price?.SetNumber((long)MathF.Round(cost));
     }
 
     void RefreshTags(bool hero)

@@ -204,6 +204,8 @@ public static class HeroPage
         Ui.Image(tag, Icons.Pill, Ink.WithAlpha(0.75f), type: ImageType.Sliced);
         var t = Ui.Label(tag, "Price", "", 20, Gold, TextAnchor.MiddleCenter);
         t.wrap = false;
+        look.priceTag = tag;
+        look.price = t;
         return entry;
     }
 }

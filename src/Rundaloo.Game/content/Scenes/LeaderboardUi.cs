@@ -47,13 +47,16 @@ public static class LeaderboardUi
         group.childForceExpandWidth = true;
         content.AddComponent<ContentSizeFitter>();
         scroll.content = content.GetComponent<RectTransform>();
-        Row(content);
+        var list = root.AddComponent<LeaderboardList>();
+        list.content = content.transform;
+        list.row = Row(content);
     });
 
-    static void Row(GameObject content)
+    static LeaderboardRow Row(GameObject content)
     {
         var item = Ui.Rect(content, "Item", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(560, RowHeight));
         item.AddComponent<LayoutElement>().preferredHeight = RowHeight;
+        var row = item.AddComponent<LeaderboardRow>();
         Ui.Image(item, Icons.Panel, RowColor, type: ImageType.Sliced);
         var badge = Ui.At(item, "RankBadge", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(42, 42));
         Ui.Image(badge, RankBadge, Blue);
@@ -61,9 +64,11 @@ public static class LeaderboardUi
         var index = Ui.Label(badge, "Index", "1", 22, Color.white, TextAnchor.MiddleCenter);
         index.wrap = false;
         badge.GetComponent<RankColour>()!.index = index;
-        Ui.Image(Ui.At(item, "Avatar", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(46, 46)), AvatarNull, Color.white);
+        row.rankLabel = index;
+        row.avatar = Ui.Image(Ui.At(item, "Avatar", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(46, 46)), AvatarNull, Color.white);
         var name = Ui.LabelAt(item, "Name", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(114, 0), new Vector2(300, 40));
         name.wrap = false;
+        row.nameLabel = name;
         // Names run to the server's 32 characters: a long one shrinks rather than running over the score.
         var fit = name.gameObject.AddComponent<FitText>();
         fit.largest = 24f;
@@ -71,6 +76,8 @@ public static class LeaderboardUi
         fit.cut = true;
         var score = Ui.LabelAt(item, "Score", "0", 26, Blue, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 40));
         score.wrap = false;
+        row.scoreLabel = score;
+        return row;
     }
 
     /// <summary>Gold, silver and bronze badges for the first three ranks, blue for the rest.</summary>
