@@ -312,7 +312,7 @@ public sealed class PageConstructHero : Behaviour
         ShowSale(iconSkisSale, info?.iconSale);
         Modules.RemoveModelUseItem(hero.transform, "Skis");
         skisChooseShow = Modules.SetModelUseItem(hero.transform, hc.codeBody, hc.mySkis, "Skis", true);
-        Modules.SetLayer(hero, "KVT-Hero", true);
+        Modules.SetLayer(hero, Layers.HeroName, true);
         foreach (var o in hc.listObjectHide) o?.SetActive(false);
         int lang = Modules.indexLanguage;
         var notes = AllLanguages.heroInfoHoverboard;
@@ -347,7 +347,7 @@ public sealed class PageConstructHero : Behaviour
     {
         var hero = EngineObject.Instantiate(template, parent);
         hero.SetActive(false);
-        Modules.SetLayer(hero, "KVT-Hero", true);
+        Modules.SetLayer(hero, Layers.HeroName, true);
         hero.GetComponent<HeroController>()?.SetupShowMenu(2);
         previews[template] = hero;
         return hero;

@@ -269,7 +269,7 @@ public sealed partial class HeroController : Behaviour
         if (Modules.statusGame != StatusGame.play || Modules.gameGuide == "YES" || Modules.useBonus) return;
         var origin = (pointCheckRay ?? gameObject).transform.position;
         if (!Physics.Raycast(origin, Vector3.UnitY, out var hit)) { Modules.SetAllowHoverbike(true); return; }
-        if (LayerMask.LayerToName(hit.collider.gameObject.layer) == "Default") return;
+        if (hit.collider.gameObject.layer == Layers.Default) return;
         Modules.SetAllowHoverbike(false);
     }
 

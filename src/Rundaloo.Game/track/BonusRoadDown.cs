@@ -31,7 +31,7 @@ public sealed class BonusRoadDown : Behaviour
     {
         if (statusRun) return;
         if (Random.Range(0, 100) >= percentPlay) return;
-        if (collision.gameObject.layer != LayerMask.NameToLayer("KVT-Hero")) return;
+        if (collision.gameObject.layer != Layers.Hero) return;
         statusRun = true;
         runStart = 0f;
         startRunStart = true;

@@ -101,7 +101,7 @@ public static class CharacterPrefabs
         var sh = root.AddComponent<ShadowFixed>();
         sh.fakeShadow = shadow;
         sh.pointRaycast = ray;
-        sh.colliderAllow = LayerMask.GetMask("KVT-Terrain", "KVT-Barrier");
+        sh.colliderAllow = LayerMask.GetMask(Layers.TerrainName, Layers.BarrierName);
     });
 
     /// <summary>
@@ -179,18 +179,4 @@ public static class CharacterPrefabs
         var parts = Figures.BuildChaserCar(root);
         root.transform.localEulerAngles = new Vector3(0, 160, 0);
     });
-}
-
-/// <summary>Physics and render layers of the scene.</summary>
-public static class Layers
-{
-    public const int Terrain = 8, Barrier = 9, Hero = 10, Night = 11;
-
-    public static void Define()
-    {
-        LayerMask.Define(Terrain, "KVT-Terrain");
-        LayerMask.Define(Barrier, "KVT-Barrier");
-        LayerMask.Define(Hero, "KVT-Hero");
-        LayerMask.Define(Night, "KVT-Night");
-    }
 }

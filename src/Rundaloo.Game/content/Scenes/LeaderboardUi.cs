@@ -34,7 +34,7 @@ public static class LeaderboardUi
     /// <summary>A list panel filling its tab: rows stack from the top and scroll when they overflow.</summary>
     public static Prefab ListTemplate(string name) => new(name, root =>
     {
-        root.layer = 5;
+        root.layer = Layers.UI;
         root.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, Vector2.Zero);
         // Catches drags between rows so the whole list scrolls.
         Ui.Image(root, null, Color.clear, raycast: true);
@@ -98,7 +98,7 @@ public static class LeaderboardUi
     /// <summary>The overtaken effect: the passed player's avatar and name pop up under the target panel and drift away.</summary>
     public static Prefab OvertakeEffect() => new("EffectAvatar", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(260, 64));
         Ui.Image(go, Icons.Pill, Color.Hex(0xFF8A2B).WithAlpha(0.92f), type: ImageType.Sliced);
         var tag = go.AddComponent<PlayerTag>();

@@ -225,7 +225,7 @@ public sealed class MainCanvas
 
     static Prefab BuyItemButton() => new("ButtonItemBuy", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(100, 100));
         Ui.Image(go, Icons.Pill, Color.Hex(0x1D2440).WithAlpha(0.7f), raycast: true, type: ImageType.Sliced);
         var button = go.AddComponent<Button>();

@@ -272,7 +272,7 @@ public static class RunDialogs
     /// <summary>One big number of the countdown: it lands large and settles once a second.</summary>
     static Prefab CountEffect() => new("EffectTimeCount", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(360, 300));
         var text = go.AddComponent<Text>();
         text.text = "3";

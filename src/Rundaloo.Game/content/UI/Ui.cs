@@ -9,7 +9,7 @@ public static class Ui
     {
         var go = new GameObject(parent.world, name);
         go.transform.SetParent(parent.transform, false);
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(anchorMin, anchorMax, pivot, pos, size);
         return go;
     }
