@@ -1,6 +1,6 @@
 namespace Rundaloo.Game;
 
-/// <summary>A tile of the word panel; copies of the tile carry their own letter.</summary>
+/// <summary>A letter tile of a word row; copies of the tile carry their own letter.</summary>
 public sealed class WordTile : Behaviour
 {
     public Text? letter;

@@ -46,7 +46,7 @@ public static class MissionDialogs
 
         // Side by side: close keeps what is in progress, the coloured one takes the offer up or drops it.
         var close = Ui.Button(box, closeName, new Vector2(0.5f, 0f), new Vector2(-160, 24), new Vector2(290, 84), Icons.Pill, Blue, "", 36, d.ButtonCloseClick);
-        d.textClose = RunDialogs.Caption(close);
+        d.textClose = Ui.Caption(close);
         RunDialogs.IconCaption(close, MissionIcons.Close);
         // One line each; a longer language shrinks instead of wrapping.
         d.textClose.wrap = false;
@@ -54,7 +54,7 @@ public static class MissionDialogs
 
         var apply = Ui.Button(box, applyName, new Vector2(0.5f, 0f), new Vector2(160, 24), new Vector2(290, 84), Icons.Pill, d.colorApply, "", 36, d.ButtonApplyCancelClick);
         d.imageButApplyCancel = apply.GetComponent<Image>();
-        d.textApplyCancel = RunDialogs.Caption(apply);
+        d.textApplyCancel = Ui.Caption(apply);
         d.textApplyCancel.GetComponent<RectTransform>()!.Stretch(16, 0, 16, 0);
         d.textApplyCancel.wrap = false;
         AdvertArt.Fit(d.textApplyCancel);
@@ -119,12 +119,12 @@ public static class MissionDialogs
         return root;
     }
 
-    /// <summary>A rounded tile with a letter in it, the letter on the tile's own Text.</summary>
+    /// <summary>A rounded tile with a letter in it.</summary>
     static GameObject LetterTile(GameObject parent, float size, float fontSize, Color letter)
     {
         var tile = Ui.At(parent, "Text", Ui.Center, Vector2.Zero, new Vector2(size * 0.82f, size));
         Ui.Image(Ui.Fill(tile, "Back"), Icons.Panel, Tile, type: ImageType.Sliced).transform.SetAsFirstSibling();
-        Ui.Label(tile, "Letter", "A", fontSize, letter, TextAnchor.MiddleCenter);
+        tile.AddComponent<WordTile>().letter = Ui.Label(tile, "Letter", "A", fontSize, letter, TextAnchor.MiddleCenter);
         return tile;
     }
 
@@ -243,7 +243,7 @@ public sealed class WordTiles : Behaviour
             var tile = EngineObject.Instantiate(template, t, false);
             tile.name = "Tile";
             tile.SetActive(true);
-            if (Modules.GetChildObject(tile, "Letter")?.GetComponent<Text>() is { } letter) letter.text = ch.ToString();
+            if (tile.GetComponent<WordTile>()?.letter is { } letter) letter.text = ch.ToString();
         }
     }
 }

@@ -182,11 +182,9 @@ public static class ShopPage
     static Button BuyButton(GameObject parent, string name, Action click, PageShopItems page)
     {
         var b = Ui.Button(parent, name, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(130, 56), Icons.Panel, Green, AllLanguages.shopButtonBuy[0], 28, click);
-        if (Modules.GetChildObject(b.gameObject, "Caption")?.GetComponent<Text>() is { } caption)
-        {
-            caption.wrap = false;
-            page.textBuy.Add(caption);
-        }
+        var caption = Ui.Caption(b);
+        caption.wrap = false;
+        page.textBuy.Add(caption);
         return b;
     }
 

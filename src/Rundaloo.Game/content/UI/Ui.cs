@@ -83,4 +83,7 @@ public static class Ui
         _ = bg;
         return b;
     }
+
+    /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
+    public static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
 }
