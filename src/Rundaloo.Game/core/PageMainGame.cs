@@ -438,6 +438,6 @@ public sealed partial class PageMainGame : Behaviour
         Click();
         if (mesPauseGame == null) return;
         Open(mesPauseGame);
-        mesPauseGame.SendMessage("ShowMessageBox");
+        mesPauseGame.SendMessage(nameof(MessagePauseGame.ShowMessageBox));
     }
 }

@@ -241,7 +241,7 @@ public static class MainScene
         {
             go.transform.localPosition = RunPoint;
             go.transform.localRotation = runAngle;
-        }).Event(0f, "StartMainGame");
+        }).Event(0f, nameof(PageMainGame.StartMainGame));
         c.AddTransition("MenuToRun", "CameraMenuRun", exitTime: 1f);
         // Reset is checked first: a page's play button resets and starts a run in the same frame.
         c.AddAnyStateTransition("MenuIdle", "TriReset", canTransitionToSelf: true);
