@@ -3,7 +3,7 @@ namespace Rundaloo.Game;
 /// <summary>The loading screen: fills the bar while the segment pool builds, then moves on to the main scene.</summary>
 public sealed class LoadController : Behaviour
 {
-    public string nameSceneLoad = "MainGame";
+    public string nameSceneLoad = SceneNames.MainGame;
     public GameObject? poolTerrains;
     public GameObject? poolOthers;
     public Image? imgProgress;
