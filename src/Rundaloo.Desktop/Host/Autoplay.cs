@@ -189,8 +189,13 @@ public sealed class Autoplay
     {
         var c = Modules.containButtonBuy;
         if (c == null) return;
-        var b = Modules.GetChildObject(c, "ButtonHeadStart")?.GetComponent<Button>();
-        if (b != null && b.interactable) b.onClick.Invoke();
+        var t = c.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart } item) continue;
+            if (item.GetComponent<Button>() is { interactable: true } b) b.onClick.Invoke();
+            return;
+        }
     }
 
     /// <summary>In the air: follow the row of coins, and before the flight runs out be over the lane that is clear below.</summary>

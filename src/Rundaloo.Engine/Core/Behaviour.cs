@@ -70,7 +70,7 @@ public abstract class Behaviour : Component
     /// <summary>As <see cref="Invoke"/>, then every <paramref name="repeatRate"/> seconds (a rate ≤ 0 calls it once).</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate) => World.Current.invokes.Schedule(this, methodName, time, repeatRate);
 
-    /// <summary>Cancels every pending deferred call of this behaviour with that method name.</summary>
+    /// <summary>Cancels every pending deferred call of this behaviour with that method name; an unknown name throws, as in <see cref="Invoke"/>.</summary>
     public void CancelInvoke(string methodName) => World.Current.invokes.Cancel(this, methodName);
 
     /// <summary>Cancels every pending deferred call of this behaviour.</summary>

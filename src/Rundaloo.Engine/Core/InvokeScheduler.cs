@@ -41,6 +41,8 @@ internal sealed class InvokeScheduler
 
     public void Cancel(Behaviour target, string? name)
     {
+        // A misspelt name would otherwise leave the call it meant to stop running.
+        if (name != null) (target.typeInfo ??= BehaviourTypeInfo.Of(target.GetType())).GetMethod(target.GetType(), name);
         for (int i = calls.Count - 1; i >= 0; i--)
             if (calls[i].target == target && (name == null || calls[i].name == name)) calls.RemoveAt(i);
     }

@@ -11,6 +11,11 @@ public sealed class ButtonItemBuy : Behaviour
     /// <summary>"headStart" or "scoreBooster".</summary>
     public string codeItem = "";
 
+    // The button's parts, set where it is built.
+    public Image? icon;
+    public GameObject? iconLock;
+    public Text? number, keyLetter;
+
     /// <summary>Fall speed gained per second while dropping into a freed place, in canvas units.</summary>
     public float gravityDrop = 3000f;
 
@@ -32,9 +37,11 @@ public sealed class ButtonItemBuy : Behaviour
             // The tutorial lets the head start go only at its own step, and that step ends the tutorial.
             if (Modules.stepGuide != 5) return;
             Modules.stepGuide = 6;
-            var guide = Modules.panelGameGuide;
-            if (Modules.GetChildObject(guide, "TextGuide")?.GetComponent<Text>() is { } text) text.text = AllLanguages.playBeginMove[Modules.indexLanguage];
-            if (Modules.GetChildObject(guide, "IconItemBuy")?.GetComponent<Image>() is { } icon) icon.enabled = false;
+            if (Modules.guideParts is { } guide)
+            {
+                guide.text.text = AllLanguages.playBeginMove[Modules.indexLanguage];
+                guide.itemIcon.enabled = false;
+            }
             Modules.gameGuide = "NO";
             Modules.SaveGameGuide();
             Invoke(nameof(RemoveGuide), 1f);
@@ -59,7 +66,7 @@ public sealed class ButtonItemBuy : Behaviour
 
     void Spent(int left)
     {
-        Modules.GetChildObject(gameObject, "Number")?.GetComponent<Text>()?.SetNumber(left);
+        number?.SetNumber(left);
         if (left > 0) return;
         // Nothing more to spend: the button closes and its place goes to the one above.
         if (GetComponent<Button>() is { } b) b.interactable = false;

@@ -87,7 +87,7 @@ public sealed class GameSession
         LoadDataGame.profileLoaded = ApplySets;
         ValidateSets();
         loading = LoadingScene.Build(world);
-        sceneName = "Loading";
+        sceneName = SceneNames.Loading;
     }
 
     void ChooseServer()

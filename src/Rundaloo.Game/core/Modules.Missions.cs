@@ -132,10 +132,9 @@ public static partial class Modules
     /// <summary>The run panel: the item kind's icon and "picked/needed".</summary>
     public static void UpdateValueMissions()
     {
-        if (panelMissions == null) return;
-        if (GetChildObject(panelMissions, "IconMissions")?.GetComponent<Image>() is { } icon) icon.sprite = MissionKindInUse()?.icon;
-        var holder = GetChildObject(panelMissions, "TextMissions");
-        if (GetChildObject(holder, "TextMissions")?.GetComponent<Text>() is { } text) text.Clear().Append(runItemMissions).Append('/').Append(totalItemMissions);
+        if (panelMissions == null || missionPanelParts is not { } parts) return;
+        parts.icon.sprite = MissionKindInUse()?.icon;
+        parts.count.Clear().Append(runItemMissions).Append('/').Append(totalItemMissions);
     }
 
     /// <summary>A mission item picked up: counts it, and pays the mission once its count is reached.</summary>
@@ -185,23 +184,20 @@ public static partial class Modules
     }
 
     /// <summary>
-    /// The run panel: one tile per symbol of the word (the "Text" child and copies of it), the ones
+    /// The run panel: one tile per symbol of the word (the first tile and copies of it), the ones
     /// taken lit yellow. Tiles from an earlier word are reused, so a pickup copies none once the
     /// row is long enough; spare ones are hidden.
     /// </summary>
     public static void UpdateValueChallenge()
     {
-        var content = GetChildObject(panelChallenge, "Content");
-        if (content == null) return;
-        var t = content.transform;
-        GameObject? first = null;
-        for (int i = 0; i < t.childCount && first == null; i++) if (t.GetChild(i).gameObject.name == "Text") first = t.GetChild(i).gameObject;
-        if (first == null) return;
+        if (panelChallenge == null || challengePanelParts is not { } parts) return;
+        var t = parts.row;
+        var first = parts.tile.gameObject;
         int used = 0;
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject;
-            if (child != first && child.name != "Tile") continue;
+            if (child != first && child.GetComponent<WordTile>() == null) continue;
             int slot = child == first ? 0 : ++used;
             child.SetActive(slot < listTextRequire.Count);
             if (slot < listTextRequire.Count) SetTile(child, slot);
@@ -217,7 +213,7 @@ public static partial class Modules
 
     static void SetTile(GameObject tile, int i)
     {
-        var label = tile.GetComponent<Text>() ?? GetChildObject(tile, "Letter")?.GetComponent<Text>();
+        var label = tile.GetComponent<WordTile>()?.letter;
         if (label == null) return;
         label.text = listTextRequire[i];
         label.color = i < listTextColect.Count ? LetterLit : LetterDim;

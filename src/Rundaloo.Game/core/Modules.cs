@@ -151,6 +151,10 @@ public static partial class Modules
         containHeroConstruct = Scene(() => ref containHeroConstruct), containAchievement = Scene(() => ref containAchievement),
         containShopItem = Scene(() => ref containShopItem), containHighScore = Scene(() => ref containHighScore),
         containOpenBox = Scene(() => ref containOpenBox);
+    public static MenuPages pages = Init(() => ref pages!, MenuPages.None);
+    public static GuideParts? guideParts = Scene(() => ref guideParts);
+    public static MissionPanelParts? missionPanelParts = Scene(() => ref missionPanelParts);
+    public static ChallengePanelParts? challengePanelParts = Scene(() => ref challengePanelParts);
     public static Text? textCoinPlay = Scene(() => ref textCoinPlay), textScorePlay = Scene(() => ref textScorePlay),
         textXPointPlay = Scene(() => ref textXPointPlay), textHighScore = Scene(() => ref textHighScore),
         textDebug = Scene(() => ref textDebug);
@@ -247,9 +251,12 @@ public static partial class Modules
         {
             var t = panelGameGuide.transform;
             for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
-            if (GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide) guide.text = "Swipe left";
-            if (GetChildObject(panelGameGuide, "ArrowGuide") is { } arrow) arrow.transform.localEulerAngles = Vector3.Zero;
-            if (GetChildObject(panelGameGuide, "IconItemBuy")?.GetComponent<Image>() is { } icon) icon.enabled = false;
+            if (guideParts is { } parts)
+            {
+                parts.text.text = "Swipe left";
+                parts.arrow.transform.localEulerAngles = Vector3.Zero;
+                parts.itemIcon.enabled = false;
+            }
         }
 
         DestroyChildren(containButtonBuy);
@@ -429,9 +436,7 @@ public static partial class Modules
         for (int i = 0; i < t.childCount; i++)
         {
             var button = t.GetChild(i).gameObject;
-            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart }) continue;
-            var lockIcon = GetChildObject(button, "IconLock");
-            if (lockIcon == null) continue;
+            if (button.GetComponent<ButtonItemBuy>() is not { codeItem: ButtonItemBuy.HeadStart, iconLock: { } lockIcon }) continue;
             SetActiveTree(lockIcon, !valueSet);
         }
     }

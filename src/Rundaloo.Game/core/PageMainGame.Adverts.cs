@@ -46,9 +46,8 @@ public sealed partial class PageMainGame
         Modules.SetActiveIf(containMainGame, false);
         Modules.SetActiveIf(from, false);
         Modules.SetActiveIf(container, true);
-        var camera = Modules.GetChildObject(container, "MainCamera");
-        if (target == AdvertTarget.shop) (camera?.GetComponent<PageShopItems>() ?? PageShopItems.instance)?.CallStart();
-        else (camera?.GetComponent<PageConstructHero>() ?? PageConstructHero.instance)?.CallStart();
+        if (target == AdvertTarget.shop) (pages.shop ?? PageShopItems.instance)?.CallStart();
+        else (pages.hero ?? PageConstructHero.instance)?.CallStart();
     }
 
     GameObject? ShownPage()

@@ -8,7 +8,7 @@ public sealed partial class PageMainGame
         Click();
         Modules.SetActiveIf(containMainGame, false);
         Modules.SetActiveIf(containHeroConstruct, true);
-        var page = Modules.GetChildObject(containHeroConstruct, "MainCamera")?.GetComponent<PageConstructHero>() ?? PageConstructHero.instance;
+        var page = pages.hero ?? PageConstructHero.instance;
         page?.CallStart();
     }
 }

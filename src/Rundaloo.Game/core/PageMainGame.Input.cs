@@ -22,7 +22,7 @@ public sealed partial class PageMainGame
         if (d > tapLimit)
         {
             oldTap = p;
-            Invoke("ResetDoubleTap", 0.25f);
+            Invoke(nameof(ResetDoubleTap), 0.25f);
         }
         else
         {

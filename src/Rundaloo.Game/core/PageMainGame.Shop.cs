@@ -8,7 +8,7 @@ public sealed partial class PageMainGame
         Click();
         Modules.SetActiveIf(containMainGame, false);
         Modules.SetActiveIf(containShopItem, true);
-        var page = Modules.GetChildObject(containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance;
+        var page = pages.shop ?? PageShopItems.instance;
         page?.CallStart();
     }
 }

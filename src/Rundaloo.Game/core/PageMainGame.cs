@@ -12,6 +12,8 @@ public sealed partial class PageMainGame : Behaviour
     // Page containers and overlays
     public GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
     public GameObject? containUIMenu, containUIPlay;
+    /// <summary>The page behaviours inside those containers.</summary>
+    public MenuPages pages = MenuPages.None;
 
     // Texts
     public Text? textTotalSkis, textTotalKeys, textCoinPlay, textScorePlay, textXPointPlay, textHighScore, textSkis, textKey, textNeedKeys, textTotalKeySave;
@@ -22,6 +24,9 @@ public sealed partial class PageMainGame : Behaviour
     public GameObject? panelEffectAddPoint, panelHighScoreNow, panelViewEnemy, panelGameGuide, panelMissions, panelChallenge, panelBonus,
         panelCrackGlass, panelFakeCity, panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline;
     public GameObject? parentSkis, parentKey;
+    public GuideParts? guideParts;
+    public MissionPanelParts? missionPanelParts;
+    public ChallengePanelParts? challengePanelParts;
 
     // Dialogs
     public GameObject? mesSaveMeBox, mesPauseGame, mesCountTime, mesNotEnoughKey, mesSetting, getSkisBox, getKeysBox, missionsBox, challengeBox,
@@ -62,6 +67,8 @@ public sealed partial class PageMainGame : Behaviour
         Modules.UpdateValueSensitivity();
         Modules.containMainGame = containMainGame; Modules.containHeroConstruct = containHeroConstruct; Modules.containAchievement = containAchievement;
         Modules.containShopItem = containShopItem; Modules.containHighScore = containHighScore; Modules.containOpenBox = containOpenBox;
+        Modules.pages = pages;
+        Modules.guideParts = guideParts; Modules.missionPanelParts = missionPanelParts; Modules.challengePanelParts = challengePanelParts;
         Modules.textCoinPlay = textCoinPlay; Modules.textScorePlay = textScorePlay; Modules.textXPointPlay = textXPointPlay; Modules.textHighScore = textHighScore;
         Modules.containMesItems = containMesItems; Modules.containButtonBuy = containButtonBuy; Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft; Modules.panelShowEatItemsRight = panelShowEatItemsRight; Modules.panelEffectAddPoint = panelEffectAddPoint;
@@ -80,7 +87,7 @@ public sealed partial class PageMainGame : Behaviour
         // The totals the profile brings are no gain: only later changes rise with a +n.
         oldValueSkis = Modules.totalSkis;
         oldValueKeys = Modules.totalKey;
-        InvokeRepeating("EffectAddSkisKeys", 2f, 2f);
+        InvokeRepeating(nameof(EffectAddSkisKeys), 2f, 2f);
         ResetGame();
     }
 
@@ -137,7 +144,7 @@ public sealed partial class PageMainGame : Behaviour
         hc.CallAniMenu(hc.aniActionMenu, 1f, true);
         hc.mySkis = Modules.SkisTemplate(Modules.codeSkisUse);
 
-        CancelInvoke("HideCarPolice");
+        CancelInvoke(nameof(HideCarPolice));
         if (policeCar != null && Terrain != null && Terrain.listShowTerrain.Count > 0)
         {
             if (carPolice != null) EngineObject.Destroy(carPolice);
@@ -179,7 +186,7 @@ public sealed partial class PageMainGame : Behaviour
             Modules.autoTapPlay = false;
             ClickPlayGame(false);
         }
-        else if (Modules.totalUseGame >= 3 && Modules.clickRate == 0) Invoke("ShowRateBox", 1f);
+        else if (Modules.totalUseGame >= 3 && Modules.clickRate == 0) Invoke(nameof(ShowRateBox), 1f);
     }
 
     void ShowRateBox()
@@ -244,7 +251,7 @@ public sealed partial class PageMainGame : Behaviour
             enemy.CallAniMenu(enemy.aniRun, 1f);
             pointEnemyLeftTarget = new Vector3(enemy.pointX, createEnemyLeft.transform.position.Y, enemy.pointZNear);
         }
-        Invoke("HideCarPolice", 5f);
+        Invoke(nameof(HideCarPolice), 5f);
     }
 
     void HideCarPolice() => Modules.SetActiveIf(carPolice, false);
@@ -292,7 +299,7 @@ public sealed partial class PageMainGame : Behaviour
             {
                 Modules.SetAllowHoverbike(false);
                 Modules.SetActiveIf(panelGameGuide, true);
-                if (panelGameGuide != null && Modules.GetChildObject(panelGameGuide, "TextGuide")?.GetComponent<Text>() is { } guide)
+                if (panelGameGuide != null && guideParts?.text is { } guide)
                     guide.text = AllLanguages.playSwipeLeft[Modules.indexLanguage];
                 Modules.distanceEnemy = 2;
             }
@@ -334,8 +341,8 @@ public sealed partial class PageMainGame : Behaviour
             head = CallButtonItemBuy(0, 0, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart)?.GetComponent<ButtonItemBuy>();
         if (Modules.totalScoreBooster > 0 && boost == null)
             boost = CallButtonItemBuy(0, 0, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster)?.GetComponent<ButtonItemBuy>();
-        if (head != null) { Modules.GetChildObject(head.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalHeadStart); head.PlaceAt(0); }
-        if (boost != null) { Modules.GetChildObject(boost.gameObject, "Number")?.GetComponent<Text>()?.SetNumber(Modules.totalScoreBooster); boost.PlaceAt(head != null ? 120 : 0); }
+        if (head != null) { head.number?.SetNumber(Modules.totalHeadStart); head.PlaceAt(0); }
+        if (boost != null) { boost.number?.SetNumber(Modules.totalScoreBooster); boost.PlaceAt(head != null ? 120 : 0); }
         Modules.SetAllowHoverbike(false);
     }
 
@@ -354,13 +361,15 @@ public sealed partial class PageMainGame : Behaviour
         b.transform.localPosition = new Vector3(pointX, pointY, 0);
         // Named so that scripts can press them (button:ButtonHeadStart).
         b.name = codeItem == ButtonItemBuy.HeadStart ? "ButtonHeadStart" : "ButtonScoreBooster";
-        if (b.GetComponent<ButtonItemBuy>() is { } item) item.codeItem = codeItem;
-        // The lock only follows changes of the flag; a button made while it is off starts locked.
-        if (codeItem == ButtonItemBuy.HeadStart && Modules.GetChildObject(b, "IconLock") is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
-        if (Modules.GetChildObject(b, "Icon")?.GetComponent<Image>() is { } icon) icon.sprite = iconButton;
-        if (Modules.GetChildObject(b, "Number")?.GetComponent<Text>() is { } number) number.SetNumber(totalTime);
-        if (Modules.GetChildObject(b, "KeyLetter")?.GetComponent<Text>() is { } key)
-            key.text = MainKey.Label(codeItem == ButtonItemBuy.HeadStart ? MainKey.HeadStart : MainKey.ScoreBooster);
+        if (b.GetComponent<ButtonItemBuy>() is { } item)
+        {
+            item.codeItem = codeItem;
+            // The lock only follows changes of the flag; a button made while it is off starts locked.
+            if (codeItem == ButtonItemBuy.HeadStart && item.iconLock is { } lockIcon) Modules.SetActiveTree(lockIcon, !Modules.allowUseHoverbike);
+            if (item.icon is { } icon) icon.sprite = iconButton;
+            item.number?.SetNumber(totalTime);
+            if (item.keyLetter is { } key) key.text = MainKey.Label(codeItem == ButtonItemBuy.HeadStart ? MainKey.HeadStart : MainKey.ScoreBooster);
+        }
         b.GetComponent<Animator>()?.SetTrigger("TriOpen");
         return b;
     }
@@ -372,7 +381,7 @@ public sealed partial class PageMainGame : Behaviour
         {
             Modules.UpdateValueChallenge();
             Modules.SetActiveIf(panelChallenge, true);
-            Invoke("AudoHideChallenge", 2f);
+            Invoke(nameof(AudoHideChallenge), 2f);
         }
     }
 
@@ -384,13 +393,13 @@ public sealed partial class PageMainGame : Behaviour
         if (Modules.totalSkis != oldValueSkis)
         {
             Modules.ShowPanelEffectAddPoint(parentSkis, Modules.totalSkis - oldValueSkis, 0.3f);
-            Invoke("UpdateNewTotalSkis", 0.3f);
+            Invoke(nameof(UpdateNewTotalSkis), 0.3f);
             oldValueSkis = Modules.totalSkis;
         }
         if (Modules.totalKey != oldValueKeys)
         {
             Modules.ShowPanelEffectAddPoint(parentKey, Modules.totalKey - oldValueKeys, 0.3f);
-            Invoke("UpdateNewTotalKey", 0.3f);
+            Invoke(nameof(UpdateNewTotalKey), 0.3f);
             oldValueKeys = Modules.totalKey;
         }
     }
@@ -429,6 +438,6 @@ public sealed partial class PageMainGame : Behaviour
         Click();
         if (mesPauseGame == null) return;
         Open(mesPauseGame);
-        mesPauseGame.SendMessage("ShowMessageBox");
+        mesPauseGame.SendMessage(nameof(MessagePauseGame.ShowMessageBox));
     }
 }

@@ -83,7 +83,7 @@ public sealed class PageAchievement : Behaviour
 
         long score = Mathf.RoundToInt(Modules.totalScore);
         long coins = Modules.totalCoin;
-        CancelInvoke("BlinkDoubleCoin");
+        CancelInvoke(nameof(BlinkDoubleCoin));
         bool afterRun = Modules.showScorePlay;
         if (afterRun)
         {
@@ -185,22 +185,22 @@ public sealed class PageAchievement : Behaviour
         if (panel != null) EngineObject.Destroy(panel);
         var built = EngineObject.Instantiate(template, parent.transform);
         panel = built;
-        var content = Modules.GetChildObject(built, "Content");
-        var item = content != null ? Modules.GetChildObject(content, "Item") : null;
-        if (content != null && item != null)
+        var list = built.GetComponent<LeaderboardList>();
+        if (list is { content: { } content, row: { } first })
         {
             for (int j = 0; j < rows.Count; j++)
             {
                 var row = rows[j];
-                var go = j == 0 ? item : EngineObject.Instantiate(item, content.transform);
+                var go = j == 0 ? first.gameObject : EngineObject.Instantiate(first.gameObject, content);
                 go.name = "Item";
+                var parts = go.GetComponent<LeaderboardRow>()!;
                 int i = row.rank - 1;
                 if (i % 2 == 1 && go.GetComponent<Image>() is { } bg) bg.color = Modules.colorListLine;
-                SetText(go, "Name", row.name);
-                SetText(go, "Score", row.score);
-                SetText(go, "Index", row.rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText(parts.nameLabel, row.name);
+                SetText(parts.scoreLabel, row.score);
+                SetText(parts.rankLabel, row.rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 slots.Add(null);
-                var image = Modules.GetChildObject(go, "Avatar")?.GetComponent<Image>();
+                var image = parts.avatar;
                 if (image != null && PageShown)
                 {
                     int slot = slots.Count - 1;
@@ -222,9 +222,9 @@ public sealed class PageAchievement : Behaviour
         return rows.Count;
     }
 
-    static void SetText(GameObject row, string child, string text)
+    static void SetText(Text? label, string text)
     {
-        if (Modules.GetChildObject(row, child)?.GetComponent<Text>() is { } t) t.text = text;
+        if (label != null) label.text = text;
     }
 
     static void ShowLoading(GameObject? builtPanel, GameObject? loading)
@@ -304,7 +304,7 @@ public sealed class PageAchievement : Behaviour
             img.color = toB ? colorBlinkCoinB : colorBlinkCoinA;
             if (textDoubleCoinLabel != null) textDoubleCoinLabel.color = toB ? colorBlinkTextB : colorBlinkTextA;
         }
-        Invoke("BlinkDoubleCoin", 0.5f);
+        Invoke(nameof(BlinkDoubleCoin), 0.5f);
     }
 
     bool doublePaid;
@@ -327,7 +327,7 @@ public sealed class PageAchievement : Behaviour
         Modules.SaveCoin();
         textCoin?.SetNumber(Modules.totalCoin);
         upCoin?.SetValue(Modules.coinPlayer * 2L);
-        CancelInvoke("BlinkDoubleCoin");
+        CancelInvoke(nameof(BlinkDoubleCoin));
         SetDoubleCoin(DoubleCoinLook.used);
     }
 
@@ -386,7 +386,7 @@ public sealed class PageAchievement : Behaviour
         Click();
         Modules.SetActiveIf(Modules.containShopItem, true);
         Modules.SetActiveIf(Modules.containAchievement, false);
-        var shop = Modules.GetChildObject(Modules.containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance;
+        var shop = Modules.pages.shop ?? PageShopItems.instance;
         shop?.CallStart();
     }
 

@@ -6,9 +6,12 @@ namespace Rundaloo.Game;
 /// </summary>
 public sealed class ChangeImageClick : Behaviour
 {
-    public const string HeroClick = "ButtonHeroClick", SkisClick = "ButtonSkisClick";
+    public const string HeroClick = nameof(PageConstructHero.ButtonHeroClick), SkisClick = nameof(PageConstructHero.ButtonSkisClick);
 
     public string codeObject = "";
+    /// <summary>The price tag, shown while the entry is not owned, and its price.</summary>
+    public GameObject? priceTag;
+    public Text? price;
     public Sprite? spriteFrontButton, spriteOriginButton;
     public Color colorFontButton = Color.white, colorOriginButton = Color.white;
     public bool isOpen;

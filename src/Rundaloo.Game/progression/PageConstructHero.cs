@@ -226,14 +226,13 @@ public sealed class PageConstructHero : Behaviour
     /// <summary>An entry's tag shows the price of what is not owned yet, and nothing once it is.</summary>
     void RefreshTag(GameObject entry, bool hero, string code)
     {
-        var tag = Modules.GetChildObject(entry, "Tag");
-        if (tag == null) return;
+        if (entry.GetComponent<ChangeImageClick>() is not { priceTag: { } tag } look) return;
         bool owned = (hero ? Modules.listHeroUnlock : Modules.listSkisUnlock).Contains(code);
         int i = Modules.IndexOfTemplate(hero ? Heroes : Boards, code);
         Modules.SetActiveIf(tag, !owned && i >= 0);
         if (owned || i < 0) return;
         float cost = EntryOf(hero ? Heroes[i] : Boards[i], hero)?.cost ?? 0f;
-        if (Modules.GetChildObject(tag, "Price")?.GetComponent<Text>() is { } t) t.SetNumber((long)MathF.Round(cost));
+        look.price?.SetNumber((long)MathF.Round(cost));
     }
 
     void RefreshTags(bool hero)
@@ -313,7 +312,7 @@ public sealed class PageConstructHero : Behaviour
         ShowSale(iconSkisSale, info?.iconSale);
         Modules.RemoveModelUseItem(hero.transform, "Skis");
         skisChooseShow = Modules.SetModelUseItem(hero.transform, hc.codeBody, hc.mySkis, "Skis", true);
-        Modules.SetLayer(hero, "KVT-Hero", true);
+        Modules.SetLayer(hero, Layers.HeroName, true);
         foreach (var o in hc.listObjectHide) o?.SetActive(false);
         int lang = Modules.indexLanguage;
         var notes = AllLanguages.heroInfoHoverboard;
@@ -348,7 +347,7 @@ public sealed class PageConstructHero : Behaviour
     {
         var hero = EngineObject.Instantiate(template, parent);
         hero.SetActive(false);
-        Modules.SetLayer(hero, "KVT-Hero", true);
+        Modules.SetLayer(hero, Layers.HeroName, true);
         hero.GetComponent<HeroController>()?.SetupShowMenu(2);
         previews[template] = hero;
         return hero;

@@ -116,13 +116,13 @@ public sealed class PageOpenMysteryBox : Behaviour
         {
             Modules.SetActiveIf(Modules.containAchievement, true);
             Modules.SetActiveIf(Modules.containOpenBox, false);
-            var page = Modules.GetChildObject(Modules.containAchievement, "MainCamera")?.GetComponent<PageAchievement>() ?? PageAchievement.instance;
+            var page = Modules.pages.achievement ?? PageAchievement.instance;
             page?.CallStart();
             return;
         }
         // A box bought in the shop returns to the shop; without a shop page the menu takes over.
         var shop = Modules.nextPageOpenBox == NextShop
-            ? Modules.GetChildObject(Modules.containShopItem, "MainCamera")?.GetComponent<PageShopItems>() ?? PageShopItems.instance
+            ? Modules.pages.shop ?? PageShopItems.instance
             : null;
         if (shop != null && Modules.containShopItem != null)
         {
@@ -220,7 +220,7 @@ public sealed class PageOpenMysteryBox : Behaviour
         Modules.nextPageOpenBox = nextPage;
         Modules.SetActiveIf(Modules.containOpenBox, true);
         Modules.SetActiveIf(leaving, false);
-        var page = Modules.GetChildObject(Modules.containOpenBox, "MainCamera")?.GetComponent<PageOpenMysteryBox>() ?? instance;
+        var page = Modules.pages.openBox ?? instance;
         page?.CallStart();
     }
 }

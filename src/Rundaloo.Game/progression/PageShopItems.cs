@@ -153,7 +153,7 @@ public sealed class PageShopItems : Behaviour
         Click();
         Modules.SetActiveIf(Modules.containAchievement, true);
         Modules.SetActiveIf(Modules.containShopItem, false);
-        var page = Modules.GetChildObject(Modules.containAchievement, "MainCamera")?.GetComponent<PageAchievement>() ?? PageAchievement.instance;
+        var page = Modules.pages.achievement ?? PageAchievement.instance;
         page?.CallStart();
     }
 

@@ -312,7 +312,7 @@ public sealed partial class HeroController
     public float GetGroundNear()
     {
         var from = new Vector3(0f, RayPoint.Y, 0f);
-        int terrain = LayerMask.NameToLayer("KVT-Terrain");
+        int terrain = Layers.Terrain;
         for (int i = 0; i < 6; i++)
         {
             if (!Physics.Raycast(from, -Vector3.UnitY, out var hit)) break;

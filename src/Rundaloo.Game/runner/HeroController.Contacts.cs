@@ -166,7 +166,7 @@ public sealed partial class HeroController
     public void GetCollWhenBack()
     {
         listCollCheck.Clear();
-        int n = Physics.OverlapSphereNonAlloc(transform.position, 15f, overlapBuffer, 1 << LayerMask.NameToLayer("KVT-Barrier"));
+        int n = Physics.OverlapSphereNonAlloc(transform.position, 15f, overlapBuffer, 1 << Layers.Barrier);
         for (int i = 0; i < n; i++) listCollCheck.Add(overlapBuffer[i]);
         Array.Clear(overlapBuffer, 0, n);
     }

@@ -253,8 +253,8 @@ public sealed partial class HeroController : Behaviour
         typeAniRun = TypeAniRun.runNormal;
         CallAniNew(aniRunNormal, TypeAniRun.runNormal, true, 1f, Modules.moreSpeedAni, Modules.maxSpeedAni);
         CancelInvoke();
-        Invoke("UpdateFarEnemy", Modules.timeFarEnemy);
-        InvokeRepeating("CheckCeintBlock", 0.5f, 0.5f);
+        Invoke(nameof(UpdateFarEnemy), Modules.timeFarEnemy);
+        InvokeRepeating(nameof(CheckCeintBlock), 0.5f, 0.5f);
     }
 
     /// <summary>The chaser falls back one step.</summary>
@@ -269,7 +269,7 @@ public sealed partial class HeroController : Behaviour
         if (Modules.statusGame != StatusGame.play || Modules.gameGuide == "YES" || Modules.useBonus) return;
         var origin = (pointCheckRay ?? gameObject).transform.position;
         if (!Physics.Raycast(origin, Vector3.UnitY, out var hit)) { Modules.SetAllowHoverbike(true); return; }
-        if (LayerMask.LayerToName(hit.collider.gameObject.layer) == "Default") return;
+        if (hit.collider.gameObject.layer == Layers.Default) return;
         Modules.SetAllowHoverbike(false);
     }
 
@@ -278,11 +278,11 @@ public sealed partial class HeroController : Behaviour
     /// <summary>Moves the tutorial on from the current step (the caller checked the expected action).</summary>
     internal void AdvanceGuide()
     {
-        var panel = Modules.panelGameGuide;
+        var parts = Modules.panelGameGuide != null ? Modules.guideParts : null;
         var lang = Modules.indexLanguage;
-        var text = panel != null ? Modules.GetChildObject(panel, "TextGuide")?.GetComponent<Text>() : null;
-        var arrow = panel != null ? Modules.GetChildObject(panel, "ArrowGuide") : null;
-        var icon = panel != null ? Modules.GetChildObject(panel, "IconItemBuy") : null;
+        var text = parts?.text;
+        var arrow = parts?.arrow;
+        var icon = parts?.itemIcon;
         switch (Modules.stepGuide)
         {
             case 0:
@@ -315,14 +315,14 @@ public sealed partial class HeroController : Behaviour
                 else
                 {
                     if (text != null) text.text = AllLanguages.playUseHoverbike[lang];
-                    if (icon?.GetComponent<Image>() is { } img) img.enabled = true;
+                    if (icon != null) icon.enabled = true;
                     Modules.SetAllowHoverbike(true);
                 }
                 break;
             case 5:
                 Modules.stepGuide = 6;
                 if (text != null) text.text = AllLanguages.playBeginMove[lang];
-                if (icon?.GetComponent<Image>() is { } img2) img2.enabled = false;
+                if (icon != null) icon.enabled = false;
                 EndGuide();
                 break;
         }
@@ -332,7 +332,7 @@ public sealed partial class HeroController : Behaviour
     {
         Modules.gameGuide = "NO";
         Modules.SaveGameGuide();
-        Invoke("RemoveGuide", 1f);
+        Invoke(nameof(RemoveGuide), 1f);
     }
 
     void RemoveGuide()

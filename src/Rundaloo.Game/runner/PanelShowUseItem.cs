@@ -31,7 +31,7 @@ public sealed class PanelShowUseItem : Behaviour
     protected override void Start()
     {
         AddForceDown();
-        imgProgressBar = Modules.GetChildObject(gameObject, "RunTime")?.GetComponent<Image>();
+        imgProgressBar = GetComponent<ItemPanelParts>()?.runTime;
     }
 
     public void ResetTime(Vector2 newTime)

@@ -22,7 +22,7 @@ public sealed class BonusRoadDown : Behaviour
         if (homeOf != t) { homeOf = t; home = t.localPosition; }
         else t.localPosition = home;
         statusRun = false;
-        CancelInvoke("StartTrap");
+        CancelInvoke(nameof(StartTrap));
         runStart = runEnd = runTrap = 0f;
         startRunStart = startRunEnd = startRunTrap = false;
     }
@@ -31,7 +31,7 @@ public sealed class BonusRoadDown : Behaviour
     {
         if (statusRun) return;
         if (Random.Range(0, 100) >= percentPlay) return;
-        if (collision.gameObject.layer != LayerMask.NameToLayer("KVT-Hero")) return;
+        if (collision.gameObject.layer != Layers.Hero) return;
         statusRun = true;
         runStart = 0f;
         startRunStart = true;
@@ -51,7 +51,7 @@ public sealed class BonusRoadDown : Behaviour
         {
             t.Translate(0, speedDownEnd * dt, 0);
             runEnd += dt;
-            if (runEnd >= timeDownEnd) { startRunEnd = false; Invoke("StartTrap", Random.Range(timeFall.X, timeFall.Y)); }
+            if (runEnd >= timeDownEnd) { startRunEnd = false; Invoke(nameof(StartTrap), Random.Range(timeFall.X, timeFall.Y)); }
         }
         else if (startRunTrap && runTrap < timeDownTrap)
         {
@@ -80,7 +80,7 @@ public sealed class ChangeLightFence : Behaviour
         lightRedNow = true;
         myMesh ??= GetComponent<MeshRenderer>();
         if (myMesh != null && lightRed != null) myMesh.material = lightRed;
-        Invoke("UpdateNewLight", Random.Range(timeChange.X, timeChange.Y));
+        Invoke(nameof(UpdateNewLight), Random.Range(timeChange.X, timeChange.Y));
     }
 
     public void UpdateNewLight()
@@ -101,7 +101,7 @@ public sealed class ChangeLightFence : Behaviour
             Show(lightRed);
             lightRedNow = true;
         }
-        Invoke("UpdateNewLight", Random.Range(timeChange.X, timeChange.Y));
+        Invoke(nameof(UpdateNewLight), Random.Range(timeChange.X, timeChange.Y));
     }
 
     void Show(Material? m) { if (myMesh != null && m != null) myMesh.material = m; }

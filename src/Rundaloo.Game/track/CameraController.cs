@@ -45,7 +45,7 @@ public sealed class CameraController : Behaviour
     protected override void OnEnable()
     {
         CancelInvoke();
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     protected override void OnDisable() => CancelInvoke();
@@ -64,7 +64,7 @@ public sealed class CameraController : Behaviour
         shakeLeft = 0f;
         hasFollowPoint = false;
         if (animator != null) animator.enabled = true;
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     public void ResetTimeFollow() => timeFollow = originTimeFollow;
@@ -82,7 +82,7 @@ public sealed class CameraController : Behaviour
         hasFollowPoint = false;
         transform.position = newPoint;
         transform.eulerAngles = newAngle;
-        Invoke("StartAllowFollow", timeStay);
+        Invoke(nameof(StartAllowFollow), timeStay);
     }
 
     void StartAllowFollow() => allowFollow = true;
@@ -100,7 +100,7 @@ public sealed class CameraController : Behaviour
             hasFollowPoint = false;
             return;
         }
-        Invoke("CheckDoneAnimation", 0.1f);
+        Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
     protected override void LateUpdate()
@@ -131,82 +131,5 @@ public sealed class CameraController : Behaviour
         }
         transform.position = followPoint + jolt;
         transform.eulerAngles = Vec.SmoothDampAngles(transform.eulerAngles, target.eulerAngles + angle, ref velocityRotate, timeFollow, dt);
-    }
-}
-
-/// <summary>Keeps the curved-world bend drifting between its limits while the run goes on.</summary>
-public sealed class CurvedController : Behaviour
-{
-    public float maxXBend = 2f, minXBend = -2f, maxYBend = 1.2f, minYBend = 0.4f;
-    public float maxXBias, minXBias, maxYBias, minYBias;
-    public Vector2 speedXBend = new(-0.01f, 0.01f), speedYBend = new(-0.01f, 0.01f), speedXBias = new(-0.01f, 0.01f), speedYBias = new(-0.01f, 0.01f);
-    public bool mesRunXBend, mesRunYBend, mesRunXBias, mesRunYBias;
-    public float valueXBend, valueYBend, valueXBias, valueYBias;
-
-    protected override void Start()
-    {
-        if (Modules.curvedWorld == 0) gameObject.SetActive(false);
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (Modules.statusGame != StatusGame.play) return;
-        CurvedWorld.bendX = Drift(CurvedWorld.bendX, ref mesRunXBend, ref valueXBend, speedXBend, minXBend, maxXBend);
-        CurvedWorld.bendY = Drift(CurvedWorld.bendY, ref mesRunYBend, ref valueYBend, speedYBend, minYBend, maxYBend);
-        CurvedWorld.biasX = Drift(CurvedWorld.biasX, ref mesRunXBias, ref valueXBias, speedXBias, minXBias, maxXBias);
-        CurvedWorld.biasY = Drift(CurvedWorld.biasY, ref mesRunYBias, ref valueYBias, speedYBias, minYBias, maxYBias);
-    }
-
-    static float Drift(float value, ref bool running, ref float step, Vector2 speed, float min, float max)
-    {
-        if (!running)
-        {
-            step = Random.Range(speed.X, speed.Y) * Modules.speedGame;
-            running = true;
-            return value;
-        }
-        value += step;
-        if (value > max) { value = max; running = false; }
-        else if (value < min) { value = min; running = false; }
-        return value;
-    }
-}
-
-/// <summary>Thins the fog and fades the city backdrop as the hero rises on a balloon.</summary>
-public sealed class ChangeHeightFog : Behaviour
-{
-    public float maxHeight = 50f;
-    public Vector2 fogOrigin = new(70, 130);
-    public Vector2 fogMinValue = new(0, 30);
-    public Material? matBGFakeCity;
-    public Color colorOrigin = Color.white;
-
-    protected override void FixedUpdate()
-    {
-        if (Modules.mainCharacter == null || Modules.statusGame != StatusGame.flyScene) return;
-        float t = Modules.mainCharacter.transform.position.Y / maxHeight;
-        RenderSettings.fogStartDistance = MathF.Max(fogOrigin.X * (1f - t), fogMinValue.X);
-        RenderSettings.fogEndDistance = MathF.Max(fogOrigin.Y * (1f - t), fogMinValue.Y);
-        if (matBGFakeCity != null) matBGFakeCity.color = colorOrigin.WithAlpha(MathF.Max(1f - t, 0f));
-    }
-
-    public void ResetValue()
-    {
-        RenderSettings.fogStartDistance = fogOrigin.X;
-        RenderSettings.fogEndDistance = fogOrigin.Y;
-        if (matBGFakeCity != null) matBGFakeCity.color = colorOrigin;
-    }
-}
-
-/// <summary>Turns the sky at a steady pace.</summary>
-public sealed class RotateSkyBox : Behaviour
-{
-    public Material? myMatSky;
-    public float speed = 1f;
-
-    protected override void Update()
-    {
-        if (Modules.reducedEffect >= 2 || myMatSky == null) return;
-        myMatSky.SetFloat("_Rotation", Time.realtimeSinceStartup * speed);
     }
 }

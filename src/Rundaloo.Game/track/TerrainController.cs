@@ -61,8 +61,8 @@ public sealed class TerrainController : Behaviour
     public void ResetTerrain()
     {
         poolTerrains ??= Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
-        CancelInvoke("UpdateSpeedBack");
-        CancelInvoke("UpdateSpeedMap");
+        CancelInvoke(nameof(UpdateSpeedBack));
+        CancelInvoke(nameof(UpdateSpeedMap));
         oldIndexScenesNow = -1;
         Modules.SetActiveIf(Modules.panelFakeCity, true);
         maxShowTerrainFront = originMaxShowFront;
@@ -75,7 +75,7 @@ public sealed class TerrainController : Behaviour
         runFront = 1;
         ClearQueue();
         for (int i = 0; listShowTerrain.Count < maxShowTerrainFront && i < maxShowTerrainFront * 2; i++) AddNewTerrain(i != 0);
-        Invoke("UpdateSpeedMap", timeChangeSpeed);
+        Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
     }
 
     void ClearQueue()
@@ -95,7 +95,7 @@ public sealed class TerrainController : Behaviour
             {
                 runCodeTerrain = listShowTerrain.Count;
                 listShowTerrain.Reverse();
-                CancelInvoke("UpdateSpeedBack");
+                CancelInvoke(nameof(UpdateSpeedBack));
                 Modules.speedGame = oldSpeedGame;
                 Modules.startBonusRoad = true;
                 runFront = 1;
@@ -208,7 +208,7 @@ public sealed class TerrainController : Behaviour
         pointCodeTerrain = 0f;
         listCodeTerrain = "";
         for (int i = 0; i < maxShowTerrainBack; i++) AddNewTerrain(true);
-        Invoke("UpdateSpeedBack", Modules.timeShowChest);
+        Invoke(nameof(UpdateSpeedBack), Modules.timeShowChest);
     }
 
     void UpdateSpeedMap()
@@ -222,13 +222,13 @@ public sealed class TerrainController : Behaviour
             }
             Modules.speedGame += stepSpeedMove;
         }
-        Invoke("UpdateSpeedMap", timeChangeSpeed);
+        Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
     }
 
     void UpdateSpeedBack()
     {
         Modules.speedGame += 0.75f;
-        if (Modules.speedGame < 10f) Invoke("UpdateSpeedBack", 0.25f);
+        if (Modules.speedGame < 10f) Invoke(nameof(UpdateSpeedBack), 0.25f);
     }
 
     protected override void LateUpdate()
@@ -286,8 +286,9 @@ public sealed class TerrainController : Behaviour
         var panel = Modules.panelHighScoreNow;
         if (panel == targetPanel) return;
         targetPanel = panel;
-        targetAvatar = Modules.GetChildObject(panel, "Avatar")?.GetComponent<Image>();
-        targetCaption = Modules.GetChildObject(panel, "TextHighScore")?.GetComponent<Text>();
+        var tag = panel?.GetComponent<PlayerTag>();
+        targetAvatar = tag?.avatar;
+        targetCaption = tag?.caption;
     }
 
     /// <summary>The target panel's avatar image.</summary>
@@ -344,8 +345,11 @@ public sealed class TerrainController : Behaviour
         effectsShown++;
         if (effectAvatar == null || containEffectAvatar == null) return;
         var fx = EngineObject.Instantiate(effectAvatar, containEffectAvatar.transform);
-        if (Modules.GetChildObject(fx, "Avatar")?.GetComponent<Image>() is { } img) img.sprite = image;
-        if (Modules.GetChildObject(fx, "TextHighScore")?.GetComponent<Text>() is { } txt) txt.text = captionText;
+        if (fx.GetComponent<PlayerTag>() is { } tag)
+        {
+            if (tag.avatar != null) tag.avatar.sprite = image;
+            if (tag.caption != null) tag.caption.text = captionText;
+        }
         EngineObject.Destroy(fx, 1f);
     }
 

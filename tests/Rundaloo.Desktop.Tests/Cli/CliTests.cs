@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Rundaloo.Desktop;
+using Rundaloo.Desktop.Tests.Text;
 
 namespace Rundaloo.Desktop.Tests.Cli;
 
@@ -197,10 +198,9 @@ public class CliTests
         finally { File.Delete(file); }
     }
 
-    [Fact]
+    [WindowFact]
     public void The_bare_window_reports_its_frame_times_at_its_size()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display here: nothing to open
         var report = Path.Combine(Path.GetTempPath(), "rundaloo-bare-" + Guid.NewGuid().ToString("N") + ".json");
         try
         {
@@ -221,10 +221,9 @@ public class CliTests
         finally { File.Delete(report); }
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_opens_and_draws_the_menu_and_a_run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display here: nothing to open
         var dir = Path.Combine(Path.GetTempPath(), "rundaloo-win-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no DISPLAY: the raylib side of text needs a window (run the tests under xvfb-run)";
+            Skip = "no DISPLAY: this test needs a window (run the tests under xvfb-run)";
     }
 }
 

@@ -121,6 +121,18 @@ public class ClockTests
     }
 
     [Fact]
+    public void CancelInvokeRejectsUnknownNamesAndLeavesThePendingCalls()
+    {
+        var w = new World();
+        var c = new GameObject("a").AddComponent<Counter>();
+        c.Invoke(nameof(Counter.Tick), 0f);
+        c.CancelInvoke("Hidden");
+        Assert.Throws<MissingMethodException>(() => c.CancelInvoke("NoSuchMethod"));
+        w.Frame(WorldExtensions.Dt);
+        Assert.Equal(1, c.ticks);
+    }
+
+    [Fact]
     public void InvokeRepeatingRepeatsAtItsRate()
     {
         var w = new World();

@@ -53,7 +53,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Obstacles pass through the hero: for tests of streaming, lanes and timers that must not end in a crash.</summary>
     public GameHarness Ghost()
     {
-        Physics.IgnoreLayerCollision(Rundaloo.Game.Content.Layers.Hero, Rundaloo.Game.Content.Layers.Barrier, true);
+        Physics.IgnoreLayerCollision(Layers.Hero, Layers.Barrier, true);
         return this;
     }
 

@@ -153,9 +153,11 @@ public class HubAndStoreTests
         var container = new GameObject(world, "ButtonBuy");
         var button = new GameObject(world, "Button");
         button.transform.SetParent(container.transform, false);
-        button.AddComponent<ButtonItemBuy>().codeItem = "headStart";
+        var item = button.AddComponent<ButtonItemBuy>();
+        item.codeItem = "headStart";
         var icon = new GameObject(world, "IconLock");
         icon.transform.SetParent(button.transform, false);
+        item.iconLock = icon;
         Modules.containButtonBuy = container;
         Modules.SetAllowHoverbike(false);
         Assert.True(icon.activeSelf);

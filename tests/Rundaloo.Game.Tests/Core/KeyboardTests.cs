@@ -220,7 +220,7 @@ public class KeyboardTests
         Modules.containButtonBuy!.GetComponentsInChildren(buttons);
         var caps = new List<string>();
         foreach (var b in buttons)
-            caps.Add(Modules.GetChildObject(b.gameObject, "KeyLetter")!.GetComponent<Text>()!.text);
+            caps.Add(b.keyLetter!.text);
         Assert.Equal(new[] { "H", "B" }, caps);
 
         Key(g, KeyCode.Escape);
@@ -259,9 +259,9 @@ public class KeyboardTests
         Assert.True(hint.itemIcon!.activeInHierarchy);
         Assert.False(hint.arrowCap!.activeInHierarchy);
         // The button's icon goes beside its key, clear of the prompt's (wrapping) text.
-        var text = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")!.GetComponent<RectTransform>()!.screenRect;
-        var icon = Modules.GetChildObject(Modules.panelGameGuide, "IconItemBuy")!;
-        Assert.True(icon.GetComponent<Image>()!.enabled);
+        var text = Modules.guideParts!.text.GetComponent<RectTransform>()!.screenRect;
+        var icon = Modules.guideParts.itemIcon;
+        Assert.True(icon.enabled);
         Assert.False(icon.GetComponent<RectTransform>()!.screenRect.Overlaps(text));
 
         Key(g, KeyCode.H);

@@ -74,9 +74,9 @@ public class RunFlowTests
         page.KeySwipe("right");
         g.Seconds(0.5f);
         Assert.Equal(2, Modules.stepGuide);
-        var text = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")!.GetComponent<Text>()!;
-        Assert.Equal(AllLanguages.playSwipeUp[0], text.text);
-        Assert.Equal(270f, Modules.GetChildObject(Modules.panelGameGuide, "ArrowGuide")!.transform.localEulerAngles.Z, 1);
+        var guide = Modules.guideParts!;
+        Assert.Equal(AllLanguages.playSwipeUp[0], guide.text.text);
+        Assert.Equal(270f, guide.arrow.transform.localEulerAngles.Z, 1);
     }
 
     [Theory]

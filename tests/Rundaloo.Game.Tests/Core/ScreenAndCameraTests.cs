@@ -88,6 +88,23 @@ public class ScreenAndCameraTests
     }
 
     [Fact]
+    public void The_main_screen_holds_the_page_inside_each_page_container()
+    {
+        // The pages fall back to their last-awake instance: a page left unwired would still open, but the wrong one after a reload.
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        var pages = Modules.pages;
+        foreach (var (page, container) in new (Behaviour? page, GameObject? container)[]
+        {
+            (pages.shop, Modules.containShopItem), (pages.hero, Modules.containHeroConstruct),
+            (pages.achievement, Modules.containAchievement), (pages.openBox, Modules.containOpenBox),
+        })
+        {
+            Assert.NotNull(container);
+            Assert.Same(container, page?.transform.parent?.gameObject);
+        }
+    }
+
+    [Fact]
     public void The_chaser_starts_close_then_falls_back_and_hides()
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();

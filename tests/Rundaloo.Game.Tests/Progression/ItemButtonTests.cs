@@ -16,7 +16,7 @@ public class ItemButtonTests
     }
 
     static GameObject ButtonObject(string name) => Modules.GetChildObject(Modules.containButtonBuy, name)!;
-    static string Number(string name) => Modules.GetChildObject(ButtonObject(name), "Number")!.GetComponent<Text>()!.text;
+    static string Number(string name) => ButtonObject(name).GetComponent<ButtonItemBuy>()!.number!.text;
 
     /// <summary>A run under way with the head start usable (nothing overhead lifts the lock within a second).</summary>
     static GameHarness Run(params (string, string)[] sets)
@@ -136,9 +136,8 @@ public class ItemButtonTests
         Assert.Equal(works ? 6 : step, Modules.stepGuide);
         Assert.Equal(works ? "NO" : "YES", Modules.gameGuide);
         if (!works) return;
-        var guide = Modules.GetChildObject(Modules.panelGameGuide, "TextGuide")!.GetComponent<Text>()!;
-        Assert.Equal(AllLanguages.playBeginMove[0], guide.text);
-        Assert.False(Modules.GetChildObject(Modules.panelGameGuide, "IconItemBuy")!.GetComponent<Image>()!.enabled);
+        Assert.Equal(AllLanguages.playBeginMove[0], Modules.guideParts!.text.text);
+        Assert.False(Modules.guideParts.itemIcon.enabled);
         g.Seconds(1.1f);
         Assert.False(Modules.panelGameGuide.activeSelf);
         using var again = new GameHarness(g.profileDir).Launch(7);

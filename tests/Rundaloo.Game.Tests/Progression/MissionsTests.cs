@@ -30,7 +30,7 @@ public class MissionsTests
     static MissionsController Missions => PageMainGame.instance!.missionsBox!.GetComponent<MissionsController>()!;
     static ChallengeController Challenge => PageMainGame.instance!.challengeBox!.GetComponent<ChallengeController>()!;
 
-    static string MissionText() => Modules.GetChildObject(Modules.GetChildObject(Modules.panelMissions, "TextMissions"), "TextMissions")!.GetComponent<Text>()!.text;
+    static string MissionText() => Modules.missionPanelParts!.count.text;
     static string BonusAmount() => Modules.panelBonus!.transform.GetChild(1).GetChild(1).gameObject.GetComponent<Text>()!.text;
 
     static void Press(GameHarness g, string name)
@@ -44,13 +44,13 @@ public class MissionsTests
     /// <summary>The challenge panel's tiles left to right: letter and whether it is lit.</summary>
     static string Tiles()
     {
-        var content = Modules.GetChildObject(Modules.panelChallenge, "Content")!.transform;
+        var content = Modules.challengePanelParts!.row;
         var parts = new List<string>();
         for (int i = 0; i < content.childCount; i++)
         {
             var tile = content.GetChild(i).gameObject;
             if (!tile.activeSelf) continue;
-            var t = Modules.GetChildObject(tile, "Letter")!.GetComponent<Text>()!;
+            var t = tile.GetComponent<WordTile>()!.letter!;
             parts.Add(t.text + (t.color.g > 0.9f ? "*" : ""));
         }
         return string.Join(" ", parts);

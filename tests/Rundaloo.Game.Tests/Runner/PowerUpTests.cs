@@ -241,7 +241,7 @@ public class PowerUpTests
         g.Hero.UseSkis();
         Assert.True(Modules.useSkis);
         Assert.Equal(1, Modules.totalSkis);
-        Assert.Equal("1", Modules.GetChildObject(Panel(TypeItems.hoverboard)!.gameObject, "Number")!.GetComponent<Text>()!.text);
+        Assert.Equal("1", Panel(TypeItems.hoverboard)!.GetComponent<ItemPanelParts>()!.number!.text);
         Assert.NotNull(Modules.GetChildObject(Modules.mainCharacter, "Skis"));
         g.Hero.ColliderObjectSlowSpeed();                // a stumble with the chaser already close
         g.Hero.ColliderObjectSlowSpeed();

@@ -47,7 +47,7 @@ public static class CharacterPrefabs
     static Prefab HeroTemplate(HeroLook look, Prefab shadow, CatalogueEntry entry) => new(look.code, root =>
     {
         root.layer = Layers.Hero;
-        Figures.BuildHero(root, look);
+        var rig = Figures.BuildHero(root, look);
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = true;
         // The hero never moves forward or turns: the track comes to it.
@@ -97,22 +97,22 @@ public static class CharacterPrefabs
         foreach (var c in HeroClipSet.all) anim.AddClip(c);
         // Each hero stands about in a way of its own; the run clips stay shared.
         if (HeroIdles.For(look.code) is { } idle) { anim.AddClip(idle); hc.aniIdleMenu = idle; }
-        CarriedBoard(root, hc, look);
+        CarriedBoard(root, rig, hc, look);
         var sh = root.AddComponent<ShadowFixed>();
         sh.fakeShadow = shadow;
         sh.pointRaycast = ray;
-        sh.colliderAllow = LayerMask.GetMask("KVT-Terrain", "KVT-Barrier");
+        sh.colliderAllow = LayerMask.GetMask(Layers.TerrainName, Layers.BarrierName);
     });
 
     /// <summary>
     /// The chosen board, small, slung across the back between the shoulder blades; shown while boards
     /// are owned and none is ridden, dressed in the chosen design whenever it shows.
     /// </summary>
-    static void CarriedBoard(GameObject root, HeroController hc, HeroLook look)
+    static void CarriedBoard(GameObject root, FigureRig rig, HeroController hc, HeroLook look)
     {
-        var back = Modules.GetChildObject(root, BoneNames.Back);
-        var figure = Modules.GetChildObject(root, "figure");
-        if (back == null || figure == null) return;
+        if (!rig.TryGetBone(BoneNames.Back, out var backBone)) return;
+        var back = backBone.gameObject;
+        var figure = rig.figure.gameObject;
         var holder = new GameObject(root.world, "CarriedSkis");
         holder.transform.SetParent(back.transform, false);
         // A backpack pushes the board out a little further.
@@ -179,18 +179,4 @@ public static class CharacterPrefabs
         var parts = Figures.BuildChaserCar(root);
         root.transform.localEulerAngles = new Vector3(0, 160, 0);
     });
-}
-
-/// <summary>Physics and render layers of the scene.</summary>
-public static class Layers
-{
-    public const int Terrain = 8, Barrier = 9, Hero = 10, Night = 11;
-
-    public static void Define()
-    {
-        LayerMask.Define(Terrain, "KVT-Terrain");
-        LayerMask.Define(Barrier, "KVT-Barrier");
-        LayerMask.Define(Hero, "KVT-Hero");
-        LayerMask.Define(Night, "KVT-Night");
-    }
 }

@@ -51,7 +51,7 @@ public static class AdvertPage
 
         var close = Ui.Button(overlay, "ButtonCloseAdvert", new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(190, 70), Icons.Pill, Ink.WithAlpha(0.8f), AllLanguages.advertSkip[0], 28, null);
         Ui.Image(Ui.At(close.gameObject, "Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(40, 40)), AdvertArt.Cross, Color.white);
-        var closeText = RunDialogs.Caption(close);
+        var closeText = Ui.Caption(close);
         closeText.GetComponent<RectTransform>()!.Stretch(14, 0, 56, 0);
         AdvertArt.Fit(closeText);
 

@@ -16,7 +16,7 @@ public static class HeroPage
 
     const float ListWidth = 600f, ListHeight = 336f;
 
-    public static void Build(GameObject canvas, GameObject container, Camera? runCamera)
+    public static PageConstructHero Build(GameObject canvas, GameObject container, Camera? runCamera)
     {
         container.transform.position = HeroStage;
         PageStage.Build(container, "Stage", Vector3.Zero, Mint, podium: true);
@@ -42,6 +42,7 @@ public static class HeroPage
         page.audioHero = HeroJingles.For(codes);
         page.nameHero = code => HeroLook.ForCode(code).displayName.ToUpperInvariant();
         BuildUI(canvas, cam, page);
+        return page;
     }
 
     // ---- UI -------------------------------------------------------------------------------------
@@ -203,6 +204,8 @@ public static class HeroPage
         Ui.Image(tag, Icons.Pill, Ink.WithAlpha(0.75f), type: ImageType.Sliced);
         var t = Ui.Label(tag, "Price", "", 20, Gold, TextAnchor.MiddleCenter);
         t.wrap = false;
+        look.priceTag = tag;
+        look.price = t;
         return entry;
     }
 }

@@ -28,12 +28,14 @@ public static class ItemPanels
         var track = Ui.At(go, "Track", new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(142, 18));
         Ui.Image(track, Icons.Bar, Color.Hex(0x0B0F1E), type: ImageType.Sliced);
         var fill = Ui.Rect(track, "RunTime", Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, new Vector2(-6, -6));
+        var parts = go.AddComponent<ItemPanelParts>();
         var bar = Ui.Image(fill, Icons.Bar, PanelLook.Full, type: ImageType.Filled);
+        parts.runTime = bar;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 1f;
         // The icon overhangs the pill a little so it leads the eye.
         var icon = Ui.At(go, "Icon", new Vector2(0f, 0.5f), new Vector2(-6, 0), new Vector2(62, 62));
-        Ui.Image(icon, null, Color.white);
+        parts.icon = Ui.Image(icon, null, Color.white);
         var badge = Ui.At(go, "NumberBadge", new Vector2(1f, 0.5f), new Vector2(14, 0), new Vector2(42, 36));
         var badgeImage = Ui.Image(badge, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
         var number = Ui.Label(badge, "Number", "", 26, Color.white, TextAnchor.MiddleCenter);
@@ -41,6 +43,7 @@ public static class ItemPanels
         look.bar = bar;
         look.badge = badgeImage;
         look.number = number;
+        parts.number = number;
         go.AddComponent<Animator>().controller = controller;
         go.SetActive(false);
         return go;

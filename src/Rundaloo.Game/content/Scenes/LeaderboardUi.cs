@@ -34,7 +34,7 @@ public static class LeaderboardUi
     /// <summary>A list panel filling its tab: rows stack from the top and scroll when they overflow.</summary>
     public static Prefab ListTemplate(string name) => new(name, root =>
     {
-        root.layer = 5;
+        root.layer = Layers.UI;
         root.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, Vector2.Zero);
         // Catches drags between rows so the whole list scrolls.
         Ui.Image(root, null, Color.clear, raycast: true);
@@ -47,13 +47,16 @@ public static class LeaderboardUi
         group.childForceExpandWidth = true;
         content.AddComponent<ContentSizeFitter>();
         scroll.content = content.GetComponent<RectTransform>();
-        Row(content);
+        var list = root.AddComponent<LeaderboardList>();
+        list.content = content.transform;
+        list.row = Row(content);
     });
 
-    static void Row(GameObject content)
+    static LeaderboardRow Row(GameObject content)
     {
         var item = Ui.Rect(content, "Item", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(560, RowHeight));
         item.AddComponent<LayoutElement>().preferredHeight = RowHeight;
+        var row = item.AddComponent<LeaderboardRow>();
         Ui.Image(item, Icons.Panel, RowColor, type: ImageType.Sliced);
         var badge = Ui.At(item, "RankBadge", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(42, 42));
         Ui.Image(badge, RankBadge, Blue);
@@ -61,9 +64,11 @@ public static class LeaderboardUi
         var index = Ui.Label(badge, "Index", "1", 22, Color.white, TextAnchor.MiddleCenter);
         index.wrap = false;
         badge.GetComponent<RankColour>()!.index = index;
-        Ui.Image(Ui.At(item, "Avatar", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(46, 46)), AvatarNull, Color.white);
+        row.rankLabel = index;
+        row.avatar = Ui.Image(Ui.At(item, "Avatar", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(46, 46)), AvatarNull, Color.white);
         var name = Ui.LabelAt(item, "Name", "", 24, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(114, 0), new Vector2(300, 40));
         name.wrap = false;
+        row.nameLabel = name;
         // Names run to the server's 32 characters: a long one shrinks rather than running over the score.
         var fit = name.gameObject.AddComponent<FitText>();
         fit.largest = 24f;
@@ -71,6 +76,8 @@ public static class LeaderboardUi
         fit.cut = true;
         var score = Ui.LabelAt(item, "Score", "0", 26, Blue, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 40));
         score.wrap = false;
+        row.scoreLabel = score;
+        return row;
     }
 
     /// <summary>Gold, silver and bronze badges for the first three ranks, blue for the rest.</summary>
@@ -91,12 +98,14 @@ public static class LeaderboardUi
     /// <summary>The overtaken effect: the passed player's avatar and name pop up under the target panel and drift away.</summary>
     public static Prefab OvertakeEffect() => new("EffectAvatar", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(260, 64));
         Ui.Image(go, Icons.Pill, Color.Hex(0xFF8A2B).WithAlpha(0.92f), type: ImageType.Sliced);
-        Ui.Image(Ui.At(go, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48)), AvatarNull, Color.white);
+        var tag = go.AddComponent<PlayerTag>();
+        tag.avatar = Ui.Image(Ui.At(go, "Avatar", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(48, 48)), AvatarNull, Color.white);
         var t = Ui.LabelAt(go, "TextHighScore", "", 24, Color.white, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(186, 44));
         t.wrap = false;
+        tag.caption = t;
         go.AddComponent<OvertakeMotion>();
     });
 

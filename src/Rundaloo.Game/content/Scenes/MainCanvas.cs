@@ -8,6 +8,7 @@ public sealed class MainCanvas
     public Text coins = null!, score = null!, xpoint = null!, highScore = null!, totalSkis = null!, totalKeys = null!, skis = null!, keys = null!, best = null!;
     public Button tapToPlay = null!;
     public Prefab buyItemButton = null!;
+    public GuideParts guideParts = null!;
     public readonly List<(Text text, List<string> source)> labels = new();
 
     static readonly Color Ink = Color.Hex(0x1D2440), Cream = Color.Hex(0xFFF7E6), Orange = Color.Hex(0xFF8A2B), Blue = Color.Hex(0x2E7DFF),
@@ -21,6 +22,7 @@ public sealed class MainCanvas
         page.textTotalSkis = totalSkis; page.textTotalKeys = totalKeys; page.textSkis = skis; page.textKey = keys;
         page.parentSkis = parentSkis; page.parentKey = parentKey;
         page.panelGameGuide = guide;
+        page.guideParts = guideParts;
         page.containButtonBuy = buttonBuy;
         page.containMesItems = mesItems;
         page.panelHighScoreNow = highScoreNow;
@@ -138,6 +140,9 @@ public sealed class MainCanvas
         Ui.Image(av, LeaderboardUi.AvatarNull, Color.white);
         var caption = Ui.LabelAt(highScoreNow, "TextHighScore", AllLanguages.playHighScore[0], 19, Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(78, -9), new Vector2(200, 24));
         caption.wrap = false;
+        var tag = highScoreNow.AddComponent<PlayerTag>();
+        tag.avatar = av.GetComponent<Image>();
+        tag.caption = caption;
         highScore = Ui.LabelAt(highScoreNow, "Number", "0", 32, Color.Hex(0xFFE066), TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(78, 7), new Vector2(200, 36));
         highScoreNow.SetActive(false);
         // The overtaken effect drops from under the target panel.
@@ -167,12 +172,12 @@ public sealed class MainCanvas
         // stays inside it, over the space the arrow leaves once the moves are done.
         var text = Ui.LabelAt(guide, "TextGuide", "Swipe left", 44, Color.white, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 220));
         text.richText = true;
-        BuildGuideKeys(guide);
+        guideParts = new GuideParts(text, arrow, BuildGuideKeys(guide));
         guide.SetActive(false);
     }
 
     // The keys that do what the prompt asks, in a row under the panel.
-    static void BuildGuideKeys(GameObject guide)
+    static Image BuildGuideKeys(GameObject guide)
     {
         var row = Ui.At(guide, "KeyHint", new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(260, 72));
         var hint = row.AddComponent<GuideKeyHint>();
@@ -195,8 +200,10 @@ public sealed class MainCanvas
         // The head-start step's button icon sits in the row beside its key, clear of the prompt's text
         // (beside the text it ran into the wrapped lines). The run shows and hides its picture.
         var icon = Ui.At(row, "IconItemBuy", Ui.Center, Vector2.Zero, new Vector2(62, 62));
-        Ui.Image(icon, Icons.HeadStart, Color.white).enabled = false;
+        var image = Ui.Image(icon, Icons.HeadStart, Color.white);
+        image.enabled = false;
         hint.itemIcon = icon;
+        return image;
     }
 
     static Text Counter(GameObject parent, string name, Vector2 anchor, Vector2 pos, Sprite icon, Color color)
@@ -218,7 +225,7 @@ public sealed class MainCanvas
 
     static Prefab BuyItemButton() => new("ButtonItemBuy", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(100, 100));
         Ui.Image(go, Icons.Pill, Color.Hex(0x1D2440).WithAlpha(0.7f), raycast: true, type: ImageType.Sliced);
         var button = go.AddComponent<Button>();
@@ -226,17 +233,18 @@ public sealed class MainCanvas
         button.onClick.AddListener(item.ClickButton);
         go.AddComponent<DisableMe>();
         var icon = Ui.At(go, "Icon", Ui.Center, Vector2.Zero, new Vector2(70, 70));
-        Ui.Image(icon, null, Color.white);
+        item.icon = Ui.Image(icon, null, Color.white);
         // While the head start may not be used a dark veil covers the button and a big lock sits on it.
         var lockIcon = Ui.At(go, "IconLock", Ui.Center, Vector2.Zero, new Vector2(100, 100));
         Ui.Image(lockIcon, Icons.Pill, Color.Hex(0x0B0F1E).WithAlpha(0.62f), type: ImageType.Sliced);
         Ui.Image(Ui.At(lockIcon, "Lock", Ui.Center, new Vector2(0, 2), new Vector2(60, 60)), Icons.Lock, Color.white);
         lockIcon.SetActive(false);
+        item.iconLock = lockIcon;
         var num = Ui.At(go, "NumberBadge", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(40, 40));
         Ui.Image(num, Icons.Pill, Color.Hex(0xFF8A2B), type: ImageType.Sliced);
-        Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
+        item.number = Ui.Label(num, "Number", "0", 24, Color.white, TextAnchor.MiddleCenter);
         // The letter is the kind's key, set when the button is made for it.
-        KeyCap.On(go, KeyCode.None, new Vector2(0f, 1f), new Vector2(-8, 8), 40);
+        item.keyLetter = KeyCap.On(go, KeyCode.None, new Vector2(0f, 1f), new Vector2(-8, 8), 40);
         var anim = go.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.controller = ItemButtonAnimator(go.transform);
@@ -268,84 +276,9 @@ public sealed class MainCanvas
     static GameObject EffectTemplate(GameObject root)
     {
         var fx = Ui.At(root, "PanelEffectAddPoint", Ui.Center, Vector2.Zero, new Vector2(120, 50));
-        Ui.Label(fx, "TextXPoint", "+1", 36, Color.Hex(0x3EE07A), TextAnchor.MiddleCenter);
+        fx.AddComponent<PointEffect>().label = Ui.Label(fx, "TextXPoint", "+1", 36, Color.Hex(0x3EE07A), TextAnchor.MiddleCenter);
         fx.AddComponent<FloatUp>();
         fx.SetActive(false);
         return fx;
-    }
-}
-
-/// <summary>The full-screen touch area: finger down, held, up become the main screen's swipe input.</summary>
-public sealed class TouchArea : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    public PageMainGame? page;
-    bool held;
-
-    public void OnPointerDown(PointerEventData e) { held = true; page?.InputButtonDown(); }
-    public void OnPointerUp(PointerEventData e) { held = false; page?.InputButtonUp(); }
-
-    protected override void Update()
-    {
-        if (held && page != null) page.InputButtonStay();
-    }
-}
-
-/// <summary>Shows the best score whenever the menu comes up.</summary>
-public sealed class ShowBestScore : Behaviour
-{
-    protected override void OnEnable() => GetComponent<Text>()?.SetNumber(Mathf.RoundToInt(Modules.totalScore));
-}
-
-/// <summary>Breathes a button's scale so the eye finds it.</summary>
-public sealed class Pulse : Behaviour
-{
-    protected override void Update()
-    {
-        float s = 1f + 0.04f * MathF.Sin(Time.unscaledTime * 4f);
-        transform.localScale = new Vector3(s, s, 1f);
-    }
-}
-
-/// <summary>Nudges the tutorial arrow along its own direction.</summary>
-public sealed class Nudge : Behaviour
-{
-    protected override void Update()
-    {
-        float d = 14f * MathF.Sin(Time.unscaledTime * 6f);
-        var dir = Vector3.Transform(-Vector3.UnitX, transform.localRotation);
-        transform.localPosition = new Vector3(dir.X * d, dir.Y * d, 0f);
-    }
-}
-
-/// <summary>Shrinks a box in windows too narrow for its span (the panel columns on a tall screen).</summary>
-public sealed class FitWidth : Behaviour
-{
-    public Canvas? canvas;
-    /// <summary>Reference pixels the box's contents need across.</summary>
-    public float span = 1000f;
-
-    protected override void Update()
-    {
-        if (canvas == null) return;
-        float s = MathF.Min(1f, canvas.size.X / span);
-        if (transform.localScale.X != s) transform.localScale = new Vector3(s, s, 1f);
-    }
-}
-
-/// <summary>Lifts a point effect while it lives.</summary>
-public sealed class FloatUp : Behaviour
-{
-    protected override void Update() => transform.localPosition += new Vector3(0, 60f * Time.unscaledDeltaTime, 0);
-}
-
-/// <summary>Writes the main screen's labels in the current language.</summary>
-public static class MainScreenLabels
-{
-    public static MainCanvas? canvas;
-
-    public static void Apply(PageMainGame page)
-    {
-        if (canvas == null) return;
-        foreach (var (text, source) in canvas.labels) text.text = source[Math.Clamp(Modules.indexLanguage, 0, source.Count - 1)];
     }
 }

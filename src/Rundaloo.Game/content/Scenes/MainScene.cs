@@ -112,9 +112,10 @@ public static class MainScene
             page.containOpenBox = Hidden(world, "OpenBox");
             ui.WireInto(page);
             ItemPanels.Build(ui.canvas, page);
-            ResultPages.Build(world, ui.canvas, page);
-            ShopPage.Build(ui.canvas, page.containShopItem, cam);
-            HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
+            var (achievement, openBox) = ResultPages.Build(world, ui.canvas, page);
+            var shopPage = ShopPage.Build(ui.canvas, page.containShopItem, cam);
+            var heroPage = HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
+            page.pages = new MenuPages(shopPage, heroPage, achievement, openBox);
             RunEffects.Build(ui.canvas, mainGame, page);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
@@ -137,7 +138,7 @@ public static class MainScene
             characters.listHeroUse = CharacterPrefabs.Heroes(shadow);
             characters.listSkisUse = Boards.All();
             // The hero page's previews are built now and parked: opening the page builds none.
-            Modules.GetChildObject(page.containHeroConstruct, "MainCamera")?.GetComponent<PageConstructHero>()?.BuildPreviews(characters.listHeroUse, page.containHeroConstruct);
+            heroPage.BuildPreviews(characters.listHeroUse, page.containHeroConstruct);
             page.itemShoeLeft = PowerUpItems.ShoeLeft();
             page.itemShoeRight = PowerUpItems.ShoeRight();
             page.itemMagnet = PowerUpItems.Magnet();
@@ -240,7 +241,7 @@ public static class MainScene
         {
             go.transform.localPosition = RunPoint;
             go.transform.localRotation = runAngle;
-        }).Event(0f, "StartMainGame");
+        }).Event(0f, nameof(PageMainGame.StartMainGame));
         c.AddTransition("MenuToRun", "CameraMenuRun", exitTime: 1f);
         // Reset is checked first: a page's play button resets and starts a run in the same frame.
         c.AddAnyStateTransition("MenuIdle", "TriReset", canTransitionToSelf: true);

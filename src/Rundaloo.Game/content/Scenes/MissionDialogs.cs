@@ -15,8 +15,8 @@ public static class MissionDialogs
         page.missionsBox = Missions(canvas);
         page.challengeBox = Challenge(canvas);
         var uiPlay = page.containUIPlay ?? canvas;
-        page.panelMissions = MissionPanel(uiPlay);
-        page.panelChallenge = ChallengePanel(uiPlay);
+        page.panelMissions = MissionPanel(uiPlay, out page.missionPanelParts);
+        page.panelChallenge = ChallengePanel(uiPlay, out page.challengePanelParts);
         page.panelBonus = BonusPanel(canvas);
         canvas.transform.Find("EffectPanel")?.SetAsLastSibling();
     }
@@ -46,7 +46,7 @@ public static class MissionDialogs
 
         // Side by side: close keeps what is in progress, the coloured one takes the offer up or drops it.
         var close = Ui.Button(box, closeName, new Vector2(0.5f, 0f), new Vector2(-160, 24), new Vector2(290, 84), Icons.Pill, Blue, "", 36, d.ButtonCloseClick);
-        d.textClose = RunDialogs.Caption(close);
+        d.textClose = Ui.Caption(close);
         RunDialogs.IconCaption(close, MissionIcons.Close);
         // One line each; a longer language shrinks instead of wrapping.
         d.textClose.wrap = false;
@@ -54,7 +54,7 @@ public static class MissionDialogs
 
         var apply = Ui.Button(box, applyName, new Vector2(0.5f, 0f), new Vector2(160, 24), new Vector2(290, 84), Icons.Pill, d.colorApply, "", 36, d.ButtonApplyCancelClick);
         d.imageButApplyCancel = apply.GetComponent<Image>();
-        d.textApplyCancel = RunDialogs.Caption(apply);
+        d.textApplyCancel = Ui.Caption(apply);
         d.textApplyCancel.GetComponent<RectTransform>()!.Stretch(16, 0, 16, 0);
         d.textApplyCancel.wrap = false;
         AdvertArt.Fit(d.textApplyCancel);
@@ -119,31 +119,31 @@ public static class MissionDialogs
         return root;
     }
 
-    /// <summary>A rounded tile with a letter in it, the letter on the tile's own Text.</summary>
+    /// <summary>A rounded tile with a letter in it.</summary>
     static GameObject LetterTile(GameObject parent, float size, float fontSize, Color letter)
     {
         var tile = Ui.At(parent, "Text", Ui.Center, Vector2.Zero, new Vector2(size * 0.82f, size));
         Ui.Image(Ui.Fill(tile, "Back"), Icons.Panel, Tile, type: ImageType.Sliced).transform.SetAsFirstSibling();
-        Ui.Label(tile, "Letter", "A", fontSize, letter, TextAnchor.MiddleCenter);
+        tile.AddComponent<WordTile>().letter = Ui.Label(tile, "Letter", "A", fontSize, letter, TextAnchor.MiddleCenter);
         return tile;
     }
 
     // ---- run panels ---------------------------------------------------------------------------
 
     /// <summary>Top left under the pause button: the mission item's icon and "3/10".</summary>
-    static GameObject MissionPanel(GameObject uiPlay)
+    static GameObject MissionPanel(GameObject uiPlay, out MissionPanelParts parts)
     {
         var panel = Ui.At(uiPlay, "PanelMissions", new Vector2(0f, 1f), new Vector2(24, -118), new Vector2(190, 62));
         Ui.Image(panel, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
-        Ui.Image(Ui.At(panel, "IconMissions", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(54, 54)), null, Color.white);
+        var icon = Ui.Image(Ui.At(panel, "IconMissions", new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(54, 54)), null, Color.white);
         var holder = Ui.At(panel, "TextMissions", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(116, 50));
-        Ui.Label(holder, "TextMissions", "0/0", 36, Color.white, TextAnchor.MiddleRight);
+        parts = new MissionPanelParts(icon, Ui.Label(holder, "TextMissions", "0/0", 36, Color.white, TextAnchor.MiddleRight));
         panel.SetActive(false);
         return panel;
     }
 
     /// <summary>Under the target panel: the word's letters, the ones taken lit yellow.</summary>
-    static GameObject ChallengePanel(GameObject uiPlay)
+    static GameObject ChallengePanel(GameObject uiPlay, out ChallengePanelParts parts)
     {
         var panel = Ui.At(uiPlay, "PanelChallenge", new Vector2(0.5f, 1f), new Vector2(0, -176), new Vector2(520, 64));
         var back = Ui.Fill(panel, "Back");
@@ -154,7 +154,9 @@ public static class MissionDialogs
         layout.childAlignment = TextAnchor.MiddleCenter;
         var tile = Ui.At(content, "Text", Ui.Center, Vector2.Zero, new Vector2(40, 50));
         Ui.Image(Ui.Fill(tile, "Back"), Icons.Panel, Tile, type: ImageType.Sliced);
-        Ui.Label(tile, "Letter", "", 36, Color.white, TextAnchor.MiddleCenter);
+        var word = tile.AddComponent<WordTile>();
+        word.letter = Ui.Label(tile, "Letter", "", 36, Color.white, TextAnchor.MiddleCenter);
+        parts = new ChallengePanelParts(content.transform, word);
         var fit = panel.AddComponent<FitRowWidth>();
         fit.row = content.transform;
         fit.tileWidth = 46f;
@@ -241,7 +243,7 @@ public sealed class WordTiles : Behaviour
             var tile = EngineObject.Instantiate(template, t, false);
             tile.name = "Tile";
             tile.SetActive(true);
-            if (Modules.GetChildObject(tile, "Letter")?.GetComponent<Text>() is { } letter) letter.text = ch.ToString();
+            if (tile.GetComponent<WordTile>()?.letter is { } letter) letter.text = ch.ToString();
         }
     }
 }

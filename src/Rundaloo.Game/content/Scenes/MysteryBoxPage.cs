@@ -29,7 +29,7 @@ public static class MysteryBoxPage
         new(-0.075f, -0.2f, 0.075f, 0.15f), new(-0.075f, -0.5f, 0.075f, -0.33f),
     };
 
-    public static void Build(GameObject canvas, GameObject container, Camera? runCamera)
+    public static PageOpenMysteryBox Build(GameObject canvas, GameObject container, Camera? runCamera)
     {
         container.transform.position = BoxStage;
         var stage = PageStage.Build(container, "Stage", Vector3.Zero, Violet, podium: true);
@@ -70,6 +70,7 @@ public static class MysteryBoxPage
         }
 
         BuildUI(canvas, cam, page);
+        return page;
     }
 
     // ---- 3D -------------------------------------------------------------------------------------

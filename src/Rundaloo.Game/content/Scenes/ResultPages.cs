@@ -17,15 +17,16 @@ public static class ResultPages
     static readonly Color Ink = Color.Hex(0x1D2440), Cream = Color.Hex(0xFFF7E6), Orange = Color.Hex(0xFF8A2B), Blue = Color.Hex(0x2E7DFF),
         Green = Color.Hex(0x27C46B), Gold = Color.Hex(0xFFE066), Slate = Color.Hex(0x3A4466);
 
-    public static void Build(World world, GameObject canvas, PageMainGame main)
+    public static (PageAchievement? achievement, PageOpenMysteryBox? openBox) Build(World world, GameObject canvas, PageMainGame main)
     {
         var runCamera = main.GetComponent<Camera>();
         // Whatever was drawn last over the canvas (the opening curtain) stays last.
         var top = canvas.transform.childCount > 0 ? canvas.transform.GetChild(canvas.transform.childCount - 1) : null;
         if (main.containHighScore != null) BuildHighScore(canvas, main.containHighScore, runCamera);
-        if (main.containAchievement != null) BuildAchievement(canvas, main.containAchievement, runCamera);
-        if (main.containOpenBox != null) MysteryBoxPage.Build(canvas, main.containOpenBox, runCamera);
+        var achievement = main.containAchievement != null ? BuildAchievement(canvas, main.containAchievement, runCamera) : null;
+        var openBox = main.containOpenBox != null ? MysteryBoxPage.Build(canvas, main.containOpenBox, runCamera) : null;
         top?.SetAsLastSibling();
+        return (achievement, openBox);
     }
 
     internal static GameObject PageCameraObject(GameObject container, Camera? runCamera, Vector3 stage, Vector3 wide, Vector3 wideAngle, Vector3 tall, Vector3 tallAngle)
@@ -122,7 +123,7 @@ public static class ResultPages
 
     // ---- result and leaderboards ------------------------------------------------------------
 
-    static void BuildAchievement(GameObject canvas, GameObject container, Camera? runCamera)
+    static PageAchievement BuildAchievement(GameObject canvas, GameObject container, Camera? runCamera)
     {
         var stage = PageStage.Build(container, "Stage", AchievementStage, PageStage.Sky, podium: true);
         // Wide: the hero stands left of the result column; tall: above it.
@@ -224,6 +225,7 @@ public static class ResultPages
         page.doubleCoinUsed = used;
         // The engine greys a disabled button; the offer shows its own colour for each state instead.
         dbl.disabledColor = Color.white;
+        return page;
     }
 
     internal static Text Pill(GameObject parent, string name, int index, Sprite icon, Color color)

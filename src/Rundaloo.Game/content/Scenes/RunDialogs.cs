@@ -109,12 +109,11 @@ public static class RunDialogs
     internal static Button BigButton(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, List<string> caption, float fontSize, Action onClick)
     {
         var b = Ui.Button(parent, name, anchor, pos, size, Icons.Pill, color, caption[0], fontSize, onClick);
-        Localised(Caption(b), caption);
+        Localised(Ui.Caption(b), caption);
         return b;
     }
 
     // The dialogs are built hidden, so their texts are found by name.
-    internal static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
 
     static GameObject SaveMe(GameObject canvas)
     {
@@ -141,7 +140,7 @@ public static class RunDialogs
 
         var save = BigButton(box, "ButtonSaveMe", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(400, 96), Green, AllLanguages.playSaveMe, 48, mes.ButtonSaveMeClick);
         save.gameObject.AddComponent<Pulse>();
-        mes.textSaveMe = Caption(save);
+        mes.textSaveMe = Ui.Caption(save);
         KeyCap.On(save.gameObject, MainKey.SaveMe, new Vector2(0f, 0.5f), new Vector2(20, 2), 54);
         // Enter goes on without a rebirth, as the tap beside the dialog does; the rebirth has its own key.
         ShownPages.Register(root, null, ShownPages.Dialog, () => outside, MainKey.SaveMe, () => save);
@@ -216,7 +215,7 @@ public static class RunDialogs
     {
         var h = b.gameObject.GetComponent<RectTransform>()!.sizeDelta.Y;
         Ui.Image(Ui.At(b.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(h * 0.56f, h * 0.56f)), icon, Color.white);
-        Caption(b).GetComponent<RectTransform>()!.Stretch(h * 0.56f + 22, 0, 14, 0);
+        Ui.Caption(b).GetComponent<RectTransform>()!.Stretch(h * 0.56f + 22, 0, 14, 0);
     }
 
     static GameObject Pause(GameObject canvas, GameObject countdown, Prefab countEffect)
@@ -272,7 +271,7 @@ public static class RunDialogs
     /// <summary>One big number of the countdown: it lands large and settles once a second.</summary>
     static Prefab CountEffect() => new("EffectTimeCount", go =>
     {
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(Ui.Center, Ui.Center, Ui.Center, Vector2.Zero, new Vector2(360, 300));
         var text = go.AddComponent<Text>();
         text.text = "3";

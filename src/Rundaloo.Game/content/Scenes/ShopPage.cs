@@ -17,7 +17,7 @@ public static class ShopPage
 
     const float RowWidth = 824f, PanelWidth = 840f;
 
-    public static void Build(GameObject canvas, GameObject container, Camera? runCamera)
+    public static PageShopItems Build(GameObject canvas, GameObject container, Camera? runCamera)
     {
         // Whatever was drawn last over the canvas (the opening curtain) stays last.
         var top = canvas.transform.childCount > 0 ? canvas.transform.GetChild(canvas.transform.childCount - 1) : null;
@@ -30,6 +30,7 @@ public static class ShopPage
         page.showcase = Showcase(container);
         BuildUI(canvas, cam, page);
         top?.SetAsLastSibling();
+        return page;
     }
 
     // ---- 3D -------------------------------------------------------------------------------------
@@ -181,11 +182,9 @@ public static class ShopPage
     static Button BuyButton(GameObject parent, string name, Action click, PageShopItems page)
     {
         var b = Ui.Button(parent, name, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(130, 56), Icons.Panel, Green, AllLanguages.shopButtonBuy[0], 28, click);
-        if (Modules.GetChildObject(b.gameObject, "Caption")?.GetComponent<Text>() is { } caption)
-        {
-            caption.wrap = false;
-            page.textBuy.Add(caption);
-        }
+        var caption = Ui.Caption(b);
+        caption.wrap = false;
+        page.textBuy.Add(caption);
         return b;
     }
 

@@ -187,13 +187,12 @@ public static class StorePage
         d.textStatus.gameObject.SetActive(false);
 
         d.buttonConfirm = Ui.Button(box, "ButtonConfirmPurchase", new Vector2(0.5f, 0f), new Vector2(-140, 34), new Vector2(250, 80), Icons.Pill, Green, AllLanguages.storeConfirm[0], 30, d.ButtonConfirmClick);
-        d.textConfirm = Caption(d.buttonConfirm);
+        d.textConfirm = Ui.Caption(d.buttonConfirm);
         d.buttonCancel = Ui.Button(box, "ButtonCancelPurchase", new Vector2(0.5f, 0f), new Vector2(140, 34), new Vector2(250, 80), Icons.Pill, Grey, AllLanguages.storeCancel[0], 30, d.ButtonCancelClick);
-        d.textCancel = Caption(d.buttonCancel);
+        d.textCancel = Ui.Caption(d.buttonCancel);
         return d;
     }
 
-    static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
 
     // ---- icons ----------------------------------------------------------------------------------
 

@@ -9,7 +9,7 @@ public static class Ui
     {
         var go = new GameObject(parent.world, name);
         go.transform.SetParent(parent.transform, false);
-        go.layer = 5;
+        go.layer = Layers.UI;
         go.AddComponent<RectTransform>().Set(anchorMin, anchorMax, pivot, pos, size);
         return go;
     }
@@ -83,4 +83,7 @@ public static class Ui
         _ = bg;
         return b;
     }
+
+    /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
+    public static Text Caption(Button b) => b.transform.Find("Caption")!.gameObject.GetComponent<Text>()!;
 }

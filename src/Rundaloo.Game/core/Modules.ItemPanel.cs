@@ -62,9 +62,10 @@ public static partial class Modules
         use.AddForceDown();
         // Timed now rather than at its first frame, so an end asked for at once is not undone.
         use.ResetTime(GetTimeItemUse(codeItem));
-        if (GetChildObject(panel, "Icon")?.GetComponent<Image>() is { } img) img.sprite = icon;
-        if (GetChildObject(panel, "RunTime")?.GetComponent<Image>() is { } bar) bar.fillAmount = 1f;
-        if (GetChildObject(panel, "Number")?.GetComponent<Text>() is { } number)
+        var parts = panel.GetComponent<ItemPanelParts>();
+        if (parts?.icon is { } img) img.sprite = icon;
+        if (parts?.runTime is { } bar) bar.fillAmount = 1f;
+        if (parts?.number is { } number)
         {
             if (codeItem == TypeItems.hoverboard) number.SetNumber(totalSkis - 1);
             else number.text = "";
@@ -157,7 +158,7 @@ public static partial class Modules
         fx.transform.localPosition = location;
         fx.transform.localRotation = Quaternion.Identity;
         fx.SetActive(true);
-        if (GetChildObject(fx, "TextXPoint")?.GetComponent<Text>() is { } t) t.SetNumber(pointAdd, 0, "+");
+        if (fx.GetComponent<PointEffect>()?.label is { } t) t.SetNumber(pointAdd, 0, "+");
         hide.HideAfter(timeDestroy);
     }
 

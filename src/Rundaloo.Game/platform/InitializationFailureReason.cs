@@ -1,0 +1,3 @@
+namespace Rundaloo.Game;
+
+public enum InitializationFailureReason { PurchasingUnavailable, NoProductsAvailable, AppNotKnown }
