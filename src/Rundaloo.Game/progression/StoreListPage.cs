@@ -4,7 +4,6 @@ namespace Rundaloo.Game;
 public sealed class StoreListPage : Behaviour
 {
     public Text? textTitle, textSandbox, textCoinPacks, textKeyPacks, textCoin, textKey;
-    public SandboxStoreDialog? dialog;
 
     bool live;
     int shownCoin = int.MinValue, shownKey = int.MinValue;

@@ -35,7 +35,6 @@ public static class StorePage
             purchaser.productIAP = Catalogue();
             var list = BuildList(canvas);
             var dialog = BuildDialog(canvas);
-            list.dialog = dialog;
             purchaser.dialog = dialog;
             purchaser.storeList = list;
             Modules.storeDialogBox = dialog.gameObject;
