@@ -75,17 +75,6 @@ public static class ShownPages
     /// <summary>The name of the highest-ranked named page shown in the current world, or null.</summary>
     public static string? Topmost() => Top(named: true, keys: false)?.name;
 
-    /// <summary>The highest-ranked page shown in the current world, or null.</summary>
-    public static PageId? TopmostId() => Top(named: false, keys: false)?.id;
-
-    /// <summary>Whether a page is registered and shown in the current world.</summary>
-    public static bool IsShown(PageId id)
-    {
-        foreach (var p in pages)
-            if (p.id == id) return Shown(p);
-        return false;
-    }
-
     /// <summary>Whether <paramref name="root"/> is registered (in any state).</summary>
     public static bool IsRegistered(GameObject root)
     {
@@ -143,29 +132,17 @@ public static class ShownPages
     }
 
     /// <summary>
-    /// Reads the back key of this frame (once: a second call in the same frame does nothing) and hands
-    /// it to the topmost page. True if it was pressed.
+    /// Reads the back key of this frame, once (a second call in the same frame does nothing), and hands
+    /// the press to the topmost shown page's back handler alone. Whom the handler opens or uncovers
+    /// sees nothing of this press.
     /// </summary>
-    public static bool ReadBackKey()
+    public static void ReadBackKey()
     {
-        if (backReadWorld == World.Current && backReadFrame == Time.frameCount) return false;
+        if (backReadWorld == World.Current && backReadFrame == Time.frameCount) return;
         backReadWorld = World.Current;
         backReadFrame = Time.frameCount;
         bool pressed = false;
         foreach (var k in backKeys) pressed |= Input.GetKeyDown(k);
-        if (pressed) Back();
-        return pressed;
-    }
-
-    /// <summary>
-    /// One press of the back key: the topmost shown page's back handler runs, and only it. Whom the
-    /// handler opens or uncovers sees nothing of this press. Returns the page that took it, or null.
-    /// </summary>
-    public static PageId? Back()
-    {
-        var top = Top(named: false, keys: false);
-        if (top == null) return null;
-        top.back?.Invoke();
-        return top.id;
+        if (pressed) Top(named: false, keys: false)?.back?.Invoke();
     }
 }
