@@ -6,6 +6,7 @@ namespace Rundaloo.Game;
 /// (<see cref="ShownPages"/>) as a press of its main button, and the item keys to the button they
 /// stand for. A key a page took is marked used, so the page below, a page the press just opened and
 /// the run behind never see it; with no page shown the keys are the run's (Space: the hoverboard).
+/// Then the navigator reads the back key, the frame's only reader of it.
 /// </summary>
 public sealed class MainKey : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class MainKey : Behaviour
         _ => "",
     };
 
-    /// <summary>Before the adverts' back key (−3000) and the main screen (−50).</summary>
+    /// <summary>Before the main screen (−50) reads the run's keys: a key a page took is not the run's.</summary>
     public override int ExecutionOrder => -3100;
 
     protected override void Update()
@@ -39,6 +40,7 @@ public sealed class MainKey : Behaviour
         if (main) Take(ShownPages.PressFor(KeyCode.Return, alternate: false), mainKeys);
         foreach (var k in itemKeys)
             if (Input.GetKeyDown(k)) Take(ShownPages.PressFor(k, alternate: true), k);
+        ShownPages.ReadBackKey();
     }
 
     static void Take(ShownPages.KeyResult result, KeyCode[] keys)

@@ -52,10 +52,10 @@ public sealed class MessageBuyKeys : Behaviour
             PageMainGame.instance?.UpdateKeys();
             ShowApply();
         }
-        // With the store open over the dialog, the back key is the store's.
-        if (!Modules.StoreShown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
-            ButtonCancel();
     }
+
+    /// <summary>The back key ends the run, as the way out does.</summary>
+    public void OnBack() => ButtonCancel();
 
     /// <summary>Opens the store's key pack; the dialog stays, so the keys can be used once they arrive.</summary>
     public void ButtonBuyKeys()

@@ -9,7 +9,6 @@ public sealed class MessagePauseGame : Behaviour
     public Text? textSetting, textGoHome, textButUpVideo;
 
     bool live;
-    int openedFrame = -1;
 
     public bool isLive => live;
 
@@ -19,7 +18,6 @@ public sealed class MessagePauseGame : Behaviour
         UpdateLanguages();
         Time.timeScale = 0f;
         live = true;
-        openedFrame = Time.frameCount;
     }
 
     public void UpdateLanguages()
@@ -30,13 +28,8 @@ public sealed class MessagePauseGame : Behaviour
         if (textButUpVideo != null) textButUpVideo.text = AllLanguages.menuUpVideo[lang];
     }
 
-    protected override void Update()
-    {
-        // The back key that opened the dialog must not close it in the same frame.
-        if (live && Time.frameCount != openedFrame
-            && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
-            ButtonCloseClick();
-    }
+    /// <summary>The back key resumes, as the resume button does.</summary>
+    public void OnBack() => ButtonCloseClick();
 
     /// <summary>Resume: the dialog closes and the 3-2-1 countdown gives the clock back.</summary>
     public void ButtonCloseClick()

@@ -2,6 +2,6 @@ namespace Rundaloo.Game;
 
 public static partial class Modules
 {
-    /// <summary>The store's confirmation dialog and its catalogue page (overlays; the main screen's back key leaves them alone).</summary>
+    /// <summary>The store's confirmation dialog and its catalogue page (overlays over every page).</summary>
     public static GameObject? storeDialogBox = Scene(() => ref storeDialogBox), storeListBox = Scene(() => ref storeListBox);
 }

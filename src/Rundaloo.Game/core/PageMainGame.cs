@@ -195,20 +195,8 @@ public sealed partial class PageMainGame : Behaviour
             ButtonRateClick();
     }
 
-    public bool CheckNoMessageShow()
-    {
-        foreach (var d in Dialogs()) if (d != null && d.activeSelf) return false;
-        return true;
-    }
-
-    IEnumerable<GameObject?> Dialogs()
-    {
-        yield return mesSetting; yield return mesPauseGame; yield return mesSaveMeBox; yield return mesNotEnoughKey; yield return getSkisBox;
-        yield return getKeysBox; yield return missionsBox; yield return challengeBox; yield return listLanguageBox; yield return mesCountTime;
-        yield return rateBox; yield return shareFBBox; yield return inviteFBBox; yield return networkBox; yield return roomBox;
-        yield return findOpponentsBox; yield return bonusFirstBox; yield return resultOnlineBox;
-        yield return Modules.storeDialogBox; yield return Modules.storeListBox;
-    }
+    /// <summary>No dialog (nor the store) is open over the main screen: each registers with the navigator.</summary>
+    public bool CheckNoMessageShow() => !ShownPages.DialogShown();
 
     /// <summary>Starts the play transition; its end calls <see cref="StartMainGame"/>.</summary>
     public void ClickPlayGame(bool playAudio)
@@ -256,6 +244,14 @@ public sealed partial class PageMainGame : Behaviour
 
     void HideCarPolice() => Modules.SetActiveIf(carPolice, false);
 
+    /// <summary>The back key with nothing over the run or the menu: the run pauses, the menu opens the settings.</summary>
+    public void OnBack()
+    {
+        if (Time.timeScale == 0f || !CheckNoMessageShow()) return;
+        if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
+        else if (Modules.statusGame == StatusGame.menu && containMainGame is { activeSelf: true }) ButtonSettingClick();
+    }
+
     protected override void Update()
     {
         if (Time.timeScale == 0f)
@@ -266,12 +262,6 @@ public sealed partial class PageMainGame : Behaviour
         // Losing the window mid-run pauses it, as the back key would.
         if (!Screen.focused && Modules.statusGame == StatusGame.play && !mesAniStart && CheckNoMessageShow()) ButtonPauseGameClick();
         ReadKeys();
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-        {
-            if (!CheckNoMessageShow()) return;
-            if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
-            else if (Modules.statusGame == StatusGame.menu && containMainGame is { activeSelf: true }) ButtonSettingClick();
-        }
         if (!mesAniStart) return;
         var hero = Modules.mainCharacter;
         if (runTimeAniStart < timeAniStart)
@@ -429,7 +419,13 @@ public sealed partial class PageMainGame : Behaviour
         dialog.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
-    public void ButtonSettingClick() { Click(); Open(mesSetting); }
+    public void ButtonSettingClick()
+    {
+        Click();
+        // Until the scene builds the settings dialog, whatever stands in for it registers as it opens.
+        if (mesSetting != null && !ShownPages.IsRegistered(mesSetting)) ShownPages.Register(mesSetting, PageId.Settings, ShownPages.Dialog);
+        Open(mesSetting);
+    }
     public void ButtonRateClick() { Click(); Open(rateBox); }
 
     public void ButtonPauseGameClick()

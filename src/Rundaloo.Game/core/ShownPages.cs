@@ -1,54 +1,106 @@
 namespace Rundaloo.Game;
 
 /// <summary>
-/// The pages and dialogs by the names reports and scripts use. Each registers its root object with a
-/// rank; of those shown, the highest rank is what the player is looking at. The topmost one also owns
-/// the keys of the frame that press a page's buttons (<see cref="MainKey"/>), so a key never reaches
-/// the page below it.
+/// The navigator: the pages and dialogs register their root object once, with a <see cref="PageId"/>
+/// and a rank; of those shown, the highest rank is what the player is looking at. The topmost one
+/// owns the keys of the frame: Enter or Space press its main button (<see cref="MainKey"/>), and the
+/// back key (Escape, the pad's B or Back) is read here once a frame and handed to its back handler
+/// alone, so a press never reaches the page below, nor a page the press just opened or uncovered.
+/// What a page does on the key (close, go home, pause ...) stays the page's own.
+/// <para>
+/// Adding a dialog: where the scene builds it, register its root once, e.g.
+/// <c>ShownPages.Register(root, PageId.Settings, ShownPages.Dialog, () => closeButton, back: dialog.ButtonCloseClick);</c>
+/// (add its <see cref="PageId"/>, and a report name in <see cref="ReportName"/> if reports should
+/// name it). It then hides the menu's back key and the menu's own dialogs (<see cref="DialogShown"/>)
+/// while it shows, and nothing else needs to know about it.
+/// </para>
 /// </summary>
 public static class ShownPages
 {
     /// <summary>
-    /// Ranks: the menu under everything, a page replaces the menu, a dialog opens over a page, an
-    /// overlay (advert, store) over everything.
+    /// Ranks: the run under everything, then the menu, a page replaces the menu, a dialog opens over a
+    /// page, an overlay (the store) over everything, and an advert over all of it.
     /// </summary>
-    public const int Menu = 1, Page = 10, Dialog = 50, Overlay = 100;
+    public const int Run = 0, Menu = 1, Page = 10, Dialog = 50, Overlay = 100, Advert = 200;
 
     sealed class Entry
     {
         public GameObject root = null!;
+        public PageId id;
         public string? name;
         public int rank;
+        public bool keys;
         public Func<Button?>? main, alternate;
         public KeyCode alternateKey;
+        public Action? back;
     }
 
     static readonly List<Entry> pages = new();
+    static readonly KeyCode[] backKeys = { KeyCode.Escape, KeyCode.JoystickButton1, KeyCode.JoystickButton6 };
+    static World? backReadWorld;
+    static int backReadFrame = -1;
 
     /// <summary>
-    /// Registers a page. <paramref name="name"/> is what reports call it (null: reports name it their
-    /// own way, it only takes keys). <paramref name="main"/> gives the button Enter or Space presses,
-    /// <paramref name="alternate"/> the one <paramref name="alternateKey"/> presses. The root gets a
-    /// <see cref="TapGuard"/>: nothing on a page takes a press in its first half second.
+    /// Registers a page. <paramref name="main"/> gives the button Enter or Space presses,
+    /// <paramref name="alternate"/> the one <paramref name="alternateKey"/> presses, <paramref name="back"/>
+    /// what the back key does while it is on top (null: the key stops there and does nothing). The root
+    /// gets a <see cref="TapGuard"/>: nothing on a page takes a press in its first half second. With
+    /// <paramref name="takesKeys"/> false the page leaves Enter, Space and the item keys to what is
+    /// under it (the countdown: Space stays the run's) and only stops the back key.
     /// </summary>
-    public static void Register(GameObject root, string? name, int rank, Func<Button?>? main = null, KeyCode alternateKey = KeyCode.None, Func<Button?>? alternate = null)
+    public static void Register(GameObject root, PageId id, int rank, Func<Button?>? main = null, KeyCode alternateKey = KeyCode.None,
+        Func<Button?>? alternate = null, Action? back = null, bool takesKeys = true)
     {
-        pages.RemoveAll(p => p.root.destroyed || p.root.world != root.world || p.root == root || (name != null && p.name == name));
-        pages.Add(new Entry { root = root, name = name, rank = rank, main = main, alternate = alternate, alternateKey = alternateKey });
-        if (root.GetComponent<TapGuard>() == null) root.AddComponent<TapGuard>();
+        pages.RemoveAll(p => p.root.destroyed || p.root.world != root.world || p.root == root || p.id == id);
+        pages.Add(new Entry { root = root, id = id, name = ReportName(id), rank = rank, keys = takesKeys, main = main, alternate = alternate, alternateKey = alternateKey, back = back });
+        if (takesKeys && root.GetComponent<TapGuard>() == null) root.AddComponent<TapGuard>();
     }
 
-    /// <summary>The name of the highest-ranked named page shown in the current world, or null.</summary>
-    public static string? Topmost() => Top(named: true)?.name;
+    /// <summary>What reports and scripts call a page; null for those reports name their own way.</summary>
+    public static string? ReportName(PageId id) => id switch
+    {
+        PageId.Shop => "shop",
+        PageId.Hero => "hero",
+        PageId.NotEnoughKeys => "notEnoughKeys",
+        PageId.CooldownKey => "cooldownKey",
+        PageId.CooldownSkis => "cooldownSkis",
+        PageId.Missions => "missions",
+        PageId.Challenge => "challenge",
+        PageId.StoreList => "storeList",
+        PageId.Store => "store",
+        PageId.Advert => "advert",
+        _ => null,
+    };
 
-    /// <summary>The highest-ranked page shown, named or not (the owner of this frame's keys), or null.</summary>
-    static Entry? Top(bool named)
+    /// <summary>The name of the highest-ranked named page shown in the current world, or null.</summary>
+    public static string? Topmost() => Top(named: true, keys: false)?.name;
+
+    /// <summary>Whether <paramref name="root"/> is registered (in any state).</summary>
+    public static bool IsRegistered(GameObject root)
+    {
+        foreach (var p in pages)
+            if (p.root == root) return true;
+        return false;
+    }
+
+    /// <summary>True while a dialog or the store shows (an advert does not count): the menu then opens nothing of its own.</summary>
+    public static bool DialogShown()
+    {
+        foreach (var p in pages)
+            if (p.rank >= Dialog && p.rank < Advert && Shown(p)) return true;
+        return false;
+    }
+
+    static bool Shown(Entry p) => !p.root.destroyed && p.root.world == World.Current && p.root.activeInHierarchy;
+
+    /// <summary>The highest-ranked page shown; the first registered of equal ranks.</summary>
+    static Entry? Top(bool named, bool keys)
     {
         Entry? best = null;
         foreach (var p in pages)
         {
-            if (named && p.name == null) continue;
-            if (p.root.destroyed || p.root.world != World.Current || !p.root.activeInHierarchy || (best != null && p.rank <= best.rank)) continue;
+            if ((named && p.name == null) || (keys && !p.keys)) continue;
+            if (!Shown(p) || (best != null && p.rank <= best.rank)) continue;
             best = p;
         }
         return best;
@@ -66,16 +118,31 @@ public static class ShownPages
     }
 
     /// <summary>
-    /// Hands a key to the topmost shown page: its main button (<paramref name="alternate"/> false) or
-    /// the button of <paramref name="key"/> (true). A page that has only just shown takes the key and
-    /// ignores it, as it does a tap.
+    /// Hands a key to the topmost shown page that takes keys: its main button (<paramref name="alternate"/>
+    /// false) or the button of <paramref name="key"/> (true). A page that has only just shown takes the
+    /// key and ignores it, as it does a tap.
     /// </summary>
     public static KeyResult PressFor(KeyCode key, bool alternate)
     {
-        var top = Top(named: false);
+        var top = Top(named: false, keys: true);
         if (top == null) return KeyResult.NoPage;
         var pick = alternate ? (top.alternateKey == key ? top.alternate : null) : top.main;
         if (pick == null || top.root.GetComponent<TapGuard>() is { blocking: true }) return KeyResult.Taken;
         return pick() is { } b && b.Press() ? KeyResult.Pressed : KeyResult.Taken;
+    }
+
+    /// <summary>
+    /// Reads the back key of this frame, once (a second call in the same frame does nothing), and hands
+    /// the press to the topmost shown page's back handler alone. Whom the handler opens or uncovers
+    /// sees nothing of this press.
+    /// </summary>
+    public static void ReadBackKey()
+    {
+        if (backReadWorld == World.Current && backReadFrame == Time.frameCount) return;
+        backReadWorld = World.Current;
+        backReadFrame = Time.frameCount;
+        bool pressed = false;
+        foreach (var k in backKeys) pressed |= Input.GetKeyDown(k);
+        if (pressed) Top(named: false, keys: false)?.back?.Invoke();
     }
 }

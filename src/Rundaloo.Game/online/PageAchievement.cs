@@ -390,11 +390,8 @@ public sealed class PageAchievement : Behaviour
         shop?.CallStart();
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-            ButtonGoHomeClick();
-    }
+    /// <summary>The back key goes home, as the home button does.</summary>
+    public void OnBack() => ButtonGoHomeClick();
 
     static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
 }

@@ -54,13 +54,11 @@ public sealed class PageHighScore : Behaviour
         myHero = null;
     }
 
+    /// <summary>The back key goes on, as a tap does.</summary>
+    public void OnBack() => TapToContinue();
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-        {
-            TapToContinue();
-            return;
-        }
         if (myHero == null || pointShowHero == null || arrived) return;
         var target = pointShowHero.transform.position;
         var p = Vec.MoveTowards(myHero.transform.position, target, speedMove * Time.deltaTime);

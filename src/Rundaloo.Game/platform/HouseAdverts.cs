@@ -28,9 +28,6 @@ public sealed class HouseAdverts : Behaviour, IAdverts
     public Image? countdownFill, timeline;
     public Button? closeButton;
 
-    // Before every page's own back-key handling, so the key stops here while an advert shows.
-    public override int ExecutionOrder => -3000;
-
     readonly List<HouseAd> loading = new();
     HouseRewardedVideo? rewardedVideo;
     HouseAd? shown;
@@ -89,15 +86,6 @@ public sealed class HouseAdverts : Behaviour, IAdverts
             else ad.RaiseFailed();
         }
         if (shown == null) return;
-
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-        {
-            Input.UseKeyDown(KeyCode.Escape);
-            Input.UseKeyDown(KeyCode.JoystickButton1);
-            Input.UseKeyDown(KeyCode.JoystickButton6);
-            ButtonCloseAdvert();
-            if (shown == null) return;
-        }
 
         shownFor += Time.unscaledDeltaTime;
         // Music restarted under the advert (the menu coming back) is kept down too.
@@ -167,6 +155,12 @@ public sealed class HouseAdverts : Behaviour, IAdverts
         DuckMusic(true);
         ad.RaiseOpening();
         if (ad is HouseRewardedVideo video) video.RaiseStarted();
+    }
+
+    /// <summary>The back key over an advert: its close button, once it may close; until then the key does nothing.</summary>
+    public void OnBack()
+    {
+        if (shown != null) ButtonCloseAdvert();
     }
 
     /// <summary>The advert's close button (and the back key): a rewarded video closed early pays nothing.</summary>

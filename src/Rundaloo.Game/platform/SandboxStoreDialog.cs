@@ -14,10 +14,6 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
     public GameObject? productInfo;
 
     bool live, busy, result;
-    int openedFrame = -1;
-
-    // After the main screen: its back-key handling sees this dialog still shown and stays out of it.
-    public override int ExecutionOrder => 10;
 
     SandboxStore? Store => Purchaser.Instance?.store;
     public bool isLive => live;
@@ -44,7 +40,6 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         if (buttonCancel != null) buttonCancel.interactable = true;
         busy = result = false;
         live = true;
-        openedFrame = Time.frameCount;
         gameObject.SetActive(true);
         // Over whatever is showing, the store's own list included.
         transform.SetAsLastSibling();
@@ -94,13 +89,8 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         GetComponent<Animator>()?.SetTrigger("TriClose");
     }
 
-    protected override void Update()
-    {
-        // The back key that opened the dialog must not close it in the same frame.
-        if (live && Time.frameCount != openedFrame
-            && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
-            ButtonCancelClick();
-    }
+    /// <summary>The back key: cancel, or close once a result shows (not while the server is asked).</summary>
+    public void OnBack() => ButtonCancelClick();
 
     static string Pick(List<string> texts, int lang) => texts[Math.Clamp(lang, 0, texts.Count - 1)];
 }

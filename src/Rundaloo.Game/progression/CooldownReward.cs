@@ -75,11 +75,6 @@ public abstract class CooldownReward : Behaviour
     protected override void Update()
     {
         if (!open) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-        {
-            ButtonCloseClick();
-            return;
-        }
         // Between the once-a-second checks the bar moves on smoothly from the start last read.
         if (allowClick || runProgress == null) return;
         double elapsed = (Clock.UtcNow() - startUtc).TotalSeconds;
@@ -115,6 +110,9 @@ public abstract class CooldownReward : Behaviour
         Modules.itemBonusViewAds = rewardName;
         Modules.RewardKeysSkis();
     }
+
+    /// <summary>The back key closes the dialog.</summary>
+    public void OnBack() => ButtonCloseClick();
 
     public void ButtonCloseClick()
     {

@@ -24,7 +24,6 @@ public abstract class OfferDialog : Behaviour
 
     bool cancelShown, closing, waitingForServer;
     Action? fetchWhenUp;
-    int openedFrame = -1;
 
     // The record this dialog looks after, and how it is read and stored.
     protected abstract string Use { get; set; }
@@ -183,17 +182,11 @@ public abstract class OfferDialog : Behaviour
         if (Auto) GetNew();
     }
 
-    protected override void OnEnable()
-    {
-        openedFrame = Time.frameCount;
-        closing = false;
-    }
+    protected override void OnEnable() => closing = false;
 
-    protected override void Update()
+    /// <summary>The back key closes the dialog (once: not again while it is closing).</summary>
+    public void OnBack()
     {
-        // The back key closes the dialog (not in the frame that opened it, nor twice).
-        if (closing || Time.frameCount == openedFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-            ButtonCloseClick();
+        if (!closing) ButtonCloseClick();
     }
 }

@@ -526,11 +526,8 @@ public sealed class PageConstructHero : Behaviour
         PageAchievement.instance?.CallStart();
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-            ButtonGoHomeClick();
-    }
+    /// <summary>The back key goes home, as the home button does.</summary>
+    public void OnBack() => ButtonGoHomeClick();
 
     // ---- what the templates say about themselves ----------------------------------------------------
 

@@ -64,17 +64,8 @@ public sealed class PageOpenMysteryBox : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-        {
-            // The page this one returns to must not take the same press as its own back key.
-            Input.UseKeyDown(KeyCode.Escape);
-            Input.UseKeyDown(KeyCode.JoystickButton1);
-            Input.UseKeyDown(KeyCode.JoystickButton6);
-            TapScene();
-        }
-    }
+    /// <summary>The back key is a tap on the scene: it opens the box, or goes on once the reward shows.</summary>
+    public void OnBack() => TapScene();
 
     public void TapScene()
     {

@@ -157,14 +157,8 @@ public sealed class PageShopItems : Behaviour
         page?.CallStart();
     }
 
-    // After every Update of the frame: the main screen has already passed over this key with its own
-    // page hidden, so it cannot take the same press as a call for the settings once the menu is back.
-    // The store over the shop takes the back key for itself.
-    protected override void LateUpdate()
-    {
-        if (!Modules.StoreShown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6)))
-            ButtonGoHomeClick();
-    }
+    /// <summary>The back key goes home, as the home button does.</summary>
+    public void OnBack() => ButtonGoHomeClick();
 
     static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
 }

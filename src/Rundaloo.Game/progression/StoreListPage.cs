@@ -4,13 +4,9 @@ namespace Rundaloo.Game;
 public sealed class StoreListPage : Behaviour
 {
     public Text? textTitle, textSandbox, textCoinPacks, textKeyPacks, textCoin, textKey;
-    public SandboxStoreDialog? dialog;
 
     bool live;
-    int openedFrame = -1, shownCoin = int.MinValue, shownKey = int.MinValue;
-
-    // After the main screen and the confirmation dialog: the back key closes the topmost of them only.
-    public override int ExecutionOrder => 11;
+    int shownCoin = int.MinValue, shownKey = int.MinValue;
 
     public bool isLive => live;
 
@@ -23,7 +19,6 @@ public sealed class StoreListPage : Behaviour
         if (textKeyPacks != null) textKeyPacks.text = AllLanguages.storeKeyPacks[lang];
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         live = true;
-        openedFrame = Time.frameCount;
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         GetComponent<Animator>()?.SetTrigger("TriOpen");
@@ -42,8 +37,8 @@ public sealed class StoreListPage : Behaviour
         // Totals follow purchases made from the page.
         if (Modules.totalCoin != shownCoin) { shownCoin = Modules.totalCoin; textCoin?.SetNumber(shownCoin); }
         if (Modules.totalKey != shownKey) { shownKey = Modules.totalKey; textKey?.SetNumber(shownKey); }
-        if (!live || Time.frameCount == openedFrame || dialog is { gameObject.activeSelf: true }) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1) || Input.GetKeyDown(KeyCode.JoystickButton6))
-            ButtonCloseClick();
     }
+
+    /// <summary>The back key closes the catalogue (the confirmation over it takes the key while it shows).</summary>
+    public void OnBack() => ButtonCloseClick();
 }

@@ -14,7 +14,6 @@ public static class AdvertPage
         CooldownDialogs.Build(canvas, page);
 
         var overlay = Ui.Fill(canvas, "Advert");
-        ShownPages.Register(overlay, "advert", ShownPages.Overlay, Ui.Named(overlay, "ButtonCloseAdvert"));
         // Solid and hit-testable: nothing behind an advert can be touched.
         Ui.Image(overlay, Icons.White, Color.Hex(0x05070F), raycast: true);
         var designsHolder = Ui.Fill(overlay, "Designs");
@@ -79,6 +78,7 @@ public static class AdvertPage
         var go = new GameObject(world, "Adverts");
         var house = go.AddComponent<HouseAdverts>();
         house.overlay = overlay;
+        ShownPages.Register(overlay, PageId.Advert, ShownPages.Advert, Ui.Named(overlay, "ButtonCloseAdvert"), back: house.OnBack);
         house.designs = designs;
         house.targets = targets;
         house.openTarget = page.OpenFromAdvert;

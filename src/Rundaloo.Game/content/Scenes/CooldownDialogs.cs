@@ -8,15 +8,15 @@ public static class CooldownDialogs
 
     public static void Build(GameObject canvas, PageMainGame page)
     {
-        page.getKeysBox = Dialog<CooldownKey>(canvas, "GetKeysBox", "cooldownKey", Icons.Key, Sky, AllLanguages.menuGetKeys, page.textKey);
-        page.getSkisBox = Dialog<CooldownSkis>(canvas, "GetSkisBox", "cooldownSkis", Icons.Board, Pink, AllLanguages.menuGetHoverboard, page.textSkis);
+        page.getKeysBox = Dialog<CooldownKey>(canvas, "GetKeysBox", PageId.CooldownKey, Icons.Key, Sky, AllLanguages.menuGetKeys, page.textKey);
+        page.getSkisBox = Dialog<CooldownSkis>(canvas, "GetSkisBox", PageId.CooldownSkis, Icons.Board, Pink, AllLanguages.menuGetHoverboard, page.textSkis);
     }
 
-    static GameObject Dialog<T>(GameObject canvas, string name, string pageName, Sprite icon, Color accent, List<string> title, Text? menuCount) where T : CooldownReward, new()
+    static GameObject Dialog<T>(GameObject canvas, string name, PageId id, Sprite icon, Color accent, List<string> title, Text? menuCount) where T : CooldownReward, new()
     {
         var root = RunDialogs.Dialog(canvas, name, new Vector2(580, 520), out var box, out _);
-        ShownPages.Register(root, pageName, ShownPages.Dialog, Ui.Named(root, "ButtonViewAds"));
         var mes = root.AddComponent<T>();
+        ShownPages.Register(root, id, ShownPages.Dialog, Ui.Named(root, "ButtonViewAds"), back: mes.OnBack);
         mes.messageBox = root;
         mes.textNumMenu = menuCount;
 

@@ -50,7 +50,7 @@ public static class HeroPage
     static void BuildUI(GameObject canvas, GameObject cam, PageConstructHero page)
     {
         var root = ResultPages.PageRoot(canvas, "PageHeroUI", cam);
-        ShownPages.Register(root, "hero", ShownPages.Page, Ui.Named(root, "ButtonPlay"));
+        ShownPages.Register(root, PageId.Hero, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack);
 
         // Best score, coins and keys along the top left.
         var totals = Ui.At(root, "Totals", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(610, 56));

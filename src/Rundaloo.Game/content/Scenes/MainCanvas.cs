@@ -111,7 +111,7 @@ public sealed class MainCanvas
         tapToPlay.gameObject.AddComponent<Pulse>();
         labels.Add((tapToPlay.GetComponentInChildren<Text>()!, AllLanguages.menuTapToPlay));
         var play = tapToPlay;
-        ShownPages.Register(uiMenu, null, ShownPages.Menu, () => play);
+        ShownPages.Register(uiMenu, PageId.Menu, ShownPages.Menu, () => play, back: () => PageMainGame.instance?.OnBack());
     }
 
     void BuildHud(GameObject root)

@@ -102,6 +102,8 @@ public static class MainScene
 
             var page = camGo.AddComponent<PageMainGame>();
             camGo.AddComponent<MainKey>();
+            // Under every page: the back key with nothing over the run or the menu.
+            ShownPages.Register(camGo, PageId.Run, ShownPages.Run, back: page.OnBack, takesKeys: false);
             page.animator = animator;
             page.parentCam = parentCam;
             page.containMainGame = mainGame;

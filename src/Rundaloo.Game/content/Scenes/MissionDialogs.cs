@@ -89,7 +89,7 @@ public static class MissionDialogs
         (d.iconResult, d.numResult) = IconCount(content, "Result", new Vector2(170, 0));
         d.UpdateLanguage();
         d.HandleFailLoad();
-        ShownPages.Register(root, "missions", ShownPages.Dialog, Ui.Named(root, "ButtonCloseMissions"));
+        ShownPages.Register(root, PageId.Missions, ShownPages.Dialog, Ui.Named(root, "ButtonCloseMissions"), back: d.OnBack);
         return root;
     }
 
@@ -115,7 +115,7 @@ public static class MissionDialogs
         d.numResult = Ui.LabelAt(reward, "Number", "x0", 36, Gold, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(200, 56));
         d.UpdateLanguage();
         d.HandleFailLoad();
-        ShownPages.Register(root, "challenge", ShownPages.Dialog, Ui.Named(root, "ButtonCloseChallenge"));
+        ShownPages.Register(root, PageId.Challenge, ShownPages.Dialog, Ui.Named(root, "ButtonCloseChallenge"), back: d.OnBack);
         return root;
     }
 

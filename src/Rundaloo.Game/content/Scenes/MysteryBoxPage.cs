@@ -280,7 +280,7 @@ public static class MysteryBoxPage
         var tap = Ui.Button(root, "ButtonTapScene", Ui.Center, Vector2.Zero, Vector2.Zero, Icons.White, new Color(0, 0, 0, 0.01f), "", 10, page.TapScene);
         tap.GetComponent<RectTransform>()!.Stretch();
         tap.pressedScale = 1f;
-        ShownPages.Register(root, null, ShownPages.Page, () => tap);
+        ShownPages.Register(root, PageId.MysteryBox, ShownPages.Page, () => tap, back: page.OnBack);
 
         // Totals at the top left, the boxes still to open at the top right.
         page.textCoin = ResultPages.Pill(Ui.At(root, "Coins", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(194, 56)), "Pill", 0, Icons.Coin, Gold);

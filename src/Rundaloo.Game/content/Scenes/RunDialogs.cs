@@ -143,7 +143,7 @@ public static class RunDialogs
         mes.textSaveMe = Ui.Caption(save);
         KeyCap.On(save.gameObject, MainKey.SaveMe, new Vector2(0f, 0.5f), new Vector2(20, 2), 54);
         // Enter goes on without a rebirth, as the tap beside the dialog does; the rebirth has its own key.
-        ShownPages.Register(root, null, ShownPages.Dialog, () => outside, MainKey.SaveMe, () => save);
+        ShownPages.Register(root, PageId.SaveMe, ShownPages.Dialog, () => outside, MainKey.SaveMe, () => save);
         return root;
     }
 
@@ -167,7 +167,7 @@ public static class RunDialogs
         Localised(content, AllLanguages.playBonusContent);
 
         var close = BigButton(box, "ButtonCloseBonusFirst", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(320, 88), Green, AllLanguages.playBonusButton, 42, mes.ButtonCloseBox);
-        ShownPages.Register(root, null, ShownPages.Dialog, () => close);
+        ShownPages.Register(root, PageId.Gift, ShownPages.Dialog, () => close);
         return root;
     }
 
@@ -205,7 +205,7 @@ public static class RunDialogs
         mes.pulseApply = use.gameObject.AddComponent<Pulse>();
         // Over the save-me dialog, which is still closing when this one opens. Enter buys keys while
         // they are short: the grey retry would end the run.
-        ShownPages.Register(root, "notEnoughKeys", ShownPages.Dialog + 1, () => Modules.totalKey >= Modules.RebornCost() ? use : buy);
+        ShownPages.Register(root, PageId.NotEnoughKeys, ShownPages.Dialog + 1, () => Modules.totalKey >= Modules.RebornCost() ? use : buy, back: mes.OnBack);
         BigButton(box, "ButtonEndRun", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 72), Orange, AllLanguages.playBonusButton, 34, mes.ButtonCancel);
         return root;
     }
@@ -231,7 +231,7 @@ public static class RunDialogs
         Ui.Image(resume, Icons.Pill, Green, raycast: true, type: ImageType.Sliced);
         var resumeButton = resume.AddComponent<Button>();
         resumeButton.onClick.AddListener(mes.ButtonCloseClick);
-        ShownPages.Register(root, null, ShownPages.Dialog, () => resumeButton);
+        ShownPages.Register(root, PageId.Pause, ShownPages.Dialog, () => resumeButton, back: mes.OnBack);
         Ui.Image(Ui.At(resume, "Icon", Ui.Center, new Vector2(6, 0), new Vector2(84, 84)), DialogIcons.Play, Color.white);
         resume.AddComponent<Pulse>();
 
@@ -262,6 +262,8 @@ public static class RunDialogs
         Ui.Image(disc, DialogIcons.Disc, Ink.WithAlpha(0.7f));
         effect = CountEffect();
         count.effectTimeShow = effect;
+        // The back key waits for the count; Space stays the run's.
+        ShownPages.Register(root, PageId.Countdown, ShownPages.Dialog, takesKeys: false);
         root.SetActive(false);
         return root;
     }

@@ -65,7 +65,7 @@ public static class ShopPage
     static void BuildUI(GameObject canvas, GameObject cam, PageShopItems page)
     {
         var root = ResultPages.PageRoot(canvas, "PageShopUI", cam);
-        ShownPages.Register(root, "shop", ShownPages.Page, Ui.Named(root, "ButtonPlay"));
+        ShownPages.Register(root, PageId.Shop, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack);
 
         // Home and the leaderboards at the top left, the totals at the top right.
         var home = Ui.Button(root, "ButtonGoHome", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(84, 84), Icons.Panel, Blue, "", 10, page.ButtonGoHomeClick);

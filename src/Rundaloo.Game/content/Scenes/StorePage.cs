@@ -35,16 +35,15 @@ public static class StorePage
             purchaser.productIAP = Catalogue();
             var list = BuildList(canvas);
             var dialog = BuildDialog(canvas);
-            list.dialog = dialog;
             purchaser.dialog = dialog;
             purchaser.storeList = list;
             Modules.storeDialogBox = dialog.gameObject;
             Modules.storeListBox = list.gameObject;
-            // Registered first: over the list, the confirmation is what the player looks at.
+            // Over the list, the confirmation is what the player looks at.
             // Enter confirms; once the result shows, it closes.
-            ShownPages.Register(dialog.gameObject, "store", ShownPages.Overlay,
-                () => dialog.buttonConfirm is { isActiveAndEnabled: true } c && c.IsInteractable() ? c : dialog.buttonCancel);
-            ShownPages.Register(list.gameObject, "storeList", ShownPages.Overlay, Ui.Named(list.gameObject, "ButtonCloseStore"));
+            ShownPages.Register(dialog.gameObject, PageId.Store, ShownPages.Overlay + 1,
+                () => dialog.buttonConfirm is { isActiveAndEnabled: true } c && c.IsInteractable() ? c : dialog.buttonCancel, back: dialog.OnBack);
+            ShownPages.Register(list.gameObject, PageId.StoreList, ShownPages.Overlay, Ui.Named(list.gameObject, "ButtonCloseStore"), back: list.OnBack);
         }
     }
 
