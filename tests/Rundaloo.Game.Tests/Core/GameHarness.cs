@@ -1,4 +1,5 @@
 using Rundaloo.Game;
+using Rundaloo.Game.Content;
 namespace Rundaloo.Game.Tests.Core;
 
 /// <summary>Boots the real game headless on a temporary profile and steps it at 60 frames per second.</summary>
@@ -55,6 +56,43 @@ public sealed class GameHarness : IDisposable
     {
         Physics.IgnoreLayerCollision(Rundaloo.Game.Content.Layers.Hero, Rundaloo.Game.Content.Layers.Barrier, true);
         return this;
+    }
+
+    /// <summary>Presses the shown, usable button of that name, as a script's button:NAME does, then steps a frame.</summary>
+    public void Press(string name)
+    {
+        var b = UIEventSystem.Of(session.world).FindButton(name);
+        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
+        b!.Press();
+        Frame();
+    }
+
+    /// <summary>Steps frames, with a breath for the loopback transfers, until the condition holds; fails after that much real time.</summary>
+    public void Until(Func<bool> done, string what, double realSeconds = 10)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(sw.Elapsed.TotalSeconds < realSeconds, "timed out waiting for " + what);
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>A pickup of a kind laid on the track like a segment's own (trigger box, spinning child model).</summary>
+    public ItemInformation Lay(TypeItems kind, int lane, float z, float y = 1.2f)
+    {
+        var go = new GameObject(session.world, kind.ToString());
+        go.transform.SetParent(Track.listShowTerrain[1].transform, true);
+        go.transform.position = new Vector3(lane * 5f, y, z);
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        col.size = new Vector3(1.4f, 1.6f, 1.4f);
+        var item = go.AddComponent<ItemInformation>();
+        item.typeItem = kind;
+        item.meshShow = Kit.Attach(go, "Model", Kit.Pickup(kind) ?? Kit.Coin(), KitMaterials.World);
+        item.CallStart();
+        return item;
     }
 
     public HeroController Hero => Modules.mainCharacter!.GetComponent<HeroController>()!;
