@@ -52,6 +52,9 @@ public sealed class GameSession
     public MainSceneRefs? main { get; private set; }
     public LoadingSceneRefs? loading { get; private set; }
 
+    /// <summary>The seed of the random source: the one asked for, else one of the clock's.</summary>
+    public int seed { get; }
+
     /// <summary>Frames the loading screen took (set by the host).</summary>
     public long loadingFrames;
     string? pendingScene;
@@ -71,7 +74,8 @@ public sealed class GameSession
         Modules.SetInitialValues();
         RunStats.Reset();
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
-        Random.InitState(options.seed ?? Environment.TickCount);
+        seed = options.seed ?? Environment.TickCount;
+        Random.InitState(seed);
         world = new World();
         Clock.Start(options.clockUtc);
         Screen.width = options.screenWidth;
