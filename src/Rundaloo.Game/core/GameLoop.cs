@@ -46,7 +46,11 @@ public sealed class GameLoop
     /// <summary>The time step of the frame under way.</summary>
     public float step { get; private set; }
 
-    public GameLoop(GameSession session) => this.session = session;
+    public GameLoop(GameSession session)
+    {
+        this.session = session;
+        session.beforeMainScene = BeforeMainScene;
+    }
 
     public void Run(IFrameHost host)
     {
@@ -72,6 +76,22 @@ public sealed class GameLoop
         host.EndFrame(this);
         if (wasLoading) session.loadingFrames++;
         else frame++;
+    }
+
+    // The loading screen takes its own time in each host, so a replay builds the main scene on the
+    // recorded clocks and random sequence: everything the menu and the run do starts from there.
+    void BeforeMainScene()
+    {
+        if (recorder != null)
+        {
+            recorder.start.clocks = session.world.clocks;
+            recorder.start.random = Random.state;
+        }
+        if (player != null)
+        {
+            session.world.SetClocks(player.start.clocks);
+            Random.state = player.start.random;
+        }
     }
 
     void MenuUp()

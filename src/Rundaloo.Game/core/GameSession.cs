@@ -55,6 +55,9 @@ public sealed class GameSession
     /// <summary>The seed of the random source: the one asked for, else one of the clock's.</summary>
     public int seed { get; }
 
+    /// <summary>Called once the loading screen is gone, right before the main scene is built.</summary>
+    public Action? beforeMainScene;
+
     /// <summary>Frames the loading screen took (set by the host).</summary>
     public long loadingFrames;
     string? pendingScene;
@@ -196,6 +199,7 @@ public sealed class GameSession
             if (root == Modules.poolTerrains || root == Modules.poolOthers) continue;
             EngineObject.Destroy(root);
         }
+        beforeMainScene?.Invoke();
         main = MainScene.Build(world);
         loading = null;
         sceneName = name;

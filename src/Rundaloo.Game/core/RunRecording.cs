@@ -16,6 +16,10 @@ public sealed class RunStart
     public List<KeyValuePair<string, string>> profile = new();
     /// <summary>The device clock at the first frame of the menu.</summary>
     public DateTime menuClockUtc;
+    /// <summary>The world's clocks and the random sequence at the first frame of the menu: a loading
+    /// screen takes its own time in a window and headless, so a replay goes on from the recorded ones.</summary>
+    public World.Clocks clocks;
+    public (uint, uint, uint, uint) random;
 
     /// <summary>The profile files a run reads: the saved state and the device's identity.</summary>
     public static readonly string[] ProfileFiles = { "prefs.json", "device-id" };
@@ -153,6 +157,9 @@ public sealed class RunRecorder
         WritePairs(w, start.sets);
         WritePairs(w, start.profile);
         w.Write(start.menuClockUtc.Ticks);
+        var c = start.clocks;
+        w.Write(c.scaledTime); w.Write(c.unscaledTime); w.Write(c.fixedTime); w.Write(c.fixedAccumulator); w.Write(c.frameCount); w.Write(c.fixedStepCount);
+        w.Write(start.random.Item1); w.Write(start.random.Item2); w.Write(start.random.Item3); w.Write(start.random.Item4);
         w.Write(frames);
         w.Write(written);
         w.Write(ring, 0, (int)written);
@@ -204,6 +211,8 @@ public sealed class RunPlayer
             start.sets = ReadPairs(r);
             start.profile = ReadPairs(r);
             start.menuClockUtc = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
+            start.clocks = new World.Clocks(r.ReadDouble(), r.ReadDouble(), r.ReadDouble(), r.ReadDouble(), r.ReadInt32(), r.ReadInt64());
+            start.random = (r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
             long frames = r.ReadInt64(), length = r.ReadInt64();
             if (frames < 0 || length < 0 || length > int.MaxValue) throw new InvalidDataException($"{path}: the recording's length is damaged");
             var data = r.ReadBytes((int)length);
