@@ -50,11 +50,21 @@ public sealed class GameLoop
     {
         this.session = session;
         session.beforeMainScene = BeforeMainScene;
+        // A replay takes up the server started in the background at the frame the recorded run did.
+        session.mayTakeServer = () => player is not { start.serverFrame: >= 0 } p || (!loadingFrame && frame >= p.start.serverFrame);
+        session.serverTaken = () => { if (recorder != null && !loadingFrame) recorder.start.serverFrame = frame; };
     }
 
     public void Run(IFrameHost host)
     {
-        while (host.KeepGoing(this)) Frame(host);
+        try
+        {
+            while (host.KeepGoing(this)) Frame(host);
+        }
+        finally
+        {
+            if (WebRequests.order == recorder || WebRequests.order == player) WebRequests.order = null;
+        }
     }
 
     /// <summary>One frame.</summary>
@@ -73,6 +83,7 @@ public sealed class GameLoop
         if (!wasLoading) host.Act(this);
         if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
         session.Frame(step);
+        if (!wasLoading) recorder?.EndFrame();
         host.EndFrame(this);
         if (wasLoading) session.loadingFrames++;
         else frame++;
@@ -86,11 +97,17 @@ public sealed class GameLoop
         {
             recorder.start.clocks = session.world.clocks;
             recorder.start.random = Random.state;
+            recorder.first = WebRequests.made;
+            WebRequests.order = recorder;
         }
         if (player != null)
         {
             session.world.SetClocks(player.start.clocks);
             Random.state = player.start.random;
+            // Replies wait for the frame the recorded run had them in.
+            player.first = WebRequests.made;
+            player.echo = recorder;
+            WebRequests.order = player;
         }
     }
 

@@ -55,6 +55,12 @@ public sealed class GameSession
     /// <summary>The seed of the random source: the one asked for, else one of the clock's.</summary>
     public int seed { get; }
 
+    /// <summary>Whether the server started in the background may be taken up now (a replay takes it at its recorded frame).</summary>
+    public Func<bool>? mayTakeServer;
+
+    /// <summary>Called when the server started in the background is taken up (or its failure is).</summary>
+    public Action? serverTaken;
+
     /// <summary>Called once the loading screen is gone, right before the main scene is built.</summary>
     public Action? beforeMainScene;
 
@@ -152,8 +158,9 @@ public sealed class GameSession
     void PollEmbeddedServer()
     {
         var t = embeddedServer;
-        if (t == null || !t.IsCompleted) return;
+        if (t == null || !t.IsCompleted || mayTakeServer?.Invoke() == false) return;
         embeddedServer = null;
+        serverTaken?.Invoke();
         ScoreServer.starting = false;
         if (t.IsCompletedSuccessfully && BaseAddress(t.Result.ToString()) is { } address)
         {

@@ -20,6 +20,8 @@ public sealed class RunStart
     /// screen takes its own time in a window and headless, so a replay goes on from the recorded ones.</summary>
     public World.Clocks clocks;
     public (uint, uint, uint, uint) random;
+    /// <summary>The menu's frame in which the score server started in the background was taken up; -1 before the menu (or none).</summary>
+    public long serverFrame = -1;
 
     /// <summary>The profile files a run reads: the saved state and the device's identity.</summary>
     public static readonly string[] ProfileFiles = { "prefs.json", "device-id" };
@@ -48,14 +50,16 @@ public sealed class RunStart
 /// 0x8000 when pressed again while held (a tap, an auto-repeat);
 /// 0x04 the pointer (two floats, pixels from the top-left); 0x08 the mouse buttons held (a byte, bit per button);
 /// 0x10 the wheel (two floats); 0x20 typed text (a count byte, then UTF-16 units);
-/// 0x40 the window (ushort width, ushort height, a byte: 1 full screen, 2 focused).
+/// 0x40 the window (ushort width, ushort height, a byte: 1 full screen, 2 focused);
+/// 0x80 the server's replies the frame handed over, after the parts above: a count byte, then per
+/// reply its request's number (uint, counted from the first request the recording saw).
 /// </para>
 /// </summary>
-public sealed class RunRecorder
+public sealed class RunRecorder : IReplyOrder
 {
     public const int DefaultCapacity = 8 << 20;
     const int KeyCount = (int)KeyCode.Count;
-    const byte Step = 0x01, Keys = 0x02, Pointer = 0x04, Buttons = 0x08, Wheel = 0x10, Text = 0x20, Window = 0x40;
+    const byte Step = 0x01, Keys = 0x02, Pointer = 0x04, Buttons = 0x08, Wheel = 0x10, Text = 0x20, Window = 0x40, Replies = 0x80;
 
     readonly byte[] ring;
     long written;
@@ -70,6 +74,9 @@ public sealed class RunRecorder
     byte buttons;
     int width, height;
     byte windowFlags = 2;
+    long flagsAt;
+    readonly uint[] replies = new uint[255];
+    int replyCount;
 
     public RunRecorder(RunStart start, int capacity = DefaultCapacity)
     {
@@ -107,6 +114,7 @@ public sealed class RunRecorder
         if (s.scrollDelta != System.Numerics.Vector2.Zero) what |= Wheel;
         if (text.Length > 0) what |= Text;
         if (s.screenWidth != width || s.screenHeight != height || flags != windowFlags) what |= Window;
+        flagsAt = written;
         Put(what);
         if ((what & Step) != 0) { PutFloat(step); lastStep = step; }
         if ((what & Keys) != 0) { Put((byte)n); for (int i = 0; i < n; i++) PutShort(changed[i]); }
@@ -127,6 +135,34 @@ public sealed class RunRecorder
             width = s.screenWidth; height = s.screenHeight; windowFlags = flags;
         }
         frames++;
+    }
+
+    /// <inheritdoc/>
+    public bool holds => false;
+
+    /// <inheritdoc/>
+    public long first { get; set; }
+
+    /// <inheritdoc/>
+    public void HandedOver(long request)
+    {
+        if (request > first && replyCount < replies.Length) replies[replyCount++] = (uint)(request - first);
+    }
+
+    long IReplyOrder.NextReply() => 0;
+
+    /// <summary>After the frame: the replies it handed over go with it.</summary>
+    public void EndFrame()
+    {
+        if (replyCount == 0) return;
+        ring[flagsAt % ring.Length] |= Replies;
+        Put((byte)replyCount);
+        for (int i = 0; i < replyCount; i++)
+        {
+            uint v = replies[i];
+            Put((byte)v); Put((byte)(v >> 8)); Put((byte)(v >> 16)); Put((byte)(v >> 24));
+        }
+        replyCount = 0;
     }
 
     void Put(byte v) => ring[written++ % ring.Length] = v;
@@ -160,6 +196,7 @@ public sealed class RunRecorder
         var c = start.clocks;
         w.Write(c.scaledTime); w.Write(c.unscaledTime); w.Write(c.fixedTime); w.Write(c.fixedAccumulator); w.Write(c.frameCount); w.Write(c.fixedStepCount);
         w.Write(start.random.Item1); w.Write(start.random.Item2); w.Write(start.random.Item3); w.Write(start.random.Item4);
+        w.Write(start.serverFrame);
         w.Write(frames);
         w.Write(written);
         w.Write(ring, 0, (int)written);
@@ -174,7 +211,7 @@ public sealed class RunRecorder
 }
 
 /// <summary>A recorded run played back: its start, then its frames one by one into an input state.</summary>
-public sealed class RunPlayer
+public sealed class RunPlayer : IReplyOrder
 {
     public const float FirstStep = 1f / 60f;
     public RunStart start { get; }
@@ -184,6 +221,8 @@ public sealed class RunPlayer
     int at;
     float step = FirstStep;
     readonly InputState state = new();
+    readonly uint[] replies = new uint[255];
+    int replyCount, replyNext;
 
     RunPlayer(RunStart start, long frames, byte[] data)
     {
@@ -213,6 +252,7 @@ public sealed class RunPlayer
             start.menuClockUtc = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
             start.clocks = new World.Clocks(r.ReadDouble(), r.ReadDouble(), r.ReadDouble(), r.ReadDouble(), r.ReadInt32(), r.ReadInt64());
             start.random = (r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
+            start.serverFrame = r.ReadInt64();
             long frames = r.ReadInt64(), length = r.ReadInt64();
             if (frames < 0 || length < 0 || length > int.MaxValue) throw new InvalidDataException($"{path}: the recording's length is damaged");
             var data = r.ReadBytes((int)length);
@@ -268,9 +308,29 @@ public sealed class RunPlayer
             state.fullScreen = (f & 1) != 0;
             state.focused = (f & 2) != 0;
         }
+        replyCount = replyNext = 0;
+        if ((what & 0x80) != 0)
+        {
+            replyCount = data[at++];
+            for (int i = 0; i < replyCount; i++) { replies[i] = (uint)(data[at] | data[at + 1] << 8 | data[at + 2] << 16 | data[at + 3] << 24); at += 4; }
+        }
         played++;
         return step;
     }
+
+    /// <inheritdoc/>
+    public bool holds => !done || replyNext < replyCount;
+
+    /// <inheritdoc/>
+    public long first { get; set; }
+
+    /// <summary>A recorder of the replay itself, told of each reply as it is handed over.</summary>
+    public RunRecorder? echo;
+
+    void IReplyOrder.HandedOver(long request) => echo?.HandedOver(request);
+
+    /// <inheritdoc/>
+    public long NextReply() => replyNext < replyCount ? first + replies[replyNext++] : 0;
 
     ushort Short() { ushort v = (ushort)(data[at] | data[at + 1] << 8); at += 2; return v; }
     float Float() { int bits = data[at] | data[at + 1] << 8 | data[at + 2] << 16 | data[at + 3] << 24; at += 4; return BitConverter.Int32BitsToSingle(bits); }
