@@ -431,7 +431,7 @@ public static class WebRequests
         var o = order;
         if (o == null || !o.holds)
         {
-            foreach (var r in held) r.Publish();
+            foreach (var r in held) { r.Publish(); n++; }
             held.Clear();
             while (completed.TryDequeue(out var r))
             {
