@@ -441,26 +441,50 @@ public static class WebRequests
             }
             return n;
         }
+        n += Hold(o);
+        for (long next; (next = o.NextReply()) != 0;)
+        {
+            int i = Held(next);
+            // The recorded run had this reply by now (a quick one can come in the frame that asked):
+            // the replay waits for it rather than play on without it.
+            if (i < 0 && next <= made && Volatile.Read(ref underWay) > 0)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while ((i = Held(next)) < 0 && Volatile.Read(ref underWay) + completed.Count > 0 && clock.Elapsed < ReplyWait)
+                {
+                    Thread.Sleep(1);
+                    n += Hold(o);
+                }
+            }
+            if (i < 0) continue;
+            var r = held[i];
+            held.RemoveAt(i);
+            r.Publish();
+            o.HandedOver(r.number);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The longest a replay waits for a reply its recording had: beyond every request's own time-out.</summary>
+    static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(20);
+
+    // Finished transfers go to the held list; those made before the recording began are handed over at once.
+    static int Hold(IReplyOrder o)
+    {
+        int n = 0;
         while (completed.TryDequeue(out var r))
         {
-            // A request made before the recording began is handed over as it comes.
             if (r.number <= o.first) { r.Publish(); n++; }
             else held.Add(r);
         }
-        for (long next; (next = o.NextReply()) != 0;)
-        {
-            for (int i = 0; i < held.Count; i++)
-            {
-                if (held[i].number != next) continue;
-                var r = held[i];
-                held.RemoveAt(i);
-                r.Publish();
-                o.HandedOver(r.number);
-                n++;
-                break;
-            }
-        }
         return n;
+    }
+
+    static int Held(long number)
+    {
+        for (int i = 0; i < held.Count; i++) if (held[i].number == number) return i;
+        return -1;
     }
 }
 

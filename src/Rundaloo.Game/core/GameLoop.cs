@@ -51,8 +51,8 @@ public sealed class GameLoop
         this.session = session;
         session.beforeMainScene = BeforeMainScene;
         // A replay takes up the server started in the background at the frame the recorded run did.
-        session.mayTakeServer = () => player is not { start.serverFrame: >= 0 } p || (!loadingFrame && frame >= p.start.serverFrame);
-        session.serverTaken = () => { if (recorder != null && !loadingFrame) recorder.start.serverFrame = frame; };
+        session.mayTakeServer = () => player is not { start.serverFrame: >= 0 } p || (!loading && frame >= p.start.serverFrame);
+        session.serverTaken = () => { if (recorder != null && !loading) recorder.start.serverFrame = frame; };
     }
 
     public void Run(IFrameHost host)
