@@ -18,11 +18,11 @@ public static class HeadlessHost
         // own work, not the JIT's.
         var warm = WarmUp.Start();
         var session = new GameSession(Options(o, stderr));
+        if (o.saveReplay != null) recording.Record(o, session);
+        var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player, maxLoadingFrames = 60 * 60 };
         // Frames here run faster than real time: the server and every reply are waited for, so a
         // reply arrives after the same number of frames whatever the machine's load, and a seed
         // gives the same run.
-        if (o.saveReplay != null) recording.Record(o, session);
-        var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player, maxLoadingFrames = 60 * 60 };
         session.WaitForEmbeddedServer(TimeSpan.FromSeconds(20));
         var host = new Frames(o, signals, warm, stderr, o.FrameLimit ?? recording.player?.frames ?? 0);
         loop.Run(host);
