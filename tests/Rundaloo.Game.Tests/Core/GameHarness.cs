@@ -27,6 +27,8 @@ public sealed class GameHarness : IDisposable
         foreach (var (n, v) in sets) o.sets.Add(new(n, v));
         configure?.Invoke(o);
         session = new GameSession(o);
+        loop = new GameLoop(session);
+        host = new Host(input);
         Input.Reset();
         for (int i = 0; i < 60 * 30 && session.main == null; i++) Frame();
         Assert.NotNull(session.main);
@@ -34,10 +36,20 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    public void Frame()
+    /// <summary>One frame of the game's own loop, at the fixed step with the harness's input.</summary>
+    public void Frame() => loop.Frame(host);
+
+    GameLoop loop = null!;
+    Host host = null!;
+
+    /// <summary>The harness as the loop's host: the fixed step, its input state, nothing drawn.</summary>
+    sealed class Host(InputState input) : IFrameHost
     {
-        Input.BeginFrame(input);
-        session.Frame(Step);
+        public bool KeepGoing(GameLoop loop) => true;
+        public float TimeStep(GameLoop loop) => Step;
+        public InputState ReadInput(GameLoop loop) => input;
+        public void Act(GameLoop loop) { }
+        public void EndFrame(GameLoop loop) { }
     }
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
