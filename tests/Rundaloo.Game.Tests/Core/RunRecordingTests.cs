@@ -75,6 +75,47 @@ public class RunRecordingTests
         finally { File.Delete(path); }
     }
 
+    /// <summary>A host stepping the loading screen by its own step and the menu's frames by a step that varies, as a window's does.</summary>
+    sealed class Host(float loadingStep, long limit) : IFrameHost
+    {
+        readonly InputState input = new() { screenWidth = 1280, screenHeight = 720 };
+        public bool KeepGoing(GameLoop loop) => loop.loading || loop.frame < limit;
+        public float TimeStep(GameLoop loop) => loop.loadingFrame ? loadingStep : loop.frame % 3 == 0 ? 1f / 45f : 1f / 70f;
+        public InputState ReadInput(GameLoop loop) => input;
+        public void Act(GameLoop loop) { }
+        public void EndFrame(GameLoop loop) { }
+    }
+
+    static (string outcome, GameLoop loop) Play(string dir, RunRecorder? recorder, RunPlayer? player, float loadingStep, long frames)
+    {
+        var session = new GameSession(new GameOptions { profileDir = dir, seed = 7, log = _ => { }, sets = { new("gameGuide", "NO") } });
+        Input.Reset();
+        var loop = new GameLoop(session) { autoplay = new Autoplay(), recorder = recorder, player = player };
+        loop.Run(new Host(loadingStep, frames));
+        var outcome = FormattableString.Invariant($"score {Modules.scorePlayer} distance {TerrainController.instance!.distanceMoved} coins {Modules.coinPlayer} frames {loop.frame}");
+        session.Shutdown();
+        return (outcome, loop);
+    }
+
+    [Fact]
+    public void A_run_whose_loading_screen_took_another_time_replays_to_the_same_score_and_distance()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "rundaloo-recording-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recorder = new RunRecorder(new RunStart { seed = 7, autoplay = true, sets = { new("gameGuide", "NO") } });
+            // The recorded run loads in long steps (a window's loading screen is quicker than a headless one's).
+            var (recorded, _) = Play(Path.Combine(root, "a"), recorder, null, 1f / 24f, 40 * 60);
+            Assert.True(recorder.Save(Path.Combine(root, "a.run")));
+            var player = RunPlayer.Load(Path.Combine(root, "a.run"));
+            var (replayed, loop) = Play(Path.Combine(root, "b"), null, player, 1f / 60f, player.frames);
+            Assert.True(player.done);
+            Assert.True(double.Parse(recorded.Split(" ")[3], System.Globalization.CultureInfo.InvariantCulture) > 100, "the run went nowhere: " + recorded);
+            Assert.Equal(recorded, replayed);
+        }
+        finally { if (Directory.Exists(root)) Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void A_run_longer_than_the_ring_is_not_saved_for_its_start_is_gone()
     {
