@@ -52,13 +52,15 @@ public static class Program
         var location = new Option<string?>("--location") { Description = "LAT,LNG: the position the country lookup reports (a desktop has no position sensor)." };
         var clock = new Option<string?>("--clock") { Description = "ISO-TIME: the device clock starts at this time (e.g. 2026-12-24T10:00:00Z) and moves on with the game's time." };
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
+        var saveReplay = new Option<string?>("--save-replay") { Description = "Write the run's recording (time steps and input of every frame) to this file when the program ends." };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording made with --save-replay (its own seed, profile, settings and script)." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
         // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
         var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, verbose, bareWindow,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, verbose, bareWindow,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -85,11 +87,16 @@ public static class Program
             bareWindow = parse.GetValue(bareWindow),
             server = parse.GetValue(server),
             verbose = parse.GetValue(verbose),
+            saveReplay = parse.GetValue(saveReplay),
+            replay = parse.GetValue(replay),
         };
         try
         {
+            o.scriptText = parse.GetValue(input) ?? "";
+            if (o.replay != null && (o.scriptText.Length > 0 || o.autoplay || o.seed != null || (parse.GetValue(set)?.Length ?? 0) > 0))
+                throw new UsageException("--replay plays the recorded run's own seed, settings, script and autoplay; give none of --seed, --set, --input, --autoplay with it");
             o.Validate();
-            o.script = InputScript.Parse(parse.GetValue(input) ?? "");
+            o.script = InputScript.Parse(o.scriptText);
             if (parse.GetValue(location) is { } loc)
                 o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
             if (parse.GetValue(clock) is { } c)
@@ -124,7 +131,7 @@ public static class Program
             }
             return o.bareWindow ? BareWindow.Run(o, stderr) : WindowHost.Run(o, stdout, stderr);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or UsageException)
         {
             stderr.WriteLine($"rundaloo: {e.Message}");
             return 2;
@@ -146,7 +153,9 @@ public sealed class RunOptions
     public bool headless, autoplay, uncapped, verbose, bareWindow;
     public double? seconds, at;
     public int? frames, seed;
-    public string? profileDir, report, screenshot, server;
+    public string? profileDir, report, screenshot, server, saveReplay, replay;
+    /// <summary>The --input text as given, kept in a recording.</summary>
+    public string scriptText = "";
     public (float latitude, float longitude)? location;
     /// <summary>Start of the device clock, in UTC (--clock); null: the machine's clock.</summary>
     public DateTime? clock;
@@ -164,7 +173,7 @@ public sealed class RunOptions
         if (screenshot != null && at == null) throw new UsageException("--screenshot needs --at SECONDS");
         if (at != null && screenshot == null) throw new UsageException("--at is the time of --screenshot; give --screenshot FILE too");
         if (at is < 0) throw new UsageException("--at must be zero or more");
-        if (headless && seconds == null && frames == null) throw new UsageException("--headless needs --seconds or --frames");
+        if (headless && seconds == null && frames == null && replay == null) throw new UsageException("--headless needs --seconds, --frames or --replay");
         if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }

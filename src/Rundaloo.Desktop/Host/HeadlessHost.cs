@@ -13,59 +13,76 @@ public static class HeadlessHost
     {
         // SIGINT and SIGTERM end the run early, booked and reported as at its planned end.
         using var signals = new QuitSignals();
+        using var recording = Recording.Prepare(o);
         // Compiled while the loading screen runs, as in a window: a page's first opening is then its
         // own work, not the JIT's.
         var warm = WarmUp.Start();
         var session = new GameSession(Options(o, stderr));
+        if (o.saveReplay != null) recording.Record(o, session);
+        var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player, maxLoadingFrames = 60 * 60 };
         // Frames here run faster than real time: the server and every reply are waited for, so a
         // reply arrives after the same number of frames whatever the machine's load, and a seed
         // gives the same run.
         session.WaitForEmbeddedServer(TimeSpan.FromSeconds(20));
-        var injector = new HeadlessInput();
-        var driver = new ActionDriver(o.script, stderr);
-        var autoplay = o.autoplay ? new Autoplay() : null;
-        long limit = o.FrameLimit ?? 0;
-        var stats = new FrameStats((int)Math.Min(limit, 10_000_000), threadCpu: true);
+        var host = new Frames(o, signals, warm, stderr, o.FrameLimit ?? recording.player?.frames ?? 0);
+        loop.Run(host);
+        host.stats.Freeze();
+        if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, busy: host.busy, pages: host.pages);
+        session.Shutdown();
+        EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
+        recording.Save(o, stderr);
+        return 0;
+    }
+
+    /// <summary>The headless side of a frame: the fixed step, scripted input, the frame's figures and the wait for replies.</summary>
+    sealed class Frames(RunOptions o, QuitSignals signals, Task warm, TextWriter stderr, long limit) : IFrameHost
+    {
+        readonly HeadlessInput injector = new();
+        readonly ActionDriver driver = new(o.script, stderr);
+        public readonly FrameStats stats = new((int)Math.Min(limit, 10_000_000), threadCpu: true);
         // The busiest moments on their own: coins flying to a magnet, or a flight with its air row.
-        var busy = new FrameStats((int)Math.Min(limit, 10_000_000));
+        public readonly FrameStats busy = new((int)Math.Min(limit, 10_000_000));
         // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
-        var pages = new PageFigures((int)Math.Min(limit, 10_000_000));
-        long warmUp = 600;
-        // The loading screen runs first; game time (script, limits) starts with the main scene.
-        long loadingFrames = 0;
-        while (session.main == null && loadingFrames < 60 * 60 && !signals.requested)
+        public readonly PageFigures pages = new((int)Math.Min(limit, 10_000_000));
+        const long WarmUpFrames = 600;
+        bool warmed, pageBefore;
+        long bytesBefore, writesBefore;
+
+        public bool KeepGoing(GameLoop loop) => !signals.requested && (loop.loading || loop.frame < limit);
+
+        public float TimeStep(GameLoop loop) => FrameStep;
+
+        public Rundaloo.Engine.InputState ReadInput(GameLoop loop)
         {
-            injector.BeginFrame();
-            session.Frame(FrameStep);
-            Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
-            loadingFrames++;
+            if (!loop.loadingFrame)
+            {
+                // The loading screen runs first; game time (script, limits) starts with the main scene.
+                if (!warmed) { warm.Wait(); warmed = true; }
+                if (loop.frame == WarmUpFrames) stats.StartAllocationWindow();
+                pageBefore = ShownPages.Topmost() != null;
+                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                writesBefore = Rundaloo.Engine.PlayerPrefs.hasStore ? Rundaloo.Engine.PlayerPrefs.store.writes : 0;
+                stats.Begin();
+            }
+            return injector.state;
         }
-        session.loadingFrames = loadingFrames;
-        warm.Wait();
-        long frames = 0;
-        for (long f = 0; f < limit && !signals.requested; f++, frames++)
+
+        public void Act(GameLoop loop) => driver.Step(loop.frame, injector);
+
+        public void EndFrame(GameLoop loop)
         {
-            if (f == warmUp) stats.StartAllocationWindow();
-            bool pageBefore = ShownPages.Topmost() != null;
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long writesBefore = Rundaloo.Engine.PlayerPrefs.hasStore ? Rundaloo.Engine.PlayerPrefs.store.writes : 0;
-            stats.Begin();
-            injector.BeginFrame();
-            driver.Step(f, injector);
-            if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
-            session.Frame(FrameStep);
+            if (loop.loadingFrame)
+            {
+                Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
+                return;
+            }
             stats.End();
             if (pageBefore || ShownPages.Topmost() != null)
                 pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, Rundaloo.Engine.PlayerPrefs.hasStore && Rundaloo.Engine.PlayerPrefs.store.writes != writesBefore);
             Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
-            if (f >= warmUp) stats.CountAllocationFrame();
+            if (loop.frame >= WarmUpFrames) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }
-        stats.Freeze();
-        if (o.report != null) Report.Write(o.report, session, frames, stats, busy: busy, pages: pages);
-        session.Shutdown();
-        EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
-        return 0;
     }
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)

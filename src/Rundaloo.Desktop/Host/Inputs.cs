@@ -10,9 +10,8 @@ namespace Rundaloo.Desktop.Host;
 /// <summary>Scripted input for runs without a window.</summary>
 public sealed class HeadlessInput : IInputInjector
 {
-    readonly InputState state = new() { screenWidth = 1280, screenHeight = 720 };
-
-    public void BeginFrame() => Input.BeginFrame(state);
+    /// <summary>What the game reads at the coming frame.</summary>
+    public readonly InputState state = new() { screenWidth = 1280, screenHeight = 720 };
 
     public void Tap()
     {
@@ -55,7 +54,8 @@ public sealed class HeadlessInput : IInputInjector
 /// <summary>Keyboard, mouse and gamepad of the raylib window, turned into the engine's input each frame.</summary>
 public sealed class WindowInput : IInputInjector
 {
-    readonly InputState state = new();
+    /// <summary>What the game reads at the coming frame, filled by <see cref="Poll"/>.</summary>
+    public readonly InputState state = new();
     static readonly (KeyboardKey key, KeyCode code)[] keys = Keys();
 
     static (KeyboardKey, KeyCode)[] Keys()
@@ -126,7 +126,6 @@ public sealed class WindowInput : IInputInjector
         state.fullScreen = Raylib.IsWindowFullscreen();
         state.focused = Raylib.IsWindowFocused();
         Array.Clear(queued);
-        Input.BeginFrame(state);
     }
 
     public void Tap()

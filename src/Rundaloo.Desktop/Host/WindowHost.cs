@@ -60,86 +60,25 @@ public static class WindowHost
         Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0.010;
 
         // The shaders are compiled once the loading screen shows (they are its first frames' only wait).
-        Renderer3D? renderer = null;
         var ui = new UiDraw(stderr.WriteLine);
+        using var recording = Recording.Prepare(o);
         var session = new GameSession(HeadlessHost.Options(o, stderr));
-        var input = new WindowInput();
-        var driver = new ActionDriver(o.script, stderr);
-        var autoplay = o.autoplay ? new Autoplay() : null;
-        // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
-        bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
-        long limit = o.FrameLimit ?? long.MaxValue;
-        var stats = new FrameStats(200_000, threadCpu: true);
-        var whole = new FrameStats(200_000);
-        // The two halves of a frame after the logic: drawing (scene and UI handed to GL) and the
-        // swap, where a software renderer finishes rasterising.
-        var draw = new FrameStats(200_000);
-        var present = new FrameStats(200_000);
-        var drawn = new RenderTotals();
-        double lastFrameEnd = 0, launchSeconds = -1;
-        double gameTime = 0;
-        bool shot = false;
-        long frame = 0;
+        // Every window run is recorded (a few bytes a frame); --save-replay writes it out at the end.
+        recording.Record(o, session);
+        var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player };
+        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested };
         try
         {
-            while (!closeRequested && !signals.requested && (frame < limit || session.main == null))
-            {
-                float dt = fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                if (frame == 600) stats.StartAllocationWindow();
-                stats.Begin();
-                input.Poll();
-                bool loading = session.main == null;
-                if (!loading) driver.Step(frame, input);
-                if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
-                session.Frame(dt);
-                if (loading && session.main != null) (renderer ??= new Renderer3D(stderr.WriteLine)).Preload(session.world);
-                audio.Pump();
-                stats.End();
-                if (frame >= 600) stats.CountAllocationFrame();
-
-                bool measured = !loading && frame > 60;
-                Raylib.BeginDrawing();
-                double drawStart = clock.Elapsed.TotalMilliseconds;
-                if (renderer != null) renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                else Raylib.ClearBackground(groundColor);
-                ui.Draw(session.world);
-                if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
-                if (loading) session.loadingFrames++;
-                else { gameTime += dt; frame++; }
-                // Read the picture before the buffers swap.
-                if (o.screenshot != null && !shot && !loading && gameTime >= o.at!.Value - 1e-9)
-                {
-                    Screenshot.Save(o.screenshot);
-                    shot = true;
-                }
-                double presentStart = clock.Elapsed.TotalMilliseconds;
-                Raylib.EndDrawing();
-                closeRequested |= Raylib.WindowShouldClose();
-                if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
-                if (pacer.capped)
-                {
-                    // EndDrawing polled just now; keep what it queued, wait for the tick, poll again.
-                    input.Drain();
-                    pacer.Wait();
-                    Raylib.PollInputEvents();
-                    closeRequested |= Raylib.WindowShouldClose();
-                }
-                // Whole frames as the player sees them: logic, drawing and the wait for the cap.
-                double now = clock.Elapsed.TotalMilliseconds;
-                if (!loading && frame > 60) whole.Add(now - lastFrameEnd);
-                lastFrameEnd = now;
-                if (!loading && launchSeconds < 0) launchSeconds = Launch();
-                if (shot) break;
-                if (renderer == null && session.loadingFrames > 0) renderer = new Renderer3D(stderr.WriteLine);
-            }
+            loop.Run(host);
         }
         finally
         {
-            stats.Freeze();
-            if (o.report != null) Report.Write(o.report, session, frame, stats, new WindowFigures(whole, draw, present, launchSeconds, firstPixelSeconds, renderer?.stats ?? default, drawn));
+            host.stats.Freeze();
+            if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, new WindowFigures(host.whole, host.draw, host.present, host.launchSeconds, firstPixelSeconds, host.renderer?.stats ?? default, host.drawn));
             session.Shutdown();
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
-            renderer?.Dispose();
+            recording.Save(o, stderr);
+            host.renderer?.Dispose();
             LoadController.secondsBeforeBuild = LoadController.DefaultSecondsBeforeBuild;
             CreatePoolTerrains.buildSecondsPerFrame = 0;
             Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0;
@@ -148,6 +87,87 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The window's side of a frame: its clock, the devices, the drawing, the swap and the wait for the cap.</summary>
+    sealed class Frames(RunOptions o, QuitSignals signals, GameSession session, IAudioBackend audio, FramePacer pacer, UiDraw ui,
+        System.Diagnostics.Stopwatch clock, Raylib_cs.Color groundColor, Func<double> launch, TextWriter stderr, long limit) : IFrameHost
+    {
+        readonly WindowInput input = new();
+        readonly ActionDriver driver = new(o.script, stderr);
+        // A scripted or recorded run steps the game by the fixed frame so it matches a headless run.
+        readonly bool fixedStep = o.script.actions.Count > 0 || o.autoplay || o.screenshot != null;
+        public readonly FrameStats stats = new(200_000, threadCpu: true);
+        public readonly FrameStats whole = new(200_000);
+        // The two halves of a frame after the logic: drawing (scene and UI handed to GL) and the
+        // swap, where a software renderer finishes rasterising.
+        public readonly FrameStats draw = new(200_000);
+        public readonly FrameStats present = new(200_000);
+        public readonly RenderTotals drawn = new();
+        public Renderer3D? renderer;
+        public double launchSeconds = -1;
+        public bool closeRequested;
+        double lastFrameEnd, gameTime;
+        bool shot;
+
+        public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && (loop.frame < limit || session.main == null);
+
+        public float TimeStep(GameLoop loop) => fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
+
+        public InputState ReadInput(GameLoop loop)
+        {
+            if (loop.frame == 600) stats.StartAllocationWindow();
+            stats.Begin();
+            input.Poll();
+            return input.state;
+        }
+
+        public void Act(GameLoop loop) => driver.Step(loop.frame, input);
+
+        public void EndFrame(GameLoop loop)
+        {
+            bool loading = loop.loadingFrame;
+            if (loading && session.main != null) (renderer ??= new Renderer3D(stderr.WriteLine)).Preload(session.world);
+            audio.Pump();
+            stats.End();
+            if (loop.frame >= 600) stats.CountAllocationFrame();
+
+            bool measured = !loading && loop.frame > 60;
+            Raylib.BeginDrawing();
+            double drawStart = clock.Elapsed.TotalMilliseconds;
+            if (renderer != null) renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            else Raylib.ClearBackground(groundColor);
+            ui.Draw(session.world);
+            if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
+            // The loop counts this frame once it returns.
+            long frames = loading ? loop.frame : loop.frame + 1;
+            long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;
+            if (!loading) gameTime += loop.step;
+            // Read the picture before the buffers swap.
+            if (o.screenshot != null && !shot && !loading && gameTime >= o.at!.Value - 1e-9)
+            {
+                Screenshot.Save(o.screenshot);
+                shot = true;
+            }
+            double presentStart = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            closeRequested |= Raylib.WindowShouldClose();
+            if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
+            if (pacer.capped)
+            {
+                // EndDrawing polled just now; keep what it queued, wait for the tick, poll again.
+                input.Drain();
+                pacer.Wait();
+                Raylib.PollInputEvents();
+                closeRequested |= Raylib.WindowShouldClose();
+            }
+            // Whole frames as the player sees them: logic, drawing and the wait for the cap.
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (!loading && frames > 60) whole.Add(now - lastFrameEnd);
+            lastFrameEnd = now;
+            if (!loading && launchSeconds < 0) launchSeconds = launch();
+            if (!shot && renderer == null && loadingFrames > 0) renderer = new Renderer3D(stderr.WriteLine);
+        }
     }
 }
 

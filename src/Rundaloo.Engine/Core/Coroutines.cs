@@ -49,6 +49,17 @@ internal sealed class CoroutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Moves every wait by the clocks' jump, so each ends as long after now as before.</summary>
+    internal void Shift(double scaled, double unscaled, int frames)
+    {
+        foreach (var co in running)
+        {
+            co.startedFrame += frames;
+            if (co.waitFor is WaitForSeconds) co.waitUntilTime += scaled;
+            else if (co.waitFor is WaitForSecondsRealtime) co.waitUntilTime += unscaled;
+        }
+    }
+
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine) { startedFrame = world.frameCountValue };

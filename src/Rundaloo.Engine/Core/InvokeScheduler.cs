@@ -25,6 +25,12 @@ internal sealed class InvokeScheduler
 
     public int Count => calls.Count;
 
+    /// <summary>Moves every call by the scaled clock's jump (their order stays).</summary>
+    internal void Shift(double scaled)
+    {
+        for (int i = 0; i < calls.Count; i++) { var c = calls[i]; c.due += scaled; calls[i] = c; }
+    }
+
     public void Schedule(Behaviour target, string name, float delay, float repeat)
     {
         var info = target.typeInfo ??= BehaviourTypeInfo.Of(target.GetType());

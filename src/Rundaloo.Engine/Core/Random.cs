@@ -10,6 +10,17 @@ public static class Random
 
     static Random() => InitState(Environment.TickCount);
 
+    /// <summary>Where the sequence stands: set it back to go on from there.</summary>
+    public static (uint, uint, uint, uint) state
+    {
+        get => (s0, s1, s2, s3);
+        set
+        {
+            (s0, s1, s2, s3) = value;
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void InitState(int seed)
     {

@@ -64,6 +64,25 @@ public sealed class World
     /// <summary>Objects at the top of the hierarchy, in creation order.</summary>
     public IReadOnlyList<GameObject> rootObjects => roots;
 
+    /// <summary>The world's clocks, frame and fixed-step counts.</summary>
+    public readonly record struct Clocks(double scaledTime, double unscaledTime, double fixedTime, double fixedAccumulator, int frameCount, long fixedStepCount);
+
+    public Clocks clocks => new(scaledTime, unscaledTimeValue, fixedTimeValue, fixedAccumulator, frameCountValue, fixedStepCountValue);
+
+    /// <summary>
+    /// Sets the clocks between frames (a recorded run played back from where its own menu came up);
+    /// waits, deferred calls and delayed destroys keep the time they had left.
+    /// </summary>
+    public void SetClocks(Clocks c)
+    {
+        if (inFrame) throw new InvalidOperationException("the clocks are set between frames");
+        double scaled = c.scaledTime - scaledTime;
+        coroutines.Shift(scaled, c.unscaledTime - unscaledTimeValue, c.frameCount - frameCountValue);
+        invokes.Shift(scaled);
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i] = (destroyQueue[i].obj, destroyQueue[i].due + scaled);
+        (scaledTime, unscaledTimeValue, fixedTimeValue, fixedAccumulator, frameCountValue, fixedStepCountValue) = (c.scaledTime, c.unscaledTime, c.fixedTime, c.fixedAccumulator, c.frameCount, c.fixedStepCount);
+    }
+
     internal double CurrentScaledTime => inFixedStep ? fixedTimeValue : scaledTime;
 
     /// <summary>Adds a system that runs every frame after coroutines (animation, particles, tweens, UI, audio…).</summary>

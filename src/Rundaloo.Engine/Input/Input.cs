@@ -74,6 +74,18 @@ public sealed class InputState
 
     public void AddText(ReadOnlySpan<char> s) { foreach (var c in s) AddText(c); }
 
+    /// <summary>Whether the key is down for the coming frame (held, or tapped since the last one).</summary>
+    public bool KeyHeld(KeyCode key) => keys[(int)key];
+
+    /// <summary>Whether the coming frame sees one more press of the key (a tap, or an auto-repeat).</summary>
+    public bool KeyPressedAgain(KeyCode key) => keyRepeat[(int)key];
+
+    /// <summary>Whether mouse button 0, 1 or 2 is down for the coming frame.</summary>
+    public bool MouseHeld(int button) => mouse[button];
+
+    /// <summary>Text typed since the last frame.</summary>
+    public ReadOnlySpan<char> typed => text.AsSpan(0, textLength);
+
     /// <summary>Releases every key and button (focus lost).</summary>
     public void ReleaseAll()
     {
@@ -89,7 +101,7 @@ public sealed class InputState
 /// </summary>
 public static class Input
 {
-    internal const int MouseButtonCount = 3;
+    public const int MouseButtonCount = 3;
     const int K = (int)KeyCode.Count;
     static readonly bool[] held = new bool[K], down = new bool[K], up = new bool[K];
     static readonly bool[] mHeld = new bool[MouseButtonCount], mDown = new bool[MouseButtonCount], mUp = new bool[MouseButtonCount];

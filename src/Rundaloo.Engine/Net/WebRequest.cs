@@ -39,6 +39,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     WebRequest(string method, string url, float timeoutSeconds, long maxBytes, bool publicOnly, Func<string, object?>? parse)
     {
+        number = ++WebRequests.made;
         this.method = method;
         this.url = url;
         timeout = timeoutSeconds;
@@ -46,6 +47,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         this.publicOnly = publicOnly;
         this.parse = parse;
     }
+
+    /// <summary>The order it was made in among the program's requests, from 1.</summary>
+    public long number { get; }
 
     /// <summary>"GET" or "POST".</summary>
     public string method { get; }
@@ -404,6 +408,18 @@ public static class WebRequests
         return true;
     }
 
+    /// <summary>Requests made so far (main thread).</summary>
+    public static long made;
+
+    /// <summary>
+    /// Where a recorded run's replies go: a recording notes each one handed over, a replay says which
+    /// may be handed over at this frame; null hands every finished one over as it comes.
+    /// </summary>
+    public static IReplyOrder? order;
+
+    // Finished transfers a replay holds back until their recorded frame.
+    static readonly List<WebRequest> held = new();
+
     /// <summary>
     /// Main thread, once per frame: every request whose transfer has ended becomes
     /// <see cref="WebRequest.isDone"/> with its result. Does not allocate.
@@ -412,12 +428,63 @@ public static class WebRequests
     public static int Pump()
     {
         int n = 0;
-        while (completed.TryDequeue(out var r))
+        var o = order;
+        if (o == null || !o.holds)
         {
+            foreach (var r in held) { r.Publish(); n++; }
+            held.Clear();
+            while (completed.TryDequeue(out var r))
+            {
+                r.Publish();
+                o?.HandedOver(r.number);
+                n++;
+            }
+            return n;
+        }
+        n += Hold(o);
+        for (long next; (next = o.NextReply()) != 0;)
+        {
+            int i = Held(next);
+            // The recorded run had this reply by now (a quick one can come in the frame that asked):
+            // the replay waits for it rather than play on without it.
+            if (i < 0 && next <= made && Volatile.Read(ref underWay) > 0)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while ((i = Held(next)) < 0 && Volatile.Read(ref underWay) + completed.Count > 0 && clock.Elapsed < ReplyWait)
+                {
+                    Thread.Sleep(1);
+                    n += Hold(o);
+                }
+            }
+            if (i < 0) continue;
+            var r = held[i];
+            held.RemoveAt(i);
             r.Publish();
+            o.HandedOver(r.number);
             n++;
         }
         return n;
+    }
+
+    /// <summary>The longest a replay waits for a reply its recording had: beyond every request's own time-out.</summary>
+    static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(20);
+
+    // Finished transfers go to the held list; those made before the recording began are handed over at once.
+    static int Hold(IReplyOrder o)
+    {
+        int n = 0;
+        while (completed.TryDequeue(out var r))
+        {
+            if (r.number <= o.first) { r.Publish(); n++; }
+            else held.Add(r);
+        }
+        return n;
+    }
+
+    static int Held(long number)
+    {
+        for (int i = 0; i < held.Count; i++) if (held[i].number == number) return i;
+        return -1;
     }
 }
 
@@ -435,6 +502,22 @@ public sealed class WebRequestSystem : IFrameSystem
 
     /// <inheritdoc/>
     public void AfterLateUpdate(World world) => WebRequests.Pump();
+}
+
+/// <summary>The order replies are handed over in, for a run recorded or played back.</summary>
+public interface IReplyOrder
+{
+    /// <summary>True while replies wait for their turn (a replay); false hands each over as it comes.</summary>
+    bool holds { get; }
+
+    /// <summary>A reply was handed over (the request's <see cref="WebRequest.number"/>).</summary>
+    void HandedOver(long request);
+
+    /// <summary>The last request made before the recording began: later ones wait for their turn.</summary>
+    long first { get; }
+
+    /// <summary>While holding: the next request whose reply this frame hands over, or 0 for none.</summary>
+    long NextReply();
 }
 
 /// <summary>A public-only fetch reached a name or address that is not public.</summary>

@@ -50,6 +50,18 @@ public sealed class GameSession
     public MainSceneRefs? main { get; private set; }
     public LoadingSceneRefs? loading { get; private set; }
 
+    /// <summary>The seed of the random source: the one asked for, else one of the clock's.</summary>
+    public int seed { get; }
+
+    /// <summary>Whether the server started in the background may be taken up now (a replay takes it at its recorded frame).</summary>
+    public Func<bool>? mayTakeServer;
+
+    /// <summary>Called when the server started in the background is taken up (or its failure is).</summary>
+    public Action? serverTaken;
+
+    /// <summary>Called once the loading screen is gone, right before the main scene is built.</summary>
+    public Action? beforeMainScene;
+
     /// <summary>Frames the loading screen took (set by the host).</summary>
     public long loadingFrames;
     string? pendingScene;
@@ -69,7 +81,8 @@ public sealed class GameSession
         Modules.SetInitialValues();
         RunStats.Reset();
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
-        Random.InitState(options.seed ?? Environment.TickCount);
+        seed = options.seed ?? Environment.TickCount;
+        Random.InitState(seed);
         world = new World();
         Clock.Start(options.clockUtc);
         Screen.width = options.screenWidth;
@@ -143,8 +156,9 @@ public sealed class GameSession
     void PollEmbeddedServer()
     {
         var t = embeddedServer;
-        if (t == null || !t.IsCompleted) return;
+        if (t == null || !t.IsCompleted || mayTakeServer?.Invoke() == false) return;
         embeddedServer = null;
+        serverTaken?.Invoke();
         ScoreServer.starting = false;
         if (t.IsCompletedSuccessfully && BaseAddress(t.Result.ToString()) is { } address)
         {
@@ -190,6 +204,7 @@ public sealed class GameSession
             if (root == Modules.poolTerrains || root == Modules.poolOthers) continue;
             EngineObject.Destroy(root);
         }
+        beforeMainScene?.Invoke();
         main = MainScene.Build(world);
         loading = null;
         sceneName = name;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Rundaloo.Engine;
 
 namespace Rundaloo.Engine.Tests.Core;
@@ -81,6 +82,41 @@ public class ClockTests
         w.Frame(5f);
         Assert.Equal(w.maximumDeltaTime, Time.unscaledTime, 5);
         Assert.Equal(5, Time.fixedStepCount);
+    }
+
+    static IEnumerator WaitThenTick(Counter c, object wait)
+    {
+        yield return wait;
+        c.Tick();
+    }
+
+    // A replay sets the clocks to a recorded run's, forwards or back: what was pending keeps the time it had left.
+    [Theory]
+    [InlineData(100.0)]
+    [InlineData(-0.05)]
+    public void Setting_the_clocks_keeps_every_wait_call_and_destroy_as_long_as_it_had_left(double jump)
+    {
+        var w = new World();
+        var c = new GameObject("a").AddComponent<Counter>();
+        var doomed = new GameObject("b");
+        w.Frames(6); // 0.1 s
+        c.Invoke(nameof(Counter.Tick), 0.5f);
+        c.StartCoroutine(WaitThenTick(c, new WaitForSeconds(0.5f)));
+        c.StartCoroutine(WaitThenTick(c, new WaitForSecondsRealtime(0.5f)));
+        EngineObject.Destroy(doomed, 0.5f);
+        w.Frames(6);
+
+        var was = w.clocks;
+        w.SetClocks(was with { scaledTime = was.scaledTime + jump, unscaledTime = was.unscaledTime + jump, fixedTime = was.fixedTime + jump, frameCount = was.frameCount + 1000 });
+        Assert.Equal(was.scaledTime + jump, Time.timeAsDouble, 9);
+        Assert.Equal(was.frameCount + 1000, Time.frameCount);
+
+        w.Frames(17); // 0.1 + 0.283 s after they were made: none is due yet
+        Assert.Equal(0, c.ticks);
+        Assert.False(doomed.destroyed);
+        w.Frames(8);
+        Assert.Equal(3, c.ticks);
+        Assert.True(doomed.destroyed);
     }
 
     public sealed class Counter : Behaviour

@@ -284,3 +284,49 @@ public class WebRequestTests : IDisposable
         Assert.Equal("Grüße, 世界", f.result);
     }
 }
+
+/// <summary>A replay's hand-over: replies wait for their turn and come in the recorded order.</summary>
+public class ReplyOrderTests
+{
+    sealed class Script(long first, params long[][] frames) : IReplyOrder
+    {
+        int frame = -1, next;
+        public readonly List<long> handed = new();
+        public bool holds => true;
+        public long first { get; } = first;
+        public void HandedOver(long request) => handed.Add(request);
+        public long NextReply() => frame < frames.Length && next < frames[frame].Length ? frames[frame][next++] : 0;
+        public void NextFrame() { frame++; next = 0; }
+    }
+
+    [Fact]
+    public void A_holding_order_hands_replies_over_at_their_frame_in_its_order_and_lets_older_requests_through()
+    {
+        WebRequests.Pump();
+        // Bad addresses end at once, so all four are finished before the first pump.
+        var before = WebRequest.Get("no address");
+        var a = WebRequest.Get("no address a");
+        var b = WebRequest.Get("no address b");
+        var c = WebRequest.Get("no address c");
+        var order = new Script(before.number, [], [b.number, a.number]);
+        WebRequests.order = order;
+        try
+        {
+            order.NextFrame();
+            Assert.Equal(1, WebRequests.Pump());
+            Assert.True(before.isDone);
+            Assert.False(a.isDone || b.isDone || c.isDone);
+
+            order.NextFrame();
+            Assert.Equal(2, WebRequests.Pump());
+            Assert.Equal([b.number, a.number], order.handed);
+            Assert.True(a.isDone && b.isDone);
+            Assert.False(c.isDone);
+        }
+        finally { WebRequests.order = null; }
+        // Once the recording is over, what it still held comes at the next hand-over.
+        Assert.Equal(1, WebRequests.Pump());
+        Assert.True(c.isDone);
+        Assert.NotNull(c.error);
+    }
+}

@@ -15,14 +15,6 @@ public class PageButtonSoundTests
         public void Pump() { }
     }
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
-        b!.Press();
-        g.Frame();
-    }
-
     // The presses that reach the page (a number waits that many seconds), then the button heard.
     [Theory]
     [InlineData("ButtonShop", "ButtonUpgrades")]
@@ -70,10 +62,10 @@ public class PageButtonSoundTests
             foreach (var step in path.Split(';'))
             {
                 if (float.TryParse(step, System.Globalization.CultureInfo.InvariantCulture, out float s)) g.Seconds(s);
-                else { Press(g, step); g.Seconds(0.5f); }
+                else { g.Press(step); g.Seconds(0.5f); }
             }
             recorder.played.Clear();
-            Press(g, button);
+            g.Press(button);
             Assert.True(recorder.played.Count > 0, $"{button} after {path} was silent");
         }
         finally { AudioSource.backend = before; }

@@ -1,4 +1,5 @@
 using Rundaloo.Game;
+using Rundaloo.Game.Content;
 namespace Rundaloo.Game.Tests.Core;
 
 /// <summary>Boots the real game headless on a temporary profile and steps it at 60 frames per second.</summary>
@@ -26,6 +27,8 @@ public sealed class GameHarness : IDisposable
         foreach (var (n, v) in sets) o.sets.Add(new(n, v));
         configure?.Invoke(o);
         session = new GameSession(o);
+        loop = new GameLoop(session);
+        host = new Host(input);
         Input.Reset();
         for (int i = 0; i < 60 * 30 && session.main == null; i++) Frame();
         Assert.NotNull(session.main);
@@ -33,10 +36,20 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    public void Frame()
+    /// <summary>One frame of the game's own loop, at the fixed step with the harness's input.</summary>
+    public void Frame() => loop.Frame(host);
+
+    GameLoop loop = null!;
+    Host host = null!;
+
+    /// <summary>The harness as the loop's host: the fixed step, its input state, nothing drawn.</summary>
+    sealed class Host(InputState input) : IFrameHost
     {
-        Input.BeginFrame(input);
-        session.Frame(Step);
+        public bool KeepGoing(GameLoop loop) => true;
+        public float TimeStep(GameLoop loop) => Step;
+        public InputState ReadInput(GameLoop loop) => input;
+        public void Act(GameLoop loop) { }
+        public void EndFrame(GameLoop loop) { }
     }
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
@@ -55,6 +68,43 @@ public sealed class GameHarness : IDisposable
     {
         Physics.IgnoreLayerCollision(Layers.Hero, Layers.Barrier, true);
         return this;
+    }
+
+    /// <summary>Presses the shown, usable button of that name, as a script's button:NAME does, then steps a frame.</summary>
+    public void Press(string name)
+    {
+        var b = UIEventSystem.Of(session.world).FindButton(name);
+        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
+        b!.Press();
+        Frame();
+    }
+
+    /// <summary>Steps frames, with a breath for the loopback transfers, until the condition holds; fails after that much real time.</summary>
+    public void Until(Func<bool> done, string what, double realSeconds = 10)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(sw.Elapsed.TotalSeconds < realSeconds, "timed out waiting for " + what);
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>A pickup of a kind laid on the track like a segment's own (trigger box, spinning child model).</summary>
+    public ItemInformation Lay(TypeItems kind, int lane, float z, float y = 1.2f)
+    {
+        var go = new GameObject(session.world, kind.ToString());
+        go.transform.SetParent(Track.listShowTerrain[1].transform, true);
+        go.transform.position = new Vector3(lane * 5f, y, z);
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        col.size = new Vector3(1.4f, 1.6f, 1.4f);
+        var item = go.AddComponent<ItemInformation>();
+        item.typeItem = kind;
+        item.meshShow = Kit.Attach(go, "Model", Kit.Pickup(kind) ?? Kit.Coin(), KitMaterials.World);
+        item.CallStart();
+        return item;
     }
 
     public HeroController Hero => Modules.mainCharacter!.GetComponent<HeroController>()!;

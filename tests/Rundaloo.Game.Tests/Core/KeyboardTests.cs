@@ -16,14 +16,6 @@ public class KeyboardTests
         g.Frame();
     }
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
-        b!.Press();
-        g.Frame();
-    }
-
     /// <summary>A tap where the button of that name is drawn.</summary>
     static void Tap(GameHarness g, string name)
     {
@@ -63,7 +55,7 @@ public class KeyboardTests
     {
         using var g = Launch();
         g.Seconds(1);
-        Press(g, opener);
+        g.Press(opener);
         g.Seconds(1);
         Assert.Equal(page, ShownPages.Topmost());
         Key(g, KeyCode.Return);
@@ -77,8 +69,8 @@ public class KeyboardTests
     {
         using var g = Launch();
         g.Seconds(1);
-        Press(g, "ButtonShop");
-        Press(g, "ButtonStore");
+        g.Press("ButtonShop");
+        g.Press("ButtonStore");
         g.Seconds(1);
         Assert.Equal("storeList", ShownPages.Topmost());
         Key(g, KeyCode.Return);
@@ -200,7 +192,7 @@ public class KeyboardTests
         g.Seconds(2);
         Crash(g);
         g.Seconds(0.6f);
-        Press(g, "ButtonSaveMe");
+        g.Press("ButtonSaveMe");
         g.Seconds(0.6f);
         Assert.Equal("notEnoughKeys", ShownPages.Topmost());
         Key(g, KeyCode.Return);
@@ -229,7 +221,7 @@ public class KeyboardTests
         Assert.Equal(2, Modules.totalHeadStart);
         Assert.Equal(2, Modules.totalScoreBooster);
         g.Seconds(1);
-        Press(g, "ButtonResume");
+        g.Press("ButtonResume");
         g.Seconds(4);
 
         Modules.SetAllowHoverbike(true);

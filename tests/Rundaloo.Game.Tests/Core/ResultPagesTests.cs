@@ -25,14 +25,6 @@ public class ResultPagesTests
         g.Frame();
     }
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
-
     static EffectUpScore Counter(Text? t) => t!.GetComponent<EffectUpScore>()!;
 
     static void AssertOnMenu(GameHarness g)
@@ -73,7 +65,7 @@ public class ResultPagesTests
         Assert.True(page.doubleCoin!.interactable, "after a run the coins can be doubled");
 
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
-        else Press(g, "ButtonGoHome");
+        else g.Press("ButtonGoHome");
         g.Frames(2);
         AssertOnMenu(g);
         Assert.False(Modules.autoTapPlay);
@@ -94,7 +86,7 @@ public class ResultPagesTests
         }
         else
         {
-            Press(g, "ButtonRanking");
+            g.Press("ButtonRanking");
             Assert.True(Modules.containAchievement!.activeSelf);
             Assert.False(Modules.containMainGame!.activeSelf);
             g.Seconds(2);
@@ -102,7 +94,7 @@ public class ResultPagesTests
             Assert.Equal(Mathf.RoundToInt(Modules.totalScore).ToString(), PageAchievement.instance!.textHighScore!.text);
             Assert.False(PageAchievement.instance.textHighCoin!.gameObject.activeInHierarchy, "no run: no coins under the best score");
         }
-        Press(g, "ButtonPlay");
+        g.Press("ButtonPlay");
         Assert.True(Modules.containMainGame!.activeSelf);
         Assert.False(Modules.containAchievement!.activeSelf);
         for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) g.Frame();
@@ -139,7 +131,7 @@ public class ResultPagesTests
         Assert.Equal("7777", page.textHighScore!.text);
 
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
-        else Press(g, "ButtonTapToContinue");
+        else g.Press("ButtonTapToContinue");
         Assert.False(Modules.containHighScore.activeSelf);
         Assert.Equal(boxes >= 1 ? "ShowAchievement" : "", Modules.nextPageOpenBox);
         if (boxes >= 1)
@@ -147,7 +139,7 @@ public class ResultPagesTests
             // The boxes won first, one tap to open and one to go on for each.
             Assert.True(Modules.containOpenBox!.activeSelf);
             Assert.False(Modules.containAchievement!.activeSelf);
-            for (int i = 0; i < 2 * boxes; i++) { Press(g, "ButtonTapScene"); g.Seconds(1.1f); }
+            for (int i = 0; i < 2 * boxes; i++) { g.Press("ButtonTapScene"); g.Seconds(1.1f); }
         }
         Assert.True(Modules.containAchievement!.activeSelf);
         Assert.Same(PageAchievement.instance!.GetComponent<Camera>(), Camera.main);
@@ -172,7 +164,7 @@ public class ResultPagesTests
         };
         foreach (var (button, shown) in steps)
         {
-            Press(g, button);
+            g.Press(button);
             for (int i = 0; i < 4; i++) Assert.True((i == shown) == parents[i].activeSelf, $"{button}: list {i} shown {parents[i].activeSelf}");
         }
 
@@ -196,7 +188,7 @@ public class ResultPagesTests
         var loading = p.panelLoadingC!.GetComponent<TextLoading>()!;
         Assert.True(loading.IsInvoking("UpdateText"));
 
-        Press(g, "ButtonGoHome");
+        g.Press("ButtonGoHome");
         Assert.False(p.IsInvoking());
         Assert.False(loading.IsInvoking());
         var img = p.doubleCoin!.GetComponent<Image>()!;
@@ -230,7 +222,7 @@ public class ResultPagesTests
         Assert.Equal((total + 40).ToString(), p.textCoin!.text);
 
         // Not on screen: nothing is paid.
-        Press(g, "ButtonGoHome");
+        g.Press("ButtonGoHome");
         p.CallReward(true);
         Assert.Equal(total + 40, Modules.totalCoin);
     }

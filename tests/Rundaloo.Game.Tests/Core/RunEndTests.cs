@@ -16,15 +16,6 @@ public class RunEndTests
         return mes;
     }
 
-    /// <summary>Presses a shown, usable button by its object's name, as scripts do.</summary>
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(g.session.world).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} is shown");
-        b!.Press();
-        g.Frame();
-    }
-
     static bool Shown(string name) => UIEventSystem.Of(World.Current).FindButton(name) != null;
 
     [Fact]
@@ -47,7 +38,7 @@ public class RunEndTests
 
         // Two presses while the gift closes: one game over, the run's coins once.
         var gift = Modules.bonusFirstBox.GetComponent<MessageBonusFirst>()!;
-        Press(g, "ButtonCloseBonusFirst");
+        g.Press("ButtonCloseBonusFirst");
         gift.ButtonCloseBox();
         Assert.Equal(1, RunStats.gameOvers);
         Assert.Equal(1, RunStats.firstGifts);
@@ -134,7 +125,7 @@ public class RunEndTests
         var mes = OpenOffer(g);
         Modules.scorePlayer = score;
         Modules.totalMysteryBox = boxes;
-        Press(g, "ButtonEndRun");
+        g.Press("ButtonEndRun");
         Assert.False(Modules.mesSaveMeBox!.activeSelf);
         Assert.Equal(page == "HighScore", Modules.containHighScore!.activeSelf);
         Assert.Equal(page == "Achievement", Modules.containAchievement!.activeSelf);
@@ -162,7 +153,7 @@ public class RunEndTests
             var mes = OpenOffer(g);
             Assert.Equal(((long)1 << i).ToString(), mes.textKey!.text);
             Assert.Equal((3 - (i == 0 ? 0 : 1)).ToString(), mes.totalTextKey!.text);
-            Press(g, "ButtonSaveMe");
+            g.Press("ButtonSaveMe");
             // A second press and a tap beside it while the dialog closes change nothing.
             mes.ButtonSaveMeClick();
             mes.PanelOutsideClick();
@@ -190,7 +181,7 @@ public class RunEndTests
         Modules.timeSaveMe = 2;   // the third offer of the run
         var mes = OpenOffer(g);
         Assert.Equal("4", mes.textKey!.text);
-        Press(g, "ButtonSaveMe");
+        g.Press("ButtonSaveMe");
         Assert.Equal(3, Modules.totalKey);
         Assert.Equal(StatusGame.over, Modules.statusGame);
         Assert.True(Modules.mesNotEnoughKey!.activeSelf);
@@ -200,7 +191,7 @@ public class RunEndTests
         g.Seconds(1);
         Assert.False(Modules.mesSaveMeBox!.activeSelf);
         Assert.Equal(0, RunStats.gameOvers);
-        Press(g, "ButtonEndRun");
+        g.Press("ButtonEndRun");
         Modules.mesNotEnoughKey.GetComponent<MessageBuyKeys>()!.ButtonCancel();
         Assert.False(Modules.mesNotEnoughKey.activeSelf);
         Assert.Equal(1, RunStats.gameOvers);
@@ -267,8 +258,8 @@ public class RunEndTests
             {
                 g.StartRun();
                 g.Seconds(0.5f);
-                Press(g, "ButtonPause");
-                Press(g, "ButtonHome");
+                g.Press("ButtonPause");
+                g.Press("ButtonHome");
                 seen.Add(shown);
             }
             Assert.Equal(new[] { 0, 1, 1, 2 }, seen);
@@ -287,7 +278,7 @@ public class RunEndTests
         g.StartRun();
         g.Seconds(2);
         Assert.True(Shown("ButtonPause"));
-        Press(g, "ButtonPause");
+        g.Press("ButtonPause");
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.False(Shown("ButtonPause"), "the HUD's pause button is hidden while paused");
@@ -302,7 +293,7 @@ public class RunEndTests
         PageMainGame.instance!.KeySwipe("left");
         Assert.Equal(0, g.Hero.numberLaneNew);
 
-        Press(g, "ButtonResume");
+        g.Press("ButtonResume");
         Assert.True(PageMainGame.instance.mesCountTime!.activeSelf);
         var count = PageMainGame.instance.mesCountTime.GetComponentInChildren<UpdateCountTime>()!;
         Assert.Equal("3", count.myText!.text);
@@ -346,8 +337,8 @@ public class RunEndTests
         g.Seconds(1);
         Modules.coinPlayer = 25;
         Modules.scorePlayer = 500;
-        Press(g, "ButtonPause");
-        Press(g, "ButtonHome");
+        g.Press("ButtonPause");
+        g.Press("ButtonHome");
         PageMainGame.instance!.mesPauseGame!.GetComponent<MessagePauseGame>()!.ButtonHomeClick();
         Assert.Equal(35, Modules.totalCoin);
         Assert.Equal(500f, Modules.totalScore);

@@ -15,18 +15,6 @@ public class ScoreServerGameTests
         return new GameHarness().Launch(o => o.serverAddress = server, 7, all.ToArray()).Ghost();
     }
 
-    /// <summary>Steps frames (with a breath for the loopback transfers) until the condition holds.</summary>
-    static void Until(GameHarness g, Func<bool> done, string what, double realSeconds = 10)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < realSeconds, "timed out waiting for " + what);
-            g.Frame();
-            Thread.Sleep(1);
-        }
-    }
-
     static string Field(List<KeyValuePair<string, string>>? form, string name) => form!.First(kv => kv.Key == name).Value;
 
     static FakeScoreServer Server(string countryRows)
@@ -43,7 +31,7 @@ public class ScoreServerGameTests
         using var server = Server("");
         server.Reply(Country, $"Zed;Null;1500\nYu;{server.baseUrl}a.png;1200\nXi;Null;900");
         using var g = Launch(server.baseUrl, ("fbName", "Bad;Name\nForged;Null;99999"));
-        Until(g, () => Modules.fbHighScore.Count == 2, "the ghost list");
+        g.Until(() => Modules.fbHighScore.Count == 2, "the ghost list");
 
         var post = server.Last(Post);
         Assert.Equal(new[] { "table", "idUser", "name", "avatar", "score", "country", "win", "lose", "fail" }, post!.Select(kv => kv.Key));
@@ -55,11 +43,11 @@ public class ScoreServerGameTests
 
         g.StartRun();
         var panel = Modules.panelHighScoreNow!;
-        Until(g, () => panel.activeSelf, "the target panel");
+        g.Until(() => panel.activeSelf, "the target panel");
         var track = g.Track;
         Assert.Equal("YU", track.TargetCaption!.text);
         Assert.Equal(1200f, Modules.totalScoreNow);
-        Until(g, () => track.TargetAvatar!.sprite is { width: 128, height: 128 }, "the target's avatar");
+        g.Until(() => track.TargetAvatar!.sprite is { width: 128, height: 128 }, "the target's avatar");
 
         Modules.scorePlayer = 1000f - 0.001f; // the frame's distance adds a little
         g.Frame();
@@ -100,7 +88,7 @@ public class ScoreServerGameTests
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        Until(g, () => page.panelTopCountry != null && page.panelTopMultiplayer != null, "the country and online lists");
+        g.Until(() => page.panelTopCountry != null && page.panelTopMultiplayer != null, "the country and online lists");
         Assert.False(page.panelLoadingC!.activeSelf);
         Assert.Equal(5, page.rowsCountry);
         Assert.Equal(1, page.rowsMultiplayer);
@@ -110,7 +98,7 @@ public class ScoreServerGameTests
         Assert.Equal(("1", "Ann", "3000"), (Text(0, "Index"), Text(0, "Name"), Text(0, "Score")));
         Assert.Equal(("3", "Ben"), (Text(1, "Index"), Text(1, "Name"))); // the empty line keeps its number
 
-        Until(g, () => OnlineStats.avatarsShown + OnlineStats.avatarsRefused >= 4, "the avatar downloads");
+        g.Until(() => OnlineStats.avatarsShown + OnlineStats.avatarsRefused >= 4, "the avatar downloads");
         Assert.Equal(1, OnlineStats.avatarsShown);
         Assert.Equal(3, OnlineStats.avatarsRefused); // too long, no picture, a header claiming 20000 px; ftp is never fetched
         Assert.Equal(0, server.Count("/x/a.png"));
@@ -120,7 +108,7 @@ public class ScoreServerGameTests
             Assert.Same(Modules.GetChildObject(rows.GetChild(i).gameObject, "Avatar")!.GetComponent<Image>()!.sprite, Rundaloo.Game.Content.LeaderboardUi.AvatarNull);
 
         // The world list comes with the others: its tab is filled before it is pressed.
-        Until(g, () => page.panelTopWorld != null, "the world list");
+        g.Until(() => page.panelTopWorld != null, "the world list");
         Assert.Equal(2, page.rowsWorld);
     }
 
@@ -150,14 +138,14 @@ public class ScoreServerGameTests
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        Until(g, () => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the lists");
+        g.Until(() => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the lists");
         Assert.Equal(WireLimits.MaxListRows, page.rowsCountry);
         Assert.Equal(WireLimits.MaxListRows, Modules.GetChildObject(page.panelTopCountry, "Content")!.transform.childCount);
         var worldRow = Modules.GetChildObject(page.panelTopWorld, "Content")!.transform.GetChild(0).gameObject;
         Assert.Equal(new string('N', WireLimits.MaxNameLength), Modules.GetChildObject(worldRow, "Name")!.GetComponent<Text>()!.text);
 
         // The five hostile avatars are refused; the own server's picture shows.
-        Until(g, () => OnlineStats.avatarsShown >= 1 && OnlineStats.avatarsRefused >= 5, "the avatar downloads");
+        g.Until(() => OnlineStats.avatarsShown >= 1 && OnlineStats.avatarsRefused >= 5, "the avatar downloads");
         Assert.Equal(1, OnlineStats.avatarsShown);
         Assert.Empty(victim.requests);
     }
@@ -177,7 +165,7 @@ public class ScoreServerGameTests
         if (mode == "garbage") server.Reply(Post, "Done\n").Reply(Country, junk).Reply(Online, "<html>500</html>").Reply(World, junk);
         using var g = Launch(address);
         g.StartRun();
-        Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 1, "the post's answer");
+        g.Until(() => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 1, "the post's answer");
         g.Seconds(7);
         // No ghosts: the own best is the target.
         Assert.True(Modules.panelHighScoreNow!.activeSelf);
@@ -190,7 +178,7 @@ public class ScoreServerGameTests
         var page = PageAchievement.instance!;
         page.CallStart();
         int sent = OnlineStats.requestsSent;
-        Until(g, () => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= sent, "the page's requests");
+        g.Until(() => OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= sent, "the page's requests");
         g.Seconds(3);
         Assert.Null(page.panelTopCountry);
         Assert.Null(page.panelTopWorld);
@@ -209,14 +197,14 @@ public class ScoreServerGameTests
         using var server = new FakeScoreServer();
         server.Reply(Post, "Refused: bad name").Reply(Country, "A;Null;5000").Reply(World, "W;Null;6000").Reply(Online, "O;Null;3");
         using var g = Launch(server.baseUrl);
-        Until(g, () => Modules.fbHighScore.Count == 1, "the ghost list after a refused post");
+        g.Until(() => Modules.fbHighScore.Count == 1, "the ghost list after a refused post");
         Assert.Equal(1, OnlineStats.postsRefused);
 
         Modules.containAchievement!.SetActive(true);
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        Until(g, () => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the page's lists");
+        g.Until(() => page.panelTopCountry != null && page.panelTopWorld != null && page.panelTopMultiplayer != null, "the page's lists");
         Assert.False(page.statusPost);
         Assert.Equal((1, 1, 1), (page.rowsCountry, page.rowsWorld, page.rowsMultiplayer));
         Assert.Equal(2, server.Count(Post));
@@ -232,14 +220,14 @@ public class ScoreServerGameTests
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.Until(() => server.Count(Post) == 1, "the post to arrive");
         g.Seconds(2);
         // Asked for before the post is in, a list would still hold the old best.
         Assert.Equal((0, 0, 0), (server.Count(Country), server.Count(World), server.Count(Online)));
         server.Release(Post);
-        Until(g, () => OnlineStats.postsAccepted == 1, "the post's answer");
+        g.Until(() => OnlineStats.postsAccepted == 1, "the post's answer");
         int frames = 0;
-        Until(g, () => { frames++; return server.Count(Country) == 1 && server.Count(World) == 1 && server.Count(Online) == 1; }, "the list requests");
+        g.Until(() => { frames++; return server.Count(Country) == 1 && server.Count(World) == 1 && server.Count(Online) == 1; }, "the list requests");
         Assert.True(frames < 30, $"the lists were asked for {frames} frames after the post's answer");
     }
 
@@ -254,7 +242,7 @@ public class ScoreServerGameTests
         Modules.containMainGame!.SetActive(false);
         var page = PageAchievement.instance!;
         page.CallStart();
-        Until(g, () => server.Count(Online) == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= OnlineStats.requestsSent, "the page's lists");
+        g.Until(() => server.Count(Online) == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= OnlineStats.requestsSent, "the page's lists");
         g.Seconds(2.5f); // a loading label would have ticked twice by now
         Assert.Equal(AllLanguages.topEmptyCountry[2], page.textLoadingC!.text);
         Assert.Equal(AllLanguages.topEmptyWorld[2], page.textLoadingB!.text);
@@ -265,7 +253,7 @@ public class ScoreServerGameTests
         server.Reply(Online, "O;Null;3");
         page.CallStart();
         Assert.StartsWith(AllLanguages.topLoading[2], page.textLoadingD!.text);
-        Until(g, () => page.panelTopMultiplayer != null, "the online list");
+        g.Until(() => page.panelTopMultiplayer != null, "the online list");
         Assert.False(page.panelLoadingD!.activeSelf);
         Assert.Equal(AllLanguages.topEmptyCountry[2], page.textLoadingC!.text);
     }
@@ -276,12 +264,12 @@ public class ScoreServerGameTests
         using var server = Server("Zed;Null;1500\nYu;Null;1200");
         server.Hold(Post);
         using var g = Launch(server.baseUrl);
-        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.Until(() => server.Count(Post) == 1, "the post to arrive");
         g.Seconds(15); // well past the 10 s polling budget
         Assert.False(LoadListEnemy.instance!.statusPost);
         Assert.Equal(0, server.Count(Country));
         server.Release(Post);
-        Until(g, () => Modules.fbHighScore.Count == 2, "the ghost list after the late reply");
+        g.Until(() => Modules.fbHighScore.Count == 2, "the ghost list after the late reply");
         Assert.Equal(1, OnlineStats.postsAccepted);
     }
 
@@ -291,7 +279,7 @@ public class ScoreServerGameTests
         using var server = Server("Zed;Null;1500");
         server.Hold(Post);
         using var g = Launch(server.baseUrl, ("countryEnemy", "1"));
-        Until(g, () => server.Count(Post) == 1, "the post to arrive");
+        g.Until(() => server.Count(Post) == 1, "the post to arrive");
         g.StartRun();
         g.Seconds(12); // past the polling budget: the routine now waits on the request itself
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -320,7 +308,7 @@ public class ScoreServerGameTests
         SaveLoadData.SaveData(GetCountryPlayer.nameVarCodeCountry, "FR", true);
         using var g = new GameHarness(first.profileDir);
         g.Launch(o => { o.serverAddress = server.baseUrl; if (located) o.location = (21.03f, 105.85f); }, 7, ("gameGuide", "NO"));
-        if (located) Until(g, () => server.Count("/maps/api/geocode/xml") == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 2, "the geocoder");
+        if (located) g.Until(() => server.Count("/maps/api/geocode/xml") == 1 && OnlineStats.requestsAnswered + OnlineStats.requestsFailed >= 2, "the geocoder");
         g.Seconds(1);
         Assert.Equal(expected, ScoreServer.CountryCode());
         Assert.Equal(located ? 1 : 0, server.Count("/maps/api/geocode/xml"));
@@ -339,7 +327,7 @@ public class ScoreServerGameTests
         g.Seconds(1);
         Assert.Empty(server.requests);
         up.SetResult(new Uri(server.baseUrl));
-        Until(g, () => Modules.dataMissionsUse.Length > 0 && Modules.dataChallengeUse.Length > 0 && Modules.fbHighScore.Count == 1, "the offers and the ghosts");
+        g.Until(() => Modules.dataMissionsUse.Length > 0 && Modules.dataChallengeUse.Length > 0 && Modules.fbHighScore.Count == 1, "the offers and the ghosts");
         Assert.Equal("m1;x;0;10;1;2", Modules.dataMissionsUse);
         Assert.Equal(1, server.Count(Post));
     }

@@ -14,14 +14,6 @@ public class AdvertTests
         return new GameHarness(profileDir).Launch(o => o.clockUtc = clock, 7, all.ToArray());
     }
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(g.session.world).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} is shown");
-        b!.Press();
-        g.Frame();
-    }
-
     static bool Usable(GameHarness g, string name) => UIEventSystem.Of(g.session.world).FindButton(name) != null;
     static string? Page => ShownPages.Topmost();
 
@@ -43,7 +35,7 @@ public class AdvertTests
     {
         using var g = Launch(Start, null, ("advertAvailable", ending == "no advert" ? "false" : "true"), ("totalKey", "4"));
         Modules.SaveKey();
-        Press(g, "ButtonKeyMenu");
+        g.Press("ButtonKeyMenu");
         Assert.Equal("cooldownKey", Page);
         var dialog = PageMainGame.instance!.getKeysBox!.GetComponent<CooldownKey>()!;
         Assert.Equal(AllLanguages.menuPleaseWait[0], dialog.textStatus!.text);
@@ -51,7 +43,7 @@ public class AdvertTests
         // Before the cooldown is over a tap on view does nothing.
         g.Seconds(5);
         Assert.InRange(dialog.runProgress!.fillAmount, 0.2f, 0.45f);
-        Press(g, "ButtonViewAds");
+        g.Press("ButtonViewAds");
         g.Seconds(1);
         Assert.Equal("cooldownKey", Page);
         Assert.Equal(AdsState.None, ADSController.Instance!.rewardState);
@@ -60,7 +52,7 @@ public class AdvertTests
         Assert.True(dialog.allowClick);
         Assert.Equal(1f, dialog.runProgress.fillAmount);
         Assert.Equal(AllLanguages.menuClickView[0], dialog.textStatus.text);
-        Press(g, "ButtonViewAds");
+        g.Press("ButtonViewAds");
         Assert.False(dialog.allowClick);
         g.Seconds(0.5f);
         if (ending == "no advert")
@@ -73,7 +65,7 @@ public class AdvertTests
             Assert.Equal("advert", Page);
             // A rewarded video can be closed at any time.
             Assert.True(Usable(g, "ButtonCloseAdvert"));
-            if (ending == "closed early") { g.Seconds(4); Press(g, "ButtonCloseAdvert"); }
+            if (ending == "closed early") { g.Seconds(4); g.Press("ButtonCloseAdvert"); }
             else if (ending == "back key") { g.Seconds(4); g.input.TapKey(KeyCode.Escape); g.Frame(); }
             else g.Seconds(10.5f);
             g.Seconds(2);
@@ -86,7 +78,7 @@ public class AdvertTests
 
         // The dialog closes with its button or the back key (which opens nothing behind it); the menu counter shows the new total.
         if (ending == "watched") { g.input.TapKey(KeyCode.Escape); g.Frame(); }
-        else Press(g, "ButtonCloseCooldown");
+        else g.Press("ButtonCloseCooldown");
         g.Seconds(3);
         Assert.False(PageMainGame.instance!.getKeysBox!.activeSelf);
         Assert.False(PageMainGame.instance.mesSetting is { activeSelf: true });
@@ -128,7 +120,7 @@ public class AdvertTests
             // Keys and boards bought or earned are saved with the profile.
             Modules.SaveKey(); Modules.SaveSkis();
             g.Seconds(20);
-            Press(g, "ButtonSkisMenu");
+            g.Press("ButtonSkisMenu");
             Assert.True(PageMainGame.instance!.getSkisBox!.GetComponent<CooldownSkis>()!.allowClick);
 
             // Back a day while the dialog is open: within a second the wait starts over.
@@ -143,7 +135,7 @@ public class AdvertTests
         // A second launch on the same profile with an earlier clock.
         using var again = Launch(Start.AddHours(-5), dir);
         Assert.Equal((7, 3), (Modules.totalKey, Modules.totalSkis));
-        Press(again, "ButtonKeyMenu");
+        again.Press("ButtonKeyMenu");
         var key = PageMainGame.instance!.getKeysBox!.GetComponent<CooldownKey>()!;
         Assert.False(key.allowClick);
         Assert.True(Clock.UtcNow() - Modules.LoadOldDateTime("GetKey") < TimeSpan.FromSeconds(2));
@@ -166,7 +158,7 @@ public class AdvertTests
         Clock.UtcNow = () => stamp.AddMinutes(20);
         Assert.True(Clock.Now() < TimeZoneInfo.ConvertTimeFromUtc(stamp, berlin));
         Modules.totalKey = 5;
-        Press(g, "ButtonKeyMenu");
+        g.Press("ButtonKeyMenu");
         var key = PageMainGame.instance!.getKeysBox!.GetComponent<CooldownKey>()!;
         Assert.True(key.allowClick);
         Assert.Equal(5, Modules.totalKey);
@@ -219,8 +211,8 @@ public class AdvertTests
                 g.Seconds(0.5f);   // the menu asks for the next advert; it loads in a few frames
                 g.StartRun();
                 g.Seconds(0.5f);
-                Press(g, "ButtonPause");
-                Press(g, "ButtonHome");
+                g.Press("ButtonPause");
+                g.Press("ButtonHome");
                 seen.Add(Page == "advert");
                 if (Page != "advert") continue;
 
@@ -233,7 +225,7 @@ public class AdvertTests
                 Assert.Equal("advert", Page);
                 Assert.False(PageMainGame.instance!.mesSetting is { activeSelf: true });
                 g.Seconds(1.2f);
-                if (run == 2) Press(g, "ButtonCloseAdvert");
+                if (run == 2) g.Press("ButtonCloseAdvert");
                 else { g.input.TapKey(KeyCode.Escape); g.Frame(); }
                 Assert.NotEqual("advert", Page);
                 Assert.False(PageMainGame.instance.mesSetting is { activeSelf: true });
@@ -289,9 +281,9 @@ public class AdvertTests
     static void ShowKeyVideo(GameHarness g, int design)
     {
         g.Seconds(16);
-        Press(g, "ButtonKeyMenu");
+        g.Press("ButtonKeyMenu");
         HouseAdverts.instance!.nextDesign = design;
-        Press(g, "ButtonViewAds");
+        g.Press("ButtonViewAds");
         g.Seconds(0.5f);
         Assert.Equal("advert", Page);
         Assert.Equal(design, HouseAdverts.instance.designShown);
@@ -312,7 +304,7 @@ public class AdvertTests
         {
             ShowKeyVideo(g, design);
             g.Seconds(after);
-            Press(g, "ButtonAdvertAction");
+            g.Press("ButtonAdvertAction");
             Assert.False(HouseAdverts.instance!.showing);
             Assert.Equal(2 + paid, Modules.totalKey);
             Assert.Equal(1, log.Count(l => l == "Reward Based Video: Đã đóng"));
@@ -324,7 +316,7 @@ public class AdvertTests
                 Assert.Equal(opens, Page);
                 Assert.Equal(StatusGame.menu, Modules.statusGame);
                 // The page's own way back is the usual one.
-                Press(g, "ButtonGoHome");
+                g.Press("ButtonGoHome");
                 Assert.True(Modules.containMainGame!.activeSelf);
                 Assert.Null(Page);
             }
@@ -357,15 +349,15 @@ public class AdvertTests
 
         // An interstitial's call to action works before its skip countdown is over.
         g.Seconds(1);
-        Press(g, "ButtonAdvertAction");
+        g.Press("ButtonAdvertAction");
         Assert.NotEqual("advert", Page);
         if (boxWon)
         {
             // The box is not lost: it opens first, and its page then goes to the shop, not the result page.
             Assert.True(Modules.containOpenBox.activeSelf);
-            Press(g, "ButtonTapScene");
+            g.Press("ButtonTapScene");
             g.Seconds(1.5f);
-            Press(g, "ButtonTapScene");
+            g.Press("ButtonTapScene");
             Assert.Equal(1, RunStats.boxesOpened);
         }
         Assert.Equal("shop", Page);
@@ -373,7 +365,7 @@ public class AdvertTests
         Assert.False(Modules.containOpenBox.activeSelf);
         Assert.True(Modules.totalCoin >= 1030);
         // Home from the shop resets the menu after the run.
-        Press(g, "ButtonGoHome");
+        g.Press("ButtonGoHome");
         Assert.Equal(StatusGame.menu, Modules.statusGame);
         Assert.True(Modules.containMainGame!.activeSelf);
     }
@@ -401,14 +393,14 @@ public class AdvertTests
         g.Ghost();
         var page = EndRun(g, 40);
         Assert.Equal(1040, Modules.totalCoin);
-        Press(g, "ButtonDoubleCoins");
+        g.Press("ButtonDoubleCoins");
         g.Seconds(0.5f);
         Assert.Equal("advert", Page);
         // Closing early pays nothing and leaves the offer standing.
         g.Seconds(3);
-        Press(g, "ButtonCloseAdvert");
+        g.Press("ButtonCloseAdvert");
         Assert.Equal(1040, Modules.totalCoin);
-        Press(g, "ButtonDoubleCoins");
+        g.Press("ButtonDoubleCoins");
         g.Seconds(12);
         Assert.Equal("achievement", Page ?? "achievement");
         Assert.Equal(1080, Modules.totalCoin);
@@ -430,7 +422,7 @@ public class AdvertTests
         g.Ghost();
 
         // From the menu there are no run coins to double.
-        Press(g, "ButtonRanking");
+        g.Press("ButtonRanking");
         g.Seconds(1);
         var page = PageAchievement.instance!;
         var look = page.doubleCoin!.GetComponent<Image>()!;
@@ -438,12 +430,12 @@ public class AdvertTests
         Assert.False(page.IsInvoking("BlinkDoubleCoin"));
         Assert.Equal(page.colorDoubleOff, look.color);
         Assert.False(page.doubleCoinUsed!.activeSelf);
-        Press(g, "ButtonGoHome");
+        g.Press("ButtonGoHome");
 
         EndRun(g, 40);
         Assert.True(Usable(g, "ButtonDoubleCoins"));
         Assert.True(page.IsInvoking("BlinkDoubleCoin"));
-        Press(g, "ButtonDoubleCoins");
+        g.Press("ButtonDoubleCoins");
         g.Seconds(12.5f);
         Assert.False(Usable(g, "ButtonDoubleCoins"));
         Assert.False(page.IsInvoking("BlinkDoubleCoin"));
@@ -465,7 +457,7 @@ public class AdvertTests
         save.SetActive(true);
         save.GetComponent<MessageSaveMe>()!.StartShowMessage();
         g.Frame();
-        Press(g, "ButtonSaveMe");
+        g.Press("ButtonSaveMe");
         Assert.Equal("notEnoughKeys", Page);
         var main = PageMainGame.instance!;
         Assert.Equal(AllLanguages.playKeyNeed[0] + " 1", main.textNeedKeys!.text);
@@ -478,7 +470,7 @@ public class AdvertTests
         // The store (built on its own) answers the button; until it is set up it says so.
         new GameObject(g.session.world, "Store").AddComponent<Purchaser>();
         var log = CaptureLog();
-        try { Press(g, "ButtonBuyKeys"); }
+        try { g.Press("ButtonBuyKeys"); }
         finally { Debug.logged -= log.Add; }
         Assert.Contains("BuyProductID FAIL. Not initialized.", log);
         Assert.Equal("notEnoughKeys", Page);
@@ -489,7 +481,7 @@ public class AdvertTests
         Assert.Equal("3", main.textTotalKeySave.text);
         Assert.Equal(buyKeys.colorApplyReady, buyKeys.imageApply.color);
         Assert.True(buyKeys.pulseApply.enabled);
-        Press(g, "ButtonApplyKeys");
+        g.Press("ButtonApplyKeys");
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(2, Modules.totalKey);
         Assert.False(Modules.mesNotEnoughKey!.activeSelf);
@@ -509,7 +501,7 @@ public class AdvertTests
         Modules.mesNotEnoughKey.GetComponent<MessageBuyKeys>()!.StartShowMessage();
         g.Frame();
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
-        else Press(g, "ButtonApplyKeys");
+        else g.Press("ButtonApplyKeys");
         Assert.Equal(1, RunStats.gameOvers);
         Assert.False(Modules.mesNotEnoughKey.activeSelf);
         Assert.False(PageMainGame.instance!.mesPauseGame is { activeSelf: true });

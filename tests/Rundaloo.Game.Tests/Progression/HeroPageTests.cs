@@ -6,18 +6,11 @@ namespace Rundaloo.Game.Tests.Progression;
 /// <summary>The hero and hoverboard page, reached from the menu's hero button.</summary>
 public class HeroPageTests
 {
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
 
     /// <summary>Opens the page and waits until the list is built.</summary>
     static PageConstructHero Open(GameHarness g)
     {
-        Press(g, "ButtonHero");
+        g.Press("ButtonHero");
         g.Seconds(0.5f);
         var page = PageConstructHero.instance!;
         Assert.True(Modules.containHeroConstruct!.activeSelf);
@@ -53,7 +46,7 @@ public class HeroPageTests
         Assert.Equal(heroes.Select(e => "ButtonHero" + e.codeObject), heroes.Select(e => e.gameObject.name));
         Assert.Equal(new[] { "001" }, heroes.Where(e => e.isOpen).Select(e => e.codeObject));
 
-        Press(g, "ButtonBuySkis");
+        g.Press("ButtonBuySkis");
         g.Seconds(0.5f);
         Assert.Equal(AllLanguages.heroSelected[0], page.textValueSkis!.text);
         var boards = Entries(page.contentSkis);
@@ -69,7 +62,7 @@ public class HeroPageTests
     public void The_lists_fill_one_entry_per_physics_step_and_only_templates_with_a_sale_icon_show_one()
     {
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"));
-        Press(g, "ButtonHero");
+        g.Press("ButtonHero");
         var page = PageConstructHero.instance!;
         // One frame of 1/60 s holds at most one 0.02 s physics step.
         Assert.InRange(Entries(page.contentHero).Count, 0, 1);
@@ -91,13 +84,13 @@ public class HeroPageTests
     {
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalCoin", "9000"));
         var page = Open(g);
-        Press(g, "ButtonHero003");
+        g.Press("ButtonHero003");
         Assert.Equal("9000", page.textValueHero!.text);
         Assert.Equal("003", page.heroChooseShow!.GetComponent<HeroController>()!.idHero);
         Assert.True(Modules.statusGame == StatusGame.menu, "looking costs nothing");
 
         long writes = PlayerPrefs.store.writes;
-        Press(g, "ButtonCoinHero");
+        g.Press("ButtonCoinHero");
         // Price, unlock and choice reach the file in one write.
         Assert.Equal(1, PlayerPrefs.store.writes - writes);
         Assert.Equal(0, Modules.totalCoin);
@@ -109,7 +102,7 @@ public class HeroPageTests
         Assert.Equal(("001;003", "003", "0"), (Saved("SaveHeroUnlock"), Saved("SaveBodyHero"), Saved("SaveCoin")));
 
         // Home rebuilds the menu's hero as the one just bought.
-        Press(g, "ButtonGoHome");
+        g.Press("ButtonGoHome");
         g.Frames(5);
         Assert.False(Modules.containHeroConstruct!.activeSelf);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -125,17 +118,17 @@ public class HeroPageTests
     {
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalCoin", "100"));
         var page = Open(g);
-        Press(g, "ButtonHero007");
+        g.Press("ButtonHero007");
         Assert.Equal("60000", page.textValueHero!.text);
         var normal = page.textValueHero.color;
 
-        Press(g, "ButtonCoinHero");
+        g.Press("ButtonCoinHero");
         Assert.True(page.showErrorHero);
         Assert.Equal(AllLanguages.heroNotEnough[0], page.textValueHero.text);
         Assert.Equal(page.colorError, page.textValueHero.color);
         g.Seconds(0.5f);
         // A second tap in the error does not buy, and does not stretch the lock.
-        Press(g, "ButtonCoinHero");
+        g.Press("ButtonCoinHero");
         g.Seconds(0.45f);
         Assert.Equal(AllLanguages.heroNotEnough[0], page.textValueHero.text);
         g.Seconds(0.1f);
@@ -146,7 +139,7 @@ public class HeroPageTests
 
         // Whatever the caption says, the price is the template's: a caption of "5" buys nothing for 100 coins.
         page.textValueHero.text = "5";
-        Press(g, "ButtonCoinHero");
+        g.Press("ButtonCoinHero");
         Assert.True(page.showErrorHero);
         Assert.Equal((100, "001"), (Modules.totalCoin, Modules.codeHeroUse));
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -157,25 +150,25 @@ public class HeroPageTests
     {
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("listSkisUnlock", "001;002")).Ghost();
         var page = Open(g);
-        Press(g, "ButtonBuySkis");
+        g.Press("ButtonBuySkis");
         g.Seconds(0.5f);
-        Press(g, "ButtonSkis002");
+        g.Press("ButtonSkis002");
         // The preview rides the board being looked at.
         var preview = Modules.GetChildObject(page.heroChooseShow, "Skis")!;
         Assert.Equal("002", preview.GetComponent<SkisController>()!.idSkis);
         Assert.Equal(AllLanguages.heroUnlocked[0], page.textValueSkis!.text);
 
-        Press(g, "ButtonCoinSkis");
+        g.Press("ButtonCoinSkis");
         Assert.Equal("002", Modules.codeSkisUse);
         Assert.Equal("002", Saved("SaveSkisHero"));
         Assert.Equal(AllLanguages.heroSelected[0], page.textValueSkis.text);
         int coins = Modules.totalCoin;
         // Looking at another board afterwards changes nothing chosen.
-        Press(g, "ButtonSkis001");
+        g.Press("ButtonSkis001");
         Assert.Equal(AllLanguages.heroUnlocked[0], page.textValueSkis.text);
         Assert.Equal("002", Modules.codeSkisUse);
 
-        Press(g, "ButtonPlay");
+        g.Press("ButtonPlay");
         for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) g.Frame();
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(coins, Modules.totalCoin);
@@ -232,7 +225,7 @@ public class HeroPageTests
         Assert.Equal(StatusGame.menu, Modules.statusGame);
 
         Open(g);
-        Press(g, "ButtonRank");
+        g.Press("ButtonRank");
         Assert.False(Modules.containHeroConstruct.activeSelf);
         Assert.True(Modules.containAchievement!.activeSelf);
     }
@@ -294,23 +287,23 @@ public class HeroPageTests
         using var g = new GameHarness().Launch(3, ("gameGuide", "NO"), ("totalSkis", "2"));
         var page = Open(g);
         var first = page.heroChooseShow!;
-        Press(g, "ButtonHero003");
+        g.Press("ButtonHero003");
         var third = page.heroChooseShow!;
         Assert.False(first.activeSelf);
-        Press(g, "ButtonBuySkis");
+        g.Press("ButtonBuySkis");
         g.Seconds(0.5f);
-        Press(g, "ButtonSkis004");
+        g.Press("ButtonSkis004");
         Assert.Same(third, page.heroChooseShow);
         Assert.NotNull(Modules.GetChildObject(third, "Skis"));
 
-        Press(g, "ButtonBuyHero");
+        g.Press("ButtonBuyHero");
         g.Seconds(0.5f);
         Assert.Same(third, page.heroChooseShow);
         Assert.Null(Modules.GetChildObject(third, "Skis"));
         Assert.Null(third.GetComponent<HeroController>()!.mySkis);
         Assert.True(Modules.GetChildObject(third, "CarriedSkis")!.activeSelf, "boards owned: one on its back again");
         Assert.Equal(page.pointShowHero, third.transform.position);
-        Press(g, "ButtonHero001");
+        g.Press("ButtonHero001");
         Assert.Same(first, page.heroChooseShow);
         Assert.True(first.activeSelf && !third.activeSelf);
 
@@ -330,11 +323,11 @@ public class HeroPageTests
         var page = Open(g);
         g.Seconds(1f);
         Assert.Equal(page.pointShowHero, page.heroChooseShow!.transform.position);
-        Press(g, "ButtonHero005");
+        g.Press("ButtonHero005");
         g.Seconds(1f);
         Assert.Equal("005", page.heroChooseShow!.GetComponent<HeroController>()!.idHero);
         Assert.Equal(page.pointShowHero, page.heroChooseShow.transform.position);
-        Press(g, "ButtonBuySkis");
+        g.Press("ButtonBuySkis");
         g.Seconds(1f);
         Assert.Equal(page.pointShowSkis, page.heroChooseShow!.transform.position);
 

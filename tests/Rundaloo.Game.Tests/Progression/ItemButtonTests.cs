@@ -7,14 +7,6 @@ public class ItemButtonTests
 {
     static Button? Find(string name) => UIEventSystem.Of(World.Current).FindButton(name);
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = Find(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
-
     static GameObject ButtonObject(string name) => Modules.GetChildObject(Modules.containButtonBuy, name)!;
     static string Number(string name) => ButtonObject(name).GetComponent<ButtonItemBuy>()!.number!.text;
 
@@ -36,7 +28,7 @@ public class ItemButtonTests
         Assert.Null(Find("ButtonScoreBooster"));
         float y0 = g.Hero.transform.position.Y;
 
-        Press(g, "ButtonHeadStart");
+        g.Press("ButtonHeadStart");
         Assert.True(Modules.useCable);
         Assert.Equal(1, Modules.totalHeadStart);
         Assert.Equal("1", Number("ButtonHeadStart"));
@@ -73,18 +65,18 @@ public class ItemButtonTests
         using var g = Run(("totalScoreBooster", "2"), ("totalHeadStart", "0"));
         Assert.Equal(Vector3.Zero, ButtonObject("ButtonScoreBooster").transform.localPosition);
         int x = Modules.xPointPlayer;
-        Press(g, "ButtonScoreBooster");
+        g.Press("ButtonScoreBooster");
         Assert.Equal(x + 1, Modules.xPointPlayer);
         Assert.Equal(1, Modules.totalScoreBooster);
         Assert.Equal("1", Number("ButtonScoreBooster"));
 
         Modules.gameGuide = "YES";
-        Press(g, "ButtonScoreBooster");
+        g.Press("ButtonScoreBooster");
         Assert.Equal(x + 1, Modules.xPointPlayer);
         Assert.Equal(1, Modules.totalScoreBooster);
         Modules.gameGuide = "NO";
 
-        Press(g, "ButtonScoreBooster");
+        g.Press("ButtonScoreBooster");
         Assert.Equal(x + 2, Modules.xPointPlayer);
         g.Seconds(0.5f);
         Assert.Equal($"x{x + 2}", Modules.textXPointPlay!.text);
@@ -100,7 +92,7 @@ public class ItemButtonTests
         Assert.Equal(0f, head.transform.localPosition.Y);
         Assert.Equal(120f, booster.transform.localPosition.Y);
 
-        Press(g, "ButtonHeadStart");
+        g.Press("ButtonHeadStart");
         Assert.Equal(0, Modules.totalHeadStart);
         Assert.Null(Find("ButtonHeadStart"));
         // It falls rather than jumps: part way down a few frames after the close.
@@ -115,7 +107,7 @@ public class ItemButtonTests
         Assert.False(head.activeSelf);
         Assert.Equal(0f, booster.transform.localPosition.Y);
 
-        Press(g, "ButtonScoreBooster");
+        g.Press("ButtonScoreBooster");
         Assert.Equal(1, Modules.totalScoreBooster);
     }
 
@@ -130,7 +122,7 @@ public class ItemButtonTests
         Assert.True(Modules.panelGameGuide!.activeSelf);
         Modules.stepGuide = step;
         Modules.SetAllowHoverbike(true);
-        Press(g, "ButtonHeadStart");
+        g.Press("ButtonHeadStart");
         Assert.Equal(works, Modules.useCable);
         Assert.Equal(works ? 1 : 2, Modules.totalHeadStart);
         Assert.Equal(works ? 6 : step, Modules.stepGuide);

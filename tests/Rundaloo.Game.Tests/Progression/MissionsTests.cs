@@ -16,30 +16,11 @@ public class MissionsTests
     static GameHarness Launch(FakeScoreServer server, params (string, string)[] sets)
         => new GameHarness().Launch(o => o.serverAddress = server.baseUrl, 7, sets.Prepend(("gameGuide", "NO")).ToArray()).Ghost();
 
-    static void Until(GameHarness g, Func<bool> done, string what)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < 10, "timed out waiting for " + what);
-            g.Frame();
-            Thread.Sleep(1);
-        }
-    }
-
     static MissionsController Missions => PageMainGame.instance!.missionsBox!.GetComponent<MissionsController>()!;
     static ChallengeController Challenge => PageMainGame.instance!.challengeBox!.GetComponent<ChallengeController>()!;
 
     static string MissionText() => Modules.missionPanelParts!.count.text;
     static string BonusAmount() => Modules.panelBonus!.transform.GetChild(1).GetChild(1).gameObject.GetComponent<Text>()!.text;
-
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
 
     /// <summary>The challenge panel's tiles left to right: letter and whether it is lit.</summary>
     static string Tiles()
@@ -329,7 +310,7 @@ public class MissionsTests
         using var server = new FakeScoreServer();
         server.Reply(MissionsPath, TenCups).Reply(ChallengePath, "null");
         using var g = Launch(server);
-        Until(g, () => Modules.dataMissionsUse == TenCups, "the first offer taken up");
+        g.Until(() => Modules.dataMissionsUse == TenCups, "the first offer taken up");
         Assert.Equal("MissionsPelto", server.Last(MissionsPath)!.Single(kv => kv.Key == "table").Value);
         Assert.Equal("ChallengePelto", server.Last(ChallengePath)!.Single(kv => kv.Key == "table").Value);
         Assert.True(Challenge.textNoContent!.gameObject.activeSelf);
@@ -346,16 +327,16 @@ public class MissionsTests
 
         // Cancel drops the mission, saves that and asks again; the same offer now waits for Apply.
         int asked = server.Count(MissionsPath);
-        Press(g, "ButtonApplyCancel");
+        g.Press("ButtonApplyCancel");
         Assert.Equal("", Modules.dataMissionsUse);
         Assert.Contains("\"SaveDataMissions\": \"\"", File.ReadAllText(g.PrefsPath));
-        Until(g, () => d.parentContent!.activeSelf, "the new offer");
+        g.Until(() => d.parentContent!.activeSelf, "the new offer");
         Assert.Equal(asked + 1, server.Count(MissionsPath));
         Assert.Equal("", Modules.dataMissionsUse);
         Assert.Equal(TenCups, Modules.dataMissionsNew);
         Assert.Equal(("APPLY", d.colorApply), (d.textApplyCancel.text, d.imageButApplyCancel.color));
 
-        Press(g, "ButtonApplyCancel");
+        g.Press("ButtonApplyCancel");
         Assert.Equal(TenCups, Modules.dataMissionsUse);
         Assert.Equal("DROP MISSION", d.textApplyCancel.text);
 
@@ -368,7 +349,7 @@ public class MissionsTests
         // So does the close button, keeping the mission taken up.
         PageMainGame.instance.ButtonMissionsClick();
         g.Frames(30);
-        Press(g, "ButtonCloseMissions");
+        g.Press("ButtonCloseMissions");
         g.Frames(30);
         Assert.False(PageMainGame.instance.missionsBox.activeSelf);
         Assert.Equal(TenCups, Modules.dataMissionsUse);
@@ -380,14 +361,14 @@ public class MissionsTests
         using var server = new FakeScoreServer();
         server.Reply(MissionsPath, TenCups).Reply(ChallengePath, "null");
         using var g = Launch(server, ("dataMissionsOld", TenCups), ("newMissions", "false"));
-        Until(g, () => server.Count(MissionsPath) == 1 && !Missions.fetching, "the first reply");
+        g.Until(() => server.Count(MissionsPath) == 1 && !Missions.fetching, "the first reply");
         Assert.Equal("", Modules.dataMissionsUse);
         Assert.True(Missions.textNoContent!.gameObject.activeSelf);
 
         // While a request is out, coming back to the menu does not send a second one.
         server.Hold(MissionsPath);
         PageMainGame.instance!.ResetGame();
-        Until(g, () => server.Count(MissionsPath) == 2, "the second request");
+        g.Until(() => server.Count(MissionsPath) == 2, "the second request");
         int started = Missions.fetchesStarted;
         PageMainGame.instance.ResetGame();
         Missions.StartShowMessage(false);
@@ -399,12 +380,12 @@ public class MissionsTests
         Modules.newMissions = true;
         Modules.dataMissionsUse = "m;x;2;8;4;1";
         server.Release(MissionsPath);
-        Until(g, () => !Missions.fetching, "the held reply");
+        g.Until(() => !Missions.fetching, "the held reply");
         g.Frames(2);
         Assert.Equal("m;x;2;8;4;1", Modules.dataMissionsUse);
 
         Modules.dataMissionsUse = "";
         PageMainGame.instance.ResetGame();
-        Until(g, () => Modules.dataMissionsUse == TenCups, "the same record on a new day");
+        g.Until(() => Modules.dataMissionsUse == TenCups, "the same record on a new day");
     }
 }

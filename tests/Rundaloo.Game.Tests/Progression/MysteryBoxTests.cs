@@ -5,18 +5,11 @@ namespace Rundaloo.Game.Tests.Progression;
 /// <summary>The mystery box page, reached the way a run's end reaches it.</summary>
 public class MysteryBoxTests
 {
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
 
     static void Tap(GameHarness g, bool backKey)
     {
         if (backKey) { g.input.TapKey(KeyCode.Escape); g.Frame(); }
-        else Press(g, "ButtonTapScene");
+        else g.Press("ButtonTapScene");
     }
 
     /// <summary>A run ends below the best with <paramref name="boxes"/> boxes picked up.</summary>
@@ -124,10 +117,10 @@ public class MysteryBoxTests
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("bonusFirst", "1")).Ghost();
         var page = EndRunWithBoxes(g, 2);
         page.timeCreateItem = 1.6f;
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         g.Seconds(1.2f);
         // Past the one-second unlock, before the reward: neither a tap nor the back key opens it again.
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         g.input.TapKey(KeyCode.Escape); g.Frame();
         Assert.False(page.allowTap);
         Assert.Equal(0, RunStats.boxesOpened);
@@ -139,7 +132,7 @@ public class MysteryBoxTests
         Assert.Equal(1, RunStats.boxesOpened);
 
         // The next tap goes on to the second box, as it should.
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         Assert.False(page.openDone);
         Assert.Equal("1", page.textBox!.text);
     }
@@ -186,7 +179,7 @@ public class MysteryBoxTests
         for (int i = 0; i < boxes; i++)
         {
             int coins = Modules.totalCoin;
-            Press(g, "ButtonTapScene");
+            g.Press("ButtonTapScene");
             g.Seconds(1.05f);
             var (kind, amount) = Shown(page);
             if (kind == 0)
@@ -195,7 +188,7 @@ public class MysteryBoxTests
                 Assert.Equal(100, amount);
                 Assert.Equal(coins + 100, Modules.totalCoin);
             }
-            Press(g, "ButtonTapScene");
+            g.Press("ButtonTapScene");
         }
         Assert.True(coinBoxes >= 3, $"only {coinBoxes} coin boxes in {boxes}");
         Assert.True(Modules.containAchievement!.activeSelf);
@@ -212,11 +205,11 @@ public class MysteryBoxTests
         Assert.False(Modules.containShopItem!.activeSelf);
         // The bought box is the one on show, though no run's box is waiting.
         Assert.Equal("1", page.textBox!.text);
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         g.Seconds(1.1f);
         Assert.Equal(1, RunStats.boxesOpened);
         Assert.Equal(0, Modules.totalMysteryBox);
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         Assert.False(Modules.containOpenBox!.activeSelf);
         Assert.True(Modules.containShopItem!.activeSelf);
         Assert.False(Modules.containMainGame!.activeSelf);

@@ -7,12 +7,10 @@ public class PageHandOverTests
 {
     static bool Usable(string name) => UIEventSystem.Of(World.Current).FindButton(name) != null;
 
+    /// <summary>A press, then a second for the page to settle.</summary>
     static void Press(GameHarness g, string name)
     {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
-        b!.Press();
-        g.Frame();
+        g.Press(name);
         g.Seconds(1);
     }
 

@@ -16,17 +16,9 @@ public class ShopTests
         return new GameHarness(profileDir).Launch(7, all.ToArray()).Ghost();
     }
 
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
-    }
-
     static PageShopItems OpenShop(GameHarness g)
     {
-        Press(g, "ButtonShop");
+        g.Press("ButtonShop");
         Assert.True(Modules.containShopItem!.activeSelf);
         Assert.False(Modules.containMainGame!.activeSelf);
         var page = PageShopItems.instance!;
@@ -74,11 +66,11 @@ public class ShopTests
         Assert.Equal("Total: 3", Note("ButtonBuyItem2").text);
         Assert.Equal(AllLanguages.shopUseRight[0], Note("ButtonBuyItem3").text);
 
-        Press(g, "ButtonUpgrades");
+        g.Press("ButtonUpgrades");
         Assert.False(page.panelBuyItem.activeSelf);
         Assert.True(page.panelUpgrades.activeSelf);
         Assert.Null(UIEventSystem.Of(World.Current).FindButton("ButtonBuyItem2"));
-        Press(g, "ButtonBuyItems");
+        g.Press("ButtonBuyItems");
         Assert.True(page.panelBuyItem.activeSelf);
         Assert.Null(UIEventSystem.Of(World.Current).FindButton("ButtonUpgrade0"));
     }
@@ -115,11 +107,11 @@ public class ShopTests
     {
         using var g = Launch(("totalCoin", coins.ToString()), ("levelUpgradeMagnet", level.ToString()));
         var page = OpenShop(g);
-        Press(g, "ButtonUpgrades");
+        g.Press("ButtonUpgrades");
         var row = Row(page, 2);
         var note = row.textNote!;
         var bar = Modules.GetChildObject(row.gameObject, "Level")!;
-        Press(g, "ButtonUpgrade2");
+        g.Press("ButtonUpgrade2");
 
         Assert.Equal((levelAfter, coinsAfter), (Modules.levelUpgradeMagnet, Modules.totalCoin));
         Assert.Equal(coinsAfter.ToString(), page.textCoin!.text);
@@ -167,12 +159,12 @@ public class ShopTests
         var note = Note(button);
         int Count() => code == 2 ? Modules.totalSkis : code == 4 ? Modules.totalHeadStart : Modules.totalScoreBooster;
 
-        Press(g, button);
+        g.Press(button);
         Assert.Equal((cap, price), (Count(), Modules.totalCoin));
         Assert.Equal("Total: " + cap, note.text);
         Assert.Equal(price.ToString(), page.textCoin!.text);
 
-        Press(g, button);
+        g.Press(button);
         Assert.Equal((cap, price), (Count(), Modules.totalCoin));
         Assert.Equal(MaxNumber, note.text);
         Assert.Equal(UIEventSystem.Of(World.Current).FindButton(button)!.GetComponent<ButtonBuyItem>()!.colorNotCoin, note.color);
@@ -183,7 +175,7 @@ public class ShopTests
 
         // Short of the price at the cap: the coins speak first.
         Modules.totalCoin = price - 1;
-        Press(g, button);
+        g.Press(button);
         Assert.Equal(NotEnough, note.text);
         Assert.Equal((cap, price - 1), (Count(), Modules.totalCoin));
 
@@ -199,7 +191,7 @@ public class ShopTests
         int price = Rundaloo.Game.Content.ShopPage.Prices[3];
         using var g = Launch(("totalCoin", price.ToString()));
         var page = OpenShop(g);
-        Press(g, "ButtonBuyItem3");
+        g.Press("ButtonBuyItem3");
         Assert.Equal(0, Modules.totalCoin);
         Assert.Equal(PageOpenMysteryBox.NextShop, Modules.nextPageOpenBox);
         Assert.True(Modules.containOpenBox!.activeSelf);
@@ -209,11 +201,11 @@ public class ShopTests
         // No coins left, and the one box bought on show.
         Assert.Equal(("0", "1"), (box.textCoin!.text, box.textBox!.text));
 
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         g.Seconds(1.1f);
         Assert.True(box.openDone);
         int coinsPaid = Modules.totalCoin;
-        Press(g, "ButtonTapScene");
+        g.Press("ButtonTapScene");
         Assert.False(Modules.containOpenBox.activeSelf);
         Assert.True(Modules.containShopItem.activeSelf);
         Assert.Same(page.GetComponent<Camera>(), Camera.main);
@@ -222,7 +214,7 @@ public class ShopTests
 
         // One coin short: nothing is charged and the box page stays shut.
         Modules.totalCoin = price - 1;
-        Press(g, "ButtonBuyItem3");
+        g.Press("ButtonBuyItem3");
         Assert.Equal(price - 1, Modules.totalCoin);
         Assert.False(Modules.containOpenBox.activeSelf);
         Assert.Equal(NotEnough, Note("ButtonBuyItem3").text);
@@ -240,12 +232,12 @@ public class ShopTests
         var page = OpenShop(g);
         var board = UIEventSystem.Of(World.Current).FindButton("ButtonBuyItem2")!.GetComponent<ButtonBuyItem>()!;
         board.textCost!.text = label;
-        Press(g, "ButtonBuyItem2");
+        g.Press("ButtonBuyItem2");
         Assert.Equal(10000 - price, Modules.totalCoin);
 
-        Press(g, "ButtonUpgrades");
+        g.Press("ButtonUpgrades");
         Row(page, 0).textCost!.text = label;
-        Press(g, "ButtonUpgrade0");
+        g.Press("ButtonUpgrade0");
         Assert.Equal(10000 - price - 500, Modules.totalCoin);
         Assert.Equal(1, Modules.levelUpgradeRocket);
     }
@@ -255,9 +247,9 @@ public class ShopTests
     {
         using var g = Launch(("totalCoin", "100"), ("totalKey", "4"));
         OpenShop(g);
-        Press(g, "ButtonBuyItem0");
-        Press(g, "ButtonBuyItem1");
-        Press(g, "ButtonStore");
+        g.Press("ButtonBuyItem0");
+        g.Press("ButtonBuyItem1");
+        g.Press("ButtonStore");
         Assert.Equal((100, 4), (Modules.totalCoin, Modules.totalKey));
         Assert.Equal("Total: 100", Note("ButtonBuyItem0").text);
         Assert.Equal("Total: 4", Note("ButtonBuyItem1").text);
@@ -293,7 +285,7 @@ public class ShopTests
             Modules.containMainGame!.SetActive(false);
             PageAchievement.instance!.CallStart();
             g.Frame();
-            Press(g, "ButtonShop");
+            g.Press("ButtonShop");
             Assert.True(Modules.containShopItem!.activeSelf);
             Assert.False(Modules.containAchievement.activeSelf);
             Assert.Same(PageShopItems.instance!.GetComponent<Camera>(), Camera.main);
@@ -302,9 +294,9 @@ public class ShopTests
 
         switch (how)
         {
-            case Leave.Home: Press(g, "ButtonGoHome"); break;
+            case Leave.Home: g.Press("ButtonGoHome"); break;
             case Leave.Escape: g.input.TapKey(KeyCode.Escape); g.Frame(); break;
-            default: Press(g, "ButtonPlay"); break;
+            default: g.Press("ButtonPlay"); break;
         }
         g.Frames(2);
         Assert.False(Modules.containShopItem!.activeSelf);
@@ -333,12 +325,12 @@ public class ShopTests
     {
         using var g = Launch();
         OpenShop(g);
-        Press(g, "ButtonRank");
+        g.Press("ButtonRank");
         Assert.False(Modules.containShopItem!.activeSelf);
         Assert.True(Modules.containAchievement!.activeSelf);
         Assert.Same(PageAchievement.instance!.GetComponent<Camera>(), Camera.main);
         // And back from there to the shop.
-        Press(g, "ButtonShop");
+        g.Press("ButtonShop");
         Assert.True(Modules.containShopItem.activeSelf);
         Assert.False(Modules.containAchievement.activeSelf);
     }
@@ -348,10 +340,10 @@ public class ShopTests
     {
         using var g = Launch(("totalCoin", "3500"), ("totalHeadStart", "0"), ("totalScoreBooster", "0"));
         OpenShop(g);
-        Press(g, "ButtonUpgrades");
-        for (int i = 0; i < 3; i++) Press(g, "ButtonUpgrade2");   // 500 + 1000 + 2000
+        g.Press("ButtonUpgrades");
+        for (int i = 0; i < 3; i++) g.Press("ButtonUpgrade2");   // 500 + 1000 + 2000
         Assert.Equal((3, 0), (Modules.levelUpgradeMagnet, Modules.totalCoin));
-        Press(g, "ButtonPlay");
+        g.Press("ButtonPlay");
         for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) g.Frame();
         Assert.Equal(StatusGame.play, Modules.statusGame);
 
@@ -371,11 +363,11 @@ public class ShopTests
     {
         using var g = Launch(("totalCoin", "5000"));
         OpenShop(g);
-        if (upgrades) Press(g, "ButtonUpgrades");
+        if (upgrades) g.Press("ButtonUpgrades");
         int Owned() => button switch { "ButtonBuyItem2" => Modules.totalSkis, "ButtonBuyItem4" => Modules.totalHeadStart, _ => Modules.levelUpgradeRocket };
         int owned = Owned();
         long before = PlayerPrefs.store.writes;
-        Press(g, button);
+        g.Press(button);
         Assert.Equal(1, PlayerPrefs.store.writes - before);
         int coins = Modules.totalCoin;
         Assert.True(coins < 5000);

@@ -5,13 +5,6 @@ namespace Rundaloo.Game.Tests.Progression;
 /// <summary>The store opens over other pages; one press of the back key closes the store and nothing under it.</summary>
 public class StoreBackKeyTests
 {
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(World.Current).FindButton(name);
-        Assert.True(b != null, $"no usable button {name} on page {ShownPages.Topmost()}");
-        b!.Press();
-        g.Frame();
-    }
 
     static void Back(GameHarness g)
     {
@@ -25,10 +18,10 @@ public class StoreBackKeyTests
     {
         using var g = new GameHarness().Launch(7, ("gameGuide", "NO")).Ghost();
         g.Seconds(1);
-        Press(g, "ButtonShop");
-        Press(g, "ButtonStore");
+        g.Press("ButtonShop");
+        g.Press("ButtonStore");
         g.Seconds(0.5f);
-        Press(g, "ButtonProductProductCoinA");
+        g.Press("ButtonProductProductCoinA");
         g.Seconds(0.5f);
         Assert.Equal("store", ShownPages.Topmost());
         Back(g);
@@ -52,11 +45,11 @@ public class StoreBackKeyTests
         Modules.statusGame = StatusGame.over;
         g.Hero.ShowBoxSaveMe();
         g.Seconds(0.5f);
-        Press(g, "ButtonSaveMe");
+        g.Press("ButtonSaveMe");
         g.Seconds(0.5f);
         var keys = Modules.mesNotEnoughKey!;
         Assert.True(keys.activeInHierarchy);
-        Press(g, "ButtonBuyKeys");
+        g.Press("ButtonBuyKeys");
         g.Seconds(0.5f);
         Assert.Equal("store", ShownPages.Topmost());
 

@@ -37,27 +37,8 @@ public class StoreTests
         if (profileDir == null) { all.Add(("totalKey", "0")); all.Add(("totalCoin", "0")); }
         all.AddRange(sets);
         var g = new GameHarness(profileDir).Launch(o => o.serverAddress = server, 7, all.ToArray()).Ghost();
-        Until(g, () => Purchaser.Instance!.IsInitialized(), "the store");
+        g.Until(() => Purchaser.Instance!.IsInitialized(), "the store");
         return g;
-    }
-
-    static void Until(GameHarness g, Func<bool> done, string what, double realSeconds = 10)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < realSeconds, "timed out waiting for " + what);
-            g.Frame();
-            Thread.Sleep(1);
-        }
-    }
-
-    static void Press(GameHarness g, string name)
-    {
-        var b = UIEventSystem.Of(g.session.world).FindButton(name);
-        Assert.True(b != null, $"no usable button {name}");
-        b!.Press();
-        g.Frame();
     }
 
     static bool Usable(GameHarness g, string name) => UIEventSystem.Of(g.session.world).FindButton(name) != null;
@@ -70,8 +51,8 @@ public class StoreTests
         Purchaser.Instance!.BuyProductID(product);
         g.Frame();
         Assert.Equal("store", ShownPages.Topmost());
-        Press(g, "ButtonConfirmPurchase");
-        Until(g, () => !Purchaser.Instance.store!.isBusy && Purchaser.Instance.store.requestsUnderWay == 0, "the purchase");
+        g.Press("ButtonConfirmPurchase");
+        g.Until(() => !Purchaser.Instance.store!.isBusy && Purchaser.Instance.store.requestsUnderWay == 0, "the purchase");
     }
 
     /// <summary>A settings dialog to see whether the back key reached the menu behind the store.</summary>
@@ -124,7 +105,7 @@ public class StoreTests
         Assert.True(keysBox.activeSelf, "the key dialog waits under the store");
         Assert.Equal(AllLanguages.storeDone[0], Dialog.textStatus!.text);
 
-        Until(g, () => server.Count(AckPath) == 1 && SandboxStore.Kept().Count == 0, "the acknowledgement");
+        g.Until(() => server.Count(AckPath) == 1 && SandboxStore.Kept().Count == 0, "the acknowledgement");
         var ack = server.Last(AckPath)!;
         Assert.Equal(new KeyValuePair<string, string>[] { new("idUser", device), new("receipt", id) }, ack);
         Assert.Equal(new KeyValuePair<string, string>[] { new("idUser", device), new("product", "ProductKeyA") }, server.Last(ReceiptPath));
@@ -132,7 +113,7 @@ public class StoreTests
         Assert.Equal("8", SaveLoadData.LoadData("SaveKey", true));
 
         // The same receipt again (a replaying server) pays nothing; the key is not asked for twice.
-        Press(g, "ButtonCancelPurchase");
+        g.Press("ButtonCancelPurchase");
         g.Seconds(0.3f);
         Buy(g, "ProductKeyA");
         Assert.Equal(8, Modules.totalKey);
@@ -186,12 +167,12 @@ public class StoreTests
             Assert.Equal(AllLanguages.storeKeyChanged[0], Dialog.textStatus!.text);
             Assert.Equal(2, server.Count(KeyPath));
             // Refused, but closed at the server, which would otherwise keep it open against the device's cap.
-            Until(again, () => server.Count(AckPath) == 2, "the refused receipt's acknowledgement");
+            again.Until(() => server.Count(AckPath) == 2, "the refused receipt's acknowledgement");
             Assert.Empty(SandboxStore.Kept());
             Assert.Equal(PublicKey(first), StoreKeys.Pinned(StoreKeys.PinName(server.baseUrl)));
 
             // A receipt the offered key did not sign is no key change, only a refusal.
-            Press(again, "ButtonCancelPurchase");
+            again.Press("ButtonCancelPurchase");
             again.Seconds(0.3f);
             using var stranger = ECDsa.Create(ECCurve.NamedCurves.nistP256);
             server.Reply(ReceiptPath, Receipt(stranger, NewId(), DeviceInfo.deviceUniqueIdentifier, "ProductCoinA"));
@@ -310,7 +291,7 @@ public class StoreTests
             for (int launch = 0; launch < 2; launch++)
             {
                 using var g = new GameHarness(dir).Launch(o => o.serverAddress = server.baseUrl, 7, ("gameGuide", "NO")).Ghost();
-                Until(g, () => server.Count(AckPath) == launch + 1, "the acknowledgement");
+                g.Until(() => server.Count(AckPath) == launch + 1, "the acknowledgement");
                 Assert.Equal(5, Modules.totalKey);
                 Assert.Single(SandboxStore.Kept());
                 Assert.False(Dialog.gameObject.activeSelf, "a hand-over at start shows nothing");
@@ -341,7 +322,7 @@ public class StoreTests
             };
             File.WriteAllText(Path.Combine(dir, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(prefs));
             using var g = new GameHarness(dir).Launch(o => o.serverAddress = server.baseUrl, 7, ("gameGuide", "NO")).Ghost();
-            Until(g, () => server.Count(AckPath) == 1 && Purchaser.Instance!.store!.requestsUnderWay == 0, "the acknowledgement");
+            g.Until(() => server.Count(AckPath) == 1 && Purchaser.Instance!.store!.requestsUnderWay == 0, "the acknowledgement");
             Assert.Equal(5, Modules.totalKey);
             Assert.Empty(SandboxStore.Kept());
         }
@@ -369,7 +350,7 @@ public class StoreTests
         Assert.Equal(expected[0], Dialog.textStatus!.text);
         Assert.Equal(how == "garbage key" ? null : how == "down" ? null : PublicKey(key), StoreKeys.Pinned(StoreKeys.PinName(address)));
         // The dialog closes, and the store takes the next purchase.
-        Press(g, "ButtonCancelPurchase");
+        g.Press("ButtonCancelPurchase");
         g.Seconds(0.3f);
         Assert.False(Dialog.gameObject.activeSelf);
         Purchaser.Instance!.BuyProductID("ProductCoinA");
@@ -431,7 +412,7 @@ public class StoreTests
         // The pack adds to what is owned; it does not set the total.
         Assert.Equal("Adds 100000 coins to your total right after the purchase.", lavish.description!.text);
 
-        Press(g, "ButtonProductProductKeyB");
+        g.Press("ButtonProductProductKeyB");
         Assert.Equal("store", ShownPages.Topmost());
         Assert.Equal("20 Keys", Dialog.textPays!.text);
         g.input.TapKey(KeyCode.Escape);
@@ -446,7 +427,7 @@ public class StoreTests
 
         Purchaser.Instance.OpenStore();
         g.Frames(2);
-        Press(g, "ButtonCloseStore");
+        g.Press("ButtonCloseStore");
         g.Seconds(0.3f);
         Assert.False(Modules.storeListBox!.activeSelf);
     }

@@ -25,36 +25,20 @@ public class PowerUpTests
             foreach (var d in seg.GetComponent<TerrainInformation>()!.listDisplays) d.SetActive(false);
     }
 
-    /// <summary>A pickup of a kind laid on the track like a segment's own (trigger box, spinning child model).</summary>
-    static ItemInformation Lay(GameHarness g, TypeItems kind, int lane, float z, float y = 1.2f)
-    {
-        var go = new GameObject(g.session.world, kind.ToString());
-        go.transform.SetParent(g.Track.listShowTerrain[1].transform, true);
-        go.transform.position = new Vector3(lane * 5f, y, z);
-        var col = go.AddComponent<BoxCollider>();
-        col.isTrigger = true;
-        col.size = new Vector3(1.4f, 1.6f, 1.4f);
-        var item = go.AddComponent<ItemInformation>();
-        item.typeItem = kind;
-        item.meshShow = Kit.Attach(go, "Model", Kit.Pickup(kind) ?? Kit.Coin(), KitMaterials.World);
-        item.CallStart();
-        return item;
-    }
-
     static PanelShowUseItem? Panel(TypeItems kind) => PanelShowUseItem.Find(kind);
 
     [Fact]
     public void Coins_in_the_hero_s_lane_count_one_at_a_time_and_an_unrevealed_coin_is_not_taken()
     {
         using var g = Run();
-        var far = Lay(g, TypeItems.coin, 0, 60f);
+        var far = g.Lay(TypeItems.coin, 0, 60f);
         g.Hero.TouchItem(far);                       // not yet revealed: it stays where it is
         Assert.Equal(0, Modules.coinPlayer);
         Assert.True(far.gameObject.activeSelf);
         far.gameObject.SetActive(false);
 
-        var coins = Enumerable.Range(0, 6).Select(i => Lay(g, TypeItems.coin, 0, 12f + 3f * i)).ToList();
-        Lay(g, TypeItems.coin, 1, 15f);              // a coin in the next lane is not touched
+        var coins = Enumerable.Range(0, 6).Select(i => g.Lay(TypeItems.coin, 0, 12f + 3f * i)).ToList();
+        g.Lay(TypeItems.coin, 1, 15f);              // a coin in the next lane is not touched
         int last = 0;
         for (int i = 0; i < 120; i++)
         {
@@ -75,7 +59,7 @@ public class PowerUpTests
         Assert.True(Modules.useMagnet);
         Assert.NotNull(Modules.GetChildObject(Modules.mainCharacter, "Magnet"));
         var side = new List<ItemInformation>();
-        for (int i = 0; i < 4; i++) { side.Add(Lay(g, TypeItems.coin, -1, 20f + 3f * i)); side.Add(Lay(g, TypeItems.coin, 1, 20f + 3f * i)); }
+        for (int i = 0; i < 4; i++) { side.Add(g.Lay(TypeItems.coin, -1, 20f + 3f * i)); side.Add(g.Lay(TypeItems.coin, 1, 20f + 3f * i)); }
         g.Seconds(2.5f);
         Assert.All(side, c => Assert.False(c.gameObject.activeSelf));
         Assert.InRange(RunStats.coinsPulled, 8, 12);           // the track lays a few of its own meanwhile
@@ -88,8 +72,8 @@ public class PowerUpTests
     {
         using var g = Run();
         g.Hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
-        var under = Enumerable.Range(0, 5).Select(i => Lay(g, TypeItems.coin, 0, 14f + 2f * i, 0.6f)).ToList();
-        var beside = Lay(g, TypeItems.coin, 1, 16f, 0.6f);
+        var under = Enumerable.Range(0, 5).Select(i => g.Lay(TypeItems.coin, 0, 14f + 2f * i, 0.6f)).ToList();
+        var beside = g.Lay(TypeItems.coin, 1, 16f, 0.6f);
         g.Frames(10);
         PageMainGame.instance!.KeySwipe("up");
         g.Seconds(1.5f);
@@ -103,7 +87,7 @@ public class PowerUpTests
     {
         using var g = Run();
         var seg = g.Track.listShowTerrain[1].transform;
-        var coin = Lay(g, TypeItems.coin, 1, 8f);
+        var coin = g.Lay(TypeItems.coin, 1, 8f);
         g.Frames(2);
         MoveToMagnet.Start(coin, Modules.mainCharacter!, 0.001f, 0.1f);   // far too slow to arrive
         Assert.NotSame(seg, coin.transform.parent);              // off its segment: it no longer rides the track

@@ -1,6 +1,4 @@
-using Rundaloo.Engine;
-using Rundaloo.Game;
-namespace Rundaloo.Desktop.Host;
+namespace Rundaloo.Game;
 
 /// <summary>
 /// A built-in player. It looks only at what a player sees — the shown obstacles ahead within sight,
