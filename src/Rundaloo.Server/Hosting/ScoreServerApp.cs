@@ -1,6 +1,7 @@
 using Rundaloo.Geocoding;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
+using Rundaloo.Server.Rooms;
 using Rundaloo.Server.Storage;
 using Rundaloo.Server.Store;
 
@@ -31,6 +32,8 @@ public static class ScoreServerApp
         RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
+        // The online race's hub (section "Rooms"; Redis when Rooms:Redis is set).
+        builder.AddRooms();
     }
 
     /// <summary>Opens (and upgrades) the database, then maps the routes. Call before the host starts.</summary>
@@ -48,6 +51,7 @@ public static class ScoreServerApp
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder().RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");
+        app.MapRooms();
         if (app.Services.GetRequiredService<ScoreServerOptions>().BenchHello)
             app.MapGet("/bench/hello", () => "hello");
     }
