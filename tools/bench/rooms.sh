@@ -58,20 +58,22 @@ print(f'{r["hubs"]} instance(s), {r["races"]} races, {r["protocol"]}: {r["frames
 for s in r["servers"]:
     print(f'  process {s["pid"]}: CPU {s["cpuPercentOfOneCore"]}% of one core, RSS {s["rssMb"]} MB (peak {s["peakRssMb"]} MB)')
 print("  PASS" if ok else "  FAIL")
+sys.exit(0 if ok else 1)
 PY
 }
+failed=0
 
 echo "== one instance"
 start_server one
 bench --hub "$last_hub" --pid "$last_pid" >"$work/one.json"
 cat "$work/one.json"
-verdict "$work/one.json" 50
+verdict "$work/one.json" 50 || failed=1
 for p in "${pids[@]}"; do kill "$p"; wait "$p" 2>/dev/null || true; done
 pids=()
 
 if [ -n "${NO_REDIS:-}" ] || ! command -v redis-server >/dev/null; then
   echo "== two instances with Redis: skipped (redis-server not installed, or NO_REDIS set)"
-  exit 0
+  exit $failed
 fi
 echo "== two instances joined by Redis"
 redisdir=$(mktemp -d /tmp/rundaloo-rooms-redis.XXXXXX)
@@ -81,4 +83,5 @@ start_server a --Rooms:Redis="$redis"; hub_a=$last_hub; pid_a=$last_pid
 start_server b --Rooms:Redis="$redis"; hub_b=$last_hub; pid_b=$last_pid
 bench --hub "$hub_a" --hub "$hub_b" --pid "$pid_a" --pid "$pid_b" --pid "$redis_pid" >"$work/two.json"
 cat "$work/two.json"
-verdict "$work/two.json" 100
+verdict "$work/two.json" 100 || failed=1
+exit $failed
