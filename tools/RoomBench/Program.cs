@@ -112,9 +112,11 @@ var senders = sides.Select(async side =>
 await Task.Delay(TimeSpan.FromSeconds(warmup));
 recorder.Start();
 var cpuBefore = pids.Select(CpuTicks).ToArray();
+var selfBefore = CpuTicks(Environment.ProcessId);
 var wall = Stopwatch.StartNew();
 await Task.Delay(TimeSpan.FromSeconds(seconds));
 var cpuAfter = pids.Select(CpuTicks).ToArray();
+var selfAfter = CpuTicks(Environment.ProcessId);
 var elapsed = wall.Elapsed.TotalSeconds;
 recorder.StopSending();
 stop.Cancel();
@@ -147,6 +149,8 @@ var report = new
     framesPerSecondIn = Math.Round(recorder.SentInWindow / elapsed),
     relayMs = new { p50 = recorder.Percentile(0.50), p99 = recorder.Percentile(0.99), p999 = recorder.Percentile(0.999), max = recorder.Max },
     servers,
+    // The load client's own share, to tell a starved client from a slow server.
+    clientCpuPercentOfOneCore = Math.Round((selfAfter - selfBefore) / ticksPerSecond / elapsed * 100, 1),
 };
 Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
 foreach (var side in sides) _ = side.c.DisposeAsync();

@@ -5,7 +5,7 @@
 #    and memory reported;
 #  - two instances joined by a throw-away Redis, the master of each race on one and the joiner on
 #    the other: the same load, relay p99 under 100 ms (skipped without redis-server).
-#   tools/bench/rooms.sh     (RACES=N, SECONDS_EACH=S, FRAME=BYTES, PROTOCOL=json|messagepack,
+#   tools/bench/rooms.sh     (RACES=N, SECONDS_EACH=S, FRAME=BYTES, PROTOCOL=json|messagepack, SERVER_GEN0=BYTES,
 #                             NO_REDIS=1 leaves the two-instance run out)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -38,7 +38,7 @@ free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",
 start_server() { # NAME [extra settings...]
   local name=$1; shift
   local port; port=$(free_port)
-  DOTNET_gcServer=1 "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
+  DOTNET_gcServer=1 DOTNET_GCgen0size=${SERVER_GEN0:-0x10000000} "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
     --ScoreServer:Storage="sqlite:$work/$name.db" --Logging:LogLevel:Default=Warning "$@" >"$work/$name.log" 2>&1 &
   pids+=($!)
   last_pid=$!
@@ -57,6 +57,7 @@ print(f'{r["hubs"]} instance(s), {r["races"]} races, {r["protocol"]}: {r["frames
       f'p99 {r["relayMs"]["p99"]} ms (budget {budget:g}), max {r["relayMs"]["max"]} ms')
 for s in r["servers"]:
     print(f'  process {s["pid"]}: CPU {s["cpuPercentOfOneCore"]}% of one core, RSS {s["rssMb"]} MB (peak {s["peakRssMb"]} MB)')
+print(f'  load client: CPU {r["clientCpuPercentOfOneCore"]}% of one core; machine load average {open("/proc/loadavg").read().split()[0]} on {__import__("os").cpu_count()} cores')
 print("  PASS" if ok else "  FAIL")
 sys.exit(0 if ok else 1)
 PY

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.Metadata;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Rundaloo.Protocol.Rooms;
 using StackExchange.Redis;
@@ -28,15 +29,20 @@ public static class RoomSetup
             services.AddSingleton<IRoomStore, MemoryRoomStore>();
             return;
         }
-        // One connection for the rooms and the backplane, opened when the hub is first needed.
-        var redis = new Lazy<Task<ConnectionMultiplexer>>(() => ConnectionMultiplexer.ConnectAsync(options.Redis));
-        services.AddSingleton<IRoomStore>(_ => new RedisRoomStore(redis.Value.GetAwaiter().GetResult(), options.RedisPrefix + ":rooms:"));
-        signalR.AddStackExchangeRedis(o =>
-        {
-            o.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix);
-            o.ConnectionFactory = async _ => await redis.Value;
-        });
+        // The rooms have a connection of their own, so their reads never wait behind the backplane's frames.
+        services.AddSingleton<IRoomStore>(_ => new RedisRoomStore(ConnectionMultiplexer.Connect(options.Redis), options.RedisPrefix + ":rooms:"));
+        signalR.AddStackExchangeRedis(options.Redis, o => o.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix));
     }
 
-    public static void MapRooms(this IEndpointRouteBuilder app) => app.MapHub<RoomHub>(RoomContract.Path);
+    /// <summary>
+    /// Maps the hub. Clients without WebSockets post each message as a request body, so the hub takes
+    /// bodies up to its own message cap rather than the score scripts' smaller one.
+    /// </summary>
+    public static void MapRooms(this IEndpointRouteBuilder app) =>
+        app.MapHub<RoomHub>(RoomContract.Path).WithMetadata(new HubBodyLimit());
+
+    sealed class HubBodyLimit : IRequestSizeLimitMetadata
+    {
+        public long? MaxRequestBodySize => RoomContract.MaxMessageBytes;
+    }
 }

@@ -17,9 +17,9 @@ internal sealed class RoomClient : IAsyncDisposable
     public int Actor { get; private set; }
     public string Name { get; private set; } = "";
 
-    RoomClient(Uri hub, bool messagePack)
+    RoomClient(Uri hub, bool messagePack, HttpTransportType transport)
     {
-        var b = new HubConnectionBuilder().WithUrl(hub, HttpTransportType.WebSockets);
+        var b = new HubConnectionBuilder().WithUrl(hub, transport);
         if (messagePack) b.AddMessagePackProtocol();
         Connection = b.Build();
         void On(string name, Type[] types) => Connection.On(name, types, args =>
@@ -39,9 +39,10 @@ internal sealed class RoomClient : IAsyncDisposable
     }
 
     /// <summary>Connected and past Hello.</summary>
-    public static async Task<RoomClient> ConnectAsync(Uri hub, string name, bool messagePack = false)
+    public static async Task<RoomClient> ConnectAsync(Uri hub, string name, bool messagePack = false,
+        HttpTransportType transport = HttpTransportType.WebSockets)
     {
-        var c = await ConnectBareAsync(hub, messagePack);
+        var c = await ConnectBareAsync(hub, messagePack, transport);
         var hello = await c.Connection.InvokeAsync<HelloResult>(RoomCalls.Hello, RoomContract.Version, name);
         Assert.True(hello.Ok, hello.Error);
         c.Actor = hello.Actor;
@@ -49,9 +50,10 @@ internal sealed class RoomClient : IAsyncDisposable
         return c;
     }
 
-    public static async Task<RoomClient> ConnectBareAsync(Uri hub, bool messagePack = false)
+    public static async Task<RoomClient> ConnectBareAsync(Uri hub, bool messagePack = false,
+        HttpTransportType transport = HttpTransportType.WebSockets)
     {
-        var c = new RoomClient(hub, messagePack);
+        var c = new RoomClient(hub, messagePack, transport);
         await c.Connection.StartAsync();
         return c;
     }

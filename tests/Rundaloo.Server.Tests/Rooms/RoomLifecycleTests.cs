@@ -169,4 +169,19 @@ public sealed class RoomHostingTests
         await using var a = await RoomClient.ConnectAsync(new Uri(server.Server.BaseAddress, RoomContract.Path.TrimStart('/')), "Ann");
         Assert.True((await a.Call<RoomResult>(RoomCalls.CreateRoom, null, 2)).Ok);
     }
+
+    [Fact]
+    public async Task A_client_without_WebSockets_may_still_send_an_avatar_past_the_score_scripts_body_cap()
+    {
+        // Long polling posts each message as a request body, which the score scripts cap at 4 KB.
+        await using var server = await TestServer.StartAsync();
+        var hub = new Uri(server.Server.BaseAddress, RoomContract.Path.TrimStart('/'));
+        await using var a = await RoomClient.ConnectAsync(hub, "Ann", transport: Microsoft.AspNetCore.Http.Connections.HttpTransportType.LongPolling);
+        await using var b = await RoomClient.ConnectAsync(hub, "Bob");
+        await a.Call<RoomResult>(RoomCalls.CreateRoom, "race", 2);
+        await b.Call<RoomResult>(RoomCalls.JoinRoom, "race");
+        var avatar = new byte[RoomContract.MaxAvatarBytes];
+        Assert.True((await a.Rpc(RoomRpcs.TargetOthers, RoomRpcs.SendSyncAvatar, avatar)).Ok);
+        await b.WaitFor(RoomEvents.Rpc);
+    }
 }
