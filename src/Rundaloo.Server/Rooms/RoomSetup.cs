@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Http.Metadata;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Rundaloo.Protocol.Rooms;
 using StackExchange.Redis;
@@ -24,14 +26,18 @@ public static class RoomSetup
         services.AddSingleton<RoomMetrics>();
         services.AddSingleton<RoomService>();
         var signalR = services.AddSignalR(o => o.MaximumReceiveMessageSize = RoomContract.MaxMessageBytes).AddMessagePackProtocol();
-        if (string.IsNullOrWhiteSpace(options.Redis))
-        {
-            services.AddSingleton<IRoomStore, MemoryRoomStore>();
-            return;
-        }
+        if (string.IsNullOrWhiteSpace(options.Redis)) services.AddSingleton<IRoomStore, MemoryRoomStore>();
+        else AddRedis(services, signalR, options);
+    }
+
+    // Apart, so that the Redis libraries are loaded only when a Redis is configured (the game's own
+    // server never does, and its start is on the way to the menu).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void AddRedis(IServiceCollection services, ISignalRServerBuilder signalR, RoomOptions options)
+    {
         // The rooms have a connection of their own, so their reads never wait behind the backplane's frames.
-        services.AddSingleton<IRoomStore>(_ => new RedisRoomStore(ConnectionMultiplexer.Connect(options.Redis), options.RedisPrefix + ":rooms:"));
-        signalR.AddStackExchangeRedis(options.Redis, o => o.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix));
+        services.AddSingleton<IRoomStore>(_ => new RedisRoomStore(ConnectionMultiplexer.Connect(options.Redis!), options.RedisPrefix + ":rooms:"));
+        signalR.AddStackExchangeRedis(options.Redis!, o => o.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix));
     }
 
     /// <summary>
