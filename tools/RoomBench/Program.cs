@@ -45,7 +45,9 @@ async Task<HubConnection> Connect(Uri hub, string name)
     });
     if (!json) b.AddMessagePackProtocol();
     var c = b.Build();
+    // A loaded machine can take a while to seat two thousand players; the figures count only after.
     c.ServerTimeout = TimeSpan.FromMinutes(2);
+    c.HandshakeTimeout = TimeSpan.FromMinutes(1);
     c.On<int, byte[]>(RoomEvents.StreamFrame, (_, frame) => recorder.Received(frame));
     await c.StartAsync();
     var hello = await c.InvokeAsync<HelloResult>(RoomCalls.Hello, RoomContract.Version, name);
