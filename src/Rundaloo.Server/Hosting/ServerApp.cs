@@ -2,6 +2,7 @@ using Rundaloo.Geocoding;
 using Rundaloo.Protocol;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
+using Rundaloo.Server.Rooms;
 using Rundaloo.Server.Storage;
 using Rundaloo.Server.Store;
 
@@ -32,6 +33,8 @@ public static class ServerApp
         RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
+        // The online race's hub (section "Rooms"; Redis when Rooms:Redis is set).
+        builder.AddRooms();
     }
 
     /// <summary>Opens (and upgrades) the database, loads the store's key, then maps the routes. Call before the host starts.</summary>
@@ -57,6 +60,8 @@ public static class ServerApp
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");
+        // The online race's hub.
+        app.MapRooms();
         if (app.Services.GetRequiredService<ServerOptions>().BenchHello)
             app.MapGet("/bench/hello", () => "hello");
     }
