@@ -103,9 +103,7 @@ public sealed partial class PageMainGame : Behaviour
         textCoinPlay?.SetNumber(0);
         if (Camera.main != null) Modules.PlayAudioClipLoop(Modules.audioBackgrond, Camera.main.transform);
         if (animator != null) { animator.enabled = true; animator.SetTrigger("TriReset"); }
-        Modules.SetActiveIf(containMainGame, true);
-        Modules.SetActiveIf(containHeroConstruct, false); Modules.SetActiveIf(containAchievement, false); Modules.SetActiveIf(containShopItem, false);
-        Modules.SetActiveIf(containHighScore, false); Modules.SetActiveIf(containOpenBox, false);
+        ShownPages.ShowMainScreen();
         RefreshMissionsChallenge();
         textTotalSkis?.SetNumber(Modules.totalSkis);
         textTotalKeys?.SetNumber(Modules.totalKey);

@@ -113,10 +113,15 @@ public static class ShownPages
     public static void ReturnToMenu(bool play)
     {
         if (play) Modules.autoTapPlay = true;
-        var home = Find(PageId.Run);
-        home?.shows.SetActive(true);
+        ShowMainScreen();
+        Find(PageId.Run)?.returned?.Invoke(play);
+    }
+
+    /// <summary>The main screen shows and every page hides; nothing else happens (the main screen's own reset uses it).</summary>
+    public static void ShowMainScreen()
+    {
+        Find(PageId.Run)?.shows.SetActive(true);
         HidePagesBut(null);
-        home?.returned?.Invoke(play);
     }
 
     static void HidePagesBut(Entry? keep)
