@@ -48,10 +48,8 @@ public sealed class MessageSaveMe : Behaviour
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         if (!Modules.HandleReborn())
         {
-            var keys = Modules.mesNotEnoughKey;
-            if (keys != null)
+            if (ShownPages.Open(PageId.NotEnoughKeys) is { } keys)
             {
-                keys.SetActive(true);
                 keys.GetComponent<Animator>()?.SetTrigger("TriOpen");
                 keys.GetComponent<MessageBuyKeys>()?.StartShowMessage();
             }

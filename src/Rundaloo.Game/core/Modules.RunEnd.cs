@@ -28,18 +28,16 @@ public static partial class Modules
         showScorePlay = true;
         if (newBest)
         {
-            SetActiveIf(containHighScore, true);
-            SetActiveIf(containMainGame, false);
+            ShownPages.Replace(PageId.NewBest);
             PageHighScore.instance?.CallStart();
             return;
         }
         if (totalMysteryBox >= 1)
         {
-            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult, containMainGame);
+            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult);
             return;
         }
-        SetActiveIf(containAchievement, true);
-        SetActiveIf(containMainGame, false);
+        ShownPages.Replace(PageId.Result);
         PageAchievement.instance?.CallStart();
     }
 
@@ -128,9 +126,7 @@ public static partial class Modules
         bonusFirst = 1;
         SaveBonusWinFirst();
         RunStats.firstGifts++;
-        if (bonusFirstBox == null) return;
-        bonusFirstBox.SetActive(true);
-        bonusFirstBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        ShownPages.Open(PageId.Gift)?.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
     /// <summary>Every <see cref="timeShowInterstitial"/>-th run end shows an interstitial, when an advert manager exists.</summary>

@@ -20,7 +20,7 @@ public sealed partial class PageMainGame
         // The free-reward dialog that asked for the video goes with it.
         Modules.SetActiveIf(getKeysBox, false);
         Modules.SetActiveIf(getSkisBox, false);
-        GoTo(target, ShownPage());
+        GoTo(target);
     }
 
     /// <summary>Where the box page goes after the last box when an advert asked for a page meanwhile.</summary>
@@ -32,28 +32,17 @@ public sealed partial class PageMainGame
         return any;
     }
 
-    /// <summary>Leaves <paramref name="from"/> (null: the menu) for the advertised page.</summary>
-    public void GoTo(AdvertTarget target, GameObject? from)
+    /// <summary>Leaves the page shown (or the menu) for the advertised page.</summary>
+    public void GoTo(AdvertTarget target)
     {
         if (target == AdvertTarget.run)
         {
-            if (from != null) ReturnFromPage(from, play: true);
+            if (ShownPages.PageShown() != null) ShownPages.ReturnToMenu(play: true);
             else ClickPlayGame(true);
             return;
         }
-        var container = target == AdvertTarget.shop ? containShopItem : containHeroConstruct;
-        if (container == null) return;
-        Modules.SetActiveIf(containMainGame, false);
-        Modules.SetActiveIf(from, false);
-        Modules.SetActiveIf(container, true);
+        if (!ShownPages.Replace(target == AdvertTarget.shop ? PageId.Shop : PageId.Hero)) return;
         if (target == AdvertTarget.shop) (pages.shop ?? PageShopItems.instance)?.CallStart();
         else (pages.hero ?? PageConstructHero.instance)?.CallStart();
-    }
-
-    GameObject? ShownPage()
-    {
-        foreach (var page in new[] { containAchievement, containHighScore, containShopItem, containHeroConstruct })
-            if (page is { activeSelf: true }) return page;
-        return null;
     }
 }

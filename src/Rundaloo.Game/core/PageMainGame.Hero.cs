@@ -6,8 +6,7 @@ public sealed partial class PageMainGame
     public void ButtonHeroClick()
     {
         Click();
-        Modules.SetActiveIf(containMainGame, false);
-        Modules.SetActiveIf(containHeroConstruct, true);
+        ShownPages.Replace(PageId.Hero);
         var page = pages.hero ?? PageConstructHero.instance;
         page?.CallStart();
     }

@@ -2,14 +2,14 @@ namespace Rundaloo.Game;
 
 public sealed partial class PageMainGame
 {
-    public void ButtonMissionsClick() { Click(); OpenOffer(missionsBox); }
+    public void ButtonMissionsClick() { Click(); OpenOffer(PageId.Missions, missionsBox); }
 
-    public void ButtonChallengeClick() { Click(); OpenOffer(challengeBox); }
+    public void ButtonChallengeClick() { Click(); OpenOffer(PageId.Challenge, challengeBox); }
 
-    static void OpenOffer(GameObject? box)
+    static void OpenOffer(PageId id, GameObject? box)
     {
         box?.GetComponent<OfferDialog>()?.UpdateLanguage();
-        Open(box);
+        Open(id);
     }
 
     void UpdateLanguageMissionsChallenge()

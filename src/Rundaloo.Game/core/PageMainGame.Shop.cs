@@ -6,8 +6,7 @@ public sealed partial class PageMainGame
     public void ButtonShopClick()
     {
         Click();
-        Modules.SetActiveIf(containMainGame, false);
-        Modules.SetActiveIf(containShopItem, true);
+        ShownPages.Replace(PageId.Shop);
         var page = pages.shop ?? PageShopItems.instance;
         page?.CallStart();
     }

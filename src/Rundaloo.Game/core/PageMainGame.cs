@@ -103,9 +103,7 @@ public sealed partial class PageMainGame : Behaviour
         textCoinPlay?.SetNumber(0);
         if (Camera.main != null) Modules.PlayAudioClipLoop(Modules.audioBackgrond, Camera.main.transform);
         if (animator != null) { animator.enabled = true; animator.SetTrigger("TriReset"); }
-        Modules.SetActiveIf(containMainGame, true);
-        Modules.SetActiveIf(containHeroConstruct, false); Modules.SetActiveIf(containAchievement, false); Modules.SetActiveIf(containShopItem, false);
-        Modules.SetActiveIf(containHighScore, false); Modules.SetActiveIf(containOpenBox, false);
+        ShownPages.ShowMainScreen();
         RefreshMissionsChallenge();
         textTotalSkis?.SetNumber(Modules.totalSkis);
         textTotalKeys?.SetNumber(Modules.totalKey);
@@ -164,19 +162,13 @@ public sealed partial class PageMainGame : Behaviour
     }
 
     /// <summary>
-    /// Back from a page to the main screen: the page's container hides and the main screen shows; when
-    /// the last run has ended the main screen is reset (hero and track made anew). With
-    /// <paramref name="play"/> the next run starts at once.
+    /// The main screen back from a page (<see cref="ShownPages.ReturnToMenu"/>): when the last run has
+    /// ended it is reset (hero and track made anew); with <paramref name="play"/> the next run starts at once.
     /// </summary>
-    public static void ReturnFromPage(GameObject? container, bool play)
+    public void ReturnedToMenu(bool play)
     {
-        if (play) Modules.autoTapPlay = true;
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(container, false);
-        var main = instance;
-        if (main == null) return;
-        if (Modules.statusGame == StatusGame.over) main.ResetGame();
-        else if (play) main.CheckTapNow();
+        if (Modules.statusGame == StatusGame.over) ResetGame();
+        else if (play) CheckTapNow();
     }
 
     public void CheckTapNow()
@@ -412,11 +404,12 @@ public sealed partial class PageMainGame : Behaviour
 
     void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
 
-    static void Open(GameObject? dialog)
+    /// <summary>A registered dialog opens over what is there and plays its own opening; null when none is registered.</summary>
+    static GameObject? Open(PageId id)
     {
-        if (dialog == null) return;
-        dialog.SetActive(true);
-        dialog.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        var dialog = ShownPages.Open(id);
+        dialog?.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        return dialog;
     }
 
     public void ButtonSettingClick()
@@ -424,16 +417,22 @@ public sealed partial class PageMainGame : Behaviour
         Click();
         // Until the scene builds the settings dialog, whatever stands in for it registers as it opens.
         if (mesSetting != null && !ShownPages.IsRegistered(mesSetting)) ShownPages.Register(mesSetting, PageId.Settings, ShownPages.Dialog);
-        Open(mesSetting);
+        if (mesSetting != null) Open(PageId.Settings);
     }
-    public void ButtonRateClick() { Click(); Open(rateBox); }
+
+    /// <summary>The rate box is none of the navigator's dialogs: it never hides the menu's back key.</summary>
+    public void ButtonRateClick()
+    {
+        Click();
+        if (rateBox == null) return;
+        rateBox.SetActive(true);
+        rateBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
 
     public void ButtonPauseGameClick()
     {
         if (Modules.startViewOnline || Modules.statusGame != StatusGame.play || mesPauseGame is { activeSelf: true }) return;
         Click();
-        if (mesPauseGame == null) return;
-        Open(mesPauseGame);
-        mesPauseGame.SendMessage(nameof(MessagePauseGame.ShowMessageBox));
+        Open(PageId.Pause)?.SendMessage(nameof(MessagePauseGame.ShowMessageBox));
     }
 }

@@ -361,8 +361,7 @@ public sealed class PageAchievement : Behaviour
     {
         Click();
         Modules.showScorePlay = false;
-        Modules.SetActiveIf(Modules.containMainGame, false);
-        Modules.SetActiveIf(Modules.containAchievement, true);
+        ShownPages.Replace(PageId.Result);
         instance?.CallStart();
     }
 
@@ -371,21 +370,20 @@ public sealed class PageAchievement : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
-        PageMainGame.ReturnFromPage(Modules.containAchievement, play: true);
+        ShownPages.ReturnToMenu(play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        PageMainGame.ReturnFromPage(Modules.containAchievement, play: false);
+        ShownPages.ReturnToMenu(play: false);
     }
 
     /// <summary>The shop replaces this page.</summary>
     public void ButtonShopClick()
     {
         Click();
-        Modules.SetActiveIf(Modules.containShopItem, true);
-        Modules.SetActiveIf(Modules.containAchievement, false);
+        ShownPages.Replace(PageId.Shop);
         var shop = Modules.pages.shop ?? PageShopItems.instance;
         shop?.CallStart();
     }

@@ -84,11 +84,10 @@ public sealed class PageHighScore : Behaviour
         // Boxes won in the run are opened first; the box page goes on to the result page.
         if (Modules.totalMysteryBox >= 1)
         {
-            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult, Modules.containHighScore);
+            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextResult);
             return;
         }
-        Modules.SetActiveIf(Modules.containAchievement, true);
-        Modules.SetActiveIf(Modules.containHighScore, false);
+        ShownPages.Replace(PageId.Result);
         PageAchievement.instance?.CallStart();
     }
 }

@@ -47,7 +47,7 @@ public sealed class ButtonBuyItem : Behaviour
             Modules.totalCoin -= price;
             Modules.SaveCoin();
             ShowCoins();
-            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextShop, Modules.containShopItem);
+            PageOpenMysteryBox.Open(PageOpenMysteryBox.NextShop);
             return;
         }
         if (CountOf(codeItem) >= CapOf(codeItem))

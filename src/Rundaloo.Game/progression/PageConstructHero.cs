@@ -508,21 +508,20 @@ public sealed class PageConstructHero : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        PageMainGame.ReturnFromPage(Modules.containHeroConstruct, play: true);
+        ShownPages.ReturnToMenu(play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        PageMainGame.ReturnFromPage(Modules.containHeroConstruct, play: false);
+        ShownPages.ReturnToMenu(play: false);
     }
 
     public void ButtonRankClick()
     {
         Click();
         Modules.showScorePlay = false;
-        Modules.SetActiveIf(Modules.containAchievement, true);
-        Modules.SetActiveIf(Modules.containHeroConstruct, false);
+        ShownPages.Replace(PageId.Result);
         PageAchievement.instance?.CallStart();
     }
 

@@ -100,13 +100,12 @@ public sealed class PageOpenMysteryBox : Behaviour
         // An advert's call to action pressed while the boxes were waiting goes where it pointed.
         if (PageMainGame.instance is { } main && main.TakeAdvertAfterBoxes(out var target))
         {
-            main.GoTo(target, Modules.containOpenBox);
+            main.GoTo(target);
             return;
         }
         if (Modules.nextPageOpenBox == NextResult)
         {
-            Modules.SetActiveIf(Modules.containAchievement, true);
-            Modules.SetActiveIf(Modules.containOpenBox, false);
+            ShownPages.Replace(PageId.Result);
             var page = Modules.pages.achievement ?? PageAchievement.instance;
             page?.CallStart();
             return;
@@ -115,16 +114,12 @@ public sealed class PageOpenMysteryBox : Behaviour
         var shop = Modules.nextPageOpenBox == NextShop
             ? Modules.pages.shop ?? PageShopItems.instance
             : null;
-        if (shop != null && Modules.containShopItem != null)
+        if (shop != null && ShownPages.Replace(PageId.Shop))
         {
-            Modules.SetActiveIf(Modules.containShopItem, true);
-            Modules.SetActiveIf(Modules.containOpenBox, false);
             shop.CallStart();
             return;
         }
-        Modules.SetActiveIf(Modules.containMainGame, true);
-        Modules.SetActiveIf(Modules.containOpenBox, false);
-        if (Modules.statusGame == StatusGame.over) PageMainGame.instance?.ResetGame();
+        ShownPages.ReturnToMenu(play: false);
     }
 
     public void AllowClickTap()
@@ -203,15 +198,21 @@ public sealed class PageOpenMysteryBox : Behaviour
     }
 
     /// <summary>
-    /// Opens the page for the boxes waiting: hides <paramref name="leaving"/>, shows the page and prepares
-    /// the first box. After the last box the page goes to <paramref name="nextPage"/>.
+    /// Opens the page for the boxes waiting in place of the page or main screen shown, and prepares the
+    /// first box. After the last box the page goes to <paramref name="nextPage"/>.
     /// </summary>
-    public static void Open(string nextPage, GameObject? leaving)
+    public static void Open(string nextPage)
     {
         Modules.nextPageOpenBox = nextPage;
-        Modules.SetActiveIf(Modules.containOpenBox, true);
-        Modules.SetActiveIf(leaving, false);
+        ShownPages.Replace(PageId.MysteryBox);
         var page = Modules.pages.openBox ?? instance;
         page?.CallStart();
+    }
+
+    /// <summary>As <see cref="Open(string)"/>, for a caller that names what it leaves: that is hidden too, if the navigator did not.</summary>
+    public static void Open(string nextPage, GameObject? leaving)
+    {
+        Open(nextPage);
+        Modules.SetActiveIf(leaving, false);
     }
 }

@@ -139,20 +139,19 @@ public sealed class PageShopItems : Behaviour
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
-        PageMainGame.ReturnFromPage(Modules.containShopItem, play: true);
+        ShownPages.ReturnToMenu(play: true);
     }
 
     public void ButtonGoHomeClick()
     {
         Click();
-        PageMainGame.ReturnFromPage(Modules.containShopItem, play: false);
+        ShownPages.ReturnToMenu(play: false);
     }
 
     public void ButtonRankClick()
     {
         Click();
-        Modules.SetActiveIf(Modules.containAchievement, true);
-        Modules.SetActiveIf(Modules.containShopItem, false);
+        ShownPages.Replace(PageId.Result);
         var page = Modules.pages.achievement ?? PageAchievement.instance;
         page?.CallStart();
     }

@@ -316,8 +316,7 @@ public sealed partial class HeroController
             Modules.networkManager?.SendMessage("CancelRoom");
             return;
         }
-        if (Modules.statusGame != StatusGame.over || Modules.mesSaveMeBox is not { } box) return;
-        box.SetActive(true);
+        if (Modules.statusGame != StatusGame.over || ShownPages.Open(PageId.SaveMe) is not { } box) return;
         box.GetComponent<Animator>()?.SetTrigger("TriOpen");
         box.GetComponent<MessageSaveMe>()?.StartShowMessage();
         RunStats.saveMeOffers++;

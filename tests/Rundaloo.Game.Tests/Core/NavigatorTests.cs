@@ -147,4 +147,124 @@ public class NavigatorTests
         s.Show(PageId.CooldownSkis, true);
         Assert.True(ShownPages.DialogShown());
     }
+
+    /// <summary>
+    /// The main screen and the pages as the scene registers them: each page's UI follows its stage, the
+    /// main screen's container is what pages take the place of, and each back handler does what the
+    /// page's does (home, or the last box on to the result page; the store list closes itself).
+    /// </summary>
+    sealed class Screens
+    {
+        public readonly World world = new();
+        public readonly List<string> log = new();
+        public readonly Dictionary<string, GameObject> shown = new();
+        readonly InputState input = new();
+
+        public Screens()
+        {
+            World.Current = world;
+            Input.Reset();
+            Modules.autoTapPlay = false;
+            new GameObject(world, "Keys").AddComponent<MainKey>();
+            var main = new GameObject(world, "MainGame");
+            shown["main"] = main;
+            ShownPages.Register(new GameObject(world, "Camera"), PageId.Run, Run, back: () => log.Add("run"), takesKeys: false,
+                container: main, returned: play => log.Add($"returned play={play} auto={Modules.autoTapPlay}"));
+            Page(PageId.Shop, ShownPages.ReturnToMenu);
+            Page(PageId.Hero, ShownPages.ReturnToMenu);
+            Page(PageId.Result, ShownPages.ReturnToMenu);
+            Page(PageId.MysteryBox, _ => ShownPages.Replace(PageId.Result));
+            var store = new GameObject(world, "StoreList");
+            ShownPages.Register(store, PageId.StoreList, Overlay, back: () => store.SetActive(false));
+            store.SetActive(false);
+            shown["StoreList"] = store;
+        }
+
+        void Page(PageId id, Action<bool> back)
+        {
+            var stage = new GameObject(world, id + "Stage");
+            var ui = new GameObject(world, id + "UI");
+            ui.transform.SetParent(stage.transform, false);
+            ShownPages.Register(ui, id, ShownPages.Page, back: () => back(false), container: stage);
+            stage.SetActive(false);
+            shown[id.ToString()] = stage;
+        }
+
+        public void Do(string step)
+        {
+            var (verb, arg) = step.IndexOf(':') is var c and > 0 ? (step[..c], Enum.Parse<PageId>(step[(c + 1)..])) : (step, PageId.Run);
+            switch (verb)
+            {
+                case "open": Assert.NotNull(ShownPages.Open(arg)); break;
+                case "replace": Assert.True(ShownPages.Replace(arg)); break;
+                case "home": ShownPages.ReturnToMenu(play: false); break;
+                case "play": ShownPages.ReturnToMenu(play: true); break;
+                case "back": input.TapKey(KeyCode.Escape); Frame(); break;
+                default: throw new ArgumentException(step);
+            }
+            Frame();
+        }
+
+        void Frame()
+        {
+            Input.BeginFrame(input);
+            world.Frame(1f / 60f);
+        }
+
+        public string Shown() => string.Join(" ", shown.Where(kv => kv.Value.activeSelf).Select(kv => kv.Key));
+    }
+
+    /// <summary>Steps from the menu, what shows after them (main screen and stages), and what the main screen was told on its return.</summary>
+    public static TheoryData<string, string, string> Moves => new()
+    {
+        { "replace:Shop", "Shop", "" },
+        { "replace:Shop home", "main", "returned play=False auto=False" },
+        { "replace:Hero play", "main", "returned play=True auto=True" },
+        // A page taking another's place hides it: back then goes home, not to the page before.
+        { "replace:Shop replace:Result", "Result", "" },
+        { "replace:Shop replace:Result back", "main", "returned play=False auto=False" },
+        { "replace:Hero replace:Result replace:Shop back", "main", "returned play=False auto=False" },
+        // The boxes of a run's end, then the result page in their place, then home.
+        { "replace:MysteryBox back", "Result", "" },
+        { "replace:MysteryBox back back", "main", "returned play=False auto=False" },
+        // The store opens over the shop and its back key closes it alone.
+        { "replace:Shop open:StoreList", "Shop StoreList", "" },
+        { "replace:Shop open:StoreList back", "Shop", "" },
+        { "replace:Shop open:StoreList back back", "main", "returned play=False auto=False" },
+        // Over the menu, the back key is the main screen's; a dialog opened there leaves the main screen shown.
+        { "back", "main", "run" },
+        { "open:StoreList", "main StoreList", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Pages_open_replace_and_return_to_the_menu(string steps, string shown, string log)
+    {
+        var s = new Screens();
+        try
+        {
+            foreach (var step in steps.Split(' ')) s.Do(step);
+            Assert.Equal(shown, s.Shown());
+            Assert.Equal(log, string.Join("; ", s.log));
+        }
+        finally { Modules.autoTapPlay = false; }
+    }
+
+    /// <summary>Notes, as its stage hides, what else shows at that moment.</summary>
+    sealed class NoteOnHide : Behaviour
+    {
+        public Screens? screens;
+        protected override void OnDisable() => screens?.log.Add("hid with " + screens.Shown());
+    }
+
+    [Fact]
+    public void A_page_shows_before_the_one_it_replaces_hides()
+    {
+        // The page hiding hands the menu's overlay back unless another page shows already.
+        var s = new Screens();
+        s.Do("replace:Shop");
+        s.shown["Shop"].AddComponent<NoteOnHide>().screens = s;
+        s.Do("replace:Result");
+        Assert.Equal(["hid with Result"], s.log);
+    }
 }

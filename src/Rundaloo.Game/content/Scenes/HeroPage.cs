@@ -41,16 +41,16 @@ public static class HeroPage
         foreach (var h in HeroLook.presets) codes.Add(h.code);
         page.audioHero = HeroJingles.For(codes);
         page.nameHero = code => HeroLook.ForCode(code).displayName.ToUpperInvariant();
-        BuildUI(canvas, cam, page);
+        BuildUI(canvas, container, cam, page);
         return page;
     }
 
     // ---- UI -------------------------------------------------------------------------------------
 
-    static void BuildUI(GameObject canvas, GameObject cam, PageConstructHero page)
+    static void BuildUI(GameObject canvas, GameObject container, GameObject cam, PageConstructHero page)
     {
         var root = ResultPages.PageRoot(canvas, "PageHeroUI", cam);
-        ShownPages.Register(root, PageId.Hero, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack);
+        ShownPages.Register(root, PageId.Hero, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack, container: container);
 
         // Best score, coins and keys along the top left.
         var totals = Ui.At(root, "Totals", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(610, 56));

@@ -102,8 +102,8 @@ public static class MainScene
 
             var page = camGo.AddComponent<PageMainGame>();
             camGo.AddComponent<MainKey>();
-            // Under every page: the back key with nothing over the run or the menu.
-            ShownPages.Register(camGo, PageId.Run, ShownPages.Run, back: page.OnBack, takesKeys: false);
+            // Under every page: the back key with nothing over the run or the menu; pages take the place of its container.
+            ShownPages.Register(camGo, PageId.Run, ShownPages.Run, back: page.OnBack, takesKeys: false, container: mainGame, returned: page.ReturnedToMenu);
             page.animator = animator;
             page.parentCam = parentCam;
             page.containMainGame = mainGame;

@@ -69,7 +69,7 @@ public static class MysteryBoxPage
             page.listItemBonus.Add(reward);
         }
 
-        BuildUI(canvas, cam, page);
+        BuildUI(canvas, container, cam, page);
         return page;
     }
 
@@ -274,13 +274,13 @@ public static class MysteryBoxPage
 
     // ---- UI -------------------------------------------------------------------------------------
 
-    static void BuildUI(GameObject canvas, GameObject cam, PageOpenMysteryBox page)
+    static void BuildUI(GameObject canvas, GameObject container, GameObject cam, PageOpenMysteryBox page)
     {
         var root = ResultPages.PageRoot(canvas, "PageOpenBoxUI", cam);
         var tap = Ui.Button(root, "ButtonTapScene", Ui.Center, Vector2.Zero, Vector2.Zero, Icons.White, new Color(0, 0, 0, 0.01f), "", 10, page.TapScene);
         tap.GetComponent<RectTransform>()!.Stretch();
         tap.pressedScale = 1f;
-        ShownPages.Register(root, PageId.MysteryBox, ShownPages.Page, () => tap, back: page.OnBack);
+        ShownPages.Register(root, PageId.MysteryBox, ShownPages.Page, () => tap, back: page.OnBack, container: container);
 
         // Totals at the top left, the boxes still to open at the top right.
         page.textCoin = ResultPages.Pill(Ui.At(root, "Coins", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(194, 56)), "Pill", 0, Icons.Coin, Gold);

@@ -92,7 +92,7 @@ public static class ResultPages
         var tap = Ui.Button(root, "ButtonTapToContinue", Ui.Center, Vector2.Zero, Vector2.Zero, Icons.White, new Color(0, 0, 0, 0.01f), "", 10, page.TapToContinue);
         tap.GetComponent<RectTransform>()!.Stretch();
         tap.pressedScale = 1f;
-        ShownPages.Register(root, PageId.NewBest, ShownPages.Page, () => tap, back: page.OnBack);
+        ShownPages.Register(root, PageId.NewBest, ShownPages.Page, () => tap, back: page.OnBack, container: container);
 
         var rays = Ui.Rect(root, "Rays", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Ui.Center, new Vector2(0, -150), new Vector2(620, 620));
         Ui.Image(rays, PageIcons.Rays, Color.white.WithAlpha(0.8f));
@@ -212,7 +212,7 @@ public static class ResultPages
         page.textPlay = Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 54, Color.white, TextAnchor.MiddleCenter);
         page.textPlay.GetComponent<RectTransform>()!.Stretch(80, 0, 12, 0);
         play.gameObject.AddComponent<Pulse>();
-        ShownPages.Register(root, PageId.Result, ShownPages.Page, () => play, back: page.OnBack);
+        ShownPages.Register(root, PageId.Result, ShownPages.Page, () => play, back: page.OnBack, container: container);
 
         var dbl = Ui.Button(row, "ButtonDoubleCoins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 110), Icons.Panel, page.colorBlinkCoinA, "", 10, page.DoubleCoins, interactable: false);
         page.doubleCoinIcon = Ui.Image(Ui.At(dbl.gameObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(56, 56)), PageIcons.DoubleCoin, Color.white);

@@ -28,7 +28,7 @@ public static class ShopPage
             new Vector3(4.25f, 2.4f, -7.6f), new Vector3(8, 0, 0), new Vector3(0, 4.6f, -11f), new Vector3(24, 0, 0));
         var page = cam.AddComponent<PageShopItems>();
         page.showcase = Showcase(container);
-        BuildUI(canvas, cam, page);
+        BuildUI(canvas, container, cam, page);
         top?.SetAsLastSibling();
         return page;
     }
@@ -62,10 +62,10 @@ public static class ShopPage
 
     // ---- UI -------------------------------------------------------------------------------------
 
-    static void BuildUI(GameObject canvas, GameObject cam, PageShopItems page)
+    static void BuildUI(GameObject canvas, GameObject container, GameObject cam, PageShopItems page)
     {
         var root = ResultPages.PageRoot(canvas, "PageShopUI", cam);
-        ShownPages.Register(root, PageId.Shop, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack);
+        ShownPages.Register(root, PageId.Shop, ShownPages.Page, Ui.Named(root, "ButtonPlay"), back: page.OnBack, container: container);
 
         // Home and the leaderboards at the top left, the totals at the top right.
         var home = Ui.Button(root, "ButtonGoHome", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(84, 84), Icons.Panel, Blue, "", 10, page.ButtonGoHomeClick);
