@@ -29,6 +29,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
             "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("BIGINT"),
+        // The world list is merged from the countries' tops; an index over every score cost each post one more write.
+        ["DROP INDEX IF EXISTS players_world"],
     ];
 
     readonly NpgsqlDataSource dataSource;
@@ -36,6 +38,11 @@ public sealed class PostgresScoreStore : SqlScoreStore
     public PostgresScoreStore(string connectionString) => dataSource = NpgsqlDataSource.Create(connectionString);
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
+
+    protected override string WorldTopSql(string columns) =>
+        Countries + $"SELECT {columns} FROM c CROSS JOIN LATERAL " +
+        "(SELECT * FROM players WHERE players.country = c.country ORDER BY score DESC, id LIMIT @limit) p " +
+        "ORDER BY score DESC, id LIMIT @limit";
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 

@@ -40,11 +40,23 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
         await tx.CommitAsync(ct);
     }
 
+    /// <summary>
+    /// The countries a player has stored ("" among them), one index seek each, smallest first. There is
+    /// no index over every score (each post would have to keep one more up to date): the world's top
+    /// rows are each among their own country's top rows, so the world list is merged from those.
+    /// </summary>
+    protected const string Countries =
+        "WITH RECURSIVE c(country) AS (SELECT MIN(country) FROM players UNION ALL " +
+        "SELECT (SELECT MIN(country) FROM players WHERE country > c.country) FROM c WHERE c.country IS NOT NULL) ";
+
+    /// <summary>The top @limit rows of every country, merged by score and then id, selecting the given columns.</summary>
+    protected abstract string WorldTopSql(string columns);
+
     public async Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
         var sql = country is null
-            ? $"SELECT {Head}, score AS Value, {Tail} FROM players ORDER BY score DESC, id LIMIT @limit"
+            ? WorldTopSql($"{Head}, score AS Value, {Tail}")
             : $"SELECT {Head}, score AS Value, {Tail} FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
         return rows.AsList();

@@ -52,6 +52,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
             "CREATE INDEX players_race ON players (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("INTEGER"),
+        // The world list is merged from the countries' tops; an index over every score cost each post one more write.
+        ["DROP INDEX IF EXISTS players_world"],
     ];
 
     const int PageSize = 1024;
@@ -104,6 +106,12 @@ public sealed class SqliteScoreStore : SqlScoreStore
     }
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
+
+    // SQLite has no LATERAL: each country's top is an IN list of rowids, read through the country index.
+    protected override string WorldTopSql(string columns) =>
+        Countries + $"SELECT {columns} FROM c JOIN players ON players.id IN " +
+        "(SELECT id FROM players WHERE country = c.country ORDER BY score DESC, id LIMIT @limit) " +
+        "ORDER BY score DESC, players.id LIMIT @limit";
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
     {
