@@ -10,7 +10,9 @@ namespace Rundaloo.Server.Storage;
 /// Random posts dirty a few index pages each, all over the file, so the costs are the pages a commit
 /// appends to the WAL and copying them back: a new file takes 1 KiB pages (a quarter of the bytes per
 /// dirtied page), and a checkpointer connection copies the WAL back beside the writer instead of
-/// the writer doing it after its commits; the writer only restarts the WAL once it has grown.
+/// the writer doing it after its commits; the writer only restarts the WAL once it has grown, and
+/// then writes it again from the start in place: overwriting the file's blocks costs the kernel less
+/// than growing it anew, and a sync need not record a new length.
 /// </summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
@@ -59,12 +61,14 @@ public sealed class SqliteScoreStore : SqlScoreStore
     const int PageSize = 1024;
     const int WriterCacheKiB = 256 * 1024; // the whole file of a million players, once read
     const long WalRestartBytes = 256L << 20;
+    const int WalFrameHeader = 24;
     static readonly TimeSpan checkpointEvery = TimeSpan.FromSeconds(1);
 
     readonly string connectionString;
-    readonly string walPath;
     readonly CancellationTokenSource stopping = new();
     Task checkpointer = Task.CompletedTask;
+    long walFrames; // as the checkpointer last counted them
+    long frameBytes; // a WAL frame: the file's own page size and the frame's header
     SqliteConnection? writer;
     SqliteCommand? find, insert;
     readonly SqliteCommand?[] updates = new SqliteCommand?[16];
@@ -73,7 +77,6 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        walPath = full + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -97,7 +100,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 await Task.Delay(checkpointEvery, ct);
                 try
                 {
-                    await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+                    // One row: busy, frames in the WAL, frames copied back.
+                    var (_, frames, _) = await conn.QuerySingleAsync<(long, long, long)>("PRAGMA wal_checkpoint(PASSIVE)");
+                    Volatile.Write(ref walFrames, frames);
                 }
                 catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
             }
@@ -151,6 +156,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
             writer.Execute("PRAGMA synchronous = FULL");
             writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
             writer.Execute("PRAGMA wal_autocheckpoint = 0");
+            frameBytes = writer.ExecuteScalar<long>("PRAGMA page_size") + WalFrameHeader;
             checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
             find = Command(Find);
             insert = Command(Insert);
@@ -168,10 +174,13 @@ public sealed class SqliteScoreStore : SqlScoreStore
             throw;
         }
         // The WAL starts over only when a checkpoint has copied all of it: with the writer always
-        // appending, the checkpointer never catches up on its own. TRUNCATE waits for that (most of
-        // it is copied already) and empties the file.
-        if (new FileInfo(walPath) is { Exists: true } wal && wal.Length > WalRestartBytes)
-            writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        // appending, the checkpointer never catches up on its own. RESTART waits for that (most of
+        // it is copied already), and the next commit writes from the start of the file again.
+        if (Volatile.Read(ref walFrames) * frameBytes > WalRestartBytes)
+        {
+            writer.Execute("PRAGMA wal_checkpoint(RESTART)");
+            Volatile.Write(ref walFrames, 0);
+        }
         return Task.CompletedTask;
     }
 
