@@ -145,22 +145,41 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 throw new InvalidOperationException($"SQLite refused WAL mode (got '{mode}').");
         }
         await base.InitializeAsync(ct);
+        OpenWriter();
+    }
+
+    // Every page of the players table and its indexes, read in order.
+    static readonly string[] warmUp =
+    [
+        "SELECT SUM(fail) FROM players NOT INDEXED",
+        "SELECT COUNT(id_user) FROM players INDEXED BY sqlite_autoindex_players_1",
+        "SELECT SUM(score) FROM players INDEXED BY players_country",
+        "SELECT SUM(lose) FROM players INDEXED BY players_race WHERE win + lose + fail > 0",
+    ];
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(writer))]
+    void OpenWriter()
+    {
+        if (writer is not null) return;
+        writer = new SqliteConnection(connectionString);
+        writer.Open();
+        writer.Execute("PRAGMA synchronous = FULL");
+        writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
+        writer.Execute("PRAGMA wal_autocheckpoint = 0");
+        frameBytes = writer.ExecuteScalar<long>("PRAGMA page_size") + WalFrameHeader;
+        // Posts land all over the file: with a cold cache each one waits for its pages to be read one
+        // by one, and commits run at about two thirds of their speed until the cache holds the file.
+        // Reading it in order first costs a fraction of a second a million players.
+        if (new FileInfo(FilePath).Length <= WriterCacheKiB * 1024L)
+            foreach (var sql in warmUp) writer.ExecuteScalar(sql);
+        checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
+        find = Command(Find);
+        insert = Command(Insert);
     }
 
     public override Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct)
     {
-        if (writer is null)
-        {
-            writer = new SqliteConnection(connectionString);
-            writer.Open();
-            writer.Execute("PRAGMA synchronous = FULL");
-            writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
-            writer.Execute("PRAGMA wal_autocheckpoint = 0");
-            frameBytes = writer.ExecuteScalar<long>("PRAGMA page_size") + WalFrameHeader;
-            checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
-            find = Command(Find);
-            insert = Command(Insert);
-        }
+        OpenWriter();
         var added = changes?.Count ?? 0;
         using var tx = writer.BeginTransaction();
         try
