@@ -114,6 +114,22 @@ public sealed class StoreContractTests
 
     [SkippableTheory]
     [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
+    public async Task The_world_list_is_read_while_another_writer_holds_an_open_transaction(string backend)
+    {
+        await using var scope = await StoreBackends.CreateAsync(backend);
+        var store = scope.Open();
+        await store.InitializeAsync(none);
+        await store.WriteAsync([P("a", 5, "VN"), P("b", 7, "TR")], none);
+        await using var conn = await OpenRawAsync(backend, scope);
+        await using var tx = await conn.BeginTransactionAsync();
+        await conn.ExecuteAsync("UPDATE players SET score = 9 WHERE id_user = 'a'", transaction: tx);
+        // A read that waited for the writer would stall every world list until the commit.
+        var rows = await store.TopScoresAsync(null, 10, none).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(["b", "a"], rows.Select(r => r.IdUser));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
     public async Task Text_is_stored_as_given_through_parameters(string backend)
     {
         await using var scope = await StoreBackends.CreateAsync(backend);

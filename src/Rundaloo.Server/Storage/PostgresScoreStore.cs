@@ -39,10 +39,14 @@ public sealed class PostgresScoreStore : SqlScoreStore
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
 
-    protected override string WorldTopSql(string columns) =>
-        Countries + $"SELECT {columns} FROM c CROSS JOIN LATERAL " +
-        "(SELECT * FROM players WHERE players.country = c.country ORDER BY score DESC, id LIMIT @limit) p " +
-        "ORDER BY score DESC, id LIMIT @limit";
+    protected override async Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct)
+    {
+        const string sql = Countries + $"SELECT {ScoreColumns} FROM c CROSS JOIN LATERAL " +
+                           "(SELECT * FROM players WHERE players.country = c.country ORDER BY score DESC, id LIMIT @limit) p " +
+                           "ORDER BY score DESC, id LIMIT @limit";
+        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { limit }, cancellationToken: ct));
+        return rows.AsList();
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 

@@ -49,15 +49,17 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
         "WITH RECURSIVE c(country) AS (SELECT MIN(country) FROM players UNION ALL " +
         "SELECT (SELECT MIN(country) FROM players WHERE country > c.country) FROM c WHERE c.country IS NOT NULL) ";
 
-    /// <summary>The top @limit rows of every country, merged by score and then id, selecting the given columns.</summary>
-    protected abstract string WorldTopSql(string columns);
+    /// <summary>A score list's columns, as <see cref="LeaderboardRow"/> takes them.</summary>
+    protected const string ScoreColumns = $"{Head}, score AS Value, {Tail}";
+
+    /// <summary>The top rows of every country, merged by score and then id.</summary>
+    protected abstract Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct);
 
     public async Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
-        var sql = country is null
-            ? WorldTopSql($"{Head}, score AS Value, {Tail}")
-            : $"SELECT {Head}, score AS Value, {Tail} FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
+        if (country is null) return await WorldTopAsync(conn, limit, ct);
+        const string sql = $"SELECT {ScoreColumns} FROM players WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
         return rows.AsList();
     }
