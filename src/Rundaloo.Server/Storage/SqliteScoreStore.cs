@@ -115,7 +115,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
     /// <summary>
     /// SQLite has no LATERAL join, and joining each country's top to the table reads every candidate's
     /// row (50 countries, 5000 rows for a top 100). Here each country's top is read from the country
-    /// index alone (score and id), merged, and only the winners' rows are read: about a fifth of the time.
+    /// index alone (score and id), merged, and only the winners' rows are read: under half the time.
     /// </summary>
     protected override async Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct)
     {
@@ -221,7 +221,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
         }
         // The WAL starts over only when a checkpoint has copied all of it: with the writer always
         // appending, the checkpointer never catches up on its own. RESTART waits for that (most of
-        // it is copied already), and the next commit writes from the start of the file again.
+        // it is copied already), and the next commit writes from the start of the file again. A reader
+        // that keeps it from restarting only delays that to the next count.
         if (Volatile.Read(ref walFrames) * frameBytes > WalRestartBytes)
         {
             writer.Execute("PRAGMA wal_checkpoint(RESTART)");
