@@ -66,12 +66,66 @@ public sealed class StoreContractTests
 
         await using (var conn = await OpenRawAsync(backend, scope))
         {
-            // One row per version (players, then the store's receipts and settings), none added on reopen.
-            Assert.Equal(2L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
+            // One row per version (players, the store's receipts and settings, no index over every score), none added on reopen.
+            Assert.Equal(3L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
             await conn.ExecuteAsync("INSERT INTO schema_version (version) VALUES (99)");
         }
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => scope.Open().InitializeAsync(none));
         Assert.Contains("schema version 99", ex.Message);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
+    public async Task A_database_with_the_index_over_every_score_is_upgraded_and_lists_the_world_from_the_countries(string backend)
+    {
+        await using var scope = await StoreBackends.CreateAsync(backend);
+        var first = scope.Open();
+        await first.InitializeAsync(none);
+        // Ties on score across countries and within one, a player without a country, more rows than asked in each.
+        await first.WriteAsync(
+        [
+            P("a", 50, "VN"), P("b", 90, "TR"), P("c", 90, "VN"), P("d", 70, ""), P("e", 90, "US"), P("f", 10, "TR"),
+            P("g", 80, "VN"), P("h", 60, "US"), P("i", 90, "VN"),
+        ], none);
+        await first.DisposeAsync();
+        // As the previous version left it: the world index in place, the schema one version back.
+        await using (var conn = await OpenRawAsync(backend, scope))
+        {
+            await conn.ExecuteAsync("CREATE INDEX players_world ON players (score DESC, id)");
+            await conn.ExecuteAsync("DELETE FROM schema_version WHERE version = 3");
+        }
+
+        var store = scope.Open();
+        await store.InitializeAsync(none);
+        await store.WriteAsync([P("f", 95, "TR"), P("j", 90, "")], none);
+        static string Names(IEnumerable<LeaderboardRow> rows) => string.Join(",", rows.Select(r => $"{r.Name}:{r.Value}"));
+        Assert.Equal("f:95,b:90,c:90,e:90,i:90,j:90,g:80", Names(await store.TopScoresAsync(null, 7, none)));
+        Assert.Equal("f:95", Names(await store.TopScoresAsync(null, 1, none)));
+        Assert.Equal(10, (await store.TopScoresAsync(null, 100, none)).Count);
+        await using (var conn = await OpenRawAsync(backend, scope))
+        {
+            Assert.Equal(3L, await conn.ExecuteScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
+            var indexes = backend == "sqlite"
+                ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'players_world'"
+                : "SELECT COUNT(*) FROM pg_indexes WHERE schemaname = current_schema() AND indexname = 'players_world'";
+            Assert.Equal(0L, await conn.ExecuteScalarAsync<long>(indexes));
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
+    public async Task The_world_list_is_read_while_another_writer_holds_an_open_transaction(string backend)
+    {
+        await using var scope = await StoreBackends.CreateAsync(backend);
+        var store = scope.Open();
+        await store.InitializeAsync(none);
+        await store.WriteAsync([P("a", 5, "VN"), P("b", 7, "TR")], none);
+        await using var conn = await OpenRawAsync(backend, scope);
+        await using var tx = await conn.BeginTransactionAsync();
+        await conn.ExecuteAsync("UPDATE players SET score = 9 WHERE id_user = 'a'", transaction: tx);
+        // A read that waited for the writer would stall every world list until the commit.
+        var rows = await store.TopScoresAsync(null, 10, none).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(["b", "a"], rows.Select(r => r.IdUser));
     }
 
     [SkippableTheory]

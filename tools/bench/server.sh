@@ -72,6 +72,9 @@ wrk.body = "table=useRundaloo&limit=30&country=VN"
 wrk.headers["Content-Type"] = "application/x-www-form-urlencoded"
 function delay() return 1 end
 LUA
+cat >"$work/paced-hello.lua" <<'LUA'
+function delay() return 1 end
+LUA
 # Posts as a real day brings them: players drawn from twice the seeded number (half of them come
 # back as the seeded player, in the same country under the same name; the other half are new, the
 # first post of each creating them), uniform random scores, one post in ten carrying a race result.
@@ -144,9 +147,12 @@ hello=$(rps "$work/hello.txt"); list=$(rps "$work/list.txt")
 half=$((list / 2)); conns=$(( (half + 899) / 900 )); threads=$(( conns < wrk_cores ? conns : wrk_cores ))
 wrk -t"$threads" -c"$conns" -d"${SECS}s" --latency -s "$work/paced.lua" "$base/GetScoreCountryQZ.php" >"$work/paced.txt"
 paced=$(rps "$work/paced.txt"); p99=$(p99_ms "$work/paced.txt")
+# The bare hello paced the same way: a p99 it misses too is the machine's and wrk's, not the list's.
+wrk -t"$threads" -c"$conns" -d"${SECS}s" --latency -s "$work/paced-hello.lua" "$base/bench/hello" >"$work/paced-hello.txt"
+hello_p99=$(p99_ms "$work/paced-hello.txt")
 echo "hello            $hello req/s"
 echo "country top-30   $list req/s  ($(awk -v a="$list" -v b="$hello" 'BEGIN{printf "%.2f", a/b}') of hello)  $(errors "$work/list.txt")"
-echo "paced            $paced req/s over $conns connections: p99 $p99 ms  $(errors "$work/paced.txt")"
+echo "paced            $paced req/s over $conns connections: p99 $p99 ms  (bare hello paced alike: $(rps "$work/paced-hello.txt") req/s, p99 $hello_p99 ms)  $(errors "$work/paced.txt")"
 
 # Reads beside a storm of posts: RATE posts a second start first and run on past the reads; the
 # reads are measured against a bare hello taken just before, on the same server.
@@ -186,7 +192,7 @@ ok=1
 [ $((list * 2)) -ge "$hello" ] || { echo "over budget: list reads below half of hello"; ok=0; }
 [ $((mixed * 2)) -ge "$hello2" ] || { echo "over budget: list reads beside posts below half of hello"; ok=0; }
 [ $((storm * 100)) -ge $((RATE * 95)) ] || { echo "not measured: the storm reached $storm of $RATE posts/s"; ok=0; }
-awk -v a="$p99" 'BEGIN { exit !(a < 1.0) }' || { echo "over budget: paced p99 $p99 ms"; ok=0; }
+awk -v a="$p99" 'BEGIN { exit !(a < 1.0) }' || { echo "over budget: paced p99 $p99 ms (the bare hello's $hello_p99 ms)"; ok=0; }
 [ "$posts" -ge 30000 ] || { echo "over budget: SQLite posts $posts/s < 30000"; ok=0; }
 [ "$ok" = 1 ] && echo "all budgets met"
 [ "$ok" = 1 ]

@@ -29,6 +29,8 @@ public sealed class PostgresScoreStore : SqlScoreStore
             $"CREATE INDEX {Tables.Players}_race ON {Tables.Players} (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("BIGINT"),
+        // The world list is merged from the countries' tops; an index over every score cost each post one more write.
+        ["DROP INDEX IF EXISTS players_world"],
     ];
 
     readonly NpgsqlDataSource dataSource;
@@ -36,6 +38,15 @@ public sealed class PostgresScoreStore : SqlScoreStore
     public PostgresScoreStore(string connectionString) => dataSource = NpgsqlDataSource.Create(connectionString);
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
+
+    protected override async Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct)
+    {
+        const string sql = Countries + $"SELECT {ScoreColumns} FROM c CROSS JOIN LATERAL " +
+                           $"(SELECT * FROM {Tables.Players} WHERE {Tables.Players}.country = c.country ORDER BY score DESC, id LIMIT @limit) p " +
+                           "ORDER BY score DESC, id LIMIT @limit";
+        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { limit }, cancellationToken: ct));
+        return rows.AsList();
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 

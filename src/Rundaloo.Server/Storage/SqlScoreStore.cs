@@ -40,12 +40,26 @@ public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
         await tx.CommitAsync(ct);
     }
 
+    /// <summary>
+    /// The countries a player has stored ("" among them), one index seek each, smallest first. There is
+    /// no index over every score (each post would have to keep one more up to date): the world's top
+    /// rows are each among their own country's top rows, so the world list is merged from those.
+    /// </summary>
+    protected const string Countries =
+        $"WITH RECURSIVE c(country) AS (SELECT MIN(country) FROM {Tables.Players} UNION ALL " +
+        $"SELECT (SELECT MIN(country) FROM {Tables.Players} WHERE country > c.country) FROM c WHERE c.country IS NOT NULL) ";
+
+    /// <summary>A score list's columns, as <see cref="LeaderboardRow"/> takes them.</summary>
+    protected const string ScoreColumns = $"{Head}, score AS Value, {Tail}";
+
+    /// <summary>The top rows of every country, merged by score and then id.</summary>
+    protected abstract Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct);
+
     public async Task<IReadOnlyList<LeaderboardRow>> TopScoresAsync(string? country, int limit, CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
-        var sql = country is null
-            ? $"SELECT {Head}, score AS Value, {Tail} FROM {Tables.Players} ORDER BY score DESC, id LIMIT @limit"
-            : $"SELECT {Head}, score AS Value, {Tail} FROM {Tables.Players} WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
+        if (country is null) return await WorldTopAsync(conn, limit, ct);
+        const string sql = $"SELECT {ScoreColumns} FROM {Tables.Players} WHERE country = @country ORDER BY score DESC, id LIMIT @limit";
         var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(sql, new { country, limit }, cancellationToken: ct));
         return rows.AsList();
     }

@@ -10,7 +10,9 @@ namespace Rundaloo.Server.Storage;
 /// Random posts dirty a few index pages each, all over the file, so the costs are the pages a commit
 /// appends to the WAL and copying them back: a new file takes 1 KiB pages (a quarter of the bytes per
 /// dirtied page), and a checkpointer connection copies the WAL back beside the writer instead of
-/// the writer doing it after its commits; the writer only restarts the WAL once it has grown.
+/// the writer doing it after its commits; the writer only restarts the WAL once it has grown, and
+/// then writes it again from the start in place: overwriting the file's blocks costs the kernel less
+/// than growing it anew, and a sync need not record a new length.
 /// </summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
@@ -52,17 +54,21 @@ public sealed class SqliteScoreStore : SqlScoreStore
             $"CREATE INDEX {Tables.Players}_race ON {Tables.Players} (win DESC, fail, lose, id) WHERE win + lose + fail > 0",
         ],
         ReceiptTables("INTEGER"),
+        // The world list is merged from the countries' tops; an index over every score cost each post one more write.
+        ["DROP INDEX IF EXISTS players_world"],
     ];
 
     const int PageSize = 1024;
     const int WriterCacheKiB = 256 * 1024; // the whole file of a million players, once read
     const long WalRestartBytes = 256L << 20;
+    const int WalFrameHeader = 24;
     static readonly TimeSpan checkpointEvery = TimeSpan.FromSeconds(1);
 
     readonly string connectionString;
-    readonly string walPath;
     readonly CancellationTokenSource stopping = new();
     Task checkpointer = Task.CompletedTask;
+    long walFrames; // as the checkpointer last counted them
+    long frameBytes; // a WAL frame: the file's own page size and the frame's header
     SqliteConnection? writer;
     SqliteCommand? find, insert;
     readonly SqliteCommand?[] updates = new SqliteCommand?[16];
@@ -71,7 +77,6 @@ public sealed class SqliteScoreStore : SqlScoreStore
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        walPath = full + "-wal";
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -95,7 +100,9 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 await Task.Delay(checkpointEvery, ct);
                 try
                 {
-                    await conn.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE)");
+                    // One row: busy, frames in the WAL, frames copied back.
+                    var (_, frames, _) = await conn.QuerySingleAsync<(long, long, long)>("PRAGMA wal_checkpoint(PASSIVE)");
+                    Volatile.Write(ref walFrames, frames);
                 }
                 catch (SqliteException) { } // busy or failing: the writer's restart still bounds the WAL
             }
@@ -104,6 +111,39 @@ public sealed class SqliteScoreStore : SqlScoreStore
     }
 
     protected override IReadOnlyList<string[]> Migrations => migrations;
+
+    /// <summary>
+    /// SQLite has no LATERAL join, and joining each country's top to the table reads every candidate's
+    /// row (50 countries, 5000 rows for a top 100). Here each country's top is read from the country
+    /// index alone (score and id), merged, and only the winners' rows are read: under half the time.
+    /// </summary>
+    protected override async Task<IReadOnlyList<LeaderboardRow>> WorldTopAsync(DbConnection conn, int limit, CancellationToken ct)
+    {
+        // One read transaction, so every step sees the same commit; deferred, so it never waits for the writer.
+        await using var tx = ((SqliteConnection)conn).BeginTransaction(deferred: true);
+        var countries = (await conn.QueryAsync<string>(new CommandDefinition(
+            Countries + "SELECT country FROM c WHERE country IS NOT NULL", transaction: tx, cancellationToken: ct))).AsList();
+        var candidates = new List<(long Score, long Id)>(countries.Count * limit);
+        await using (var top = conn.CreateCommand())
+        {
+            top.Transaction = tx;
+            top.CommandText = $"SELECT score, id FROM {Tables.Players} WHERE country = $country ORDER BY score DESC, id LIMIT $limit";
+            var country = new SqliteParameter("$country", SqliteType.Text);
+            top.Parameters.Add(country);
+            top.Parameters.Add(new SqliteParameter("$limit", SqliteType.Integer) { Value = limit });
+            foreach (var c in countries)
+            {
+                country.Value = c;
+                await using var r = await top.ExecuteReaderAsync(ct);
+                while (await r.ReadAsync(ct)) candidates.Add((r.GetInt64(0), r.GetInt64(1)));
+            }
+        }
+        candidates.Sort(static (a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.Id.CompareTo(b.Id));
+        var ids = candidates.Take(limit).Select(c => c.Id).ToArray();
+        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(
+            $"SELECT {ScoreColumns} FROM {Tables.Players} WHERE id IN @ids ORDER BY score DESC, id", new { ids }, tx, cancellationToken: ct));
+        return rows.AsList();
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
     {
@@ -132,21 +172,41 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 throw new InvalidOperationException($"SQLite refused WAL mode (got '{mode}').");
         }
         await base.InitializeAsync(ct);
+        OpenWriter();
+    }
+
+    // Every page of the players table and its indexes, read in order.
+    static readonly string[] warmUp =
+    [
+        $"SELECT SUM(fail) FROM {Tables.Players} NOT INDEXED",
+        $"SELECT COUNT(id_user) FROM {Tables.Players} INDEXED BY sqlite_autoindex_players_1",
+        $"SELECT SUM(score) FROM {Tables.Players} INDEXED BY players_country",
+        $"SELECT SUM(lose) FROM {Tables.Players} INDEXED BY players_race WHERE win + lose + fail > 0",
+    ];
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(writer))]
+    void OpenWriter()
+    {
+        if (writer is not null) return;
+        writer = new SqliteConnection(connectionString);
+        writer.Open();
+        writer.Execute("PRAGMA synchronous = FULL");
+        writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
+        writer.Execute("PRAGMA wal_autocheckpoint = 0");
+        frameBytes = writer.ExecuteScalar<long>("PRAGMA page_size") + WalFrameHeader;
+        // Posts land all over the file: with a cold cache each one waits for its pages to be read one
+        // by one, and commits run at about two thirds of their speed until the cache holds the file.
+        // Reading it in order first costs a fraction of a second a million players.
+        if (new FileInfo(FilePath).Length <= WriterCacheKiB * 1024L)
+            foreach (var sql in warmUp) writer.ExecuteScalar(sql);
+        checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
+        find = Command(Find);
+        insert = Command(Insert);
     }
 
     public override Task WriteAsync(IReadOnlyList<ScorePost> posts, List<PlayerChange>? changes, CancellationToken ct)
     {
-        if (writer is null)
-        {
-            writer = new SqliteConnection(connectionString);
-            writer.Open();
-            writer.Execute("PRAGMA synchronous = FULL");
-            writer.Execute($"PRAGMA cache_size = -{WriterCacheKiB}");
-            writer.Execute("PRAGMA wal_autocheckpoint = 0");
-            checkpointer = Task.Run(() => CheckpointLoopAsync(stopping.Token));
-            find = Command(Find);
-            insert = Command(Insert);
-        }
+        OpenWriter();
         var added = changes?.Count ?? 0;
         using var tx = writer.BeginTransaction();
         try
@@ -160,10 +220,14 @@ public sealed class SqliteScoreStore : SqlScoreStore
             throw;
         }
         // The WAL starts over only when a checkpoint has copied all of it: with the writer always
-        // appending, the checkpointer never catches up on its own. TRUNCATE waits for that (most of
-        // it is copied already) and empties the file.
-        if (new FileInfo(walPath) is { Exists: true } wal && wal.Length > WalRestartBytes)
-            writer.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        // appending, the checkpointer never catches up on its own. RESTART waits for that (most of
+        // it is copied already), and the next commit writes from the start of the file again. A reader
+        // that keeps it from restarting only delays that to the next count.
+        if (Volatile.Read(ref walFrames) * frameBytes > WalRestartBytes)
+        {
+            writer.Execute("PRAGMA wal_checkpoint(RESTART)");
+            Volatile.Write(ref walFrames, 0);
+        }
         return Task.CompletedTask;
     }
 
