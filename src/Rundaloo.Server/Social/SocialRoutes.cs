@@ -28,6 +28,7 @@ public sealed partial class SocialRoutes(
         app.MapPost(SocialWire.MyPicturePath, r.Authorized(r.UploadPictureAsync)).RequireRateLimiting(RateLimits.Posts);
         app.MapDelete(SocialWire.MyPicturePath, r.Authorized(r.DeletePictureAsync)).RequireRateLimiting(RateLimits.Posts);
         app.MapPost(SocialWire.MyScoresPath, r.Authorized(r.PostScoreAsync)).RequireRateLimiting(RateLimits.Posts);
+        app.MapGet(SocialWire.MyScoresPath, r.Authorized(r.PlayerScoresAsync)).RequireRateLimiting(RateLimits.Reads);
         app.MapGet(SocialWire.AppScoresPath, r.Authorized(r.AppScoresAsync)).RequireRateLimiting(RateLimits.Reads);
         app.MapGet(SocialWire.MyFriendsPath, r.Authorized(r.FriendsAsync)).RequireRateLimiting(RateLimits.Reads);
         app.MapPost(SocialWire.MyRequestsPath, r.Authorized(r.InviteAsync)).RequireRateLimiting(RateLimits.Posts);
@@ -176,7 +177,7 @@ public sealed partial class SocialRoutes(
     /// <summary>One player's stored score: the owner's own or a friend's only.</summary>
     async Task PlayerScoresAsync(HttpContext ctx, Account me)
     {
-        var id = (string)ctx.Request.RouteValues["id"]!;
+        var id = ctx.Request.RouteValues["id"] as string ?? me.Id;
         var player = id == me.Id ? me : SocialWire.IsPlayerId(id) ? await store.FindAsync(id, ctx.RequestAborted) : null;
         if (player is null)
         {
