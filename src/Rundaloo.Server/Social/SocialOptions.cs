@@ -30,8 +30,8 @@ public sealed class SocialOptions
     public int MaxPictureSide { get; set; } = 4096;
     public long MaxPicturePixels { get; set; } = 16_000_000;
 
-    /// <summary>An invitation's body (up to 100 names) may be this long.</summary>
-    public int MaxInviteBodyBytes { get; set; } = 16 * 1024;
+    /// <summary>An invitation's body may be this long: 100 names of 32 non-ASCII characters, percent-encoded, and a message.</summary>
+    public int MaxInviteBodyBytes { get; set; } = 40 * 1024;
 
     public int MaxMessageLength { get; set; } = 256;
 

@@ -125,5 +125,8 @@ public sealed class SocialGraphTests
 
         var many = string.Join(",", Enumerable.Range(0, SocialWire.MaxRecipients + 1).Select(i => "P" + i));
         Assert.Equal(400, (await s.PostAsync(SocialWire.MyRequestsPath, ann, (SocialWire.To, many))).status);
+        // A hundred of the longest names, in letters that take nine bytes each once encoded, fit in one invitation.
+        var longest = string.Join(",", Enumerable.Range(0, SocialWire.MaxRecipients).Select(i => new string('一', 30) + i.ToString("D2")));
+        Assert.Equal("", await s.InviteAsync(ann, longest));
     }
 }
