@@ -55,11 +55,34 @@ public sealed class SocialPictures : IDisposable
             reason = "the picture could not be decoded";
             return null;
         }
+        using var upright = Upright(bitmap, codec.EncodedOrigin);
+        (w, h) = (upright.Width, upright.Height);
         var side = Math.Min(w, h);
         var source = SKRect.Create((w - side) / 2f, (h - side) / 2f, side, side);
-        using var image = SKImage.FromBitmap(bitmap);
+        using var image = SKImage.FromBitmap(upright);
         return Draw(canvas => canvas.DrawImage(image, source, SKRect.Create(Size, Size),
             new SKSamplingOptions(SKCubicResampler.Mitchell), null));
+    }
+
+    /// <summary>A camera's photo as it is meant to be seen: its orientation tag turns or mirrors the stored pixels.</summary>
+    static SKBitmap Upright(SKBitmap stored, SKEncodedOrigin origin)
+    {
+        var (w, h) = (stored.Width, stored.Height);
+        var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var result = new SKBitmap(new SKImageInfo(turned ? h : w, turned ? w : h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(result);
+        switch (origin)
+        {
+            case SKEncodedOrigin.TopRight: canvas.Translate(w, 0); canvas.Scale(-1, 1); break;
+            case SKEncodedOrigin.BottomRight: canvas.Translate(w, h); canvas.RotateDegrees(180); break;
+            case SKEncodedOrigin.BottomLeft: canvas.Translate(0, h); canvas.Scale(1, -1); break;
+            case SKEncodedOrigin.LeftTop: canvas.RotateDegrees(90); canvas.Scale(1, -1); break;
+            case SKEncodedOrigin.RightTop: canvas.Translate(h, 0); canvas.RotateDegrees(90); break;
+            case SKEncodedOrigin.RightBottom: canvas.Translate(h, w); canvas.Scale(-1, -1); canvas.RotateDegrees(90); canvas.Scale(1, -1); break;
+            case SKEncodedOrigin.LeftBottom: canvas.Translate(0, w); canvas.RotateDegrees(-90); break;
+        }
+        canvas.DrawBitmap(stored, 0, 0);
+        return result;
     }
 
     /// <summary>The initials (of the first two words) on a colour that stays the same for the id.</summary>

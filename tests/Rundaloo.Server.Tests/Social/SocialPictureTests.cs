@@ -63,6 +63,46 @@ public sealed class SocialPictureTests
         Assert.Equal(picture.GetPixel(64, 64), mine.GetPixel(64, 64));
     }
 
+    /// <summary>A 200×100 JPEG, red on its left half and blue on its right, with an orientation tag (0: none).</summary>
+    static byte[] TaggedPhoto(int orientation)
+    {
+        using var bitmap = new SKBitmap(200, 100);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Blue);
+            using var red = new SKPaint { Color = SKColors.Red };
+            canvas.DrawRect(SKRect.Create(0, 0, 100, 100), red);
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 95);
+        var jpeg = data.ToArray();
+        if (orientation == 0) return jpeg;
+        // An APP1 segment right after the start marker: "Exif", a big-endian TIFF header, one IFD entry (0x0112).
+        byte[] exif =
+        [
+            0xFF, 0xE1, 0x00, 0x22, (byte)'E', (byte)'x', (byte)'i', (byte)'f', 0, 0,
+            (byte)'M', (byte)'M', 0x00, 0x2A, 0x00, 0x00, 0x00, 0x08,
+            0x00, 0x01, 0x01, 0x12, 0x00, 0x03, 0x00, 0x00, 0x00, 0x01, 0x00, (byte)orientation, 0x00, 0x00,
+            0x00, 0x00, 0x00, 0x00,
+        ];
+        return [.. jpeg[..2], .. exif, .. jpeg[2..]];
+    }
+
+    [Theory]
+    [InlineData(0, "red", "blue", "red", "blue")]
+    [InlineData(3, "blue", "red", "blue", "red")]   // turned half a turn
+    [InlineData(6, "red", "red", "blue", "blue")]   // a quarter turn clockwise: the left half is on top
+    [InlineData(8, "blue", "blue", "red", "red")]   // a quarter turn the other way
+    public async Task A_photo_is_turned_upright_by_its_orientation_tag(int orientation, string topLeft, string topRight, string bottomLeft, string bottomRight)
+    {
+        await using var s = await SocialServer.StartAsync();
+        var (id, ann) = await s.SignUpAsync("Ann");
+        Assert.Equal(200, (await s.SendAsync(HttpMethod.Post, SocialWire.MyPicturePath, ann, Body(TaggedPhoto(orientation), "image/jpeg"))).status);
+        using var picture = await FetchAsync(s, SocialWire.PicturePath(id));
+        static string Name(SKColor c) => c.Red > 180 && c.Blue < 80 ? "red" : c.Blue > 180 && c.Red < 80 ? "blue" : c.ToString();
+        Assert.Equal((topLeft, topRight, bottomLeft, bottomRight),
+            (Name(picture.GetPixel(32, 32)), Name(picture.GetPixel(96, 32)), Name(picture.GetPixel(32, 96)), Name(picture.GetPixel(96, 96))));
+    }
+
     [Fact]
     public async Task Without_an_upload_the_picture_is_drawn_and_a_deleted_one_goes_back_to_it()
     {
