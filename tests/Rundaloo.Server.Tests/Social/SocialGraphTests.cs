@@ -57,10 +57,11 @@ public sealed class SocialGraphTests
         Assert.Equal("", SocialServer.Scores((await s.GetAsync(SocialWire.ScoresPath(SocialWire.Me), ann)).json));
     }
 
-    [Fact]
-    public async Task Scores_are_the_token_owners_the_best_is_kept_and_only_friends_see_each_other()
+    [SkippableTheory]
+    [MemberData(nameof(StoreBackends.All), MemberType = typeof(StoreBackends))]
+    public async Task Scores_are_the_token_owners_the_best_is_kept_and_only_friends_see_each_other(string backend)
     {
-        await using var s = await SocialServer.StartAsync();
+        await using var s = await SocialServer.StartAsync(backend);
         var (annId, ann) = await s.SignUpAsync("Ann Lee");
         var (bobId, bob) = await s.SignUpAsync("Bob");
         var (_, cid) = await s.SignUpAsync("Cid");
