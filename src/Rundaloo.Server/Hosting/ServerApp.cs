@@ -2,13 +2,12 @@ using Rundaloo.Geocoding;
 using Rundaloo.Protocol;
 using Rundaloo.Server.Catalogue;
 using Rundaloo.Server.Protocol;
-using Rundaloo.Server.Social;
 using Rundaloo.Server.Storage;
 using Rundaloo.Server.Store;
 
 namespace Rundaloo.Server.Hosting;
 
-/// <summary>Wires the server (scores, store, social service, geocoder) into a web host; the stand-alone program and the embedded host share it.</summary>
+/// <summary>Wires the server (scores, store, geocoder) into a web host; the stand-alone program and the embedded host share it.</summary>
 public static class ServerApp
 {
     public static void AddServer(this WebApplicationBuilder builder, ServerOptions options, TimeProvider? clock = null)
@@ -32,7 +31,7 @@ public static class ServerApp
         var behindProxy = RateLimits.AddForwardedHeaders(services, options.TrustedProxies);
         RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
-        SocialSetup.AddSocial(services, options);
+        Social.SocialSetup.AddSocial(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
     }
 
@@ -57,7 +56,7 @@ public static class ServerApp
         // The sandbox store's key, receipts and acknowledgements.
         StoreRoutes.Map(app);
         // Accounts, friends, the graph requests of the game's social logic, and public player pages.
-        SocialRoutes.Map(app);
+        Social.SocialRoutes.Map(app);
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");

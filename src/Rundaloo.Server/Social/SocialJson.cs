@@ -1,5 +1,7 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Rundaloo.Protocol.Social;
 
 namespace Rundaloo.Server.Social;
@@ -7,10 +9,13 @@ namespace Rundaloo.Server.Social;
 /// <summary>JSON replies written member by member (no reflection), and the error object every refusal shares.</summary>
 internal static class SocialJson
 {
+    // Names in any script go out as UTF-8; markup characters stay escaped.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
+
     public static async Task WriteAsync(HttpContext ctx, int status, Action<Utf8JsonWriter> body)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             body(w);
