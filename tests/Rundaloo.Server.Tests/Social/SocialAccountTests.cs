@@ -165,4 +165,22 @@ public sealed class SocialAccountTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Fact]
+    public async Task A_failing_database_answers_503_and_logs_no_password()
+    {
+        await using var s = await SocialServer.StartAsync();
+        await s.SignUpAsync("Ann");
+        using (var conn = new SqliteConnection($"Data Source={s.DbPath};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "DROP TABLE social_login_failures";
+            cmd.ExecuteNonQuery();
+        }
+        var (status, json) = await s.LogInAsync("Ann", "a guess never logged");
+        Assert.Equal((503, SocialErrors.Unavailable), (status, Code(json)));
+        Assert.Contains(s.Log.Lines, l => l.Contains("social store failed"));
+        Assert.DoesNotContain(s.Log.Lines, l => l.Contains("a guess never logged"));
+    }
 }
