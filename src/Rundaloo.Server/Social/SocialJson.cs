@@ -3,11 +3,12 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 using Rundaloo.Protocol.Social;
+using Rundaloo.Server.Hosting;
 
 namespace Rundaloo.Server.Social;
 
 /// <summary>JSON replies written member by member (no reflection), and the error object every refusal shares.</summary>
-internal static class SocialJson
+internal static partial class SocialJson
 {
     // Names in any script go out as UTF-8; markup characters stay escaped.
     static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
@@ -29,8 +30,14 @@ internal static class SocialJson
         await ctx.Response.Body.WriteAsync(buffer.WrittenMemory, ctx.RequestAborted);
     }
 
-    public static Task ErrorAsync(HttpContext ctx, int status, string code, string message, Action<Utf8JsonWriter>? more = null) =>
-        WriteAsync(ctx, status, w =>
+    /// <summary>A refusal, counted and logged like the score scripts' by its route's pattern (never an id or a field's text).</summary>
+    public static Task ErrorAsync(HttpContext ctx, int status, string code, string message, Action<Utf8JsonWriter>? more = null)
+    {
+        var route = (ctx.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "";
+        ctx.RequestServices.GetService<ServerMetrics>()?.Refused(route, code);
+        if (ctx.RequestServices.GetService<ILogger<SocialRoutes>>() is { } log)
+            LogRefused(log, route, ctx.Connection.RemoteIpAddress?.ToString() ?? "", status, code);
+        return WriteAsync(ctx, status, w =>
         {
             w.WriteStartObject(SocialKeys.Error);
             w.WriteString(SocialKeys.Code, code);
@@ -38,6 +45,10 @@ internal static class SocialJson
             more?.Invoke(w);
             w.WriteEndObject();
         });
+    }
+
+    [LoggerMessage(EventId = 25, Level = LogLevel.Information, Message = "Refused {Route} from {Client} with {Status}: {Code}")]
+    static partial void LogRefused(ILogger log, string route, string client, int status, string code);
 
     public static Task SuccessAsync(HttpContext ctx) => WriteAsync(ctx, StatusCodes.Status200OK, w => w.WriteBoolean(SocialKeys.Success, true));
 

@@ -36,6 +36,9 @@ public sealed class SocialGraphTests
             }
         }
         Assert.Equal("Ann:100", SocialServer.Scores((await s.GetAsync(SocialWire.ScoresPath(SocialWire.Me), ann)).json));
+        // Refusals are logged by route pattern, never with the token that was tried.
+        Assert.Contains(s.Log.Lines, l => l.Contains("Refused graph/{id}/scores from") && l.Contains("401: unauthorized"));
+        Assert.DoesNotContain(s.Log.Lines, l => l.Contains(loggedOut));
         Assert.Empty((await s.GetAsync(SocialWire.MyRequestsPath, bob)).json.GetProperty(SocialKeys.Data).EnumerateArray());
     }
 
