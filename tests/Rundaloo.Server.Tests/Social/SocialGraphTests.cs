@@ -127,6 +127,11 @@ public sealed class SocialGraphTests
         Assert.Equal(404, (await s.PostAsync(SocialWire.AcceptPath(request), cid)).status);
         Assert.Equal("", await s.InviteAsync(cid, "Ann"));
 
+        // Invitations to one player sent at the same moment count once.
+        var (fayId, _) = await s.SignUpAsync("Fay");
+        var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => s.InviteAsync(ann, "Fay")));
+        Assert.Equal(fayId, Assert.Single(replies, r => r.Length > 0));
+
         var many = string.Join(",", Enumerable.Range(0, SocialWire.MaxRecipients + 1).Select(i => "P" + i));
         Assert.Equal(400, (await s.PostAsync(SocialWire.MyRequestsPath, ann, (SocialWire.To, many))).status);
         // A hundred of the longest names, in letters that take nine bytes each once encoded, fit in one invitation.
