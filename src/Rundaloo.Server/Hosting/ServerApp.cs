@@ -32,6 +32,7 @@ public static class ServerApp
         var behindProxy = RateLimits.AddForwardedHeaders(services, options.TrustedProxies);
         RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
+        Social.SocialSetup.AddSocial(services, options);
         services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
         // The online race's hub (section "Rooms"; Redis when Rooms:Redis is set).
         builder.AddRooms();
@@ -57,6 +58,8 @@ public static class ServerApp
         ScoreRoutes.Map(app);
         // The sandbox store's key, receipts and acknowledgements.
         StoreRoutes.Map(app);
+        // Accounts, friends, the graph requests of the game's social logic, and public player pages.
+        Social.SocialRoutes.Map(app);
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");

@@ -22,6 +22,8 @@ public sealed class ServerOptions
 
     public Store.StoreOptions Store { get; set; } = new();
 
+    public Social.SocialOptions Social { get; set; } = new();
+
     /// <summary>Maps GET /bench/hello, the bare endpoint the benchmark compares against.</summary>
     public bool BenchHello { get; set; }
 
