@@ -408,6 +408,9 @@ public sealed partial class PageMainGame : Behaviour
         UpdateLanguageMissionsChallenge();
     }
 
+    protected override void OnEnable() => Modules.languageChanged += ChangeAllLanguage;
+    protected override void OnDisable() => Modules.languageChanged -= ChangeAllLanguage;
+
     // ---- menu buttons -------------------------------------------------------------------------
 
     void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);

@@ -15,7 +15,12 @@ public sealed class ProductButton : Behaviour
         if (textButton != null) textButton.fontRole = UIFontRole.A;
         if (description != null) description.fontRole = UIFontRole.B;
         if (!string.IsNullOrEmpty(Name)) UpdateData(Name);
+        Modules.languageChanged += Relabel;
     }
+
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    void Relabel() { if (!string.IsNullOrEmpty(Name)) UpdateData(Name); }
 
     public void UpdateData(string productName)
     {
