@@ -144,7 +144,14 @@ public sealed class TextRasterizer : IDisposable
                 chainLists[role][lang] = Array.ConvertAll(strictChains[lang], s => typefaces[role][s]);
         }
         hbBuffer = new Buffer();
+        // A face's first text pays for opening its tables and its scaler (tens of milliseconds for a
+        // CJK face): paid here, while the loading screen shows, not in the frame a language changes.
+        for (int lang = 0; lang < LanguageCount; lang++)
+            if (lang == 0 || primarySlot[lang] != Latin)
+                for (int role = 0; role < 2; role++) Rasterize(warmText[primarySlot[lang]], (FontRole)role, lang, 24f);
     }
+
+    static readonly string[] warmText = { "Ag", "بعد", "あ漢", "한글", "汉字" };
 
     /// <summary>The faces that a text of this language is expected to draw from, primary first.</summary>
     public IReadOnlyList<SKTypeface> GetFontChain(int language, FontRole role) => chainLists[(int)role][CheckLanguage(language)];
