@@ -33,4 +33,23 @@ public class RelabelTests
         }
         finally { Modules.ChangeLanguage(0); }
     }
+
+    [Fact]
+    public void The_tutorial_line_on_show_takes_the_new_language()
+    {
+        using var g = new GameHarness().Launch(7);
+        try
+        {
+            g.Ghost().StartRun();
+            g.Frames(30);
+            var guide = Modules.guideParts!.text;
+            Assert.Equal(AllLanguages.playSwipeLeft[0], guide.text);
+            PageMainGame.instance!.KeySwipe("left");
+            g.Frames(5);
+            Assert.Equal(1, Modules.stepGuide);
+            Assert.True(Modules.ChangeLanguage(6));
+            Assert.Equal(AllLanguages.playSwipeRight[6], guide.text);
+        }
+        finally { Modules.ChangeLanguage(0); }
+    }
 }
