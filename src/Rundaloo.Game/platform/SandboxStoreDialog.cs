@@ -26,7 +26,6 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         busy = result = false;
         UpdateLanguages();
         var entry = Purchaser.Instance?.productIAP.Find(p => p.ID == product.definition.id);
-        if (textPays != null) textPays.text = entry != null ? ProductButton.Pays(entry) : "";
         if (icon != null) icon.sprite = entry?.Type == ModificationType.Key ? iconKey : iconCoin;
         if (textPrice != null) textPrice.text = product.localizedPriceString;
         Modules.SetActiveIf(productInfo, true);
@@ -73,6 +72,7 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
             ? Pick(AllLanguages.shopPackage[entry.indexTitle], lang) : asked.definition.id;
         if (textNote != null) textNote.text = entry == null ? "" : Pick(AllLanguages.shopStartPurchase, lang) + " " + entry.Count + " "
             + Pick(entry.Type == ModificationType.Coin ? AllLanguages.shopEndCoinPurchase : AllLanguages.shopEndKeysPurchase, lang);
+        if (textPays != null) textPays.text = entry != null ? ProductButton.Pays(entry) : "";
         if (textSandbox != null) textSandbox.text = Pick(AllLanguages.storeSandboxLabel, lang);
         if (textConfirm != null) textConfirm.text = Pick(AllLanguages.storeConfirm, lang);
         if (textCancel != null) textCancel.text = Pick(busy || result ? AllLanguages.storeClose : AllLanguages.storeCancel, lang);

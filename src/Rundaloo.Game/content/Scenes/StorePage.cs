@@ -169,7 +169,7 @@ public static class StorePage
         var glow = Ui.At(info, "Glow", new Vector2(0.5f, 1f), new Vector2(-150, -128), new Vector2(140, 140));
         Ui.Image(glow, DialogIcons.Disc, Color.Hex(0x4B5BB0));
         d.icon = Ui.Image(Ui.At(glow, "Icon", Ui.Center, Vector2.Zero, new Vector2(110, 110)), CoinStack, Color.white);
-        d.textPays = Ui.LabelAt(info, "TextPays", "", 44, Color.white, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(100, -140), new Vector2(300, 60));
+        d.textPays = Ui.Fit(Ui.LabelAt(info, "TextPays", "", 44, Color.white, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(100, -140), new Vector2(300, 60)));
         d.textPays.wrap = false;
         var priceBox = Ui.At(info, "PriceBox", new Vector2(0.5f, 1f), new Vector2(100, -206), new Vector2(260, 46));
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
