@@ -628,6 +628,9 @@ public sealed class TextRasterizer : IDisposable
         float ascent = -pm.Ascent, descent = pm.Descent;
 
         BuildItems(s, e);
+        // A line is as tall as the faces it draws from: a Latin or CJK name in the Arabic layout
+        // keeps its own height instead of the Arabic face's tall one. An empty line takes the language's.
+        if (items.Count > 0) ascent = descent = 0;
         // L2: reverse runs from the highest level down to the lowest odd one.
         int maxLevel = 0, minLevel = int.MaxValue;
         foreach (var it in items)
