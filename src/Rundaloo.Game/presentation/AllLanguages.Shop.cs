@@ -46,7 +46,7 @@ public static partial class AllLanguages
         "Jede Stufe lässt es länger wirken.", "Cada nivel hace que dure más.", "Cada nível faz durar mais.", "كل مستوى يجعله يدوم أطول.",
         "レベルごとに長持ちします。", "레벨마다 더 오래 지속됩니다.", "每升一级，持续更久。", "Mỗi cấp giúp kéo dài thời gian hơn.");
 
-    public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "المجموع:", "所持数:", "보유:", "拥有：", "Tổng:");
+    public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "لديك:", "所持数:", "보유:", "拥有：", "Tổng:");
     public static readonly List<string> shopUseRight = L("Opens right away", "Откроется сразу", "S'ouvre aussitôt", "Öffnet sich sofort", "Se abre al instante",
         "Abre na hora", "يُفتح فورًا", "すぐ開封", "바로 열립니다", "立即打开", "Mở ngay lập tức");
     public static readonly List<string> shopNotEnough = L("Not enough coins!", "Недостаточно монет!", "Pas assez de pièces !", "Nicht genug Münzen!", "¡Monedas insuficientes!",
