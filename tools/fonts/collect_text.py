@@ -177,6 +177,18 @@ def per_language_lists(path):
     return found
 
 
+def double_byte(codec, first_lo, first_hi):
+    """The characters of an EUC-style double-byte code's rows first_lo..first_hi (lead bytes)."""
+    out = set()
+    for hi in range(first_lo, first_hi + 1):
+        for lo in range(0xA1, 0xFF):
+            try:
+                out.add(bytes((hi, lo)).decode(codec))
+            except UnicodeDecodeError:
+                pass
+    return out
+
+
 def main():
     src, out = sys.argv[1], sys.argv[2]
     chars = set(ASCII) | set(EXTRAS)
@@ -221,6 +233,14 @@ def main():
     for k in ("jp", "kr", "sc"):
         sets[k].update(chr(cp) for cp in range(0x3000, 0x3020))
         sets[k].update(chr(cp) for cp in range(0xFF01, 0xFF5F))
+    # What other players type as names: every kana, the Hangul syllables of KS X 1001 (2,350) and its
+    # jamo, the level-1 kanji of JIS X 0208 (2,965) and the level-1 hanzi of GB 2312 (3,755). Rarer
+    # characters come from the system's fonts through fontconfig.
+    sets["jp"].update(chr(cp) for a, b in ((0x3041, 0x309F), (0x30A0, 0x30FF), (0x31F0, 0x31FF), (0xFF61, 0xFF9F)) for cp in range(a, b + 1))
+    sets["jp"].update(double_byte("euc_jp", 0xB0, 0xCF))
+    sets["kr"].update(double_byte("euc_kr", 0xB0, 0xC8))
+    sets["kr"].update(chr(cp) for cp in range(0x3131, 0x318F))
+    sets["sc"].update(double_byte("gb2312", 0xB0, 0xD7))
     sets["arabic"].update(chr(cp) for cp in range(0x0660, 0x066E))
     # Arabic punctuation used with Latin digits in either script.
     sets["arabic"].update("،؛؟")

@@ -56,9 +56,16 @@ public sealed class TextRasterizer : IDisposable
     static readonly int[] primarySlot = { Latin, Latin, Latin, Latin, Latin, Latin, ArabicFace, Jp, Kr, Sc, Latin };
     static readonly int[] lastResortOrder = { Latin, ArabicFace, Jp, Sc, Kr };
 
-    readonly SKTypeface[][] typefaces = new SKTypeface[2][];
-    readonly SKShaper[][] shapers = new SKShaper[2][];
-    readonly SKFont[][] fonts = new SKFont[2][];
+    // Per role: the bundled faces in their slots, then system faces found for characters none of them has.
+    readonly List<SKTypeface>[] typefaces = new List<SKTypeface>[2];
+    readonly List<SKShaper>[] shapers = new List<SKShaper>[2];
+    readonly List<SKFont>[] fonts = new List<SKFont>[2];
+    // Per role: code point -> face slot of the system's font for it, or -1 when the system has none.
+    readonly Dictionary<int, sbyte>[] systemFaceOf = { new(), new() };
+    readonly Func<int, FontRole, SKTypeface?> systemLookup;
+    const int MaxFaces = 64;
+    int missingGlyphs;
+    float layoutSize = 16f;
     readonly int[][] strictChains = new int[LanguageCount][];
     readonly int[][] renderChains = new int[LanguageCount][];
     readonly IReadOnlyList<SKTypeface>[][] chainLists = new IReadOnlyList<SKTypeface>[2][];
@@ -97,31 +104,29 @@ public sealed class TextRasterizer : IDisposable
 
     public static string DefaultFontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    public TextRasterizer(string? fontDirectory = null)
+    /// <param name="fontDirectory">Where the bundled faces are (the program's assets/fonts by default).</param>
+    /// <param name="systemFonts">
+    /// Finds a system face for a character no bundled face has (null: none). By default the system's
+    /// fontconfig; each character is asked about once.
+    /// </param>
+    public TextRasterizer(string? fontDirectory = null, Func<int, FontRole, SKTypeface?>? systemFonts = null)
     {
         HarfBuzzNative.EnsureResolver();
         fontDirectory ??= DefaultFontDirectory;
+        systemLookup = systemFonts ?? FontConfig.Match;
         for (int role = 0; role < 2; role++)
         {
             var files = role == (int)FontRole.A ? boldFiles : regularFiles;
-            typefaces[role] = new SKTypeface[FaceCount];
-            shapers[role] = new SKShaper[FaceCount];
-            fonts[role] = new SKFont[FaceCount];
+            typefaces[role] = new List<SKTypeface>(FaceCount);
+            shapers[role] = new List<SKShaper>(FaceCount);
+            fonts[role] = new List<SKFont>(FaceCount);
             for (int slot = 0; slot < FaceCount; slot++)
             {
                 string path = Path.Combine(fontDirectory, files[slot]);
                 if (!File.Exists(path))
                     throw new FileNotFoundException($"Font missing: {path} (regenerate with tools/fonts/subset.sh)", path);
                 var tf = SKTypeface.FromFile(path) ?? throw new InvalidDataException($"Not a font: {path}");
-                typefaces[role][slot] = tf;
-                shapers[role][slot] = new SKShaper(tf);
-                fonts[role][slot] = new SKFont(tf, 16f)
-                {
-                    Edging = SKFontEdging.Antialias,
-                    Subpixel = true,
-                    // The subsets carry no hinting bytecode; light autohinting keeps stems crisp at 1:1.
-                    Hinting = SKFontHinting.Slight,
-                };
+                AddFace(role, tf);
             }
         }
         for (int lang = 0; lang < LanguageCount; lang++)
@@ -139,13 +144,61 @@ public sealed class TextRasterizer : IDisposable
                 chainLists[role][lang] = Array.ConvertAll(strictChains[lang], s => typefaces[role][s]);
         }
         hbBuffer = new Buffer();
+        // A face's first text pays for opening its tables and its scaler (tens of milliseconds for a
+        // CJK face): paid here, while the loading screen shows, not in the frame a language changes.
+        for (int lang = 0; lang < LanguageCount; lang++)
+            if (lang == 0 || primarySlot[lang] != Latin)
+                for (int role = 0; role < 2; role++) Rasterize(warmText[primarySlot[lang]], (FontRole)role, lang, 24f);
     }
+
+    static readonly string[] warmText = { "Ag", "بعد", "あ漢", "한글", "汉字" };
 
     /// <summary>The faces that a text of this language is expected to draw from, primary first.</summary>
     public IReadOnlyList<SKTypeface> GetFontChain(int language, FontRole role) => chainLists[(int)role][CheckLanguage(language)];
 
-    /// <summary>Every loaded face of a role (the last-resort union).</summary>
-    public IReadOnlyList<SKTypeface> AllTypefaces(FontRole role) => typefaces[(int)role];
+    /// <summary>Every bundled face of a role (the last-resort union before the system's fonts).</summary>
+    public IReadOnlyList<SKTypeface> AllTypefaces(FontRole role) => typefaces[(int)role].GetRange(0, FaceCount);
+
+    /// <summary>System faces taken in so far for characters the bundled faces lack.</summary>
+    public int SystemFaceCount => typefaces[0].Count + typefaces[1].Count - 2 * FaceCount;
+
+    /// <summary>Glyphs of the last laid-out text that no face could draw (they show as boxes).</summary>
+    public int LastMissingGlyphs => missingGlyphs;
+
+    int AddFace(int role, SKTypeface tf)
+    {
+        typefaces[role].Add(tf);
+        shapers[role].Add(new SKShaper(tf));
+        fonts[role].Add(new SKFont(tf, layoutSize)
+        {
+            Edging = SKFontEdging.Antialias,
+            Subpixel = true,
+            // The subsets carry no hinting bytecode; light autohinting keeps stems crisp at 1:1.
+            Hinting = SKFontHinting.Slight,
+        });
+        return typefaces[role].Count - 1;
+    }
+
+    /// <summary>The slot of a system face that has the character, taken in on first need; -1 when none has it.</summary>
+    sbyte SystemFace(int role, int cp)
+    {
+        if (systemFaceOf[role].TryGetValue(cp, out var slot)) return slot;
+        slot = -1;
+        var list = typefaces[role];
+        // A face taken in for an earlier character often has this one too.
+        for (int s = FaceCount; s < list.Count; s++)
+            if (list[s].ContainsGlyph(cp)) { slot = (sbyte)s; break; }
+        if (slot < 0 && list.Count < MaxFaces && systemLookup(cp, (FontRole)role) is { } tf)
+        {
+            int same = -1;
+            for (int s = FaceCount; s < list.Count; s++)
+                if (list[s].FamilyName == tf.FamilyName && list[s].FontStyle.Weight == tf.FontStyle.Weight && list[s].FontStyle.Slant == tf.FontStyle.Slant) { same = s; break; }
+            if (same >= 0) tf.Dispose();
+            slot = (sbyte)(same >= 0 ? same : AddFace(role, tf));
+        }
+        systemFaceOf[role][cp] = slot;
+        return slot;
+    }
 
     /// <summary>Lays the text out without drawing it. wrapWidth &lt;= 0: no wrapping.</summary>
     public TextMetrics Measure(ReadOnlySpan<char> text, FontRole role, int language, float pixelSize, float wrapWidth = 0)
@@ -300,9 +353,11 @@ public sealed class TextRasterizer : IDisposable
         EnsureCapacity(text.Length);
         int n = TextMarkup.Parse(text, plain, colors);
         int r = (int)role;
-        foreach (var f in fonts[r]) f.Size = pixelSize;
         lines.Clear();
         glyphs.Clear();
+        missingGlyphs = 0;
+        layoutSize = pixelSize;
+        foreach (var f in fonts[r]) f.Size = pixelSize;
 
         int ps = 0;
         while (true)
@@ -466,10 +521,12 @@ public sealed class TextRasterizer : IDisposable
             // Spaces and punctuation stay in the face around them, so runs (and Arabic joins) hold together.
             bool neutral = !char.IsLetterOrDigit(c);
             if (neutral && prevFace >= 0 && tfs[prevFace].ContainsGlyph(cp)) { faceOf[i] = prevFace; continue; }
-            sbyte pick = (sbyte)chain[0];
+            sbyte pick = -1;
             foreach (int s in chain)
                 if (tfs[s].ContainsGlyph(cp)) { pick = (sbyte)s; break; }
-            faceOf[i] = pick;
+            // No bundled face has it (a name in another script, a rare Han): the system's fonts, before a box.
+            if (pick < 0 && !char.IsWhiteSpace(c) && !char.IsControl(c)) pick = SystemFace(role, cp);
+            faceOf[i] = pick >= 0 ? pick : (sbyte)chain[0];
         }
     }
 
@@ -507,6 +564,8 @@ public sealed class TextRasterizer : IDisposable
                 advances[cluster] += pos[g].XAdvance * scale;
                 continue;
             }
+            if (res.Codepoints[g] == 0 && !char.IsWhiteSpace(plain[cluster]) && !char.IsControl(plain[cluster])
+                && char.GetUnicodeCategory(plain[cluster]) != UnicodeCategory.Format) missingGlyphs++;
             glyphs.Add(new GlyphOut
             {
                 Glyph = (ushort)res.Codepoints[g],
@@ -569,6 +628,9 @@ public sealed class TextRasterizer : IDisposable
         float ascent = -pm.Ascent, descent = pm.Descent;
 
         BuildItems(s, e);
+        // A line is as tall as the faces it draws from: a Latin or CJK name in the Arabic layout
+        // keeps its own height instead of the Arabic face's tall one. An empty line takes the language's.
+        if (items.Count > 0) ascent = descent = 0;
         // L2: reverse runs from the highest level down to the lowest odd one.
         int maxLevel = 0, minLevel = int.MaxValue;
         foreach (var it in items)
@@ -627,7 +689,7 @@ public sealed class TextRasterizer : IDisposable
         disposed = true;
         hbBuffer.Dispose();
         for (int r = 0; r < 2; r++)
-            for (int s = 0; s < FaceCount; s++)
+            for (int s = 0; s < typefaces[r].Count; s++)
             {
                 fonts[r][s]?.Dispose();
                 shapers[r][s]?.Dispose();

@@ -21,14 +21,21 @@ public sealed class MessageBuyKeys : Behaviour
     public void StartShowMessage()
     {
         live = true;
-        var page = PageMainGame.instance;
-        long cost = Modules.RebornCost();
-        page?.UpdateNeedKeys(cost > int.MaxValue ? int.MaxValue : (int)cost);
-        page?.UpdateKeys();
+        ShowNeedKeys();
+        PageMainGame.instance?.UpdateKeys();
         keysShown = Modules.totalKey;
         enoughShown = null;
         ShowApply();
     }
+
+    void ShowNeedKeys()
+    {
+        long cost = Modules.RebornCost();
+        PageMainGame.instance?.UpdateNeedKeys(cost > int.MaxValue ? int.MaxValue : (int)cost);
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += ShowNeedKeys;
+    protected override void OnDisable() => Modules.languageChanged -= ShowNeedKeys;
 
     // Still usable when short (the retry then ends the run), but it no longer looks like the way on.
     void ShowApply()

@@ -20,6 +20,9 @@ public sealed class MessagePauseGame : Behaviour
         live = true;
     }
 
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
+
     public void UpdateLanguages()
     {
         int lang = Modules.indexLanguage;

@@ -15,9 +15,7 @@ public sealed class MessageSaveMe : Behaviour
     public void StartShowMessage()
     {
         if (butShareVideo != null) butShareVideo.interactable = false;   // no recording yet
-        int lang = Modules.indexLanguage;
-        if (textSaveMe != null) textSaveMe.text = AllLanguages.playSaveMe[lang];
-        if (textButUpVideo != null) textButUpVideo.text = AllLanguages.menuUpVideo[lang];
+        UpdateLanguages();
         totalTextKey?.SetNumber(Modules.totalKey);
         textKey?.SetNumber(Modules.RebornCost());
         if (iconCooldown != null) iconCooldown.fillAmount = 1f;
@@ -25,6 +23,16 @@ public sealed class MessageSaveMe : Behaviour
         tunTime = 0;
         mesShow = true;
     }
+
+    void UpdateLanguages()
+    {
+        int lang = Modules.indexLanguage;
+        if (textSaveMe != null) textSaveMe.text = AllLanguages.playSaveMe[lang];
+        if (textButUpVideo != null) textButUpVideo.text = AllLanguages.menuUpVideo[lang];
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
 
     protected override void FixedUpdate()
     {

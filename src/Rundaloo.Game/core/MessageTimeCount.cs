@@ -9,9 +9,14 @@ public sealed class MessageTimeCount : Behaviour
     public Text? textStartIn;
     UpdateCountTime? count;
 
+    void UpdateLanguages() { if (textStartIn != null) textStartIn.text = AllLanguages.playStartIn[Modules.indexLanguage]; }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
+
     public void StartCount()
     {
-        if (textStartIn != null) textStartIn.text = AllLanguages.playStartIn[Modules.indexLanguage];
+        UpdateLanguages();
         if (effectTimeShow == null)
         {
             Time.timeScale = 1f;

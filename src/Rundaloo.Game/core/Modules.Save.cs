@@ -147,7 +147,9 @@ public static partial class Modules
         bool chosen = false;
         if (autoCheckLang == 1)
         {
-            string code = SystemLanguage.ToShortCode(SystemLanguage.current);
+            // The country table's code: English gives "US" and an undetermined locale "Null", neither a
+            // language of the game, so those keep the stored choice (English unless one was made).
+            string code = GetCountryPlayer.ToCountryCode(SystemLanguage.current);
             int pos = AllLanguages.listLangShort.IndexOf(code);
             if (pos >= 0 && AllLanguages.listSupport[pos])
             {

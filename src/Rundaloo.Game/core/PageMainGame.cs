@@ -398,7 +398,28 @@ public sealed partial class PageMainGame : Behaviour
         Text.defaultLanguage = Modules.indexLanguage;
         Content.MainScreenLabels.Apply(this);
         UpdateLanguageMissionsChallenge();
+        RelabelGuide();
     }
+
+    // The tutorial's line for the step it is at, when the language changes during it.
+    void RelabelGuide()
+    {
+        if (panelGameGuide is not { activeInHierarchy: true } || guideParts?.text is not { } guide) return;
+        int lang = Modules.indexLanguage;
+        guide.text = Modules.stepGuide switch
+        {
+            0 => AllLanguages.playSwipeLeft[lang],
+            1 => AllLanguages.playSwipeRight[lang],
+            2 => AllLanguages.playSwipeUp[lang],
+            3 => AllLanguages.playSwipeDown[lang],
+            4 => AllLanguages.playUseHoverboard[lang],
+            5 when Modules.gameGuide == "YES" => AllLanguages.playUseHoverbike[lang],
+            _ => AllLanguages.playBeginMove[lang],
+        };
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += ChangeAllLanguage;
+    protected override void OnDisable() => Modules.languageChanged -= ChangeAllLanguage;
 
     // ---- menu buttons -------------------------------------------------------------------------
 

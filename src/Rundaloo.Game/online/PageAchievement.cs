@@ -66,8 +66,11 @@ public sealed class PageAchievement : Behaviour
         parentHero ??= Modules.containAchievement;
     }
 
+    protected override void OnEnable() => Modules.languageChanged += ChangeLanguage;
+
     protected override void OnDisable()
     {
+        Modules.languageChanged -= ChangeLanguage;
         CancelInvoke();
         // The loading labels tick on their own; a hidden page has nothing to animate.
         StopLoading(panelLoadingA); StopLoading(panelLoadingB); StopLoading(panelLoadingC); StopLoading(panelLoadingD);

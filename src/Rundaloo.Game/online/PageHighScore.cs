@@ -21,11 +21,19 @@ public sealed class PageHighScore : Behaviour
         parentHero ??= Modules.containHighScore;
     }
 
-    public void CallStart()
+    void UpdateLanguages()
     {
         int lang = Modules.indexLanguage;
         if (textTitleHighScore != null) textTitleHighScore.text = AllLanguages.otherNewHighScore[lang];
         if (textTapToContinue != null) textTapToContinue.text = AllLanguages.otherTapContinue[lang];
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
+
+    public void CallStart()
+    {
+        UpdateLanguages();
         textHighScore?.GetComponent<EffectUpScore>()?.CallStart(Mathf.RoundToInt(Modules.totalScore));
         RemoveHero();
         arrived = false;

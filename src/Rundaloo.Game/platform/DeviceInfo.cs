@@ -64,11 +64,4 @@ public static class SystemLanguage
         var language = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
         return language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower) ? language : "";
     }
-
-    /// <summary>ISO language to the game's short code; unknown or undetermined languages give "EN".</summary>
-    public static string ToShortCode(string iso) => iso switch
-    {
-        "ru" => "RU", "fr" => "FR", "de" => "DE", "es" => "ES", "pt" => "PT", "ar" => "SA",
-        "ja" => "JP", "ko" => "KR", "zh" => "CN", "vi" => "VN", _ => "EN",
-    };
 }

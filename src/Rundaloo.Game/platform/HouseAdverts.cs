@@ -55,11 +55,23 @@ public sealed class HouseAdverts : Behaviour, IAdverts
     {
         instance = this;
         Modules.SetActiveIf(overlay, false);
+        Modules.languageChanged += UpdateLanguages;
     }
 
     protected override void OnDestroy()
     {
+        Modules.languageChanged -= UpdateLanguages;
         if (instance == this) instance = null;
+    }
+
+    void UpdateLanguages()
+    {
+        if (shown == null) return;
+        int lang = Math.Clamp(Modules.indexLanguage, 0, AllLanguages.advertSkipIn.Count - 1);
+        bool rewarded = shown.rewarded;
+        if (textCountdownCaption != null) textCountdownCaption.text = rewarded ? AllLanguages.advertRewardIn[lang] : AllLanguages.advertSkipIn[lang];
+        if (textKind != null) textKind.text = rewarded ? AllLanguages.advertVideo[lang] : AllLanguages.advertLabel[lang];
+        if (textClose != null) textClose.text = rewarded ? AllLanguages.advertClose[lang] : AllLanguages.advertSkip[lang];
     }
 
     internal void Load(HouseAd ad)
@@ -140,10 +152,7 @@ public sealed class HouseAdverts : Behaviour, IAdverts
         length = ad.rewarded ? Modules.advertRewardSeconds : Modules.advertSkipSeconds;
         designShown = ad.design;
         for (int i = 0; i < designs.Count; i++) designs[i].SetActive(i == ad.design);
-        int lang = Math.Clamp(Modules.indexLanguage, 0, AllLanguages.advertSkipIn.Count - 1);
-        if (textCountdownCaption != null) textCountdownCaption.text = ad.rewarded ? AllLanguages.advertRewardIn[lang] : AllLanguages.advertSkipIn[lang];
-        if (textKind != null) textKind.text = ad.rewarded ? AllLanguages.advertVideo[lang] : AllLanguages.advertLabel[lang];
-        if (textClose != null) textClose.text = ad.rewarded ? AllLanguages.advertClose[lang] : AllLanguages.advertSkip[lang];
+        UpdateLanguages();
         Modules.SetActiveIf(countdownHolder, true);
         Modules.SetActiveIf(rewardBanner, false);
         Modules.SetActiveIf(timelineHolder, ad.rewarded);

@@ -18,20 +18,16 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
     SandboxStore? Store => Purchaser.Instance?.store;
     public bool isLive => live;
 
+    Product? asked;
+
     public void Ask(Product product)
     {
-        int lang = Modules.indexLanguage;
+        asked = product;
+        busy = result = false;
+        UpdateLanguages();
         var entry = Purchaser.Instance?.productIAP.Find(p => p.ID == product.definition.id);
-        if (textTitle != null) textTitle.text = entry != null && entry.indexTitle >= 0 && entry.indexTitle < AllLanguages.shopPackage.Count
-            ? Pick(AllLanguages.shopPackage[entry.indexTitle], lang) : product.definition.id;
-        if (textPays != null) textPays.text = entry != null ? ProductButton.Pays(entry) : "";
-        if (textNote != null) textNote.text = entry == null ? "" : Pick(AllLanguages.shopStartPurchase, lang) + " " + entry.Count + " "
-            + Pick(entry.Type == ModificationType.Coin ? AllLanguages.shopEndCoinPurchase : AllLanguages.shopEndKeysPurchase, lang);
         if (icon != null) icon.sprite = entry?.Type == ModificationType.Key ? iconKey : iconCoin;
         if (textPrice != null) textPrice.text = product.localizedPriceString;
-        if (textSandbox != null) textSandbox.text = Pick(AllLanguages.storeSandboxLabel, lang);
-        if (textConfirm != null) textConfirm.text = Pick(AllLanguages.storeConfirm, lang);
-        if (textCancel != null) textCancel.text = Pick(AllLanguages.storeCancel, lang);
         Modules.SetActiveIf(productInfo, true);
         Modules.SetActiveIf(textStatus?.gameObject, false);
         Modules.SetActiveIf(statusIcon?.gameObject, false);
@@ -66,6 +62,24 @@ public sealed class SandboxStoreDialog : Behaviour, ISandboxStoreView
         if (buttonCancel != null) buttonCancel.interactable = !busy;
         if (textCancel != null) textCancel.text = Pick(AllLanguages.storeClose, Modules.indexLanguage);
     }
+
+    void UpdateLanguages()
+    {
+        if (asked == null) return;
+        int lang = Modules.indexLanguage;
+        var entry = Purchaser.Instance?.productIAP.Find(p => p.ID == asked.definition.id);
+        if (textTitle != null) textTitle.text = entry != null && entry.indexTitle >= 0 && entry.indexTitle < AllLanguages.shopPackage.Count
+            ? Pick(AllLanguages.shopPackage[entry.indexTitle], lang) : asked.definition.id;
+        if (textNote != null) textNote.text = entry == null ? "" : Pick(AllLanguages.shopStartPurchase, lang) + " " + entry.Count + " "
+            + Pick(entry.Type == ModificationType.Coin ? AllLanguages.shopEndCoinPurchase : AllLanguages.shopEndKeysPurchase, lang);
+        if (textPays != null) textPays.text = entry != null ? ProductButton.Pays(entry) : "";
+        if (textSandbox != null) textSandbox.text = Pick(AllLanguages.storeSandboxLabel, lang);
+        if (textConfirm != null) textConfirm.text = Pick(AllLanguages.storeConfirm, lang);
+        if (textCancel != null) textCancel.text = Pick(busy || result ? AllLanguages.storeClose : AllLanguages.storeCancel, lang);
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
 
     void PlaceCancel(float x)
     {

@@ -6,7 +6,7 @@ public static partial class AllLanguages
     public static readonly List<string> menuTitleMissions = L(
         "Pick up the items below in a single run to win the reward.",
         "Соберите эти предметы за один забег и получите награду.",
-        "Ramasse ces objets en une seule course pour gagner la récompense.",
+        "Ramassez ces objets en une seule course pour gagner la récompense.",
         "Sammle diese Gegenstände in einem einzigen Lauf und hol dir die Belohnung.",
         "Recoge estos objetos en una sola carrera para ganar el premio.",
         "Pegue estes itens em uma única corrida para ganhar o prêmio.",
@@ -32,7 +32,7 @@ public static partial class AllLanguages
     public static readonly List<string> menuNoMissions = L(
         "No mission right now. Come back later!",
         "Сейчас заданий нет. Загляните позже!",
-        "Pas de mission pour l'instant. Reviens plus tard !",
+        "Pas de mission pour l'instant. Revenez plus tard !",
         "Gerade keine Mission. Schau später wieder vorbei!",
         "No hay misiones ahora. ¡Vuelve más tarde!",
         "Nenhuma missão agora. Volte mais tarde!",
@@ -45,7 +45,7 @@ public static partial class AllLanguages
     public static readonly List<string> menuTitleChallenge = L(
         "Pick up the letters of the word in order in a single run.",
         "Соберите буквы слова по порядку за один забег.",
-        "Ramasse les lettres du mot dans l'ordre en une seule course.",
+        "Ramassez les lettres du mot dans l'ordre en une seule course.",
         "Sammle die Buchstaben des Wortes der Reihe nach in einem Lauf.",
         "Recoge las letras de la palabra en orden en una sola carrera.",
         "Pegue as letras da palavra em ordem em uma única corrida.",
@@ -71,7 +71,7 @@ public static partial class AllLanguages
     public static readonly List<string> menuNoChallenge = L(
         "No challenge right now. Come back later!",
         "Сейчас испытаний нет. Загляните позже!",
-        "Pas de défi pour l'instant. Reviens plus tard !",
+        "Pas de défi pour l'instant. Revenez plus tard !",
         "Gerade keine Herausforderung. Schau später wieder vorbei!",
         "No hay desafíos ahora. ¡Vuelve más tarde!",
         "Nenhum desafio agora. Volte mais tarde!",
@@ -87,9 +87,9 @@ public static partial class AllLanguages
 
     // What the dialogs' cancel does, in so many words: the mission or challenge in progress is dropped.
     public static readonly List<string> menuDropMission = L("DROP MISSION", "БРОСИТЬ ЗАДАНИЕ", "ABANDONNER LA MISSION", "MISSION AUFGEBEN", "ABANDONAR MISIÓN",
-        "DESISTIR DA MISSÃO", "التخلي عن المهمة", "ミッションをやめる", "미션 그만두기", "取消任务", "BỎ NHIỆM VỤ");
+        "DESISTIR DA MISSÃO", "التخلي عن المهمة", "ミッションをやめる", "미션 그만두기", "放弃任务", "BỎ NHIỆM VỤ");
     public static readonly List<string> menuDropChallenge = L("DROP CHALLENGE", "БРОСИТЬ ИСПЫТАНИЕ", "ABANDONNER LE DÉFI", "CHALLENGE AUFGEBEN", "ABANDONAR DESAFÍO",
-        "DESISTIR DO DESAFIO", "التخلي عن التحدي", "チャレンジをやめる", "도전 그만두기", "取消挑战", "BỎ THỬ THÁCH");
+        "DESISTIR DO DESAFIO", "التخلي عن التحدي", "チャレンジをやめる", "도전 그만두기", "放弃挑战", "BỎ THỬ THÁCH");
     // Closes a dialog and keeps what is in progress.
     public static readonly List<string> menuClose = L("CLOSE", "ЗАКРЫТЬ", "FERMER", "SCHLIESSEN", "CERRAR", "FECHAR", "إغلاق", "閉じる", "닫기", "关闭", "ĐÓNG");
 }

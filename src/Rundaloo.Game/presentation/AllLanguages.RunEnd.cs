@@ -23,7 +23,7 @@ public static partial class AllLanguages
         "Bạn nhận được <color=orange>5000</color> xu và mở khóa <color=green>Hot Rod</color> cho lần chơi đầu tiên.");
     public static readonly List<string> playSaveMe = L("Save me!", "Спаси меня!", "Sauve-moi !", "Rette mich!", "¡Sálvame!", "Salve-me!", "أنقذني!", "助けて!", "구해줘!", "救救我！", "Cứu tôi!");
     public static readonly List<string> playSetting = L("SETTINGS", "НАСТРОЙКИ", "RÉGLAGES", "EINSTELLUNGEN", "AJUSTES", "AJUSTES", "الإعدادات", "設定", "설정", "设置", "CÀI ĐẶT");
-    public static readonly List<string> playGoHome = L("HOME", "ДОМОЙ", "ACCUEIL", "MENÜ", "INICIO", "INÍCIO", "الرئيسية", "ホーム", "홈", "主页", "TRANG CHỦ");
-    public static readonly List<string> playStartIn = L("Resume in", "Продолжение через", "Reprise dans", "Weiter in", "Continúa en", "Retomar em", "الاستئناف خلال", "再開まで", "재개까지", "继续倒计时", "Tiếp tục sau");
+    public static readonly List<string> playGoHome = L("HOME", "МЕНЮ", "ACCUEIL", "MENÜ", "INICIO", "INÍCIO", "الرئيسية", "ホーム", "홈", "主页", "TRANG CHỦ");
+    public static readonly List<string> playStartIn = L("Resume in", "Продолжение через", "Reprise dans", "Weiter in", "Se reanuda en", "Retomar em", "الاستئناف خلال", "再開まで", "재개까지", "即将继续", "Tiếp tục sau");
     public static readonly List<string> playPaused = L("PAUSED", "ПАУЗА", "PAUSE", "PAUSE", "PAUSA", "PAUSADO", "إيقاف مؤقت", "一時停止", "일시 정지", "已暂停", "TẠM DỪNG");
 }

@@ -12,7 +12,7 @@ public static partial class AllLanguages
     public static readonly List<string> shopStore = L("STORE", "МАГАЗИН", "BOUTIQUE", "STORE", "TIENDA", "LOJA", "المتجر", "ストア", "스토어", "商店", "CỬA HÀNG");
 
     public static readonly List<string> shopHoverboard = L("HOVERBOARD", "ХОВЕРБОРД", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "HOVERBOARD", "لوح طائر", "ホバーボード", "호버보드", "悬浮板", "VÁN BAY");
-    public static readonly List<string> shopChestBox = L("MYSTERY BOX", "ТАЙНЫЙ ЯЩИК", "BOÎTE MYSTÈRE", "ÜBERRASCHUNGSBOX", "CAJA MISTERIOSA", "CAIXA MISTERIOSA", "صندوق الغموض", "ミステリーボックス", "미스터리 박스", "神秘宝箱", "HỘP BÍ ẨN");
+    public static readonly List<string> shopChestBox = L("MYSTERY BOX", "ТАЙНЫЙ ЯЩИК", "BOÎTE MYSTÈRE", "ÜBERRASCHUNGSBOX", "CAJA MISTERIOSA", "CAIXA MISTERIOSA", "الصندوق الغامض", "ミステリーボックス", "미스터리 박스", "神秘宝箱", "HỘP BÍ ẨN");
     public static readonly List<string> shopHeadStart = L("HEAD START", "УСКОРЕННЫЙ СТАРТ", "DÉPART ÉCLAIR", "SCHNELLSTART", "SALIDA RÁPIDA", "LARGADA RÁPIDA", "انطلاقة سريعة", "ヘッドスタート", "헤드스타트", "极速起跑", "KHỞI ĐẦU NHANH");
     public static readonly List<string> shopScoreBooster = L("SCORE BOOSTER", "УСИЛИТЕЛЬ ОЧКОВ", "BOOST DE SCORE", "PUNKTEBOOSTER", "POTENCIADOR", "TURBO DE PONTOS", "معزز النقاط", "スコアブースター", "점수 부스터", "得分加成", "TĂNG ĐIỂM");
     public static readonly List<string> shopJetpack = L("JETPACK", "РЕАКТИВНЫЙ РАНЕЦ", "JETPACK", "JETPACK", "JETPACK", "JETPACK", "حقيبة نفاثة", "ジェットパック", "제트팩", "喷气背包", "BA LÔ PHẢN LỰC");
@@ -46,11 +46,11 @@ public static partial class AllLanguages
         "Jede Stufe lässt es länger wirken.", "Cada nivel hace que dure más.", "Cada nível faz durar mais.", "كل مستوى يجعله يدوم أطول.",
         "レベルごとに長持ちします。", "레벨마다 더 오래 지속됩니다.", "每升一级，持续更久。", "Mỗi cấp giúp kéo dài thời gian hơn.");
 
-    public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "المجموع:", "所持数:", "보유:", "拥有:", "Tổng:");
+    public static readonly List<string> shopTotal = L("Total:", "Всего:", "Total :", "Gesamt:", "Total:", "Total:", "لديك:", "所持数:", "보유:", "拥有：", "Tổng:");
     public static readonly List<string> shopUseRight = L("Opens right away", "Откроется сразу", "S'ouvre aussitôt", "Öffnet sich sofort", "Se abre al instante",
-        "Abre na hora", "يُفتح فورًا", "すぐに開きます", "바로 열립니다", "立即打开", "Mở ngay lập tức");
+        "Abre na hora", "يُفتح فورًا", "すぐ開封", "바로 열립니다", "立即打开", "Mở ngay lập tức");
     public static readonly List<string> shopNotEnough = L("Not enough coins!", "Недостаточно монет!", "Pas assez de pièces !", "Nicht genug Münzen!", "¡Monedas insuficientes!",
-        "Moedas insuficientes!", "لا توجد عملات كافية!", "コインが足りません！", "코인이 부족합니다!", "金币不足！", "Không đủ xu!");
+        "Moedas insuficientes!", "العملات غير كافية!", "コインが足りません！", "코인이 부족합니다!", "金币不足！", "Không đủ xu!");
     public static readonly List<string> shopMaxNumber = L("You can't carry more!", "Больше не унести!", "Vous n'en portez pas plus !", "Mehr geht nicht!", "¡No puedes llevar más!",
         "Você não pode levar mais!", "لا يمكنك حمل المزيد!", "これ以上持てません！", "더 가질 수 없습니다!", "已达上限！", "Không thể mang thêm!");
     public static readonly List<string> shopMaxLevel = L("Max level reached!", "Максимальный уровень!", "Niveau maximum atteint !", "Höchste Stufe erreicht!", "¡Nivel máximo alcanzado!",

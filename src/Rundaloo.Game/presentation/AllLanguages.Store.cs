@@ -17,6 +17,14 @@ public static partial class AllLanguages
     public static readonly List<string> shopEndCoinPurchase = L("coins to your total right after the purchase.", "монет сразу после покупки.", "pièces de plus juste après l'achat.", "zusätzliche Münzen direkt nach dem Kauf.", "monedas más justo después de la compra.", "moedas a mais logo após a compra.", "عملة إضافية فور الشراء.", "コインが増えます。", "코인을 더 받습니다.", "枚金币。", "xu ngay sau khi mua.");
     public static readonly List<string> shopEndKeysPurchase = L("keys to your total right after the purchase.", "ключей сразу после покупки.", "clés de plus juste après l'achat.", "zusätzliche Schlüssel direkt nach dem Kauf.", "llaves más justo después de la compra.", "chaves a mais logo após a compra.", "مفتاحًا إضافيًا فور الشراء.", "個の鍵が増えます。", "개의 열쇠를 더 받습니다.", "把钥匙。", "chìa khóa ngay sau khi mua.");
 
+    // What a pack pays ("5000 Coins"): the forms for one, for a few (Russian 2–4, Arabic 3–10) and for many; {0} is the count.
+    public static readonly List<string> storeCoinCount = L("{0} Coin|{0} Coins|{0} Coins", "{0} монета|{0} монеты|{0} монет", "{0} pièce|{0} pièces|{0} pièces",
+        "{0} Münze|{0} Münzen|{0} Münzen", "{0} moneda|{0} monedas|{0} monedas", "{0} moeda|{0} moedas|{0} moedas", "{0} عملة|{0} عملات|{0} عملة",
+        "{0}コイン|{0}コイン|{0}コイン", "코인 {0}개|코인 {0}개|코인 {0}개", "{0} 金币|{0} 金币|{0} 金币", "{0} xu|{0} xu|{0} xu");
+    public static readonly List<string> storeKeyCount = L("{0} Key|{0} Keys|{0} Keys", "{0} ключ|{0} ключа|{0} ключей", "{0} clé|{0} clés|{0} clés",
+        "{0} Schlüssel|{0} Schlüssel|{0} Schlüssel", "{0} llave|{0} llaves|{0} llaves", "{0} chave|{0} chaves|{0} chaves", "{0} مفتاح|{0} مفاتيح|{0} مفتاحًا",
+        "鍵{0}個|鍵{0}個|鍵{0}個", "열쇠 {0}개|열쇠 {0}개|열쇠 {0}개", "{0} 把钥匙|{0} 把钥匙|{0} 把钥匙", "{0} chìa khóa|{0} chìa khóa|{0} chìa khóa");
+
     public static readonly List<string> storeSandboxLabel = L("SANDBOX STORE — no payment is taken", "ТЕСТОВЫЙ МАГАЗИН — оплата не взимается", "BOUTIQUE DE TEST — aucun paiement n'est prélevé",
         "TEST-SHOP — es wird nichts bezahlt", "TIENDA DE PRUEBA — no se cobra nada", "LOJA DE TESTE — nenhum pagamento é cobrado", "متجر تجريبي — لا يتم أخذ أي دفعة",
         "サンドボックスストア — 支払いは発生しません", "샌드박스 상점 — 결제가 이루어지지 않습니다", "沙盒商店 — 不收取任何费用", "CỬA HÀNG THỬ NGHIỆM — không thu tiền");

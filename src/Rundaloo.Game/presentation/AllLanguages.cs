@@ -20,7 +20,7 @@ public static partial class AllLanguages
     public static List<string> listFontLangA = new(), listFontLangB = new();
 
     public static readonly List<bool> listSupport = new() { true, true, true, true, true, true, true, true, true, true, true };
-    public static readonly List<string> listLanguage = L("English", "Русский", "Français", "Deutsche", "Español", "Português", "عربى", "日本語", "한국어", "中文", "Tiếng Việt");
+    public static readonly List<string> listLanguage = L("English", "Русский", "Français", "Deutsch", "Español", "Português", "العربية", "日本語", "한국어", "中文", "Tiếng Việt");
     public static readonly List<string> listLangShort = L("EN", "RU", "FR", "DE", "ES", "PT", "SA", "JP", "KR", "CN", "VN");
 
     public static readonly List<string> menuWaitMoment = L("Wait a moment...", "Подождите немного...", "Un instant...", "Einen Moment...", "Espera un momento...", "Aguarde um momento...", "انتظر لحظة...", "少々お待ちください...", "잠시만 기다려 주세요...", "请稍候...", "Chờ một chút...");

@@ -6,7 +6,13 @@ public sealed class BuyItemController : Behaviour
     public int codeItem;
     public Text? textTotal;
 
-    protected override void OnEnable() => LoadDataNow();
+    protected override void OnEnable()
+    {
+        LoadDataNow();
+        Modules.languageChanged += LoadDataNow;
+    }
+
+    protected override void OnDisable() => Modules.languageChanged -= LoadDataNow;
 
     public void LoadDataNow()
     {

@@ -32,11 +32,7 @@ public abstract class CooldownReward : Behaviour
 
     public void ShowMessageBox()
     {
-        int lang = Modules.indexLanguage;
-        if (textTitle != null) { textTitle.text = Pick(titleText, lang); textTitle.fontRole = UIFontRole.A; }
-        if (textInfo != null) { textInfo.text = Pick(infoText, lang); textInfo.fontRole = UIFontRole.B; }
-        bool full = runProgress != null && runProgress.fillAmount >= 1f;
-        if (textStatus != null) textStatus.text = Pick(full ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait, lang);
+        UpdateLanguages();
         open = true;
         UpdateTime();
         CancelInvoke(nameof(UpdateTime));
@@ -123,8 +119,20 @@ public abstract class CooldownReward : Behaviour
         messageBox?.GetComponent<Animator>()?.SetTrigger("TriClose");
     }
 
+    void UpdateLanguages()
+    {
+        int lang = Modules.indexLanguage;
+        if (textTitle != null) { textTitle.text = Pick(titleText, lang); textTitle.fontRole = UIFontRole.A; }
+        if (textInfo != null) { textInfo.text = Pick(infoText, lang); textInfo.fontRole = UIFontRole.B; }
+        bool full = runProgress != null && runProgress.fillAmount >= 1f;
+        if (textStatus != null) textStatus.text = Pick(full ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait, lang);
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+
     protected override void OnDisable()
     {
+        Modules.languageChanged -= UpdateLanguages;
         open = false;
         CancelInvoke(nameof(UpdateTime));
     }

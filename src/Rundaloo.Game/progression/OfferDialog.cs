@@ -182,7 +182,21 @@ public abstract class OfferDialog : Behaviour
         if (Auto) GetNew();
     }
 
-    protected override void OnEnable() => closing = false;
+    protected override void OnEnable()
+    {
+        closing = false;
+        Modules.languageChanged += Relabel;
+    }
+
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    // The button keeps what it offers (apply or drop); only its words change.
+    void Relabel()
+    {
+        bool cancel = cancelShown;
+        UpdateLanguage();
+        SetCaption(cancel);
+    }
 
     /// <summary>The back key closes the dialog (once: not again while it is closing).</summary>
     public void OnBack()

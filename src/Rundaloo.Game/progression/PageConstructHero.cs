@@ -101,6 +101,31 @@ public sealed class PageConstructHero : Behaviour
         if (textValueSkis != null) textValueSkis.fontRole = UIFontRole.A;
     }
 
+    protected override void OnEnable() => Modules.languageChanged += Relabel;
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    /// <summary>A language change while the page shows: the labels, the notes and the worded captions of the choice shown.</summary>
+    void Relabel()
+    {
+        ChangeAllLanguage();
+        int lang = Modules.indexLanguage;
+        var hc = heroChooseShow?.GetComponent<HeroController>();
+        var heroNotes = AllLanguages.heroInfoHero;
+        if (textNoteHero != null && hc != null && heroNotes.Count > 0) textNoteHero.text = heroNotes[Math.Clamp(hc.noteHero, 0, heroNotes.Count - 1)][lang];
+        int b = Modules.IndexOfTemplate(Boards, codeSkisChoose);
+        var info = b >= 0 ? EntryOf(Boards[b], false) : null;
+        var boardNotes = AllLanguages.heroInfoHoverboard;
+        if (textNoteSkis != null && info != null && boardNotes.Count > 0) textNoteSkis.text = boardNotes[Math.Clamp(info.note, 0, boardNotes.Count - 1)][lang];
+        valueOriginButBuyHero = Worded(valueOriginButBuyHero, Modules.codeHeroUse == codeHeroChoose, Modules.listHeroUnlock.Contains(codeHeroChoose), lang);
+        valueOriginButBuySkis = Worded(valueOriginButBuySkis, Modules.codeSkisUse == codeSkisChoose, Modules.listSkisUnlock.Contains(codeSkisChoose), lang);
+        // A caption showing the red refusal comes back to the origin by itself.
+        if (textValueHero != null && !showErrorHero) textValueHero.text = valueOriginButBuyHero;
+        if (textValueSkis != null && !showErrorSkis) textValueSkis.text = valueOriginButBuySkis;
+    }
+
+    static string Worded(string caption, bool selected, bool unlocked, int lang) =>
+        selected ? AllLanguages.heroSelected[lang] : unlocked ? AllLanguages.heroUnlocked[lang] : caption;
+
     static void SetText(Text? t, string s, UIFontRole role)
     {
         if (t == null) return;

@@ -57,10 +57,33 @@ public sealed class PageOpenMysteryBox : Behaviour
 
         Modules.SetActiveIf(textTitleItem?.gameObject, false);
         Modules.SetActiveIf(textNoteItem?.gameObject, false);
+        Relabel();
+    }
+
+    int shownAmount, shownKind, shownIndex;
+
+    protected override void OnEnable() => Modules.languageChanged += Relabel;
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    /// <summary>The status line, and once a box is open the name and note of what it gave.</summary>
+    void Relabel()
+    {
+        int lang = Modules.indexLanguage;
         if (textStatus != null)
         {
             textStatus.fontRole = UIFontRole.A;
-            textStatus.text = AllLanguages.otherTapOpen[Modules.indexLanguage];
+            textStatus.text = (openDone ? AllLanguages.otherTapContinue : AllLanguages.otherTapOpen)[lang];
+        }
+        if (!openDone) return;
+        if (textTitleItem != null)
+        {
+            textTitleItem.fontRole = UIFontRole.A;
+            textTitleItem.text = shownAmount + (shownKind >= 2 ? "x" : "") + " " + AllLanguages.otherNameItemBonus[shownIndex][lang];
+        }
+        if (textNoteItem != null)
+        {
+            textNoteItem.fontRole = UIFontRole.B;
+            textNoteItem.text = AllLanguages.otherInfoItemBonus[shownIndex][lang];
         }
     }
 
@@ -156,24 +179,14 @@ public sealed class PageOpenMysteryBox : Behaviour
         textKey?.SetNumber(Modules.totalKey);
         textCoin?.SetNumber(Modules.totalCoin);
 
-        int lang = Modules.indexLanguage;
-        int index = Math.Clamp(info?.indexInfo ?? kind, 0, AllLanguages.otherNameItemBonus.Count - 1);
-        if (textTitleItem != null)
-        {
-            textTitleItem.gameObject.SetActive(true);
-            textTitleItem.fontRole = UIFontRole.A;
-            textTitleItem.text = amount + (kind >= 2 ? "x" : "") + " " + AllLanguages.otherNameItemBonus[index][lang];
-        }
-        if (textNoteItem != null)
-        {
-            textNoteItem.gameObject.SetActive(true);
-            textNoteItem.fontRole = UIFontRole.B;
-            textNoteItem.text = AllLanguages.otherInfoItemBonus[index][lang];
-        }
-
+        shownAmount = amount;
+        shownKind = kind;
+        shownIndex = Math.Clamp(info?.indexInfo ?? kind, 0, AllLanguages.otherNameItemBonus.Count - 1);
+        Modules.SetActiveIf(textTitleItem?.gameObject, true);
+        Modules.SetActiveIf(textNoteItem?.gameObject, true);
         Modules.totalMysteryBox = Math.Max(0, Modules.totalMysteryBox - 1);
-        if (textStatus != null) textStatus.text = AllLanguages.otherTapContinue[lang];
         openDone = true;
+        Relabel();
         opening = false;
         if (unlockAfterReward) { unlockAfterReward = false; allowTap = true; }
     }

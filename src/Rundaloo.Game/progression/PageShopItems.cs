@@ -35,6 +35,15 @@ public sealed class PageShopItems : Behaviour
         if (instance == this) instance = null;
     }
 
+    protected override void OnEnable() => Modules.languageChanged += Relabel;
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    void Relabel()
+    {
+        ChangeAllLanguage();
+        foreach (var row in listUpgrades) row?.LoadDataNow();
+    }
+
     public void CallStart()
     {
         ChangeAllLanguage();

@@ -15,7 +15,12 @@ public sealed class ProductButton : Behaviour
         if (textButton != null) textButton.fontRole = UIFontRole.A;
         if (description != null) description.fontRole = UIFontRole.B;
         if (!string.IsNullOrEmpty(Name)) UpdateData(Name);
+        Modules.languageChanged += Relabel;
     }
+
+    protected override void OnDisable() => Modules.languageChanged -= Relabel;
+
+    void Relabel() { if (!string.IsNullOrEmpty(Name)) UpdateData(Name); }
 
     public void UpdateData(string productName)
     {
@@ -52,8 +57,29 @@ public sealed class ProductButton : Behaviour
         Name = data.Name;
     }
 
-    /// <summary>"1 Key", "20 Keys", "5000 Coins": the count and the kind's name, plural from 2 on.</summary>
-    public static string Pays(ProductIAP data) => data.Count + " " + data.Type + (data.Count >= 2 ? "s" : "");
+    /// <summary>"1 Key", "20 Keys", "5000 Coins" in the current language: the count with its kind's name in the form the count takes.</summary>
+    public static string Pays(ProductIAP data) => Pays(data, Modules.indexLanguage);
+
+    public static string Pays(ProductIAP data, int lang)
+    {
+        if (data.Type is not (ModificationType.Coin or ModificationType.Key)) return data.Count + " " + data.Type + (data.Count >= 2 ? "s" : "");
+        var forms = Pick(data.Type == ModificationType.Coin ? AllLanguages.storeCoinCount : AllLanguages.storeKeyCount, lang).Split('|');
+        var form = forms[PluralForm(data.Count, AllLanguages.listLangShort[Math.Clamp(lang, 0, AllLanguages.listLangShort.Count - 1)])];
+        return form.Replace("{0}", data.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>0 one, 1 a few, 2 many, by the language's rule for counted nouns.</summary>
+    static int PluralForm(int n, string language)
+    {
+        int ten = n % 10, hundred = n % 100;
+        return language switch
+        {
+            "RU" => ten == 1 && hundred != 11 ? 0 : ten is >= 2 and <= 4 && hundred is < 12 or > 14 ? 1 : 2,
+            "SA" => n == 1 ? 0 : hundred is >= 3 and <= 10 ? 1 : 2,
+            "FR" => n <= 1 ? 0 : 2,
+            _ => n == 1 ? 0 : 2,
+        };
+    }
 
     static string Pick(List<string> texts, int lang) => texts[Math.Clamp(lang, 0, texts.Count - 1)];
 

@@ -10,13 +10,21 @@ public sealed class StoreListPage : Behaviour
 
     public bool isLive => live;
 
-    public void Open()
+    void UpdateLanguages()
     {
         int lang = Math.Clamp(Modules.indexLanguage, 0, AllLanguages.storeTitle.Count - 1);
         if (textTitle != null) textTitle.text = AllLanguages.storeTitle[lang];
         if (textSandbox != null) textSandbox.text = AllLanguages.storeSandboxLabel[lang];
         if (textCoinPacks != null) textCoinPacks.text = AllLanguages.storeCoinPacks[lang];
         if (textKeyPacks != null) textKeyPacks.text = AllLanguages.storeKeyPacks[lang];
+    }
+
+    protected override void OnEnable() => Modules.languageChanged += UpdateLanguages;
+    protected override void OnDisable() => Modules.languageChanged -= UpdateLanguages;
+
+    public void Open()
+    {
+        UpdateLanguages();
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         live = true;
         gameObject.SetActive(true);

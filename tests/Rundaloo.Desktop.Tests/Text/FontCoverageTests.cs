@@ -87,3 +87,29 @@ public class FontCoverageTests(TextFixture fx)
         Assert.Throws<ArgumentOutOfRangeException>(() => r.GetFontChain(11, FontRole.A));
     }
 }
+
+/// <summary>Leaderboard names in common Han, kana and Hangul draw from the bundled faces alone, in any language.</summary>
+[Collection("Text")]
+public class PlayerNameCoverageTests(TextFixture fx)
+{
+    [Fact]
+    public void Common_Chinese_Japanese_and_Korean_names_need_no_system_font()
+    {
+        using var r = new TextRasterizer(fx.FontDirectory, (_, _) => null);
+        string[] names =
+        {
+            "王伟", "李秀英", "张建国", "刘洋", "陈静", "杨帆", "黄晓明", "赵丽颖", "周杰", "吴磊",       // Chinese
+            "佐藤健", "鈴木一郎", "高橋さくら", "田中", "渡辺", "山本ゆうき", "中村", "小林", "カズキ", "ハルト", // Japanese
+            "김민준", "이서연", "박지훈", "최수빈", "정하은", "강도윤", "조예린", "윤서준", "장민서", "임하준", // Korean
+        };
+        var missing = new List<string>();
+        foreach (var name in names)
+            for (int language = 0; language < TextRasterizer.LanguageCount; language++)
+                foreach (var role in new[] { FontRole.A, FontRole.B })
+                {
+                    r.Measure(name, role, language, 24);
+                    if (r.LastMissingGlyphs > 0) missing.Add($"{name} (language {language}, role {role}): {r.LastMissingGlyphs}");
+                }
+        Assert.True(missing.Count == 0, string.Join("\n", missing.Take(40)));
+    }
+}

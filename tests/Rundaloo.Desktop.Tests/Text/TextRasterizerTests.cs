@@ -56,6 +56,16 @@ public class TextRasterizerTests(TextFixture fx)
     }
 
     [Fact]
+    public void A_line_is_as_tall_as_the_faces_it_draws_from_whatever_the_language()
+    {
+        // A player's name in the Arabic layout: without Arabic letters it takes its own face's height.
+        var r = fx.Rasterizer;
+        Assert.Equal(r.Measure("王伟", FontRole.A, 9, 24).Height, r.Measure("王伟", FontRole.A, AR, 24).Height, 0.5f);
+        Assert.Equal(r.Measure("Max", FontRole.B, 0, 24).Height, r.Measure("Max", FontRole.B, AR, 24).Height, 0.5f);
+        Assert.True(r.Measure("جاز", FontRole.B, AR, 24).Height > r.Measure("Max", FontRole.B, AR, 24).Height);
+    }
+
+    [Fact]
     public void VietnameseMarksStackOnTheirBase()
     {
         // Decomposed "ệ" (e + dot below + circumflex) must come out as one cluster of the same face.

@@ -22,7 +22,7 @@ public static class CooldownDialogs
 
         var ribbon = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(420, 80));
         Ui.Image(ribbon, Icons.Pill, Orange, type: ImageType.Sliced);
-        mes.textTitle = Ui.Label(ribbon, "Text", title[0], 40, Color.white, TextAnchor.MiddleCenter);
+        mes.textTitle = Ui.Fit(Ui.Label(ribbon, "Text", title[0], 40, Color.white, TextAnchor.MiddleCenter));
 
         var close = Ui.Button(box, "ButtonCloseCooldown", new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, mes.ButtonCloseClick);
         Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
@@ -36,7 +36,7 @@ public static class CooldownDialogs
         Ui.Image(Ui.At(box, "Video", Ui.Center, new Vector2(62, 100), new Vector2(56, 56)), DialogIcons.Disc, Ink.WithAlpha(0.85f));
         Ui.Image(Ui.At(box, "VideoPlay", Ui.Center, new Vector2(64, 100), new Vector2(30, 30)), PageIcons.Play, Gold);
 
-        mes.textInfo = Ui.LabelAt(box, "TextInfo", "", 28, Color.white, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 24), new Vector2(520, 76), UIFontRole.B);
+        mes.textInfo = Ui.Fit(Ui.LabelAt(box, "TextInfo", "", 28, Color.white, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 24), new Vector2(520, 76), UIFontRole.B));
 
         var bar = Ui.At(box, "Progress", Ui.Center, new Vector2(-30, -46), new Vector2(420, 36));
         Ui.Image(bar, Icons.Bar, Ink.WithAlpha(0.85f), type: ImageType.Sliced);

@@ -97,7 +97,7 @@ public static class HeroPage
         Ui.Image(Ui.At(rank.gameObject, "Icon", Ui.Center, new Vector2(0, 3), new Vector2(60, 60)), Icons.Trophy, Color.white);
         var play = Ui.Button(row, "ButtonPlay", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(364, 96), Icons.Panel, Green, "", 10, page.ButtonPlayClick);
         Ui.Image(Ui.At(play.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(56, 56)), PageIcons.Play, Color.white);
-        page.textPlay = Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 50, Color.white, TextAnchor.MiddleCenter);
+        page.textPlay = Ui.Fit(Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 50, Color.white, TextAnchor.MiddleCenter));
         page.textPlay.GetComponent<RectTransform>()!.Stretch(80, 0, 12, 0);
         page.textPlay.wrap = false;
         play.gameObject.AddComponent<Pulse>();
@@ -118,7 +118,7 @@ public static class HeroPage
         var bg = Ui.Image(b, Icons.Panel, Color.white, raycast: true, type: ImageType.Sliced);
         b.AddComponent<Button>().onClick.AddListener(click);
         Ui.Image(Ui.At(b, "Icon", new Vector2(0f, 0.5f), new Vector2(22, 2), new Vector2(46, 46)), icon, Color.white);
-        label = Ui.Label(b, "Caption", "", 32, Color.white, TextAnchor.MiddleCenter);
+        label = Ui.Fit(Ui.Label(b, "Caption", "", 32, Color.white, TextAnchor.MiddleCenter));
         label.GetComponent<RectTransform>()!.Stretch(70, 0, 14, 0);
         label.wrap = false;
         return bg;

@@ -36,7 +36,7 @@ public static class MissionDialogs
         d.messageBox = root;
         var badgeGo = Ui.At(box, "Badge", new Vector2(0f, 1f), new Vector2(-26, 30), new Vector2(110, 110));
         Ui.Image(badgeGo, badge, Color.white);
-        d.textTitle = Ui.LabelAt(box, "TextTitle", "", 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 60));
+        d.textTitle = Ui.Fit(Ui.LabelAt(box, "TextTitle", "", 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 60)));
         d.textInfo = Ui.LabelAt(box, "TextInfo", "", 24, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(580, 64), UIFontRole.B);
         strip = Ui.At(box, "Content", Ui.Center, new Vector2(0, 12), new Vector2(600, 150));
         Ui.Image(strip, Icons.Panel, Strip, type: ImageType.Sliced);

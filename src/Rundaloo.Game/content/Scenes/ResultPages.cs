@@ -209,14 +209,14 @@ public static class ResultPages
 
         var play = Ui.Button(row, "ButtonPlay", Ui.Center, new Vector2(-26, 0), new Vector2(280, 110), Icons.Panel, Green, "", 10, page.ButtonPlayClick);
         Ui.Image(Ui.At(play.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(24, 2), new Vector2(58, 58)), PageIcons.Play, Color.white);
-        page.textPlay = Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 54, Color.white, TextAnchor.MiddleCenter);
+        page.textPlay = Ui.Fit(Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 54, Color.white, TextAnchor.MiddleCenter));
         page.textPlay.GetComponent<RectTransform>()!.Stretch(80, 0, 12, 0);
         play.gameObject.AddComponent<Pulse>();
         ShownPages.Register(root, PageId.Result, ShownPages.Page, () => play, back: page.OnBack, container: container);
 
         var dbl = Ui.Button(row, "ButtonDoubleCoins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 110), Icons.Panel, page.colorBlinkCoinA, "", 10, page.DoubleCoins, interactable: false);
         page.doubleCoinIcon = Ui.Image(Ui.At(dbl.gameObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(56, 56)), PageIcons.DoubleCoin, Color.white);
-        page.textDoubleCoin = Ui.LabelAt(dbl.gameObject, "TextDoubleCoin", AllLanguages.topDoubleCoin[0], 21, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(170, 40));
+        page.textDoubleCoin = Ui.Fit(Ui.LabelAt(dbl.gameObject, "TextDoubleCoin", AllLanguages.topDoubleCoin[0], 21, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(170, 40)));
         page.textDoubleCoinLabel = page.textDoubleCoin;
         page.doubleCoin = dbl;
         var used = Ui.At(dbl.gameObject, "Used", new Vector2(1f, 1f), new Vector2(12, 12), new Vector2(48, 48));

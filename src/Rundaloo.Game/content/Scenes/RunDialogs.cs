@@ -239,7 +239,7 @@ public static class RunDialogs
         Ui.Image(home, Icons.Pill, Blue, raycast: true, type: ImageType.Sliced);
         home.AddComponent<Button>().onClick.AddListener(mes.ButtonHomeClick);
         Ui.Image(Ui.At(home, "Icon", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(54, 54)), DialogIcons.Home, Color.white);
-        var homeText = Ui.Label(home, "Caption", AllLanguages.playGoHome[0], 40, Color.white, TextAnchor.MiddleCenter);
+        var homeText = Ui.Fit(Ui.Label(home, "Caption", AllLanguages.playGoHome[0], 40, Color.white, TextAnchor.MiddleCenter));
         homeText.GetComponent<RectTransform>()!.Stretch(80, 0, 24, 0);
         Localised(homeText, AllLanguages.playGoHome);
         mes.textGoHome = homeText;
@@ -254,7 +254,7 @@ public static class RunDialogs
         var count = root.AddComponent<MessageTimeCount>();
         var label = Ui.At(root, "StartIn", Ui.Center, new Vector2(0, 170), new Vector2(360, 72));
         Ui.Image(label, Icons.Pill, Ink.WithAlpha(0.75f), type: ImageType.Sliced);
-        var startIn = Ui.Label(label, "TextStartIn", AllLanguages.playStartIn[0], 42, Soft, TextAnchor.MiddleCenter);
+        var startIn = Ui.Fit(Ui.Label(label, "TextStartIn", AllLanguages.playStartIn[0], 42, Soft, TextAnchor.MiddleCenter));
         Localised(startIn, AllLanguages.playStartIn);
         count.textStartIn = startIn;
         // The numbers land on a dark disc so they read over any part of the track.

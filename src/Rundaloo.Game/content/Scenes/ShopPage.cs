@@ -86,7 +86,7 @@ public static class ShopPage
         var ribbon = Ui.At(root, "Title", new Vector2(0f, 1f), new Vector2(26, -70), new Vector2(340, 190));
         ResultPages.Layout(ribbon, new Vector2(0f, 1f), new Vector2(26, -70), new Vector2(0.5f, 1f), new Vector2(0, 40));
         Ui.Image(ribbon, Icons.TitleBadge, Color.white, type: ImageType.Sliced);
-        var title = Ui.Label(ribbon, "TextTitle", AllLanguages.menuShop[0], 46, Color.white, TextAnchor.MiddleCenter);
+        var title = Ui.Fit(Ui.Label(ribbon, "TextTitle", AllLanguages.menuShop[0], 46, Color.white, TextAnchor.MiddleCenter));
         title.GetComponent<RectTransform>()!.Stretch(30, 0, 30, 4);
         title.wrap = false;
         page.textTitle = title;
@@ -95,7 +95,7 @@ public static class ShopPage
         // Tall: under the totals, clear of the item turning over the podium.
         ResultPages.Layout(play.gameObject, new Vector2(0f, 0f), new Vector2(48, 28), new Vector2(0.5f, 1f), new Vector2(0, -192));
         Ui.Image(Ui.At(play.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(56, 56)), PageIcons.Play, Color.white);
-        page.textPlay = Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 52, Color.white, TextAnchor.MiddleCenter);
+        page.textPlay = Ui.Fit(Ui.Label(play.gameObject, "TextPlay", AllLanguages.menuPlay[0], 52, Color.white, TextAnchor.MiddleCenter));
         page.textPlay.GetComponent<RectTransform>()!.Stretch(80, 0, 12, 0);
         page.textPlay.wrap = false;
         play.gameObject.AddComponent<Pulse>();
@@ -111,7 +111,7 @@ public static class ShopPage
         page.tabUpgrades = Tab(column, "ButtonUpgrades", 1, ShopIcons.UpArrow, page.ButtonUpgradesClick, out page.textUpgradeA);
         var store = Ui.Button(column, "ButtonStore", new Vector2(1f, 1f), Vector2.Zero, new Vector2(220, 60), Icons.Panel, Blue, "", 10, page.ButtonStoreClick);
         Ui.Image(Ui.At(store.gameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(40, 40)), ShopIcons.Cart, Color.white);
-        page.textStore = Ui.Label(store.gameObject, "TextStore", AllLanguages.shopStore[0], 28, Color.white, TextAnchor.MiddleCenter);
+        page.textStore = Ui.Fit(Ui.Label(store.gameObject, "TextStore", AllLanguages.shopStore[0], 28, Color.white, TextAnchor.MiddleCenter));
         page.textStore.GetComponent<RectTransform>()!.Stretch(60, 0, 10, 0);
         page.textStore.wrap = false;
 
@@ -128,7 +128,7 @@ public static class ShopPage
         var bg = Ui.Image(b, Icons.Panel, Color.Hex(0x3A4466), raycast: true, type: ImageType.Sliced);
         b.AddComponent<Button>().onClick.AddListener(click);
         Ui.Image(Ui.At(b, "Icon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(38, 38)), icon, Color.white);
-        caption = Ui.Label(b, "Caption", "", 28, Color.white, TextAnchor.MiddleCenter);
+        caption = Ui.Fit(Ui.Label(b, "Caption", "", 28, Color.white, TextAnchor.MiddleCenter));
         caption.GetComponent<RectTransform>()!.Stretch(58, 0, 10, 0);
         caption.wrap = false;
         return bg;

@@ -81,7 +81,7 @@ public static class StorePage
         // Tall: the cards two to a line, the totals side by side under the strip.
         TallSize.On(box, new Vector2(1060, 640), new Vector2(680, 1110));
         var page = root.AddComponent<StoreListPage>();
-        page.textTitle = Ui.LabelAt(box, "TextTitle", AllLanguages.storeTitle[0], 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(500, 64));
+        page.textTitle = Ui.Fit(Ui.LabelAt(box, "TextTitle", AllLanguages.storeTitle[0], 46, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(500, 64)));
         page.textSandbox = SandboxStrip(box, new Vector2(0, -80), 620);
         TallSize.On(page.textSandbox.transform.parent!.gameObject, new Vector2(620, 40), new Vector2(600, 40));
         page.textCoin = Counter(box, "Coins", new Vector2(0f, 1f), new Vector2(24, -20), Icons.Coin, Gold);
@@ -164,12 +164,12 @@ public static class StorePage
 
         var info = Ui.Fill(box, "ProductInfo");
         d.productInfo = info;
-        d.textTitle = Ui.LabelAt(info, "TextTitle", "", 40, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(580, 56));
+        d.textTitle = Ui.Fit(Ui.LabelAt(info, "TextTitle", "", 40, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(580, 56)));
         d.textTitle.wrap = false;
         var glow = Ui.At(info, "Glow", new Vector2(0.5f, 1f), new Vector2(-150, -128), new Vector2(140, 140));
         Ui.Image(glow, DialogIcons.Disc, Color.Hex(0x4B5BB0));
         d.icon = Ui.Image(Ui.At(glow, "Icon", Ui.Center, Vector2.Zero, new Vector2(110, 110)), CoinStack, Color.white);
-        d.textPays = Ui.LabelAt(info, "TextPays", "", 44, Color.white, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(100, -140), new Vector2(300, 60));
+        d.textPays = Ui.Fit(Ui.LabelAt(info, "TextPays", "", 44, Color.white, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(100, -140), new Vector2(300, 60)));
         d.textPays.wrap = false;
         var priceBox = Ui.At(info, "PriceBox", new Vector2(0.5f, 1f), new Vector2(100, -206), new Vector2(260, 46));
         Ui.Image(priceBox, Icons.Pill, Ink.WithAlpha(0.6f), type: ImageType.Sliced);

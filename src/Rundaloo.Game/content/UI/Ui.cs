@@ -76,12 +76,24 @@ public static class Ui
         {
             var ic = At(go, "Icon", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(size.Y * 0.42f, size.Y * 0.42f));
             Image(ic, icon, Color.white);
-            var t = Label(go, "Caption", caption, fontSize, Color.white, TextAnchor.LowerCenter);
+            var t = Fit(Label(go, "Caption", caption, fontSize, Color.white, TextAnchor.LowerCenter));
             t.GetComponent<RectTransform>()!.Stretch(4, 6, 4, 0);
         }
-        else Label(go, "Caption", caption, fontSize, Color.white, TextAnchor.MiddleCenter);
+        else Fit(Label(go, "Caption", caption, fontSize, Color.white, TextAnchor.MiddleCenter));
         _ = bg;
         return b;
+    }
+
+    /// <summary>
+    /// Shrinks the text (down to <paramref name="smallest"/> of its size) where a language's words do
+    /// not fit its box at the size the layout gave it.
+    /// </summary>
+    public static Text Fit(Text t, float smallest = 0.6f)
+    {
+        var fit = t.gameObject.AddComponent<FitText>();
+        fit.largest = t.fontSize;
+        fit.smallest = MathF.Max(10f, MathF.Round(t.fontSize * smallest));
+        return t;
     }
 
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>

@@ -1,0 +1,24 @@
+namespace Rundaloo.Game;
+
+public static partial class Modules
+{
+    /// <summary>
+    /// Raised after the language changed. A page or dialog subscribes while it shows and writes its
+    /// labels again; one that opens later writes them when it opens, so nobody keeps a list of pages.
+    /// </summary>
+    public static event Action? languageChanged;
+
+    /// <summary>
+    /// Switches every text to language <paramref name="index"/> at once and saves the choice (what the
+    /// settings dialog's language list calls). An index out of range or not supported changes nothing.
+    /// </summary>
+    public static bool ChangeLanguage(int index)
+    {
+        if ((uint)index >= (uint)AllLanguages.listLangShort.Count || !AllLanguages.listSupport[index]) return false;
+        indexLanguage = index;
+        Text.defaultLanguage = index;
+        SaveSettingValue();
+        languageChanged?.Invoke();
+        return true;
+    }
+}
