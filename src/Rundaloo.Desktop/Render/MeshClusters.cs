@@ -91,4 +91,25 @@ public static class MeshClusters
     }
 
     const int Blocks = 4;
+
+    /// <summary>
+    /// Cuts <paramref name="index"/>, left as it is, into runs of <paramref name="run"/> triangles (the
+    /// last may be shorter), each with a sphere that holds it: for blended meshes, whose faces must be
+    /// drawn in the order they were built, and which are built piece by piece (a cloud, then the next).
+    /// Null when the mesh is too small to be worth splitting.
+    /// </summary>
+    public static Cluster[]? BuildInOrder(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> index, int run = 64)
+    {
+        if (run < 1) throw new ArgumentOutOfRangeException(nameof(run), run, "A run holds at least one triangle.");
+        if (index.Length / 3 < MinTriangles) return null;
+        var clusters = new Cluster[(index.Length / 3 + run - 1) / run];
+        for (int k = 0; k < clusters.Length; k++)
+        {
+            int first = k * run * 3, end = Math.Min(index.Length, first + run * 3);
+            Vector3 a = new(float.MaxValue), b = new(float.MinValue);
+            for (int i = first; i < end; i++) { a = Vector3.Min(a, positions[index[i]]); b = Vector3.Max(b, positions[index[i]]); }
+            clusters[k] = new Cluster(first, end - first, (a + b) * 0.5f, (b - a).Length() * 0.5f);
+        }
+        return clusters;
+    }
 }

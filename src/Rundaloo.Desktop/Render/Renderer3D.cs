@@ -158,7 +158,10 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>Opaque world meshes may be cut into clusters; blended ones keep the order their faces were built in.</summary>
     static bool Clustered(EMaterial? mat) => mat is { transparent: false } && mat.shader is not (ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky);
 
-    GpuMesh Upload(EMesh m, bool clustered = false)
+    /// <summary>Big blended meshes (the cloud band round the horizon) are cut into runs in the order they were built, so what is out of view can be left out.</summary>
+    static bool InOrder(EMaterial? mat) => mat is { transparent: true } && mat.shader != ShaderKind.BlobShadow;
+
+    GpuMesh Upload(EMesh m, bool clustered = false, bool inOrder = false)
     {
         if (m.backendHandle is GpuMesh g && g.version == m.version) return g;
         if (m.backendHandle is GpuMesh old) Raylib.UnloadMesh(old.mesh);
@@ -191,6 +194,12 @@ public sealed unsafe class Renderer3D : IDisposable
             clusters = src.far > 0
                 ? MeshClusters.Build(welded, index, MeshClusters.Cell, 0, src.near, src.far)
                 : MeshClusters.Build(welded, index, MeshClusters.Cell, m.fineTriangles);
+        }
+        else if (inOrder)
+        {
+            var welded = new Vector3[verts.Count];
+            for (int i = 0; i < welded.Length; i++) welded[i] = src.vertices[verts[i]];
+            clusters = MeshClusters.BuildInOrder(welded, index);
         }
         var rm = new RMesh(verts.Count, tri.Length / 3);
         rm.AllocIndices();
@@ -321,7 +330,12 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             Sort(transparent, farFirst: true);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].r;
+                if (Upload(r.mesh!).clusters != null) DrawOpaque(r, in frustum);
+                else DrawRenderer(r);
+            }
             Rlgl.EnableDepthMask();
         }
         DrawParticles(world, pos, fwd, up);
@@ -391,7 +405,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 var t = stack.Pop();
                 if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } r)
                 {
-                    var g = Upload(mesh, Clustered(r.material));
+                    var g = Upload(mesh, Clustered(r.material), InOrder(r.material));
                     // Make the batch now too, with room for many copies, so drawing allocates nothing.
                     if (r.material is { transparent: false, doubleSided: false } mat && mat.shader != ShaderKind.BlobShadow && g.mesh.TriangleCount <= BatchTriangles
                         && !batches.ContainsKey((mesh, mat)))
@@ -418,7 +432,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var mat = r.material!;
         var model = r.transform.localToWorldMatrix;
-        var g = Upload(r.mesh!, Clustered(mat));
+        var g = Upload(r.mesh!, Clustered(mat), InOrder(mat));
         var center = Vector3.Transform(g.center, model);
         float scale = Scale(model);
         float radius = g.radius * scale;
@@ -450,7 +464,7 @@ public sealed unsafe class Renderer3D : IDisposable
     static float Scale(in Matrix4x4 model)
         => MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
 
-    /// <summary>A big opaque mesh: whole, or only its clusters in view, each run of neighbours in one call.</summary>
+    /// <summary>A big mesh: whole, or only its clusters in view, each run of neighbours in one call.</summary>
     void DrawOpaque(MeshRenderer r, in ViewFrustum frustum)
     {
         var g = Upload(r.mesh!);
@@ -464,7 +478,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableShader(p.shader.Id);
         Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableVertexArray(g.mesh.VaoId);
-        bool fogged = RenderSettings.fog && Bent(mat);
+        bool bent = Bent(mat), fogged = RenderSettings.fog && bent;
         float lod = r.mesh!.lodDistance;
         // A stand-in for fine detail is fine detail too.
         bool levelsFine = g.levels && r.mesh.fineTriangles > 0;
@@ -481,7 +495,7 @@ public sealed unsafe class Renderer3D : IDisposable
             // reaches into the fog is drawn in the fog's colour over the sky, as the whole piece was.
             var center = Vector3.Transform(c.center, model);
             float radius = c.radius * scale;
-            frustum.BentSphere(ref center, ref radius);
+            if (bent) frustum.BentSphere(ref center, ref radius);
             if (!frustum.Intersects(center, radius)) { shown[i] = 0; stats.culled++; continue; }
             // All of it past the fog's end is the fog's colour: fine detail on it cannot be seen.
             bool fine = !(fogged && frustum.Beyond(center, radius, RenderSettings.fogEndDistance + FogMargin));
