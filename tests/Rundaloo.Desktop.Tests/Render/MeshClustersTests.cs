@@ -122,6 +122,28 @@ public class MeshClustersTests
         Assert.Equal(before.OrderBy(t => t), Triangles(index).OrderBy(t => t));
     }
 
+    [Fact]
+    public void Blended_meshes_are_cut_into_runs_in_the_order_they_were_built()
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f); // 920 triangles
+        var copy = (ushort[])index.Clone();
+        var runs = MeshClusters.BuildInOrder(pos, index, run: 64)!;
+
+        Assert.Equal(copy, index);
+        Assert.Equal(15, runs.Length); // 14 of 64 and one of 24
+        int at = 0;
+        foreach (var c in runs)
+        {
+            Assert.Equal(at, c.firstIndex);
+            at += c.indexCount;
+            for (int i = c.firstIndex; i < c.firstIndex + c.indexCount; i++)
+                Assert.True(Vector3.Distance(pos[index[i]], c.center) <= c.radius + 1e-4f);
+        }
+        Assert.Equal(index.Length, at);
+        Assert.Equal(24 * 3, runs[^1].indexCount);
+        Assert.Null(MeshClusters.BuildInOrder(pos, index.AsSpan(0, 400 * 3)));
+    }
+
     [Theory]
     [InlineData(10, 20, 2f)]  // 400 triangles: fewer than are worth splitting
     [InlineData(20, 20, 0.3f)] // 800 triangles inside one 6 × 6 cell
