@@ -22,7 +22,7 @@ public struct RenderStats { public int drawCalls, triangles, culled; }
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
-    sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; public Cluster[]? clusters; }
+    sealed class GpuMesh { public RMesh mesh; public int version; public Vector3 center; public float radius; public Cluster[]? clusters; public bool levels; }
 
     /// <summary>A compiled world shader with its uniform locations and the raylib material that carries it.</summary>
     sealed class Program
@@ -117,7 +117,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
     }
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
-    Vector3 camPosM, camFwdM;
+    Vector3 camPosM, camFwdM, camPosE;
     public RenderStats stats;
     readonly EMesh skyDome;
     readonly Action<string> log;
@@ -158,20 +158,24 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>Opaque world meshes may be cut into clusters; blended ones keep the order their faces were built in.</summary>
     static bool Clustered(EMaterial? mat) => mat is { transparent: false } && mat.shader is not (ShaderKind.BlobShadow or ShaderKind.Backdrop or ShaderKind.Sky);
 
-    GpuMesh Upload(EMesh m, bool clustered = false)
+    /// <summary>Big blended meshes (the cloud band round the horizon) are cut into runs in the order they were built, so what is out of view can be left out.</summary>
+    static bool InOrder(EMaterial? mat) => mat is { transparent: true } && mat.shader != ShaderKind.BlobShadow;
+
+    GpuMesh Upload(EMesh m, bool clustered = false, bool inOrder = false)
     {
         if (m.backendHandle is GpuMesh g && g.version == m.version) return g;
         if (m.backendHandle is GpuMesh old) Raylib.UnloadMesh(old.mesh);
+        var src = Corners.Of(m, clustered ? m.farStandIn : null);
         // Weld identical corners (a flat quad's two triangles share two), so a software renderer,
         // which shades vertices on one thread, shades a third fewer of them.
-        var tri = m.triangles;
+        var tri = src.triangles;
         weld.Clear();
         var verts = new List<int>(tri.Length);
         var index = new ushort[tri.Length];
         for (int i = 0; i < tri.Length; i++)
         {
             int k = tri[i];
-            var key = (m.vertices[k], m.normals[k], m.colors[k].ToRgba32());
+            var key = (src.vertices[k], src.normals[k], src.colors[k].ToRgba32());
             if (!weld.TryGetValue(key, out var at) && verts.Count < 65535)
             {
                 at = (ushort)verts.Count;
@@ -186,27 +190,65 @@ public sealed unsafe class Renderer3D : IDisposable
         if (clustered)
         {
             var welded = new Vector3[verts.Count];
-            for (int i = 0; i < welded.Length; i++) welded[i] = m.vertices[verts[i]];
-            clusters = MeshClusters.Build(welded, index, MeshClusters.Cell, m.fineTriangles);
+            for (int i = 0; i < welded.Length; i++) welded[i] = src.vertices[verts[i]];
+            clusters = src.far > 0
+                ? MeshClusters.Build(welded, index, MeshClusters.Cell, 0, src.near, src.far)
+                : MeshClusters.Build(welded, index, MeshClusters.Cell, m.fineTriangles);
+        }
+        else if (inOrder)
+        {
+            var welded = new Vector3[verts.Count];
+            for (int i = 0; i < welded.Length; i++) welded[i] = src.vertices[verts[i]];
+            clusters = MeshClusters.BuildInOrder(welded, index);
         }
         var rm = new RMesh(verts.Count, tri.Length / 3);
         rm.AllocIndices();
         index.AsSpan().CopyTo(rm.IndicesAs<ushort>());
-        var uploaded = Finish(m, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
+        var uploaded = Finish(m, src, ref rm, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts));
         uploaded.clusters = clusters;
+        uploaded.levels = src.far > 0;
         if (clusters != null && clusters.Length > shown.Length) shown = new byte[clusters.Length];
         return uploaded;
+    }
+
+    /// <summary>
+    /// The corners a mesh is uploaded from: its own, or, with a far stand-in, its own and the
+    /// stand-in's, the triangles in three blocks: those the stand-in replaces (<see cref="near"/>),
+    /// the stand-in's (<see cref="far"/>), the rest.
+    /// </summary>
+    readonly struct Corners
+    {
+        public readonly Vector3[] vertices, normals;
+        public readonly EColor[] colors;
+        public readonly int[] triangles;
+        public readonly int near, far;
+
+        Corners(Vector3[] v, Vector3[] n, EColor[] c, int[] t, int near, int far) { vertices = v; normals = n; colors = c; triangles = t; this.near = near; this.far = far; }
+
+        public static Corners Of(EMesh m, EMesh? standIn)
+        {
+            if (standIn == null || standIn.triangles.Length == 0) return new(m.vertices, m.normals, m.colors, m.triangles, 0, 0);
+            int nv = m.vertices.Length;
+            // The stand-in replaces the fine detail, or all of a mesh without any.
+            int replaced = m.fineTriangles > 0 ? m.fineTriangles * 3 : m.triangles.Length;
+            var t = new int[m.triangles.Length + standIn.triangles.Length];
+            m.triangles.AsSpan(0, replaced).CopyTo(t);
+            for (int i = 0; i < standIn.triangles.Length; i++) t[replaced + i] = standIn.triangles[i] + nv;
+            m.triangles.AsSpan(replaced).CopyTo(t.AsSpan(replaced + standIn.triangles.Length));
+            return new([.. m.vertices, .. standIn.vertices], [.. m.normals, .. standIn.normals], [.. m.colors, .. standIn.colors], t,
+                replaced / 3, standIn.triangles.Length / 3);
+        }
     }
 
     /// <summary>A mesh too big for 16-bit indices is drawn unindexed.</summary>
     GpuMesh UploadFlat(EMesh m)
     {
         var rm = new RMesh(m.triangles.Length, m.triangles.Length / 3);
-        return Finish(m, ref rm, m.triangles);
+        return Finish(m, Corners.Of(m, null), ref rm, m.triangles);
     }
 
-    /// <summary>Fills the vertex arrays from the engine mesh's corners (in the given order) and uploads.</summary>
-    GpuMesh Finish(EMesh m, ref RMesh rm, ReadOnlySpan<int> corners)
+    /// <summary>Fills the vertex arrays from the corners (in the given order) and uploads.</summary>
+    GpuMesh Finish(EMesh m, in Corners src, ref RMesh rm, ReadOnlySpan<int> corners)
     {
         rm.AllocVertices(); rm.AllocNormals(); rm.AllocColors();
         var v = rm.VerticesAs<Vector3>();
@@ -215,9 +257,9 @@ public sealed unsafe class Renderer3D : IDisposable
         for (int i = 0; i < corners.Length; i++)
         {
             int k = corners[i];
-            v[i] = m.vertices[k];
-            nn[i] = m.normals[k];
-            var col = m.colors[k];
+            v[i] = src.vertices[k];
+            nn[i] = src.normals[k];
+            var col = src.colors[k];
             c[i * 4] = B(col.r); c[i * 4 + 1] = B(col.g); c[i * 4 + 2] = B(col.b); c[i * 4 + 3] = B(col.a);
         }
         Raylib.UploadMesh(ref rm, false);
@@ -244,6 +286,7 @@ public sealed unsafe class Renderer3D : IDisposable
         var pos = ct.position;
         var fwd = Vector3.Normalize(ct.forward);
         var up = Vector3.Normalize(ct.up);
+        camPosE = pos;
         camPosM = M(pos);
         camFwdM = M(fwd);
         var c3 = new Camera3D(camPosM, camPosM + camFwdM, M(up), cam.fieldOfView, CameraProjection.Perspective);
@@ -287,7 +330,12 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             Sort(transparent, farFirst: true);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].r);
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].r;
+                if (Upload(r.mesh!).clusters != null) DrawOpaque(r, in frustum);
+                else DrawRenderer(r);
+            }
             Rlgl.EnableDepthMask();
         }
         DrawParticles(world, pos, fwd, up);
@@ -357,7 +405,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 var t = stack.Pop();
                 if (t.gameObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } r)
                 {
-                    var g = Upload(mesh, Clustered(r.material));
+                    var g = Upload(mesh, Clustered(r.material), InOrder(r.material));
                     // Make the batch now too, with room for many copies, so drawing allocates nothing.
                     if (r.material is { transparent: false, doubleSided: false } mat && mat.shader != ShaderKind.BlobShadow && g.mesh.TriangleCount <= BatchTriangles
                         && !batches.ContainsKey((mesh, mat)))
@@ -384,7 +432,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var mat = r.material!;
         var model = r.transform.localToWorldMatrix;
-        var g = Upload(r.mesh!, Clustered(mat));
+        var g = Upload(r.mesh!, Clustered(mat), InOrder(mat));
         var center = Vector3.Transform(g.center, model);
         float scale = Scale(model);
         float radius = g.radius * scale;
@@ -416,7 +464,7 @@ public sealed unsafe class Renderer3D : IDisposable
     static float Scale(in Matrix4x4 model)
         => MathF.Max(MathF.Abs(model.M11) + MathF.Abs(model.M12) + MathF.Abs(model.M13), MathF.Max(MathF.Abs(model.M21) + MathF.Abs(model.M22) + MathF.Abs(model.M23), MathF.Abs(model.M31) + MathF.Abs(model.M32) + MathF.Abs(model.M33)));
 
-    /// <summary>A big opaque mesh: whole, or only its clusters in view, each run of neighbours in one call.</summary>
+    /// <summary>A big mesh: whole, or only its clusters in view, each run of neighbours in one call.</summary>
     void DrawOpaque(MeshRenderer r, in ViewFrustum frustum)
     {
         var g = Upload(r.mesh!);
@@ -430,10 +478,16 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableShader(p.shader.Id);
         Rlgl.SetUniformMatrix(p.modelLoc, Matrix4x4.Transpose(model * Mirror));
         Rlgl.EnableVertexArray(g.mesh.VaoId);
-        bool fogged = RenderSettings.fog && Bent(mat);
-        // What each cluster shows: 0 nothing, 1 all but its fine detail, 2 all.
+        bool bent = Bent(mat), fogged = RenderSettings.fog && bent;
+        float lod = r.mesh!.lodDistance;
+        // A stand-in for fine detail is fine detail too.
+        bool levelsFine = g.levels && r.mesh.fineTriangles > 0;
+        // Far stand-ins are made for an eye that looks along the track from well behind them
+        // (the bend moves nothing along Z), and for a mesh laid along it.
+        bool farOk = g.levels && model.M33 > 0.99f;
+        // Which blocks each cluster shows (bits: fine detail, near detail, far stand-in, the rest).
         var shown = this.shown.AsSpan(0, clusters.Length);
-        bool anyFine = false;
+        int any = 0;
         for (int i = 0; i < clusters.Length; i++)
         {
             ref readonly var c = ref clusters[i];
@@ -441,24 +495,30 @@ public sealed unsafe class Renderer3D : IDisposable
             // reaches into the fog is drawn in the fog's colour over the sky, as the whole piece was.
             var center = Vector3.Transform(c.center, model);
             float radius = c.radius * scale;
-            frustum.BentSphere(ref center, ref radius);
+            if (bent) frustum.BentSphere(ref center, ref radius);
             if (!frustum.Intersects(center, radius)) { shown[i] = 0; stats.culled++; continue; }
             // All of it past the fog's end is the fog's colour: fine detail on it cannot be seen.
-            if (c.fineCount > 0 && fogged && frustum.Beyond(center, radius, RenderSettings.fogEndDistance + FogMargin)) { shown[i] = 1; stats.culled++; }
-            else { shown[i] = 2; anyFine |= c.fineCount > 0; }
+            bool fine = !(fogged && frustum.Beyond(center, radius, RenderSettings.fogEndDistance + FogMargin));
+            int level = farOk && center.Z - radius - camPosE.Z >= lod ? Far : Near;
+            if (levelsFine && !fine) level = 0;
+            if ((c.fineCount > 0 || level == 0) && !fine) stats.culled++;
+            shown[i] = (byte)(Rest | (fine ? Fine : 0) | level);
+            any |= shown[i];
         }
-        // The fine detail first (it lies on the rest, whose covered parts then fail the depth
-        // test), then the rest; clusters follow each other in both blocks, so neighbours make one run.
+        // The detail first (it lies on the rest, whose covered parts then fail the depth test),
+        // then the rest; clusters follow each other in each block, so neighbours make one run.
         int first = 0, count = 0;
-        for (int pass = anyFine ? 0 : 1; pass < 2; pass++)
+        for (int block = 0; block < 4; block++)
         {
+            int bit = 1 << block;
+            if ((any & bit) == 0) continue;
             for (int i = 0; i < clusters.Length; i++)
             {
                 ref readonly var c = ref clusters[i];
-                int from = pass == 0 ? c.fineFirst : c.firstIndex, n = pass == 0 ? c.fineCount : c.indexCount;
+                var (from, n) = block switch { 0 => (c.fineFirst, c.fineCount), 1 => (c.nearFirst, c.nearCount), 2 => (c.farFirst, c.farCount), _ => (c.firstIndex, c.indexCount) };
                 // A cluster with nothing in this block takes no room in it: the run goes on.
                 if (n == 0) continue;
-                if (shown[i] < 2 - pass)
+                if ((shown[i] & bit) == 0)
                 {
                     if (count > 0) DrawRun(first, count);
                     count = 0;
@@ -477,6 +537,7 @@ public sealed unsafe class Renderer3D : IDisposable
     }
 
     byte[] shown = new byte[128];
+    const byte Fine = 1, Near = 2, Far = 4, Rest = 8;
 
     // Fog is worked out per vertex, where the bend is applied: a hair for rounding between the two.
     const float FogMargin = 0.5f;

@@ -44,6 +44,24 @@ public sealed class Mesh
     }
     int fine;
 
+    /// <summary>
+    /// A lighter stand-in for the fine detail (or, in a mesh without any, for all of it) that a
+    /// backend may draw instead for the parts of the mesh at least <see cref="lodDistance"/> ahead of
+    /// an eye looking along +Z, where the two look the same to within a pixel. A stand-in for fine
+    /// detail is fine detail too.
+    /// </summary>
+    public Mesh? farStandIn { get; private set; }
+    /// <summary>How far ahead of the eye along Z a part of the mesh must lie to show <see cref="farStandIn"/>.</summary>
+    public float lodDistance { get; private set; } = float.PositiveInfinity;
+
+    public void SetFarStandIn(Mesh standIn, float distance)
+    {
+        if (!(distance > 0f)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be positive.");
+        if (standIn == this || standIn.farStandIn != null) throw new ArgumentException("A stand-in has no stand-in of its own.", nameof(standIn));
+        farStandIn = standIn;
+        lodDistance = distance;
+    }
+
     /// <summary>Slot for the backend's upload; the engine never reads it.</summary>
     public object? backendHandle { get; set; }
 

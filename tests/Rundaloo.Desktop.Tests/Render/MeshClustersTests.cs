@@ -90,6 +90,61 @@ public class MeshClustersTests
     }
 
     [Theory]
+    [InlineData(0, 333, 200)]   // a stand-in for a mesh's first part, the rest after it
+    [InlineData(0, 500, 420)]   // a stand-in for all of it: no rest
+    [InlineData(120, 213, 90)]  // fine detail before both levels
+    public void Levels_of_detail_are_blocks_after_the_fine_detail_with_each_cluster_holding_its_share(int fine, int near, int far)
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f);
+        var before = Triangles(index);
+        var clusters = MeshClusters.Build(pos, index, MeshClusters.Cell, fine, near, far)!;
+
+        // Fine, near, far, rest: each block back to back in cluster order, holding only its own triangles.
+        int[] at = { 0, fine * 3, (fine + near) * 3, (fine + near + far) * 3 };
+        int[] end = { fine, fine + near, fine + near + far, before.Count };
+        foreach (var c in clusters)
+        {
+            var blocks = new[] { (c.fineFirst, c.fineCount), (c.nearFirst, c.nearCount), (c.farFirst, c.farCount), (c.firstIndex, c.indexCount) };
+            for (int k = 0; k < 4; k++)
+            {
+                var (first, count) = blocks[k];
+                if (count == 0) continue;
+                Assert.Equal(at[k], first);
+                at[k] += count;
+                var own = Triangles(index[first..(first + count)]).Select(t => before.IndexOf(t)).ToList();
+                Assert.All(own, o => Assert.InRange(o, k == 0 ? 0 : end[k - 1], end[k] - 1));
+                Assert.Equal(own.Order(), own);
+                for (int i = first; i < first + count; i++)
+                    Assert.True(Vector3.Distance(pos[index[i]], c.center) <= c.radius + 1e-4f);
+            }
+        }
+        Assert.Equal(new[] { fine * 3, (fine + near) * 3, (fine + near + far) * 3, index.Length }, at);
+        Assert.Equal(before.OrderBy(t => t), Triangles(index).OrderBy(t => t));
+    }
+
+    [Fact]
+    public void Blended_meshes_are_cut_into_runs_in_the_order_they_were_built()
+    {
+        var (pos, index) = Strip(across: 23, along: 20, size: 2f); // 920 triangles
+        var copy = (ushort[])index.Clone();
+        var runs = MeshClusters.BuildInOrder(pos, index, run: 64)!;
+
+        Assert.Equal(copy, index);
+        Assert.Equal(15, runs.Length); // 14 of 64 and one of 24
+        int at = 0;
+        foreach (var c in runs)
+        {
+            Assert.Equal(at, c.firstIndex);
+            at += c.indexCount;
+            for (int i = c.firstIndex; i < c.firstIndex + c.indexCount; i++)
+                Assert.True(Vector3.Distance(pos[index[i]], c.center) <= c.radius + 1e-4f);
+        }
+        Assert.Equal(index.Length, at);
+        Assert.Equal(24 * 3, runs[^1].indexCount);
+        Assert.Null(MeshClusters.BuildInOrder(pos, index.AsSpan(0, 400 * 3)));
+    }
+
+    [Theory]
     [InlineData(10, 20, 2f)]  // 400 triangles: fewer than are worth splitting
     [InlineData(20, 20, 0.3f)] // 800 triangles inside one 6 × 6 cell
     public void Small_or_compact_meshes_are_left_whole(int across, int along, float size)

@@ -49,7 +49,9 @@ public static partial class Kit
             var bed = new MeshBuilder();
             GravelBed(bed, length, palette.gravel, palette.gravelAlt, palette.gravel.Shade(1.08f));
             Verge(bed, length, palette);
-            return WithFineDetail($"Ground {palette.name} {length}", tracks, bed);
+            var far = new MeshBuilder();
+            Tracks(far, length, palette.sleeper, palette.rail, palette.railTop, far: true);
+            return WithFarStandIn(WithFineDetail($"Ground {palette.name} {length}", tracks, bed), far);
         });
     }
 
@@ -60,12 +62,15 @@ public static partial class Kit
         return KitCache.Get(Key("props", length, palette), () =>
         {
             var b = new MeshBuilder();
+            var far = new MeshBuilder();
             foreach (float side in sides)
             {
                 Fence(b, length, side, palette.fence, palette.fence.Shade(0.8f));
                 Poles(b, length, side, palette.pole, palette.cable);
+                Fence(far, length, side, palette.fence, palette.fence.Shade(0.8f), far: true);
+                Poles(far, length, side, palette.pole, palette.cable);
             }
-            return ZSlicer.Slice(b.ToMesh($"GroundProps {palette.name} {length}"));
+            return WithFarStandIn(ZSlicer.Slice(b.ToMesh($"GroundProps {palette.name} {length}")), far);
         });
     }
 
@@ -79,7 +84,9 @@ public static partial class Kit
             Tracks(tracks, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f));
             var bed = new MeshBuilder();
             GravelBed(bed, length, palette.gravel.Shade(0.55f), palette.gravelAlt.Shade(0.55f), palette.gravel.Shade(0.62f));
-            return WithFineDetail($"TunnelGround {palette.name} {length}", tracks, bed);
+            var far = new MeshBuilder();
+            Tracks(far, length, palette.sleeper.Shade(0.6f), palette.rail.Shade(0.7f), palette.railTop.Shade(0.75f), far: true);
+            return WithFarStandIn(WithFineDetail($"TunnelGround {palette.name} {length}", tracks, bed), far);
         });
     }
 
@@ -206,6 +213,39 @@ public static partial class Kit
         };
     }
 
+    /// <summary>
+    /// Parts of a piece at least this far ahead of the eye along the track show the lighter stand-ins
+    /// of the track's detail (sleepers, rails, fences, poles) and of the scenery: fewer cuts along Z,
+    /// no faces turned away from the eye, and none of the faces that are under a pixel there even at
+    /// 1920×1080 (a sleeper's ends, a fence post's top: 0.14 or less across).
+    /// </summary>
+    public const float FarDetailDistance = 70f;
+
+    /// <summary>The stand-ins' cuts along Z: the chord of the strongest bend then sags under 0.02, a fraction of a pixel that far.</summary>
+    const float FarStep = 8f;
+
+    /// <summary>
+    /// Normals this close to +Z: the faces look away from any eye at least <see cref="FarDetailDistance"/>
+    /// behind them along Z, even 1.6 times that far off to the side or up (the bend moves nothing along Z).
+    /// </summary>
+    const float AwayZ = 0.85f;
+
+    /// <summary>Gives <paramref name="mesh"/> the stand-in built in <paramref name="far"/>: cut every <paramref name="step"/>, without the faces that look away from an eye far behind them.</summary>
+    static Mesh WithFarStandIn(Mesh mesh, MeshBuilder far, float step = FarStep)
+    {
+        var m = ZSlicer.Slice(far.ToMesh(mesh.name + " far"), step);
+        var keep = new List<int>(m.triangles.Length);
+        var t = m.triangles;
+        // Faces are flat: a corner's normal is its face's.
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if (m.normals[t[i]].Z >= AwayZ) continue;
+            keep.Add(t[i]); keep.Add(t[i + 1]); keep.Add(t[i + 2]);
+        }
+        mesh.SetFarStandIn(new Mesh(m.name, m.vertices, m.normals, m.colors, keep.ToArray()), FarDetailDistance);
+        return mesh;
+    }
+
     /// <summary>Half the width of the lighter ballast strip under each track.</summary>
     public const float BallastHalfWidth = 2.2f;
     /// <summary>
@@ -245,7 +285,8 @@ public static partial class Kit
         return false;
     }
 
-    static void Tracks(MeshBuilder b, float length, Color sleeper, Color rail, Color railTop)
+    // Far away, a sleeper's ends (0.12 by 0.5) are under a pixel: only its top and front.
+    static void Tracks(MeshBuilder b, float length, Color sleeper, Color rail, Color railTop, bool far = false)
     {
         float h = length * 0.5f;
         int n = Math.Max(1, (int)MathF.Round(length / SleeperSpacing));
@@ -255,7 +296,12 @@ public static partial class Kit
             for (int i = 0; i < n; i++)
             {
                 float z = -h + (i + 0.5f) * step;
-                b.MinMax(new(x - 1.8f, -0.04f, z - 0.25f), new(x + 1.8f, 0.08f, z + 0.25f), sleeper.Shade(1.1f), sleeper, false);
+                if (far)
+                {
+                    // Its X axis as the box's caps, left out; the back is left out with the faces turned away.
+                    b.OrientedBox(new(x, 0.02f, z), new(0, 0, 0.25f), new(0, 0.06f, 0), new(1.8f, 0, 0), sleeper.Shade(1.1f), sleeper, caps: false, bottom: false);
+                }
+                else b.MinMax(new(x - 1.8f, -0.04f, z - 0.25f), new(x + 1.8f, 0.08f, z + 0.25f), sleeper.Shade(1.1f), sleeper, false);
             }
             foreach (float s in sides)
             {
@@ -289,14 +335,16 @@ public static partial class Kit
         }
     }
 
-    static void Fence(MeshBuilder b, float length, float s, Color rail, Color post)
+    // Far away, a post's top (0.14 across) is under a pixel: only its sides.
+    static void Fence(MeshBuilder b, float length, float s, Color rail, Color post, bool far = false)
     {
         float h = length * 0.5f;
         int n = Math.Max(1, (int)MathF.Round(length / 2.5f));
         for (int i = 0; i < n; i++)
         {
             float z = -h + i * length / n;
-            b.MinMax(new(s * FenceX - 0.07f, 0, z - 0.07f), new(s * FenceX + 0.07f, 1.5f, z + 0.07f), post, post, false);
+            if (far) b.OrientedBox(new(s * FenceX, 0.75f, z), new(0.07f, 0, 0), new(0, 0, 0.07f), new(0, 0.75f, 0), post, post, caps: false, bottom: true);
+            else b.MinMax(new(s * FenceX - 0.07f, 0, z - 0.07f), new(s * FenceX + 0.07f, 1.5f, z + 0.07f), post, post, false);
         }
         // The camera never drops below the rails, so they have no bottom face.
         foreach (float y in fenceRailY)

@@ -44,7 +44,7 @@ public static partial class Kit
                 LayRow(b, ref rng, palette, farRows[style], s, 21f, SceneryOuterX, h);
             }
             // Props are short and stand on flat verge: a coarser cut keeps their sag under 0.02.
-            return ZSlicer.Slice(b.ToMesh($"Scenery {palette.name} {segmentLength} #{seed}"), 8f);
+            return WithFarStandIn(ZSlicer.Slice(b.ToMesh($"Scenery {palette.name} {segmentLength} #{seed}"), 8f), b);
         });
     }
 
