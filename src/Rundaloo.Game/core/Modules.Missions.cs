@@ -1,29 +1,5 @@
 namespace Rundaloo.Game;
 
-/// <summary>One mission item kind: its icon in the dialog and the run panel, its model on the track.</summary>
-public sealed class ListMissionsClass
-{
-    public Sprite? icon;
-    public Prefab? model;
-    /// <summary>The model's mesh when it is one mesh: a laid item shows it on its own record child instead of copying the model.</summary>
-    public Mesh? mesh;
-}
-
-/// <summary>One symbol a challenge word can ask for, and the model a challenge item shows for it.</summary>
-public sealed class ListChallengeClass
-{
-    public string value = "";
-    public Prefab? model;
-    /// <summary>The symbol's mesh when its model is one mesh: a laid item shows it on its own record child instead of copying the model.</summary>
-    public Mesh? mesh;
-}
-
-/// <summary>A mission record's numbers: item kind, items to pick up, reward kind, reward amount.</summary>
-public readonly record struct MissionRecord(int item, int count, int bonus, int amount);
-
-/// <summary>A challenge record's word, reward kind and reward range (lowest, bound above the highest).</summary>
-public readonly record struct ChallengeRecord(string word, int bonus, int low, int high);
-
 /// <summary>Missions, the letter challenge and the one routine that pays their rewards.</summary>
 public static partial class Modules
 {
