@@ -1,0 +1,94 @@
+namespace Rundaloo.Game;
+
+/// <summary>
+/// Keyboard and pad focus over a dialog's controls, in the order given: the arrows (and the d-pad)
+/// move it, Left and Right move a focused slider instead, and the navigator's main key (Enter, the
+/// pad's A) presses the focused button through <see cref="CurrentButton"/>. Only the dialog on top
+/// reads the keys; hidden or unusable controls are skipped. A frame (<see cref="marker"/>) sits on
+/// the focused control.
+/// </summary>
+public sealed class DialogFocus : Behaviour
+{
+    public readonly List<Selectable> items = new();
+    public RectTransform? marker;
+    /// <summary>How far one press of Left or Right moves a slider, as a share of its range.</summary>
+    public float sliderStep = 0.05f;
+    public int index;
+
+    static readonly KeyCode[] up = { KeyCode.UpArrow, KeyCode.JoystickDpadUp }, down = { KeyCode.DownArrow, KeyCode.JoystickDpadDown },
+        left = { KeyCode.LeftArrow, KeyCode.JoystickDpadLeft }, right = { KeyCode.RightArrow, KeyCode.JoystickDpadRight };
+
+    /// <summary>After the main key (−3100) and before the main screen (−50) reads the arrows as moves.</summary>
+    public override int ExecutionOrder => -3000;
+
+    public Selectable? Current => index >= 0 && index < items.Count ? items[index] : null;
+
+    /// <summary>The focused control when it is a usable button: what Enter presses.</summary>
+    public Button? CurrentButton => Current is Button b && Usable(b) ? b : null;
+
+    protected override void OnEnable()
+    {
+        if (Current is not { } c || !Usable(c)) index = Next(-1, 1);
+        Place();
+    }
+
+    protected override void Update()
+    {
+        if (!ShownPages.OnTop(gameObject)) return;
+        int move = Pressed(down) - Pressed(up);
+        int side = Pressed(right) - Pressed(left);
+        if (side != 0 && Current is Slider s && Usable(s))
+        {
+            float span = s.maxValue - s.minValue;
+            s.value = Mathf.Clamp(s.value + side * sliderStep * span, MathF.Min(s.minValue, s.maxValue), MathF.Max(s.minValue, s.maxValue));
+        }
+        else move += side;
+        if (move != 0) Focus(Next(index, move > 0 ? 1 : -1));
+        // The focused control may have been hidden by what it did (or by the page).
+        if (Current is { } c && !Usable(c)) Focus(Next(index, 1));
+    }
+
+    /// <summary>Puts the focus on item <paramref name="i"/> (e.g. the control the dialog opened at).</summary>
+    public void Focus(int i)
+    {
+        if (i < 0 || i >= items.Count) return;
+        index = i;
+        Place();
+    }
+
+    int Next(int from, int dir)
+    {
+        int n = items.Count;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = ((from + dir * k) % n + n) % n;
+            if (Usable(items[i])) return i;
+        }
+        return from < 0 ? 0 : from;
+    }
+
+    static bool Usable(Selectable s) => s.gameObject.activeInHierarchy && s.IsInteractable();
+
+    static int Pressed(KeyCode[] keys)
+    {
+        bool any = false;
+        foreach (var k in keys)
+            if (Input.GetKeyDown(k)) { any = true; Input.UseKeyDown(k); }
+        return any ? 1 : 0;
+    }
+
+    void Place()
+    {
+        if (marker == null) return;
+        if (Current is not { } c || !c.gameObject.activeInHierarchy) { marker.gameObject.SetActive(false); return; }
+        marker.gameObject.SetActive(true);
+        if (marker.transform.parent != c.transform)
+        {
+            marker.transform.SetParent(c.transform, false);
+            marker.anchorMin = Vector2.Zero;
+            marker.anchorMax = Vector2.One;
+            marker.anchoredPosition = Vector2.Zero;
+            marker.sizeDelta = new Vector2(16, 16);
+        }
+    }
+}
