@@ -52,8 +52,9 @@ public static class SettingsDialog
         ValueRow("ButtonVolumeAT", out mes.textAGMusic, out mes.valueVolumeAT, mes.ButtonVolumeATClick);
         ValueRow("ButtonReducedEffects", out mes.textLevelEffect, out mes.valueReducedEffect, mes.ButtonReducedEffects);
         var curved = ValueRow("ButtonCurvedWorld", out mes.textCurvedWorld, out mes.valueCurvedWorld, mes.ButtonCurvedWorld);
-        mes.curvedWorld = Ui.At(curved.transform.parent!.gameObject, "CurvedWorld", new Vector2(1f, 0.5f), new Vector2(-ValueWidth - 18, 0), new Vector2(44, 44));
+        mes.curvedWorld = Ui.At(curved.gameObject, "CurvedWorld", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(44, 44));
         Ui.Image(mes.curvedWorld, CurvedIcon, Gold);
+        mes.valueCurvedWorld.GetComponent<RectTransform>()!.Stretch(70, 0, 12, 0);
         ValueRow("ButtonCountryEnemy", out mes.textCompetitor, out mes.valueCountryEnemy, mes.ButtonCountryEnemy);
         ValueRow("ButtonFullScreen", out mes.textFullScreen, out mes.valueFullScreen, mes.ButtonFullScreen);
         mes.sliderSensitivity = SliderRow(box, rows, focus, "SliderSensitivity", out mes.textSensitivity, out mes.textValueSensitivity, mes.SliderSensitivity);
@@ -97,7 +98,7 @@ public static class SettingsDialog
         var row = Row(box, name + "Row", out caption);
         caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(RowWidth - ValueWidth - 90, RowHeight - 8);
         rows.Add(row);
-        var go = Ui.At(row, name, new Vector2(1f, 0.5f), new Vector2(-64, 0), new Vector2(ValueWidth, RowHeight - 14));
+        var go = Ui.At(row, name, new Vector2(1f, 0.5f), new Vector2(-72, 0), new Vector2(ValueWidth - 10, RowHeight - 14));
         // The whole box takes the press, so a tap anywhere along the bar moves the handle there.
         Ui.Image(go, Icons.White, Color.clear, raycast: true);
         var track = Ui.Rect(go, "Track", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Ui.Center, Vector2.Zero, new Vector2(-24, 16));
@@ -111,7 +112,7 @@ public static class SettingsDialog
         s.fillRect = fill.GetComponent<RectTransform>();
         s.handleRect = handle.GetComponent<RectTransform>();
         s.onValueChanged.AddListener(_ => changed());
-        number = Ui.LabelAt(row, "Value", "", 26, Gold, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(52, RowHeight - 10));
+        number = Ui.LabelAt(row, "Value", "", 26, Gold, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(56, RowHeight - 10));
         focus.items.Add(s);
         return s;
     }
@@ -197,8 +198,8 @@ public sealed class SettingsLayout : AspectBehaviour
     {
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
         float step = wide ? 82f : 84f;
-        box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1160);
-        float top = wide ? 186f : 430f;
+        box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060);
+        float top = wide ? 186f : 370f;
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;
@@ -206,7 +207,7 @@ public sealed class SettingsLayout : AspectBehaviour
             float x = wide ? (col == 0 ? -252f : 252f) : 0f;
             rt.anchoredPosition = new Vector2(x, top - k * step);
         }
-        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, 28) : new Vector2(0, 122);
-        if (quit != null) quit.anchoredPosition = wide ? new Vector2(190, 28) : new Vector2(0, 30);
+        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, 28) : new Vector2(0, 112);
+        if (quit != null) quit.anchoredPosition = wide ? new Vector2(190, 28) : new Vector2(0, 24);
     }
 }
