@@ -109,6 +109,8 @@ public static class SettingsDialog
         var handle = Ui.Rect(area, "Handle", Vector2.Zero, Vector2.One, Ui.Center, Vector2.Zero, new Vector2(34, -20));
         Ui.Image(handle, DialogIcons.Disc, Color.white);
         var s = go.AddComponent<Slider>();
+        // A pressed control shrinks a little; a slider that did would slip from under the pointer it follows.
+        s.pressedScale = 1f;
         s.fillRect = fill.GetComponent<RectTransform>();
         s.handleRect = handle.GetComponent<RectTransform>();
         s.onValueChanged.AddListener(_ => changed());
