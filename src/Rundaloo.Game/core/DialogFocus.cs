@@ -26,14 +26,10 @@ public sealed class DialogFocus : Behaviour
     /// <summary>The focused control when it is a usable button: what Enter presses.</summary>
     public Button? CurrentButton => Current is Button b && Usable(b) ? b : null;
 
-    protected override void OnEnable()
-    {
-        if (Current is not { } c || !Usable(c)) index = Next(-1, 1);
-        Place();
-    }
-
     protected override void Update()
     {
+        // The frame is placed once the controls are shown (they are not yet while the dialog activates).
+        if (marker != null && Current is { } shown && (!marker.gameObject.activeSelf || marker.transform.parent != shown.transform)) Place();
         if (!ShownPages.OnTop(gameObject)) return;
         int move = Pressed(down) - Pressed(up);
         int side = Pressed(right) - Pressed(left);
@@ -41,9 +37,10 @@ public sealed class DialogFocus : Behaviour
         {
             float span = s.maxValue - s.minValue;
             s.value = Mathf.Clamp(s.value + side * sliderStep * span, MathF.Min(s.minValue, s.maxValue), MathF.Max(s.minValue, s.maxValue));
+            side = 0;
         }
-        else move += side;
-        if (move != 0) Focus(Next(index, move > 0 ? 1 : -1));
+        if (move != 0) Focus(Toward(new Vector2(0, move), move));
+        else if (side != 0) Focus(Toward(new Vector2(side, 0), side));
         // The focused control may have been hidden by what it did (or by the page).
         if (Current is { } c && !Usable(c)) Focus(Next(index, 1));
     }
@@ -54,6 +51,29 @@ public sealed class DialogFocus : Behaviour
         if (i < 0 || i >= items.Count) return;
         index = i;
         Place();
+    }
+
+    /// <summary>
+    /// The nearest usable control on the screen in <paramref name="way"/> (x right, y down), so the
+    /// arrows follow the layout, columns or not; with none that way, the next one in order.
+    /// </summary>
+    int Toward(Vector2 way, int dir)
+    {
+        if (Current is not { } from || from.rectTransform is not { } fromRect) return Next(index, dir);
+        var at = fromRect.screenRect.center;
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (i == index || !Usable(items[i]) || items[i].rectTransform is not { } rt) continue;
+            var d = rt.screenRect.center - at;
+            float along = Vector2.Dot(d, way), across = MathF.Abs(way.X != 0 ? d.Y : d.X);
+            // Only what lies that way, within 45° of it: not a control on the next row across.
+            if (along <= 1f || across > along) continue;
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        return best >= 0 ? best : Next(index, dir);
     }
 
     int Next(int from, int dir)

@@ -46,6 +46,8 @@ public static partial class Modules
     /// <summary>Writes the settings group.</summary>
     public static void SaveSettingValue()
     {
+        // One flush for the group: the settings' sliders save on every change.
+        using var write = SaveLoadData.OneWrite();
         foreach (var v in Profile.values) if (v.setting) v.Save();
     }
 

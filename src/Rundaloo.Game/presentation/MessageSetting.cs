@@ -109,7 +109,10 @@ public sealed class MessageSetting : Behaviour
     public void SliderSensitivity()
     {
         if (sliderSensitivity == null) return;
-        Modules.valueSensitivity = (int)MathF.Round(sliderSensitivity.value * 100f, MidpointRounding.ToEven);
+        int value = (int)MathF.Round(sliderSensitivity.value * 100f, MidpointRounding.ToEven);
+        // A drag moves the slider by fractions: only a new whole value is applied and saved.
+        if (value == Modules.valueSensitivity) return;
+        Modules.valueSensitivity = value;
         Modules.UpdateValueSensitivity();
         textValueSensitivity?.SetNumber(Modules.valueSensitivity);
         Modules.SaveSettingValue();

@@ -178,14 +178,27 @@ public class SettingsTests
         Open(g);
         var focus = PageMainGame.instance!.mesSetting!.GetComponent<DialogFocus>()!;
         Assert.Equal("ButtonLanguage", focus.Current!.gameObject.name);
+        // The frame shows where the focus is from the start.
+        Assert.True(focus.marker!.gameObject.activeInHierarchy);
+        Assert.Equal("ButtonLanguage", focus.marker.transform.parent!.gameObject.name);
         Key(g, KeyCode.DownArrow);
+        Assert.Equal("ButtonVolumeBG", focus.marker.transform.parent!.gameObject.name);
         Assert.Equal("ButtonVolumeBG", focus.Current!.gameObject.name);
         Key(g, KeyCode.Return);
         Assert.Equal(0, Modules.volumeBackground);
         Key(g, KeyCode.JoystickDpadDown);
         Key(g, KeyCode.JoystickButton0);
         Assert.Equal(0, Modules.volumeAction);
-        // Up from the first control wraps round to the last (the close button).
+        // In the wide layout's two columns Right goes across, Left comes back.
+        Key(g, KeyCode.RightArrow);
+        Assert.Equal("SliderSensitivity", focus.Current!.gameObject.name);
+        Key(g, KeyCode.DownArrow);
+        Assert.Equal("SliderVolume", focus.Current!.gameObject.name);
+        Key(g, KeyCode.UpArrow);
+        Key(g, KeyCode.UpArrow);
+        Key(g, KeyCode.JoystickDpadLeft);
+        Assert.Equal("ButtonVolumeBG", focus.Current!.gameObject.name);
+        // Up from the first control goes to the close button above it.
         focus.Focus(0);
         Key(g, KeyCode.UpArrow);
         Assert.Equal("ButtonCloseSetting", focus.Current!.gameObject.name);

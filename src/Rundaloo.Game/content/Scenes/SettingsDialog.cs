@@ -195,6 +195,15 @@ public sealed class SettingsLayout : AspectBehaviour
 {
     public List<GameObject> rows = new();
     public RectTransform? title, privacy, quit;
+    int privacyShown = -1;
+
+    protected override void Update()
+    {
+        // Without a privacy address its button hides and quit takes the middle.
+        int shown = privacy != null && privacy.gameObject.activeSelf ? 1 : 0;
+        if (shown != privacyShown) { privacyShown = shown; Reapply(); }
+        else base.Update();
+    }
 
     protected override void Apply(RectTransform box, bool wide)
     {
@@ -210,6 +219,7 @@ public sealed class SettingsLayout : AspectBehaviour
             rt.anchoredPosition = new Vector2(x, top - k * step);
         }
         if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, 28) : new Vector2(0, 112);
-        if (quit != null) quit.anchoredPosition = wide ? new Vector2(190, 28) : new Vector2(0, 24);
+        bool both = privacy != null && privacy.gameObject.activeSelf;
+        if (quit != null) quit.anchoredPosition = wide ? new Vector2(both ? 190 : 0, 28) : new Vector2(0, both ? 24 : 68);
     }
 }
