@@ -86,7 +86,7 @@ public static class SettingsDialog
     {
         var row = Ui.At(box, name, Ui.Center, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         Ui.Image(row, Icons.Pill, Strip, type: ImageType.Sliced);
-        caption = Ui.LabelAt(row, "Caption", "", 26, Cream, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(RowWidth - ValueWidth - 40, RowHeight - 8));
+        caption = Ui.LabelAt(row, "Caption", "", 26, Cream, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(RowWidth - ValueWidth - 56, RowHeight - 8));
         caption.wrap = false;
         AdvertArt.Fit(caption);
         return row;
@@ -96,7 +96,7 @@ public static class SettingsDialog
     static Slider SliderRow(GameObject box, List<GameObject> rows, DialogFocus focus, string name, out Text caption, out Text number, Action changed)
     {
         var row = Row(box, name + "Row", out caption);
-        caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(RowWidth - ValueWidth - 90, RowHeight - 8);
+        caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(RowWidth - ValueWidth - 100, RowHeight - 8);
         rows.Add(row);
         var go = Ui.At(row, name, new Vector2(1f, 0.5f), new Vector2(-72, 0), new Vector2(ValueWidth - 10, RowHeight - 14));
         // The whole box takes the press, so a tap anywhere along the bar moves the handle there.
