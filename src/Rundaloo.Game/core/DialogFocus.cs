@@ -26,8 +26,18 @@ public sealed class DialogFocus : Behaviour
     /// <summary>The focused control when it is a usable button: what Enter presses.</summary>
     public Button? CurrentButton => Current is Button b && Usable(b) ? b : null;
 
+    GameObject? pointed;
+
     protected override void Update()
     {
+        // A control pressed with the pointer takes the focus, so the keys go on from where the player is.
+        var selected = UIEventSystem.current?.currentSelected;
+        if (selected != pointed)
+        {
+            pointed = selected;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i].gameObject == selected) { Focus(i); break; }
+        }
         // The frame is placed once the controls are shown (they are not yet while the dialog activates).
         if (marker != null && Current is { } shown && (!marker.gameObject.activeSelf || marker.transform.parent != shown.transform)) Place();
         if (!ShownPages.OnTop(gameObject)) return;

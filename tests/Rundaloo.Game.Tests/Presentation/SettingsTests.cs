@@ -243,6 +243,8 @@ public class SettingsTests
         g.input.SetMouseButton(0, false);
         g.Frame();
         Assert.InRange(Modules.volumeMaster, 23, 27);
+        // The pointer's control has the keys' focus now.
+        Assert.Equal("SliderVolume", PageMainGame.instance!.mesSetting!.GetComponent<DialogFocus>()!.Current!.gameObject.name);
         Assert.Equal(Modules.volumeMaster / 100f, AudioListener.volume, 3);
         Assert.Equal(Modules.volumeMaster.ToString(System.Globalization.CultureInfo.InvariantCulture), Stored(Modules.Profile.volumeMaster));
     }
