@@ -204,10 +204,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Once per frame: tops up the music streams. Allocates nothing.</summary>
+    float masterVolume = 1f;
+
+    /// <summary>Once per frame: applies the master volume and tops up the music streams. Allocates nothing.</summary>
     public void Pump()
     {
         if (disposed) return;
+        if (AudioListener.volume != masterVolume)
+        {
+            masterVolume = AudioListener.volume;
+            Raylib.SetMasterVolume(Math.Clamp(masterVolume, 0f, 1f));
+        }
         for (int i = 0; i < streams.Length; i++)
         {
             var ls = streams[i];

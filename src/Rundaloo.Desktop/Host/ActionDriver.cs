@@ -97,6 +97,13 @@ public sealed class ActionDriver
                 else if (a.name == "list") Purchaser.Instance?.OpenStore();
                 else Purchaser.Instance?.BuyProductID(a.name!);
                 break;
+            case "slider":
+                if (!HeadlessInput.MoveSlider(a.name!, a.x))
+                {
+                    RunStats.buttonMisses++;
+                    log?.WriteLine(FormattableString.Invariant($"rundaloo: at {a.time:0.###} s, slider:{a.name}: no shown, usable slider"));
+                }
+                break;
             case "button":
                 if (!input.PressButton(a.name!))
                 {

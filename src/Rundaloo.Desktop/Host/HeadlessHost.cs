@@ -48,7 +48,7 @@ public static class HeadlessHost
         bool warmed, pageBefore;
         long bytesBefore, writesBefore;
 
-        public bool KeepGoing(GameLoop loop) => !signals.requested && (loop.loading || loop.frame < limit);
+        public bool KeepGoing(GameLoop loop) => !signals.requested && !Shell.quitRequested && (loop.loading || loop.frame < limit);
 
         public float TimeStep(GameLoop loop) => FrameStep;
 

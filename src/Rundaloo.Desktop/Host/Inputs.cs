@@ -42,6 +42,24 @@ public sealed class HeadlessInput : IInputInjector
         return button != null;
     }
 
+    /// <summary>Sets the shown, usable slider of that name to <paramref name="value"/> (clamped to its range), as a drag would; false if there is none.</summary>
+    internal static bool MoveSlider(string name, float value)
+    {
+        if (!World.HasCurrent) return false;
+        var items = UIEventSystem.Of(World.Current).drawItems;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            for (var t = items[i].graphic.transform; t != null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<Slider>() is not { } s) continue;
+                if (t.gameObject.name != name || !s.isActiveAndEnabled || !s.IsInteractable()) break;
+                s.value = value;
+                return true;
+            }
+        }
+        return false;
+    }
+
     static Canvas? FindCanvas()
     {
         if (!World.HasCurrent) return null;

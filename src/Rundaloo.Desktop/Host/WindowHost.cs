@@ -52,6 +52,7 @@ public static class WindowHost
         var pacer = new FramePacer(o.uncapped ? 0 : 60);
         var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
         AudioSource.backend = audio;
+        Shell.current = new SystemShell(stderr.WriteLine);
         ListResourcesGame.setTargetFrameRate = fps => pacer.fps = o.uncapped ? 0 : fps;
         // The pool fills as fast as the machine allows (the bar still moves every frame), not one segment a step.
         LoadController.secondsBeforeBuild = 0f;
@@ -84,6 +85,7 @@ public static class WindowHost
             Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0;
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;
+            Shell.current = Shell.Quiet;
             Raylib.CloseWindow();
         }
         return 0;
@@ -110,7 +112,7 @@ public static class WindowHost
         double lastFrameEnd, gameTime;
         bool shot;
 
-        public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && (loop.frame < limit || session.main == null);
+        public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && !Shell.quitRequested && (loop.frame < limit || session.main == null);
 
         public float TimeStep(GameLoop loop) => fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
 

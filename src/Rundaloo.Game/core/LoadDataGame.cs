@@ -24,6 +24,7 @@ public sealed class LoadDataGame : Behaviour
         PlayerPrefs.Save();
         Modules.LoadDataSave();
         profileLoaded?.Invoke();
+        Modules.ApplyDesktopSettings();
         Modules.listResources = listResources;
     }
 }

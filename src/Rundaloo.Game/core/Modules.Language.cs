@@ -10,14 +10,18 @@ public static partial class Modules
 
     /// <summary>
     /// Switches every text to language <paramref name="index"/> at once and saves the choice (what the
-    /// settings dialog's language list calls). An index out of range or not supported changes nothing.
+    /// settings dialog's language list calls). The automatic choice from the system's language is off
+    /// from then on, so the player's pick wins at later launches. An index out of range or not
+    /// supported changes nothing.
     /// </summary>
     public static bool ChangeLanguage(int index)
     {
         if ((uint)index >= (uint)AllLanguages.listLangShort.Count || !AllLanguages.listSupport[index]) return false;
         indexLanguage = index;
         Text.defaultLanguage = index;
+        autoCheckLang = 0;
         SaveSettingValue();
+        SaveCheckLanguage();
         languageChanged?.Invoke();
         return true;
     }

@@ -46,6 +46,8 @@ public static partial class Modules
     /// <summary>Writes the settings group.</summary>
     public static void SaveSettingValue()
     {
+        // One flush for the group: the settings' sliders save on every change.
+        using var write = SaveLoadData.OneWrite();
         foreach (var v in Profile.values) if (v.setting) v.Save();
     }
 
@@ -99,6 +101,9 @@ public static partial class Modules
         public static readonly ProfileValue sensitivity = Add(new ProfileField<int>("SaveSensitivity", () => ref valueSensitivity, "60", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue countryEnemy = Add(new ProfileField<int>("SaveCountryEnemy", () => ref Modules.countryEnemy, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue curvedWorld = Add(new ProfileField<int>("SaveCurvedWorld", () => ref Modules.curvedWorld, "1", ProfileFormat.Integer, setting: true));
+        // The desktop's own: full screen and the master volume.
+        public static readonly ProfileValue fullScreen = Add(new ProfileField<int>("SaveFullScreen", () => ref Modules.fullScreen, "0", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue volumeMaster = Add(new ProfileField<int>("SaveVolumeMaster", () => ref Modules.volumeMaster, "100", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
         // The version check follows the invitation coins and comes before the resume position it may delete.
         public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));

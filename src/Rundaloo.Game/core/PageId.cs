@@ -21,6 +21,7 @@ public enum PageId
     Missions,
     Challenge,
     Settings,
+    LanguageList,
     StoreList,
     Store,
     Advert,

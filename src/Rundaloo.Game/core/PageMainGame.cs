@@ -246,6 +246,7 @@ public sealed partial class PageMainGame : Behaviour
 
     protected override void Update()
     {
+        Modules.FollowFullScreen();
         if (Time.timeScale == 0f)
         {
             InputButtonUp();
@@ -436,9 +437,9 @@ public sealed partial class PageMainGame : Behaviour
     public void ButtonSettingClick()
     {
         Click();
-        // Until the scene builds the settings dialog, whatever stands in for it registers as it opens.
+        // A stand-in for the dialog (a test's) registers as it opens.
         if (mesSetting != null && !ShownPages.IsRegistered(mesSetting)) ShownPages.Register(mesSetting, PageId.Settings, ShownPages.Dialog);
-        if (mesSetting != null) Open(PageId.Settings);
+        if (mesSetting != null) Open(PageId.Settings)?.GetComponent<MessageSetting>()?.StartShowMessage();
     }
 
     /// <summary>The rate box is none of the navigator's dialogs: it never hides the menu's back key.</summary>

@@ -151,6 +151,8 @@ public static class ShownPages
         PageId.StoreList => "storeList",
         PageId.Store => "store",
         PageId.Advert => "advert",
+        PageId.Settings => "settings",
+        PageId.LanguageList => "languages",
         _ => null,
     };
 
@@ -164,6 +166,9 @@ public static class ShownPages
             if (p.root == root) return true;
         return false;
     }
+
+    /// <summary>Whether <paramref name="root"/> is the topmost shown page that takes keys (its keys are its own).</summary>
+    public static bool OnTop(GameObject root) => Top(named: false, keys: true)?.root == root;
 
     /// <summary>True while a dialog or the store shows (an advert does not count): the menu then opens nothing of its own.</summary>
     public static bool DialogShown()

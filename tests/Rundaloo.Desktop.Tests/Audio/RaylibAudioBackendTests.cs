@@ -31,6 +31,12 @@ public class RaylibAudioBackendTests
                 for (int i = 0; i < 6; i++) { fx.clip = clip; fx.pitch = 0.8f + 0.05f * i; fx.Play(); backend.Pump(); }
                 music.volume = 0.5f;
                 backend.Pump();
+                // The settings' master volume reaches the mixer at the next pump.
+                AudioListener.volume = 0.25f;
+                backend.Pump();
+                if (backend is RaylibAudioBackend) Assert.Equal(0.25f, Raylib_cs.Raylib.GetMasterVolume(), 3);
+                AudioListener.volume = 1f;
+                backend.Pump();
                 fx.Stop();
                 music.Stop();
                 backend.Pump();

@@ -93,7 +93,7 @@ public sealed class MainCanvas
         {
             ("ButtonSkisMenu", AllLanguages.menuGetHoverboard, () => PageMainGame.instance?.ButtonSkisMenuClick()),
             ("ButtonKeyMenu", AllLanguages.menuGetKeys, () => PageMainGame.instance?.ButtonKeyMenuClick()),
-            ("ButtonSetting", AllLanguages.menuSetting, null),
+            ("ButtonSetting", AllLanguages.menuSetting, () => PageMainGame.instance?.ButtonSettingClick()),
             ("ButtonRate", AllLanguages.menuRate, null),
             ("ButtonShare", AllLanguages.menuShare, null),
             ("ButtonInvite", AllLanguages.menuInvite, null),
