@@ -161,7 +161,9 @@ public static partial class Modules
                 indexLanguage = pos;
                 autoCheckLang = 0;
                 SaveCheckLanguage();
-                SaveSettingValue();
+                // Only the language: the settings after it are not read yet, so writing them all
+                // here would store their initial values over the player's.
+                Profile.language.Save();
                 chosen = true;
             }
         }

@@ -58,6 +58,25 @@ public class LanguageChoiceTests
     }
 
     [Fact]
+    public void A_language_found_at_a_later_launch_keeps_the_settings_stored_before()
+    {
+        var saved = SystemLanguage.current;
+        PlayerPrefs.store = PreferenceStore.CreateInMemory();
+        try
+        {
+            Launch("");
+            Modules.volumeBackground = 0; Modules.valueSensitivity = 85; Modules.curvedWorld = 0;
+            Modules.SaveSettingValue();
+            // The system's language becomes one the game has: it is taken, and nothing else is lost.
+            Launch("fr");
+            Assert.Equal((2, 0, 85, 0), (Modules.indexLanguage, Modules.volumeBackground, Modules.valueSensitivity, Modules.curvedWorld));
+            Launch("fr");
+            Assert.Equal((2, 0, 85, 0), (Modules.indexLanguage, Modules.volumeBackground, Modules.valueSensitivity, Modules.curvedWorld));
+        }
+        finally { SystemLanguage.current = saved; }
+    }
+
+    [Fact]
     public void Changing_the_language_saves_it_and_raises_the_event_once_and_a_bad_index_changes_nothing()
     {
         var saved = SystemLanguage.current;
