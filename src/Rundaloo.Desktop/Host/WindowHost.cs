@@ -39,6 +39,8 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Shares open in the system's browser and go to the clipboard; headless runs do neither.
+        Rundaloo.Game.Shell.current = new Rundaloo.Game.SystemShell(Raylib.SetClipboardText);
         Raylib.SetTargetFPS(0);
         // The first picture is the loading screen's ground, before the fonts, the game and the shaders are made.
         var ground = Rundaloo.Game.Content.TransitionPanel.Curtain;

@@ -24,4 +24,9 @@ public enum PageId
     StoreList,
     Store,
     Advert,
+    SocialLogin,
+    Share,
+    Invite,
+    Rate,
+    FriendRequests,
 }
