@@ -65,7 +65,13 @@ public sealed class MessageSocialLogin : SocialDialog
         {
             busy = false;
             if (gameObject.destroyed) return;
-            if (!r.ok) { ShowError(ErrorText(r)); return; }
+            if (!r.ok)
+            {
+                // A refused password is typed again from the start.
+                if (inputPassword != null) inputPassword.text = "";
+                ShowError(ErrorText(r));
+                return;
+            }
             if (inputPassword != null) inputPassword.text = "";
             if (textError != null) textError.text = "";
             Close();
