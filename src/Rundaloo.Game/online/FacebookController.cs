@@ -130,7 +130,8 @@ public sealed class FacebookController : Behaviour
     public void AnswerRequest(int index, bool accept, Action? done = null)
     {
         if ((uint)index >= (uint)requests.Count) return;
-        network.Answer(requests[index].id, accept, _ => { RefreshFriends(); done?.Invoke(); });
+        // The dialog shows the requests as they are once the answer has been taken.
+        network.Answer(requests[index].id, accept, _ => RefreshFriends(done));
     }
 
     // ---- scores -------------------------------------------------------------------------------
