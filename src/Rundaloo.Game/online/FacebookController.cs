@@ -25,7 +25,6 @@ public sealed class FacebookController : Behaviour
 
     /// <summary>For the report: friends known, rows of the last friends read, ghosts they gave, coins paid for invitations, requests waiting.</summary>
     public static int friends, friendRows, ghostRowsFromFriends, inviteCoinsPaid, pendingRequests;
-    public static bool loginBonusPaid;
     /// <summary>Requests waiting for the player, oldest first: (request id, sender's name).</summary>
     public static readonly List<(string id, string from)> requests = new();
 
@@ -36,8 +35,8 @@ public sealed class FacebookController : Behaviour
         instance = this;
         Modules.facebookController = gameObject;
         friends = friendRows = ghostRowsFromFriends = inviteCoinsPaid = pendingRequests = 0;
-        loginBonusPaid = false;
         requests.Clear();
+        if (network is SocialService service) service.lastError = null;
     }
 
     protected override void Start()
@@ -73,7 +72,6 @@ public sealed class FacebookController : Behaviour
         if (PageAchievement.instance is { } page && Modules.containAchievement is { activeInHierarchy: true }) page.textCoin?.SetNumber(Modules.totalCoin);
         Modules.bonusFacebook = "Yes";
         Modules.SaveBonusFacebook();
-        loginBonusPaid = true;
     }
 
     public void FBlogout()
