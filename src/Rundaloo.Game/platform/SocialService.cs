@@ -12,28 +12,42 @@ public static class SocialSession
     public const string FileName = "social-session";
 
     static string? dir;
-    public static string? token { get; private set; }
-    public static string? id { get; private set; }
-    public static string? name { get; private set; }
+    static string? storedToken, storedId, storedName, server;
+
+    /// <summary>
+    /// The session, only towards the server that made it: a token is never sent elsewhere. The game's
+    /// own server moves port from launch to launch, so any loopback address counts as it.
+    /// </summary>
+    public static bool ForThisServer => storedToken != null && server != null && SameServer(server, Modules.serverBaseAddress);
+
+    public static string? token => ForThisServer ? storedToken : null;
+    public static string? id => ForThisServer ? storedId : null;
+    public static string? name => ForThisServer ? storedName : null;
+
+    public static bool SameServer(string a, string b)
+    {
+        if (a == b) return true;
+        return Uri.TryCreate(a, UriKind.Absolute, out var u) && Uri.TryCreate(b, UriKind.Absolute, out var v) && u.IsLoopback && v.IsLoopback;
+    }
 
     public static void Load(string profileDir)
     {
         dir = profileDir;
-        token = id = name = null;
+        storedToken = storedId = storedName = server = null;
         try
         {
             var path = Path.Combine(profileDir, FileName);
             if (!File.Exists(path)) return;
             var lines = File.ReadAllLines(path);
-            if (lines.Length < 3 || lines[0].Length is < 20 or > 100 || !SocialWire.IsPlayerId(lines[1])) return;
-            (token, id, name) = (lines[0], lines[1], lines[2]);
+            if (lines.Length < 4 || lines[0].Length is < 20 or > 100 || !SocialWire.IsPlayerId(lines[1])) return;
+            (storedToken, storedId, storedName, server) = (lines[0], lines[1], lines[2], lines[3]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static void Save(string newToken, string newId, string newName)
     {
-        (token, id, name) = (newToken, newId, newName);
+        (storedToken, storedId, storedName, server) = (newToken, newId, newName, Modules.serverBaseAddress);
         if (dir == null) return;
         try
         {
@@ -42,7 +56,7 @@ public static class SocialSession
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
             // Created for the user alone before the token is written into it.
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var w = new StreamWriter(path, System.Text.Encoding.UTF8, options)) w.Write(newToken + "\n" + newId + "\n" + newName + "\n");
+            using (var w = new StreamWriter(path, System.Text.Encoding.UTF8, options)) w.Write(newToken + "\n" + newId + "\n" + newName + "\n" + server + "\n");
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -50,7 +64,7 @@ public static class SocialSession
 
     public static void Forget()
     {
-        token = id = name = null;
+        storedToken = storedId = storedName = server = null;
         if (dir == null) return;
         try { File.Delete(Path.Combine(dir, FileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

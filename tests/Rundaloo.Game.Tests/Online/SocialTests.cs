@@ -118,4 +118,36 @@ public sealed class SocialTests : IDisposable
         Assert.Equal(new[] { "Alice Smith", "bob" }, MessageInviteFB.SplitNames(" Alice Smith ,, bob ,"));
         Assert.Equal(SocialWire.MaxRecipients, MessageInviteFB.SplitNames(string.Join(",", Enumerable.Range(0, 150).Select(i => "p" + i))).Count);
     }
+
+    [Fact]
+    public void A_session_is_kept_beside_the_profile_for_the_user_alone_and_never_sent_to_another_server()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-session-" + Guid.NewGuid().ToString("N"));
+        string before = Modules.serverBaseAddress;
+        try
+        {
+            Modules.serverBaseAddress = "https://scores.example/";
+            SocialSession.Load(dir);
+            SocialSession.Save("t0k3n-t0k3n-t0k3n-t0k3n-t0k3n", "1000000000000001", "Alice");
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, SocialSession.FileName)));
+            SocialSession.Load(dir);
+            Assert.Equal(("t0k3n-t0k3n-t0k3n-t0k3n-t0k3n", "1000000000000001"), (SocialSession.token, SocialSession.id));
+            Modules.serverBaseAddress = "https://other.example/";
+            Assert.Null(SocialSession.token);
+            // The game's own server: a loopback address, whatever its port.
+            Modules.serverBaseAddress = "http://127.0.0.1:4000/";
+            SocialSession.Save("l00pback-l00pback-l00pback", "1000000000000002", "Bob");
+            Modules.serverBaseAddress = "http://127.0.0.1:4123/";
+            SocialSession.Load(dir);
+            Assert.Equal("l00pback-l00pback-l00pback", SocialSession.token);
+            SocialSession.Forget();
+            Assert.False(File.Exists(Path.Combine(dir, SocialSession.FileName)));
+        }
+        finally
+        {
+            Modules.serverBaseAddress = before;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
