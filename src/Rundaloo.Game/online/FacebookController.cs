@@ -50,7 +50,12 @@ public sealed class FacebookController : Behaviour
         if (instance == this) instance = null;
     }
 
-    void SetInit() => DealWithFBMenus(network.IsLoggedIn);
+    void SetInit()
+    {
+        // The session belongs to a server: with the game's own still starting, it is read once that is up.
+        if (!ScoreServer.configured && ScoreServer.starting) { OnlineRoutines.Run(ScoreServer.WhenUp(SetInit)); return; }
+        DealWithFBMenus(network.IsLoggedIn);
+    }
 
     /// <summary>Logs in (or signs up) and pays the bonus once per profile; <paramref name="done"/> gets the result.</summary>
     public void FBlogin(string name, string password, bool signUp, Action<SocialResult>? done = null)
@@ -86,12 +91,6 @@ public sealed class FacebookController : Behaviour
     public void DealWithFBMenus(bool isLoggedIn)
     {
         if (!isLoggedIn) return;
-        // The game's own server may still be starting: the requests wait for it.
-        if (!ScoreServer.configured)
-        {
-            if (ScoreServer.starting) OnlineRoutines.Run(ScoreServer.WhenUp(() => DealWithFBMenus(network.IsLoggedIn)));
-            return;
-        }
         network.Graph("/me?fields=first_name", null, DisplayUsername);
         network.GraphPicture("/me/picture?type=square&height=128&width=128", DisplayProfilePic);
         Modules.fbID = network.UserId ?? "Null";

@@ -170,6 +170,12 @@ public sealed class SocialService : ISocialNetwork
 
     void Run(string method, string url, IEnumerable<KeyValuePair<string, string>>? form, bool bearer, Action<SocialResult> done)
     {
+        if (!ScoreServer.configured && ScoreServer.starting)
+        {
+            // The game's own server is still starting: the request waits for it.
+            OnlineRoutines.Run(AfterStart(method, url[Base.Length..], form, bearer, done));
+            return;
+        }
         if (!ScoreServer.configured)
         {
             lastError = "unreachable";
@@ -183,6 +189,12 @@ public sealed class SocialService : ISocialNetwork
             return;
         }
         OnlineRoutines.Run(Transfer(method, url, form, bearer ? SocialSession.token : null, done));
+    }
+
+    IEnumerator AfterStart(string method, string path, IEnumerable<KeyValuePair<string, string>>? form, bool bearer, Action<SocialResult> done)
+    {
+        while (ScoreServer.starting && !ScoreServer.configured) yield return poll;
+        Run(method, Base + path, form, bearer, done);
     }
 
     IEnumerator Transfer(string method, string url, IEnumerable<KeyValuePair<string, string>>? form, string? token, Action<SocialResult> done)
