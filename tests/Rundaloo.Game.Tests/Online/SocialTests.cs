@@ -150,4 +150,20 @@ public sealed class SocialTests : IDisposable
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(7, 1, false)]
+    public void The_review_dialog_opens_by_itself_from_the_third_launch_until_rated(int launches, int rated, bool opens)
+    {
+        using var g = Launch(new CannedNetwork(), ("totalUseGame", launches.ToString()), ("clickRate", rated.ToString()));
+        g.Seconds(1.6f);
+        var rate = UIEventSystem.Of(g.session.world).FindButton("ButtonRateNow");
+        Assert.Equal(opens, rate != null);
+        if (!opens) return;
+        g.Press("ButtonRateNow");
+        Assert.Equal(1, Modules.clickRate);
+        Assert.Equal(Modules.linkChange + Modules.linkStoreGame, Shell.lastOpened);
+    }
 }
