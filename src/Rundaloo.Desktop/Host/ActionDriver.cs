@@ -84,6 +84,7 @@ public sealed class ActionDriver
             case "doubletap": page?.KeyDoubleTap(); break;
             case "back": input.PressBack(); break;
             case "key": input.PressKey(a.key); break;
+            case "type": input.TypeText(a.name!); break;
             case "click": input.ClickReference(a.x, a.y); break;
             case "item":
                 // As if the hero had touched one in its lane: for scripts, screenshots and benchmarks.
@@ -126,6 +127,8 @@ public interface IInputInjector
     void PressKey(Rundaloo.Engine.KeyCode key);
     /// <summary>A click at a point of the UI's reference resolution.</summary>
     void ClickReference(float x, float y);
-    /// <summary>Presses the shown, usable button whose object has this name; false if there is none.</summary>
+    /// <summary>Presses the shown, usable button whose object has this name (a text input gets the focus); false if there is none.</summary>
     bool PressButton(string name);
+    /// <summary>Text typed into the input that has the focus, as the keyboard's characters reach it.</summary>
+    void TypeText(string text);
 }

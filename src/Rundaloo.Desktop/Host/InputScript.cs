@@ -62,6 +62,7 @@ public sealed class InputScript
                     throw new UsageException($"--input: '{a}' is not slider:NAME=VALUE");
                 list.Add(new ScriptedAction(t, "slider", x: v, name: nv[0]));
             }
+            else if (a.StartsWith("type:", StringComparison.Ordinal)) list.Add(new ScriptedAction(t, "type", name: a[5..]));
             else if (a.StartsWith("store:", StringComparison.Ordinal) && a.Length > 6 && a[6..].All(char.IsAsciiLetterOrDigit))
                 list.Add(new ScriptedAction(t, "store", name: a[6..]));
             else if (a.StartsWith("key:", StringComparison.Ordinal))
@@ -76,7 +77,7 @@ public sealed class InputScript
                     throw new UsageException($"--input: '{a}' is not item:KIND (coin, key, sneaker, magnet, jetpack, trampoline, xpoint, hoverboard, hoverbike, balloon, roadBonus, …)");
                 list.Add(new ScriptedAction(t, "item", name: kind.ToString()));
             }
-            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, slider:NAME=VALUE, key:NAME, item:KIND, store:PRODUCTID, store:replay, store:list)");
+            else throw new UsageException($"--input: unknown action '{a}' (tap, left, right, up, down, doubletap, back, click:X,Y, button:NAME, slider:NAME=VALUE, type:TEXT, key:NAME, item:KIND, store:PRODUCTID, store:replay, store:list)");
         }
         list.Sort((p, q) => p.time.CompareTo(q.time));
         return new InputScript(list);

@@ -27,6 +27,8 @@ public sealed class HeadlessInput : IInputInjector
 
     public bool PressButton(string name) => Press(name);
 
+    public void TypeText(string text) => state.AddText(text);
+
     internal static void Click(InputState s, float x, float y)
     {
         var canvas = FindCanvas();
@@ -37,9 +39,13 @@ public sealed class HeadlessInput : IInputInjector
     internal static bool Press(string name)
     {
         if (!World.HasCurrent) return false;
-        var button = UIEventSystem.Of(World.Current).FindButton(name);
+        var events = UIEventSystem.Of(World.Current);
+        var button = events.FindButton(name);
         button?.Press();
-        return button != null;
+        if (button != null) return true;
+        var input = events.FindInput(name);
+        input?.ActivateInputField();
+        return input != null;
     }
 
     /// <summary>Sets the shown, usable slider of that name to <paramref name="value"/> (clamped to its range), as a drag would; false if there is none.</summary>
@@ -164,6 +170,7 @@ public sealed class WindowInput : IInputInjector
 
     public void ClickReference(float x, float y) { HeadlessInput.Click(state, x, y); scriptedTouch = true; }
     public bool PressButton(string name) => HeadlessInput.Press(name);
+    public void TypeText(string text) => state.AddText(text);
 }
 
 /// <summary>The UI pass of the window: the toolkit's renderer with shaped text.</summary>

@@ -102,6 +102,7 @@ public static class Report
         w.WriteNumber("box", RunStats.bonusRoadEnds[2]);
         w.WriteEndObject();
         WriteOnline(w, session);
+        WriteSocial(w);
         w.WriteStartObject("store");
         w.WriteNumber("credited", StoreStats.credited);
         w.WriteNumber("refused", StoreStats.refused);
@@ -304,5 +305,25 @@ public static class Report
         if (!t.IsGenericType) return false;
         var e = t.GetGenericArguments()[0];
         return e == typeof(string) || e == typeof(bool) || e == typeof(int) || e == typeof(float) || e == typeof(double) || e.IsEnum;
+    }
+
+    static void WriteSocial(Utf8JsonWriter w)
+    {
+        var net = FacebookController.network;
+        w.WriteStartObject("social");
+        w.WriteBoolean("loggedIn", net.IsLoggedIn);
+        w.WriteString("playerId", net.UserId ?? "Null");
+        w.WriteNumber("friends", FacebookController.friends);
+        w.WriteNumber("friendRows", PageAchievement.instance?.rowsFriend ?? 0);
+        w.WriteNumber("ghostRowsFromFriends", FacebookController.ghostRowsFromFriends);
+        w.WriteBoolean("loginBonusPaid", Modules.bonusFacebook == "Yes");
+        w.WriteBoolean("shareHeroUnlocked", Modules.CheckReceivedFB());
+        w.WriteNumber("inviteCoinsPaid", FacebookController.inviteCoinsPaid);
+        w.WriteNumber("coinMaxInvite", Modules.coinMaxInvite);
+        w.WriteNumber("pendingRequests", FacebookController.pendingRequests);
+        w.WriteNumber("clickRate", Modules.clickRate);
+        if ((net as SocialService)?.lastError is { } e) w.WriteString("lastError", e);
+        else w.WriteNull("lastError");
+        w.WriteEndObject();
     }
 }

@@ -3,8 +3,8 @@ using Rundaloo.Game;
 
 namespace Rundaloo.Desktop.Host;
 
-/// <summary>The desktop's shell: addresses go to the system's opener (xdg-open), quitting ends the frame loop.</summary>
-public sealed class SystemShell(Action<string> log) : IShell
+/// <summary>The desktop's shell: addresses go to the system's opener (xdg-open), copies to the window's clipboard, quitting ends the frame loop.</summary>
+public sealed class SystemShell(Action<string> log, Action<string>? clipboard = null) : IShell
 {
     public void OpenAddress(string address)
     {
@@ -25,6 +25,8 @@ public sealed class SystemShell(Action<string> log) : IShell
             log($"rundaloo: the address could not be opened: {e.Message}");
         }
     }
+
+    public void CopyToClipboard(string text) => clipboard?.Invoke(text);
 
     public void Quit() { }
 }

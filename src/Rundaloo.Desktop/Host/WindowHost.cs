@@ -52,7 +52,8 @@ public static class WindowHost
         var pacer = new FramePacer(o.uncapped ? 0 : 60);
         var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
         AudioSource.backend = audio;
-        Shell.current = new SystemShell(stderr.WriteLine);
+        // Shares and the privacy page open in the system's browser and go to the clipboard; headless runs do neither.
+        Shell.current = new SystemShell(stderr.WriteLine, Raylib.SetClipboardText);
         ListResourcesGame.setTargetFrameRate = fps => pacer.fps = o.uncapped ? 0 : fps;
         // The pool fills as fast as the machine allows (the bar still moves every frame), not one segment a step.
         LoadController.secondsBeforeBuild = 0f;

@@ -125,6 +125,26 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         return r;
     }
 
+    /// <summary>
+    /// Starts a request of any <paramref name="method"/> to the configured server, with an optional
+    /// url-encoded <paramref name="form"/> and an optional bearer token (never logged).
+    /// </summary>
+    public static WebRequest Send(string method, string url, IEnumerable<KeyValuePair<string, string>>? form, string? bearer, float? timeoutSeconds = null, long maxBytes = 0, Func<string, object?>? parse = null)
+    {
+        var r = new WebRequest(method, url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes), false, parse) { bearer = bearer };
+        FormUrlEncodedContent? content = null;
+        if (form != null)
+        {
+            var fields = new List<KeyValuePair<string?, string?>>();
+            foreach (var kv in form) fields.Add(new(kv.Key, kv.Value ?? ""));
+            content = new FormUrlEncodedContent(fields);
+        }
+        r.Start(content);
+        return r;
+    }
+
+    string? bearer;
+
     void Start(HttpContent? content)
     {
         Interlocked.Increment(ref WebRequests.underWay);
@@ -139,7 +159,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             Finish($"Refused address \"{uri.Host}\": not a public address.", 0, null);
             return;
         }
-        var message = new HttpRequestMessage(content is null ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
+        var verb = new HttpMethod(method);
+        var message = new HttpRequestMessage(verb, uri) { Content = content };
+        if (bearer != null) message.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", bearer);
         _ = Task.Run(() => Transfer(message));
     }
 

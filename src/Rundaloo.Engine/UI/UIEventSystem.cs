@@ -258,6 +258,19 @@ public sealed class UIEventSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>The shown, usable text input whose object has this name, or null.</summary>
+    public InputField? FindInput(string name)
+    {
+        for (int i = itemCount - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            if (!it.raycast || it.color.a <= 0f) continue;
+            var f = it.graphic.gameObject.GetComponent<InputField>();
+            if (f != null && f.isActiveAndEnabled && f.IsInteractable() && it.graphic.gameObject.name == name) return f;
+        }
+        return null;
+    }
+
     // ---- pointer -----------------------------------------------------------------------------
 
     void ProcessPointer()

@@ -92,6 +92,7 @@ public sealed class GameSession
         prefs.writeInBackground = options.saveInBackground;
         PlayerPrefs.store = prefs;
         DeviceInfo.Load(options.profileDir, options.log);
+        SocialSession.Load(options.profileDir);
         OnlineStats.Reset();
         LocationService.Reset();
         LocationService.fixedPosition = options.location;

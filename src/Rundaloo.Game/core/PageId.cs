@@ -25,4 +25,9 @@ public enum PageId
     StoreList,
     Store,
     Advert,
+    SocialLogin,
+    Share,
+    Invite,
+    Rate,
+    FriendRequests,
 }

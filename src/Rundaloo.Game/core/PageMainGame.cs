@@ -442,13 +442,24 @@ public sealed partial class PageMainGame : Behaviour
         if (mesSetting != null) Open(PageId.Settings)?.GetComponent<MessageSetting>()?.StartShowMessage();
     }
 
-    /// <summary>The rate box is none of the navigator's dialogs: it never hides the menu's back key.</summary>
     public void ButtonRateClick()
     {
         Click();
-        if (rateBox == null) return;
-        rateBox.SetActive(true);
-        rateBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        Open(PageId.Rate);
+    }
+
+    /// <summary>With the share hero received the link is shared at once; otherwise the dialog offers it.</summary>
+    public void ButtonShareClick()
+    {
+        Click();
+        if (Modules.CheckReceivedFB()) { Modules.ClickShareFB(); return; }
+        Open(PageId.Share)?.GetComponent<MessageShareFB>()?.StartShowMessage();
+    }
+
+    public void ButtonInviteClick()
+    {
+        Click();
+        Open(PageId.Invite)?.GetComponent<MessageInviteFB>()?.StartShowMessage();
     }
 
     public void ButtonPauseGameClick()

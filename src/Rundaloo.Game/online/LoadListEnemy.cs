@@ -31,12 +31,24 @@ public sealed class LoadListEnemy : Behaviour
         Modules.fbNameEnemy = new List<string>();
         Modules.fbAvatarEnemy = new List<string>();
         Modules.fbHighScore = new List<float>();
-        // Friends as opponents come with the social network; until then the list stays empty.
-        if (Modules.countryEnemy != 1) return;
         int mine = generation;
+        if (Modules.countryEnemy != 1)
+        {
+            // Friends as opponents: the social network's friends' scores fill the list (logged out it stays empty).
+            if (ScoreServer.configured) GhostsFromFriends();
+            else if (ScoreServer.starting) OnlineRoutines.Run(ScoreServer.WhenUp(() => { if (mine == generation) GhostsFromFriends(); }));
+            return;
+        }
         if (ScoreServer.configured) PostScoreWorld();
         // The game's own server may still be starting: the post waits for it.
         else if (ScoreServer.starting) OnlineRoutines.Run(ScoreServer.WhenUp(() => { if (mine == generation) PostScoreWorld(); }));
+    }
+
+    static void GhostsFromFriends()
+    {
+        if (FacebookController.instance is not { } fb || !FacebookController.network.IsLoggedIn) return;
+        fb.getEnemy = true;
+        fb.PostScore(true);
     }
 
     void PostScoreWorld()

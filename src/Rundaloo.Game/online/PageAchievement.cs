@@ -45,7 +45,11 @@ public sealed class PageAchievement : Behaviour
     public Text? textLoadingA, textLoadingB, textLoadingC, textLoadingD;
 
     // Tabs: templates, placement points and the avatar slots of each list (one per row)
-    public Prefab? listTempCountry, listTempWorld, listTempMultiplayer;
+    public Prefab? listTempCountry, listTempWorld, listTempMultiplayer, listTempFriend;
+    public GameObject? panelTopFriend;
+    public List<Sprite?> listAvatarFriend = new();
+    /// <summary>The friends tab's log-out / requests buttons row, shown while logged in.</summary>
+    public GameObject? panelFriendButtons;
     public GameObject? pointListFriend, pointListCountry, pointListWorld, pointListMultiplayer;
     public List<Sprite?> listAvatarCountry = new(), listAvatarWorld = new(), listAvatarMultiPlayer = new();
 
@@ -56,7 +60,7 @@ public sealed class PageAchievement : Behaviour
     int postGeneration;
 
     /// <summary>Rows shown by each built list (for the report).</summary>
-    public int rowsCountry, rowsWorld, rowsMultiplayer;
+    public int rowsCountry, rowsWorld, rowsMultiplayer, rowsFriend;
 
     EffectUpScore? upScore, upCoin;
 
@@ -113,9 +117,7 @@ public sealed class PageAchievement : Behaviour
         ShowLoading(panelTopCountry, panelLoadingC);
         ShowLoading(panelTopWorld, panelLoadingB);
         ShowLoading(panelTopMultiplayer, panelLoadingD);
-        // No social login on this build yet: the friends tab offers the login.
-        Modules.SetActiveIf(panelFBLogin, true);
-        Modules.SetActiveIf(panelLoadingA, false);
+        ShowLoginState();
 
         statusPost = false;
         postGeneration++;
@@ -144,6 +146,40 @@ public sealed class PageAchievement : Behaviour
             statusPost = ok;
             LoadLists();
         }));
+        if (FacebookController.network.IsLoggedIn) FacebookController.instance?.PostScore(true);
+    }
+
+    /// <summary>Logged out the friends tab offers the log-in; logged in it shows the friends' list (loading until it comes).</summary>
+    void ShowLoginState()
+    {
+        bool inside = FacebookController.network.IsLoggedIn;
+        Modules.SetActiveIf(panelFBLogin, !inside);
+        Modules.SetActiveIf(panelFriendButtons, inside);
+        if (!inside)
+        {
+            if (panelTopFriend != null) { EngineObject.Destroy(panelTopFriend); panelTopFriend = null; }
+            rowsFriend = 0;
+            Modules.SetActiveIf(panelLoadingA, false);
+        }
+        else ShowLoading(panelTopFriend, panelLoadingA);
+    }
+
+    /// <summary>A log-in, log-out or answered request: the tab follows, and the friends' list is read again.</summary>
+    public void SocialChanged()
+    {
+        if (!PageShown) return;
+        ShowLoginState();
+        if (FacebookController.network.IsLoggedIn) FacebookController.instance?.PostScore(true);
+    }
+
+    /// <summary>The friends' scores as the social network gave them (the player among them).</summary>
+    public void ShowFriends(List<LeaderRow> rows)
+    {
+        if (!PageShown || !FacebookController.network.IsLoggedIn) return;
+        rowsFriend = BuildList(new ListReply(rows.Count == 0 ? null : rows), listTempFriend, ref panelTopFriend, pointListFriend, parentListFriend, panelLoadingA,
+            ref listAvatarFriend, AllLanguages.topEmptyFriend, rowsFriend);
+        // The new list is the tab's last child; its buttons stay over it.
+        panelFriendButtons?.transform.SetAsLastSibling();
     }
 
     void LoadLists()
@@ -356,8 +392,20 @@ public sealed class PageAchievement : Behaviour
         for (int i = 0; i < tabBackgrounds.Count; i++) tabBackgrounds[i].color = i == index ? colorTabOn : colorTabOff;
     }
 
-    /// <summary>The social login comes with the social network; until then the friends tab only shows its invitation.</summary>
-    public void ButtonLoginFacebook() => Click();
+    /// <summary>The friends tab's log-in button: our own log-in dialog.</summary>
+    public void ButtonLoginFacebook()
+    {
+        Click();
+        MessageSocialLogin.Show();
+    }
+
+    public void ButtonFriendRequestsClick()
+    {
+        Click();
+        var root = ShownPages.Open(PageId.FriendRequests);
+        root?.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        root?.GetComponent<MessageFriendRequests>()?.StartShowMessage();
+    }
 
     /// <summary>The menu's ranking button: the page shows the best score and the player's totals.</summary>
     public static void OpenFromMenu()

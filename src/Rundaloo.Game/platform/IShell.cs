@@ -1,6 +1,6 @@
 namespace Rundaloo.Game;
 
-/// <summary>What the game asks of the system around it: open an address in the player's browser, quit.</summary>
+/// <summary>What the game asks of the system around it: open an address in the player's browser, copy to the clipboard, quit.</summary>
 public interface IShell
 {
     /// <summary>Hands the address to the system's opener; the game does not wait for it.</summary>
@@ -8,6 +8,9 @@ public interface IShell
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     void Quit();
+
+    /// <summary>Puts the text on the system's clipboard; a shell without one drops it.</summary>
+    void CopyToClipboard(string text) { }
 }
 
 /// <summary>The shell the game uses; without a host's own it opens nothing and only notes a quit.</summary>
@@ -21,23 +24,29 @@ public static class Shell
     /// <summary>Set by a quit; the hosts stop their frame loop on it.</summary>
     public static bool quitRequested;
 
-    /// <summary>The addresses handed over in this process, last one kept (for reports and tests).</summary>
+    /// <summary>The addresses handed over in this process, the last one and the last text copied (for reports and tests).</summary>
     public static int addressesOpened;
-    public static string lastAddress = "";
+    public static string? lastOpened, lastCopied;
 
     /// <summary>A new session starts with no quit asked and nothing opened.</summary>
     public static void Reset()
     {
         quitRequested = false;
         addressesOpened = 0;
-        lastAddress = "";
+        lastOpened = lastCopied = null;
     }
 
     public static void OpenAddress(string address)
     {
         addressesOpened++;
-        lastAddress = address;
+        lastOpened = address;
         current.OpenAddress(address);
+    }
+
+    public static void CopyToClipboard(string text)
+    {
+        lastCopied = text;
+        current.CopyToClipboard(text);
     }
 
     public static void Quit()

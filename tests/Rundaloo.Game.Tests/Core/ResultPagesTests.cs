@@ -159,7 +159,7 @@ public class ResultPagesTests
         // World then online race, then the others: a list left shown by the previous tab would show through.
         var steps = new (string button, int shown)[]
         {
-            ("ButtonTopWorld", 2), ("ButtonTopMultiplayer", 3), ("ButtonTopWorld", 2), ("ButtonTopFriend", 0),
+            ("ButtonTopWorld", 2), ("ButtonTopMultiplayer", 3), ("ButtonTopWorld", 2), ("ButtonFriendsTab", 0),
             ("ButtonTopWorld", 2), ("ButtonTopCountry", 1),
         };
         foreach (var (button, shown) in steps)

@@ -94,9 +94,9 @@ public sealed class MainCanvas
             ("ButtonSkisMenu", AllLanguages.menuGetHoverboard, () => PageMainGame.instance?.ButtonSkisMenuClick()),
             ("ButtonKeyMenu", AllLanguages.menuGetKeys, () => PageMainGame.instance?.ButtonKeyMenuClick()),
             ("ButtonSetting", AllLanguages.menuSetting, () => PageMainGame.instance?.ButtonSettingClick()),
-            ("ButtonRate", AllLanguages.menuRate, null),
-            ("ButtonShare", AllLanguages.menuShare, null),
-            ("ButtonInvite", AllLanguages.menuInvite, null),
+            ("ButtonRate", AllLanguages.menuRate, () => PageMainGame.instance?.ButtonRateClick()),
+            ("ButtonShare", AllLanguages.menuShare, () => PageMainGame.instance?.ButtonShareClick()),
+            ("ButtonInvite", AllLanguages.menuInvite, () => PageMainGame.instance?.ButtonInviteClick()),
         };
         for (int i = 0; i < more.Length; i++)
         {

@@ -44,6 +44,7 @@ public static class MainScene
             online.AddComponent<OnlineRoutines>();
             online.AddComponent<LoadListEnemy>();
             online.AddComponent<GetCountryPlayer>();
+            online.AddComponent<FacebookController>();
         }
 
         var mainGame = new GameObject(world, "MainGame");
@@ -124,6 +125,7 @@ public static class MainScene
             RunDialogs.Build(ui.canvas, page);
             MissionDialogs.Build(ui.canvas, page);
             SettingsDialog.Build(ui.canvas, page);
+            SocialDialogs.Build(ui.canvas, page);
             // The store draws over every page and dialog, the save-me dialog included; an advert over all of it.
             StorePage.Build(world, ui.canvas);
             AdvertPage.Build(world, ui.canvas, page);

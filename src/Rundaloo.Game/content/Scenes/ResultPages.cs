@@ -171,7 +171,7 @@ public static class ResultPages
         Ui.Image(area, Icons.Panel, Color.white.WithAlpha(0.92f), type: ImageType.Sliced);
         var tabs = new (string name, Sprite icon, List<string> label, Action click)[]
         {
-            ("ButtonTopFriend", PageIcons.Friends, AllLanguages.topTopFriend, page.ButtonTopFacebookClick),
+            ("ButtonFriendsTab", PageIcons.Friends, AllLanguages.topTopFriend, page.ButtonTopFacebookClick),
             ("ButtonTopCountry", PageIcons.Country, AllLanguages.topTopCountry, page.ButtonTopCountryClick),
             ("ButtonTopWorld", PageIcons.World, AllLanguages.topTopWorld, page.ButtonTopWorldClick),
             ("ButtonTopMultiplayer", PageIcons.Versus, AllLanguages.topTopMultiplayer, page.ButtonTopMultiplayerClick),
@@ -198,6 +198,8 @@ public static class ResultPages
         page.panelLoadingB = Loading(page.parentListWorld, "PanelLoadingB", out page.textLoadingB);
         page.panelLoadingD = Loading(page.parentListMultiplayer, "PanelLoadingD", out page.textLoadingD);
         page.panelFBLogin = LoginPanel(page.parentListFriend, page);
+        page.panelFriendButtons = FriendButtons(page.parentListFriend, page);
+        page.listTempFriend = LeaderboardUi.ListTemplate("PanelTopFriend");
         page.listTempCountry = LeaderboardUi.ListTemplate("PanelTopCountry");
         page.listTempWorld = LeaderboardUi.ListTemplate("PanelTopWorld");
         page.listTempMultiplayer = LeaderboardUi.ListTemplate("PanelTopMultiplayer");
@@ -226,6 +228,18 @@ public static class ResultPages
         // The engine greys a disabled button; the offer shows its own colour for each state instead.
         dbl.disabledColor = Color.white;
         return page;
+    }
+
+    /// <summary>Over the friends' list while logged in: the requests waiting and the account (log-out).</summary>
+    static GameObject FriendButtons(GameObject parent, PageAchievement page)
+    {
+        var row = Ui.At(parent, "FriendButtons", new Vector2(1f, 0f), new Vector2(0, 0), new Vector2(300, 44));
+        var requests = Ui.Button(row, "ButtonFriendRequests", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170, 44), Icons.Pill, Orange, AllLanguages.socialRequests[0], 15, page.ButtonFriendRequestsClick);
+        RunDialogs.Localised(Ui.Caption(requests), AllLanguages.socialRequests);
+        var account = Ui.Button(row, "ButtonSocialAccount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 44), Icons.Pill, Blue, AllLanguages.socialLogOut[0], 15, page.ButtonLoginFacebook);
+        RunDialogs.Localised(Ui.Caption(account), AllLanguages.socialLogOut);
+        row.SetActive(false);
+        return row;
     }
 
     internal static Text Pill(GameObject parent, string name, int index, Sprite icon, Color color)
@@ -268,9 +282,11 @@ public static class ResultPages
     static GameObject LoginPanel(GameObject parent, PageAchievement page)
     {
         var panel = Ui.Fill(parent, "PanelFBLogin");
-        Ui.Image(Ui.At(panel, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(70, 70)), PageIcons.Friends, Blue);
-        page.textLoginFB = Ui.LabelAt(panel, "TextLogin", AllLanguages.topLoginFacebook[0], 28, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 44));
-        page.textNoteBonus = Ui.LabelAt(panel, "TextNoteBonus", "", 22, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(560, 40));
+        Ui.Image(Ui.At(panel, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(56, 56)), PageIcons.Friends, Blue);
+        page.textLoginFB = Ui.LabelAt(panel, "TextLogin", AllLanguages.topLoginFacebook[0], 28, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(560, 44));
+        var login = Ui.Button(panel, "ButtonLogin", Ui.Center, new Vector2(0, -26), new Vector2(260, 60), Icons.Pill, Green, AllLanguages.socialLogIn[0], 26, page.ButtonLoginFacebook);
+        RunDialogs.Localised(Ui.Caption(login), AllLanguages.socialLogIn);
+        page.textNoteBonus = Ui.LabelAt(panel, "TextNoteBonus", "", 22, Orange, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(560, 36));
         panel.SetActive(false);
         return panel;
     }
