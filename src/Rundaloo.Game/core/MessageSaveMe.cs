@@ -14,7 +14,7 @@ public sealed class MessageSaveMe : Behaviour
 
     public void StartShowMessage()
     {
-        if (butShareVideo != null) butShareVideo.interactable = false;   // no recording yet
+        Modules.SetStatusButShareVideo(butShareVideo);
         int lang = Modules.indexLanguage;
         if (textSaveMe != null) textSaveMe.text = AllLanguages.playSaveMe[lang];
         if (textButUpVideo != null) textButUpVideo.text = AllLanguages.menuUpVideo[lang];

@@ -99,6 +99,7 @@ public static partial class Modules
         public static readonly ProfileValue sensitivity = Add(new ProfileField<int>("SaveSensitivity", () => ref valueSensitivity, "60", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue countryEnemy = Add(new ProfileField<int>("SaveCountryEnemy", () => ref Modules.countryEnemy, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue curvedWorld = Add(new ProfileField<int>("SaveCurvedWorld", () => ref Modules.curvedWorld, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue reminders = Add(new ProfileField<int>("SavePlayReminders", () => ref playReminders, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
         // The version check follows the invitation coins and comes before the resume position it may delete.
         public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));

@@ -24,4 +24,5 @@ public enum PageId
     StoreList,
     Store,
     Advert,
+    ShareVideo,
 }

@@ -151,6 +151,7 @@ public static class ShownPages
         PageId.StoreList => "storeList",
         PageId.Store => "store",
         PageId.Advert => "advert",
+        PageId.ShareVideo => "shareVideo",
         _ => null,
     };
 

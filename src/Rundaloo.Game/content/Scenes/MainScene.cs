@@ -45,6 +45,8 @@ public static class MainScene
             online.AddComponent<LoadListEnemy>();
             online.AddComponent<GetCountryPlayer>();
         }
+        // The play reminder and the video recorder, on an object that is never hidden.
+        using (world.BeginBuild()) PlayReminders.Build(world);
 
         var mainGame = new GameObject(world, "MainGame");
         mainGame.AddComponent<CheckActiveMain>();
@@ -119,6 +121,7 @@ public static class MainScene
             var heroPage = HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
             page.pages = new MenuPages(shopPage, heroPage, achievement, openBox);
             RunEffects.Build(ui.canvas, mainGame, page);
+            VideoUi.RecordButton(ui.canvas, page, ui.uiMenu, ui.uiPlay);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
