@@ -62,11 +62,14 @@ public static class WindowHost
         // The shaders are compiled once the loading screen shows (they are its first frames' only wait).
         var ui = new UiDraw(stderr.WriteLine);
         using var recording = Recording.Prepare(o);
-        var session = new GameSession(HeadlessHost.Options(o, stderr));
+        var options = HeadlessHost.Options(o, stderr);
+        using var video = new Platform.FfmpegRecording(window: true, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
+        options.videoRecording = video;
+        var session = new GameSession(options);
         // Every window run is recorded (a few bytes a frame); --save-replay writes it out at the end.
         recording.Record(o, session);
         var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player };
-        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested };
+        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = video };
         try
         {
             loop.Run(host);
@@ -74,8 +77,12 @@ public static class WindowHost
         finally
         {
             host.stats.Freeze();
+            // A recording under way ends with the program: its file is finished before the report.
+            PageMainGame.instance?.ButtonStopRecord();
+            video.Finish(TimeSpan.FromSeconds(60));
             if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, new WindowFigures(host.whole, host.draw, host.present, host.launchSeconds, firstPixelSeconds, host.renderer?.stats ?? default, host.drawn));
             session.Shutdown();
+            (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
             recording.Save(o, stderr);
             host.renderer?.Dispose();
@@ -84,6 +91,7 @@ public static class WindowHost
             Rundaloo.Game.Content.SpritePreload.secondsPerFrame = 0;
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;
+            video.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -105,6 +113,7 @@ public static class WindowHost
         public readonly FrameStats present = new(200_000);
         public readonly RenderTotals drawn = new();
         public Renderer3D? renderer;
+        public Platform.FfmpegRecording? video;
         public double launchSeconds = -1;
         public bool closeRequested;
         double lastFrameEnd, gameTime;
@@ -139,6 +148,7 @@ public static class WindowHost
             else Raylib.ClearBackground(groundColor);
             ui.Draw(session.world);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
+            if (!loading) video?.Capture(loop.frame, loop.step, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             // The loop counts this frame once it returns.
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;
