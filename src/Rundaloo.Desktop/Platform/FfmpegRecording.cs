@@ -166,7 +166,7 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
     {
         if (take is not { } t) return;
         // The reads still in flight belong to this recording: collected now, at the cost of a short wait.
-        readback?.Collect(long.MaxValue, all: true, Rent, t.Accept);
+        readback?.Collect(long.MaxValue, all: true, rent ??= Rent, t.accept);
         take = null;
         state = "idle";
         var tags = new Dictionary<string, string>(metadata);
@@ -181,7 +181,7 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
     public void Capture(long frame, float step, int windowWidth, int windowHeight)
     {
         if (take is not { } t || readback == null) return;
-        readback.Collect(frame, all: false, Rent, t.Accept);
+        readback.Collect(frame, all: false, rent ??= Rent, t.accept);
         if (state != "recording") return;
         t.seconds += step;
         long due = (long)Math.Floor(t.seconds * Fps + 1e-6) - t.captured;
@@ -191,6 +191,7 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
     }
 
     byte[]? Rent() => free.TryDequeue(out var b) ? b : null;
+    Func<byte[]?>? rent;
 
     public void SetMetadata(string key, string value) => metadata[key] = value;
 
@@ -272,6 +273,8 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
         public long captured;
         long writtenCount, droppedCount;
         public long written => Interlocked.Read(ref writtenCount);
+        /// <summary><see cref="Accept"/>, made once: the frame path allocates nothing.</summary>
+        public readonly Action<byte[]?, bool, int> accept;
         public long dropped => Interlocked.Read(ref droppedCount);
 
         public Take(string ffmpeg, string final, ConcurrentQueue<byte[]> free, Action<string> log)
@@ -279,6 +282,7 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
             this.final = final;
             this.free = free;
             this.log = log;
+            accept = Accept;
             partial = Path.ChangeExtension(final, ".part.mp4");
             var info = new ProcessStartInfo(ffmpeg) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[]
