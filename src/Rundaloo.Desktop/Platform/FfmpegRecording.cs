@@ -19,7 +19,7 @@ namespace Rundaloo.Desktop.Platform;
 public sealed class FfmpegRecording : IVideoRecording, IDisposable
 {
     public const int Width = 640, Height = 360, Fps = 30;
-    const int PoolBuffers = 8;
+    const int PoolBuffers = 12;
 
     public event Action<bool>? ReadyForRecording;
     public event Action? UploadCompleted;
@@ -263,7 +263,9 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
     sealed class Take
     {
         readonly string final, partial;
-        readonly Process process;
+        readonly ProcessStartInfo info;
+        Process? process;
+        string? startError;
         readonly BlockingCollection<(byte[] frame, int count)> queue = new(PoolBuffers);
         readonly ConcurrentQueue<byte[]> free;
         readonly Thread writer;
@@ -284,18 +286,16 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
             this.log = log;
             accept = Accept;
             partial = Path.ChangeExtension(final, ".part.mp4");
-            var info = new ProcessStartInfo(ffmpeg) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+            info = new ProcessStartInfo(ffmpeg) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[]
             {
                 "-hide_banner", "-loglevel", "error", "-y",
                 "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-framerate", Fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
                 // GL rows come bottom first.
-                "-vf", "vflip", "-c:v", "libx264", "-preset", "veryfast", "-crf", "23", "-pix_fmt", "yuv420p", "-r", Fps.ToString(CultureInfo.InvariantCulture),
+                "-vf", "vflip", "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p", "-r", Fps.ToString(CultureInfo.InvariantCulture),
                 partial,
             }) info.ArgumentList.Add(a);
-            process = Process.Start(info) ?? throw new InvalidOperationException("no process");
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-            process.BeginErrorReadLine();
+            // Starting a process stalls for a while: the feeding thread does it, the first frames wait in the queue.
             writer = new Thread(Write) { IsBackground = true, Name = "ffmpeg feed" };
             writer.Start();
         }
@@ -312,22 +312,33 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
 
         void Write()
         {
-            var pipe = process.StandardInput.BaseStream;
-            bool broken = false;
+            Stream? pipe = null;
+            try
+            {
+                process = Process.Start(info) ?? throw new InvalidOperationException("no process");
+                process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+                process.BeginErrorReadLine();
+                pipe = process.StandardInput.BaseStream;
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                startError = e.Message;
+            }
+            bool broken = pipe == null;
             foreach (var (frame, count) in queue.GetConsumingEnumerable())
             {
                 for (int i = 0; i < count; i++)
                 {
                     if (!broken)
                     {
-                        try { pipe.Write(frame); Interlocked.Increment(ref writtenCount); continue; }
+                        try { pipe!.Write(frame); Interlocked.Increment(ref writtenCount); continue; }
                         catch (IOException) { broken = true; }
                     }
                     Interlocked.Increment(ref droppedCount);
                 }
                 free.Enqueue(frame);
             }
-            try { pipe.Flush(); pipe.Close(); } catch (IOException) { }
+            try { pipe?.Flush(); pipe?.Close(); } catch (IOException) { }
         }
 
         /// <summary>Ends the pipe, waits for ffmpeg, then tags the file and makes its thumbnail; the finished file, or null.</summary>
@@ -337,6 +348,11 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
             {
                 queue.CompleteAdding();
                 writer.Join();
+                if (process == null)
+                {
+                    log($"ffmpeg could not be started: {startError}");
+                    return null;
+                }
                 if (!process.WaitForExit(60_000)) { try { process.Kill(); } catch (InvalidOperationException) { } }
                 process.WaitForExit();
                 int code = process.ExitCode;
