@@ -57,7 +57,7 @@ public static class VideoUi
         mes.thumbnail = Ui.Image(Ui.Fill(frame, "Picture"), null, Color.white);
         mes.thumbnail.preserveAspect = true;
         mes.textStatus = Ui.LabelAt(box, "TextStatus", AllLanguages.videoUploading[0], 28, Soft, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -78), new Vector2(600, 40));
-        mes.textAddress = Ui.LabelAt(box, "TextAddress", "", 18, Color.white, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -118), new Vector2(600, 36));
+        mes.textAddress = Ui.LabelAt(box, "TextAddress", "", 16, Color.white, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -118), new Vector2(600, 36));
         mes.textAddress.wrap = false;
         var play = RunDialogs.BigButton(box, "ButtonPlayVideo", new Vector2(0.5f, 0f), new Vector2(-150, 26), new Vector2(270, 76), Green, AllLanguages.videoPlay, 30, mes.ButtonPlayClick);
         RunDialogs.IconCaption(play, DialogIcons.Play);
