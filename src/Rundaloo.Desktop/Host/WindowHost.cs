@@ -117,7 +117,7 @@ public static class WindowHost
         public double launchSeconds = -1;
         public bool closeRequested;
         double lastFrameEnd, gameTime;
-        bool shot;
+        bool shot, videoPrepared;
 
         public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && (loop.frame < limit || session.main == null);
 
@@ -149,6 +149,7 @@ public static class WindowHost
             ui.Draw(session.world);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
             if (!loading) video?.Capture(loop.frame, loop.step, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            else if (!videoPrepared) { videoPrepared = true; video?.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
             // The loop counts this frame once it returns.
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;

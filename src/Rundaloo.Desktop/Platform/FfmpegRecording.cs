@@ -124,6 +124,26 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes the read-back and runs it once, throwing the picture away: the software renderer builds
+    /// its scaling code on the first use, a stall of tens of milliseconds better spent on the loading screen.
+    /// </summary>
+    public void Prepare(int windowWidth, int windowHeight)
+    {
+        if (!ready || readback != null) return;
+        try
+        {
+            readback = new FrameReadback(Width, Height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            log($"video recording cannot read the window back: {e.Message}");
+            return;
+        }
+        readback.Issue(0, 1, windowWidth, windowHeight);
+        readback.Collect(long.MaxValue, all: true, static () => null, static (_, _, _) => { });
+    }
+
     public static string ThumbnailOf(string video) => Path.ChangeExtension(video, ".jpg");
 
     public void StartRecording()
