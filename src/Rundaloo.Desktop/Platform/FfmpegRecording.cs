@@ -312,7 +312,7 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
                 "-hide_banner", "-loglevel", "error", "-y",
                 "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-framerate", Fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
                 // GL rows come bottom first.
-                "-vf", "vflip", "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p", "-r", Fps.ToString(CultureInfo.InvariantCulture),
+                "-vf", "vflip", "-c:v", "libx264", "-preset", "ultrafast", "-tune", "zerolatency", "-threads", "2", "-crf", "23", "-pix_fmt", "yuv420p", "-r", Fps.ToString(CultureInfo.InvariantCulture),
                 partial,
             }) info.ArgumentList.Add(a);
             // Starting a process stalls for a while: the feeding thread does it, the first frames wait in the queue.
@@ -336,6 +336,8 @@ public sealed class FfmpegRecording : IVideoRecording, IDisposable
             try
             {
                 process = Process.Start(info) ?? throw new InvalidOperationException("no process");
+                // The encoder gives way to the game: a software renderer needs every core it can get.
+                try { process.PriorityClass = ProcessPriorityClass.BelowNormal; } catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
                 process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
                 process.BeginErrorReadLine();
                 pipe = process.StandardInput.BaseStream;
