@@ -17,7 +17,8 @@ public static class HeadlessHost
         // Compiled while the loading screen runs, as in a window: a page's first opening is then its
         // own work, not the JIT's.
         var warm = WarmUp.Start();
-        var session = new GameSession(Options(o, stderr));
+        var options = Options(o, stderr);
+        var session = new GameSession(options);
         if (o.saveReplay != null) recording.Record(o, session);
         var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player, maxLoadingFrames = 60 * 60 };
         // Frames here run faster than real time: the server and every reply are waited for, so a
@@ -29,6 +30,7 @@ public static class HeadlessHost
         host.stats.Freeze();
         if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, busy: host.busy, pages: host.pages);
         session.Shutdown();
+        (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         recording.Save(o, stderr);
         return 0;
@@ -89,6 +91,9 @@ public static class HeadlessHost
     {
         var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
+        g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
+        // Replaced by the window host's; a headless game never records, and the log says so.
+        g.videoRecording = new Platform.FfmpegRecording(window: false, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
         return g;
     }
 }

@@ -108,6 +108,7 @@ public static class Report
         w.WriteNumber("refused", StoreStats.refused);
         w.WriteNumber("pending", StoreStats.pending);
         w.WriteEndObject();
+        WriteVideo(w);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
@@ -251,6 +252,21 @@ public static class Report
     }
 
     /// <summary>What the player is looking at: the topmost open dialog, else the page, else the run or the menu.</summary>
+    static void WriteVideo(Utf8JsonWriter w)
+    {
+        var video = Recorder.platform as Platform.FfmpegRecording;
+        w.WriteStartObject("video");
+        w.WriteBoolean("ready", Recorder.Instance?.isEnable ?? false);
+        w.WriteString("state", video?.state ?? "idle");
+        w.WriteNumber("statusRecord", PageMainGame.instance?.statusRecord ?? 0);
+        w.WriteNumber("framesWritten", video?.framesWritten ?? 0);
+        w.WriteNumber("framesDropped", video?.framesDropped ?? 0);
+        w.WriteString("file", video?.file ?? "");
+        w.WriteBoolean("uploaded", video?.uploaded ?? false);
+        w.WriteString("address", video?.ShareAddress ?? "");
+        w.WriteEndObject();
+    }
+
     static string CurrentPage()
     {
         var page = PageMainGame.instance;

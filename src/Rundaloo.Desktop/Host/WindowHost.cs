@@ -64,11 +64,14 @@ public static class WindowHost
         // The shaders are compiled once the loading screen shows (they are its first frames' only wait).
         var ui = new UiDraw(stderr.WriteLine);
         using var recording = Recording.Prepare(o);
-        var session = new GameSession(HeadlessHost.Options(o, stderr));
+        var options = HeadlessHost.Options(o, stderr);
+        using var video = new Platform.FfmpegRecording(window: true, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
+        options.videoRecording = video;
+        var session = new GameSession(options);
         // Every window run is recorded (a few bytes a frame); --save-replay writes it out at the end.
         recording.Record(o, session);
         var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player };
-        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested };
+        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = video };
         try
         {
             loop.Run(host);
@@ -76,8 +79,12 @@ public static class WindowHost
         finally
         {
             host.stats.Freeze();
+            // A recording under way ends with the program: its file is finished before the report.
+            PageMainGame.instance?.ButtonStopRecord();
+            video.Finish(TimeSpan.FromSeconds(60));
             if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, new WindowFigures(host.whole, host.draw, host.present, host.launchSeconds, firstPixelSeconds, host.renderer?.stats ?? default, host.drawn));
             session.Shutdown();
+            (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
             recording.Save(o, stderr);
             host.renderer?.Dispose();
@@ -87,6 +94,7 @@ public static class WindowHost
             (audio as IDisposable)?.Dispose();
             AudioSource.backend = NullAudioBackend.Instance;
             Shell.current = Shell.Quiet;
+            video.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -108,10 +116,11 @@ public static class WindowHost
         public readonly FrameStats present = new(200_000);
         public readonly RenderTotals drawn = new();
         public Renderer3D? renderer;
+        public Platform.FfmpegRecording? video;
         public double launchSeconds = -1;
         public bool closeRequested;
         double lastFrameEnd, gameTime;
-        bool shot;
+        bool shot, videoPrepared;
 
         public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && !Shell.quitRequested && (loop.frame < limit || session.main == null);
 
@@ -142,6 +151,8 @@ public static class WindowHost
             else Raylib.ClearBackground(groundColor);
             ui.Draw(session.world);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
+            if (!loading) video?.Capture(loop.frame, loop.step, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            else if (!videoPrepared) { videoPrepared = true; video?.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
             // The loop counts this frame once it returns.
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;

@@ -28,6 +28,12 @@ public sealed class GameOptions
     /// <summary>Where the device clock starts, in UTC (--clock); it then moves on with the unscaled game time. Null: the machine's clock.</summary>
     public DateTime? clockUtc;
 
+    /// <summary>The platform's local notifications (play reminders); null: none.</summary>
+    public ILocalNotifications? notifications;
+
+    /// <summary>The platform's video recording; null: this game never records.</summary>
+    public IVideoRecording? videoRecording;
+
     /// <summary>$XDG_DATA_HOME/rundaloo, else ~/.local/share/rundaloo.</summary>
     public static string DefaultProfileDir()
     {
@@ -96,6 +102,8 @@ public sealed class GameSession
         OnlineStats.Reset();
         LocationService.Reset();
         LocationService.fixedPosition = options.location;
+        CallNotifications.platform = options.notifications;
+        Recorder.platform = options.videoRecording;
         ChooseServer();
         GameContent.RegisterSystems(world);
         LoadController.loadScene = name => pendingScene = name;

@@ -14,7 +14,7 @@ public sealed class MessagePauseGame : Behaviour
 
     public void ShowMessageBox()
     {
-        if (butShareVideo != null) butShareVideo.interactable = false;   // no recording yet
+        Modules.SetStatusButShareVideo(butShareVideo);
         UpdateLanguages();
         Time.timeScale = 0f;
         live = true;

@@ -14,7 +14,7 @@ public sealed class MessageSaveMe : Behaviour
 
     public void StartShowMessage()
     {
-        if (butShareVideo != null) butShareVideo.interactable = false;   // no recording yet
+        Modules.SetStatusButShareVideo(butShareVideo);
         UpdateLanguages();
         totalTextKey?.SetNumber(Modules.totalKey);
         textKey?.SetNumber(Modules.RebornCost());

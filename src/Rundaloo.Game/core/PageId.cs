@@ -30,4 +30,5 @@ public enum PageId
     Invite,
     Rate,
     FriendRequests,
+    ShareVideo,
 }

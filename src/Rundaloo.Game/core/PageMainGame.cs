@@ -97,6 +97,8 @@ public sealed partial class PageMainGame : Behaviour
     public void ResetGame()
     {
         parSpeedFly?.Stop();
+        Modules.SetStatusButShareVideo(butShareVideo);
+        ButtonStopRecord();
         Modules.SetActiveIf(rateBox, false);
         Modules.SetActiveIf(containUIMenu, true);
         Modules.SetActiveIf(containUIPlay, false);

@@ -153,6 +153,7 @@ public static class ShownPages
         PageId.Advert => "advert",
         PageId.Settings => "settings",
         PageId.LanguageList => "languages",
+        PageId.ShareVideo => "shareVideo",
         _ => null,
     };
 

@@ -311,6 +311,7 @@ public sealed partial class HeroController
     public void ShowBoxSaveMe()
     {
         if (Modules.statusGame == StatusGame.stop) return;
+        PageMainGame.instance?.ButtonStopRecord();
         if (Modules.startViewOnline)
         {
             Modules.networkManager?.SendMessage("CancelRoom");
@@ -353,6 +354,7 @@ public sealed partial class HeroController
     /// <summary>Stops the game where it stands (the online race's end).</summary>
     public void SetStopGame()
     {
+        PageMainGame.instance?.ButtonStopRecord();
         SetRigibodyNormal();
         CallAniNew(aniIdleMenu, TypeAniRun.idleMenu, true, 1f, 0f, 1f);
         statusHero = StatusHero.fallB;

@@ -63,6 +63,7 @@ public static class ServerApp
         // The country lookup the game asks at every start, answered offline from the borders file.
         app.MapGeocoder("/" + Geocoder.Path).RequireRateLimiting(RateLimits.Reads);
         app.MapHealthChecks("/healthz");
+        Videos.VideoRoutes.Map(app);
         // The online race's hub.
         app.MapRooms();
         if (app.Services.GetRequiredService<ServerOptions>().BenchHello)

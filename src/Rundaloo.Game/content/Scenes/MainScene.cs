@@ -46,6 +46,8 @@ public static class MainScene
             online.AddComponent<GetCountryPlayer>();
             online.AddComponent<FacebookController>();
         }
+        // The play reminder and the video recorder, on an object that is never hidden.
+        using (world.BeginBuild()) PlayReminders.Build(world);
 
         var mainGame = new GameObject(world, "MainGame");
         mainGame.AddComponent<CheckActiveMain>();
@@ -120,6 +122,7 @@ public static class MainScene
             var heroPage = HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
             page.pages = new MenuPages(shopPage, heroPage, achievement, openBox);
             RunEffects.Build(ui.canvas, mainGame, page);
+            VideoUi.RecordButton(ui.canvas, page, ui.uiMenu, ui.uiPlay);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);

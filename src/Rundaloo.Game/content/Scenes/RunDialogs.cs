@@ -22,6 +22,7 @@ public static class RunDialogs
         page.mesNotEnoughKey = NotEnoughKeys(canvas, page);
         page.mesCountTime = Countdown(canvas, out var countEffect);
         page.mesPauseGame = Pause(canvas, page.mesCountTime, countEffect);
+        VideoUi.ShareScreen(canvas);
         // The curtain of the scene's start stays on top of everything.
         canvas.transform.Find("EffectPanel")?.SetAsLastSibling();
     }
@@ -141,6 +142,7 @@ public static class RunDialogs
         var save = BigButton(box, "ButtonSaveMe", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(400, 96), Green, AllLanguages.playSaveMe, 48, mes.ButtonSaveMeClick);
         save.gameObject.AddComponent<Pulse>();
         mes.textSaveMe = Ui.Caption(save);
+        mes.butShareVideo = VideoUi.ShareButton(box, new Vector2(0, -76), out mes.textButUpVideo);
         KeyCap.On(save.gameObject, MainKey.SaveMe, new Vector2(0f, 0.5f), new Vector2(20, 2), 54);
         // Enter goes on without a rebirth, as the tap beside the dialog does; the rebirth has its own key.
         ShownPages.Register(root, PageId.SaveMe, ShownPages.Dialog, () => outside, MainKey.SaveMe, () => save);
@@ -243,6 +245,7 @@ public static class RunDialogs
         homeText.GetComponent<RectTransform>()!.Stretch(80, 0, 24, 0);
         Localised(homeText, AllLanguages.playGoHome);
         mes.textGoHome = homeText;
+        mes.butShareVideo = VideoUi.ShareButton(box, new Vector2(0, -76), out mes.textButUpVideo);
         return root;
     }
 
