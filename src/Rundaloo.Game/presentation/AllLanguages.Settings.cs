@@ -10,6 +10,7 @@ public static partial class AllLanguages
     public static readonly List<string> menuSensitivity = L("SENSITIVITY", "ЧУВСТВИТЕЛЬНОСТЬ", "SENSIBILITÉ", "EMPFINDLICHKEIT", "SENSIBILIDAD", "SENSIBILIDADE", "الحساسية", "感度", "감도", "灵敏度", "ĐỘ NHẠY");
     public static readonly List<string> menuCompititor = L("RIVALS (NEXT RUN)", "СОПЕРНИКИ (СЛЕД. ЗАБЕГ)", "RIVAUX (PROCHAINE)", "GEGNER (NÄCHSTER LAUF)", "RIVALES (PRÓXIMA)", "RIVAIS (PRÓXIMA)", "المنافسون (الجولة التالية)", "ライバル（次の走り）", "라이벌 (다음 판)", "对手（下一局）", "ĐỐI THỦ (LƯỢT SAU)");
     public static readonly List<string> menuCurvedWorld = L("CURVED WORLD", "ИЗОГНУТЫЙ МИР", "MONDE COURBÉ", "GEBOGENE WELT", "MUNDO CURVO", "MUNDO CURVO", "عالم منحني", "カーブした世界", "휘어진 세상", "弯曲世界", "THẾ GIỚI CONG");
+    public static readonly List<string> menuReminders = L("REMINDERS", "НАПОМИНАНИЯ", "RAPPELS", "ERINNERUNGEN", "RECORDATORIOS", "LEMBRETES", "التذكيرات", "リマインダー", "알림", "提醒", "NHẮC NHỞ");
     public static readonly List<string> menuFullScreen = L("FULL SCREEN", "ВЕСЬ ЭКРАН", "PLEIN ÉCRAN", "VOLLBILD", "PANTALLA COMPLETA", "TELA CHEIA", "ملء الشاشة", "全画面", "전체 화면", "全屏", "TOÀN MÀN HÌNH");
     public static readonly List<string> menuMasterVolume = L("VOLUME", "ГРОМКОСТЬ", "VOLUME", "LAUTSTÄRKE", "VOLUMEN", "VOLUME", "مستوى الصوت", "音量", "음량", "音量", "ÂM LƯỢNG");
     public static readonly List<string> menuPrivacyPolicy = L("PRIVACY POLICY", "КОНФИДЕНЦИАЛЬНОСТЬ", "CONFIDENTIALITÉ", "DATENSCHUTZ", "PRIVACIDAD", "PRIVACIDADE", "سياسة الخصوصية", "プライバシー", "개인정보 보호", "隐私政策", "QUYỀN RIÊNG TƯ");

@@ -7,7 +7,7 @@ namespace Rundaloo.Game;
 /// </summary>
 public sealed class MessageSetting : Behaviour
 {
-    public Text? valueLanguage, valueVolumeBG, valueVolumeAT, valueReducedEffect, valueSkyEffect, valueCountryEnemy, valueCurvedWorld, valueFullScreen;
+    public Text? valueLanguage, valueVolumeBG, valueVolumeAT, valueReducedEffect, valueSkyEffect, valueCountryEnemy, valueCurvedWorld, valueFullScreen, valueReminders;
     public Image? iconFlag;
     public Slider? sliderSensitivity, sliderVolume;
     /// <summary>The language list dialog.</summary>
@@ -16,7 +16,7 @@ public sealed class MessageSetting : Behaviour
     public GameObject? curvedWorld;
     public GameObject? buttonPrivacyPolicy;
     public Text? textTitle, textLanguage, textBGMusic, textAGMusic, textLevelEffect, textSkyEffect, textSensitivity, textCompetitor, textCurvedWorld,
-        textFullScreen, textVolume, textButtonPrivacyPolicy, textButtonQuitGame, textClose;
+        textFullScreen, textReminders, textVolume, textButtonPrivacyPolicy, textButtonQuitGame, textClose;
     /// <summary>The sliders' numbers (0–100) beside them.</summary>
     public Text? textValueSensitivity, textValueVolume;
 
@@ -42,6 +42,7 @@ public sealed class MessageSetting : Behaviour
         Set(textCompetitor, AllLanguages.menuCompititor[lang]);
         Set(textCurvedWorld, AllLanguages.menuCurvedWorld[lang]);
         Set(textFullScreen, AllLanguages.menuFullScreen[lang]);
+        Set(textReminders, AllLanguages.menuReminders[lang]);
         Set(textVolume, AllLanguages.menuMasterVolume[lang]);
         Set(textButtonPrivacyPolicy, AllLanguages.menuPrivacyPolicy[lang]);
         Set(textButtonQuitGame, AllLanguages.menuQuitGame[lang]);
@@ -51,6 +52,7 @@ public sealed class MessageSetting : Behaviour
         Set(valueSkyEffect, OnOff(Modules.skyEffect));
         Set(valueCurvedWorld, OnOff(Modules.curvedWorld));
         Set(valueFullScreen, OnOff(Modules.fullScreen));
+        Set(valueReminders, OnOff(Modules.playReminders));
         ShowReducedEffect();
         Set(valueCountryEnemy, (Modules.countryEnemy == 1 ? AllLanguages.menuCountry : AllLanguages.menuFriend)[lang]);
         Modules.SetActiveIf(curvedWorld, Modules.curvedWorld == 1);
@@ -149,6 +151,14 @@ public sealed class MessageSetting : Behaviour
         Click();
         Modules.SetFullScreen(Modules.fullScreen != 1);
         Set(valueFullScreen, OnOff(Modules.fullScreen));
+    }
+
+    /// <summary>Play reminders on or off; off cancels the one scheduled.</summary>
+    public void ButtonReminders()
+    {
+        Click();
+        Modules.SetReminders(Modules.playReminders != 1);
+        Set(valueReminders, OnOff(Modules.playReminders));
     }
 
     public void ButtonPrivacyPolicy()

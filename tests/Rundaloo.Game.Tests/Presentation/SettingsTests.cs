@@ -54,6 +54,7 @@ public class SettingsTests
         { "ButtonCountryEnemy", nameof(Modules.countryEnemy), 0 },
         { "ButtonCurvedWorld", nameof(Modules.curvedWorld), 0 },
         { "ButtonFullScreen", nameof(Modules.fullScreen), 1 },
+        { "ButtonReminders", nameof(Modules.playReminders), 0 },
         { "SliderSensitivity=0.55", nameof(Modules.valueSensitivity), 55 },
         { "SliderVolume=0.3", nameof(Modules.volumeMaster), 30 },
     };

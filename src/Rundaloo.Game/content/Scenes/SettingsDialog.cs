@@ -59,6 +59,7 @@ public static class SettingsDialog
         ValueRow("ButtonFullScreen", out mes.textFullScreen, out mes.valueFullScreen, mes.ButtonFullScreen);
         mes.sliderSensitivity = SliderRow(box, rows, focus, "SliderSensitivity", out mes.textSensitivity, out mes.textValueSensitivity, mes.SliderSensitivity);
         mes.sliderVolume = SliderRow(box, rows, focus, "SliderVolume", out mes.textVolume, out mes.textValueVolume, mes.SliderVolume);
+        ValueRow("ButtonReminders", out mes.textReminders, out mes.valueReminders, mes.ButtonReminders);
 
         var privacy = Ui.Button(box, "ButtonPrivacyPolicy", new Vector2(0.5f, 0f), new Vector2(-190, 28), new Vector2(340, 76), Icons.Pill, Green, "", 30, mes.ButtonPrivacyPolicy);
         mes.textButtonPrivacyPolicy = Ui.Caption(privacy);
@@ -208,9 +209,10 @@ public sealed class SettingsLayout : AspectBehaviour
     protected override void Apply(RectTransform box, bool wide)
     {
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
-        float step = wide ? 82f : 84f;
+        // Tall: ten rows must clear the privacy and quit buttons at the bottom.
+        float step = wide ? 82f : 78f;
         box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060);
-        float top = wide ? 186f : 370f;
+        float top = wide ? 186f : 400f;
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;
