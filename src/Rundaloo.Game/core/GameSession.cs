@@ -175,6 +175,8 @@ public sealed class GameSession
     public void Frame(float deltaTime)
     {
         if (embeddedServer != null) PollEmbeddedServer();
+        // The room service's callbacks come in between frames, never in the middle of one.
+        NetworkMagnager.PumpRooms();
         world.Frame(deltaTime);
         if (pendingScene != null)
         {
@@ -192,6 +194,7 @@ public sealed class GameSession
     public void Shutdown()
     {
         serverStop.Cancel();
+        NetworkMagnager.Shutdown();
         if (main != null && Modules.statusGame != StatusGame.menu) Modules.SaveRunLeft();
         prefs.Flush();
     }

@@ -24,4 +24,6 @@ public enum PageId
     StoreList,
     Store,
     Advert,
+    FindOpponent,
+    ResultOnline,
 }

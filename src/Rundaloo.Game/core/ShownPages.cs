@@ -151,6 +151,8 @@ public static class ShownPages
         PageId.StoreList => "storeList",
         PageId.Store => "store",
         PageId.Advert => "advert",
+        PageId.FindOpponent => "findOpponent",
+        PageId.ResultOnline => "resultOnline",
         _ => null,
     };
 

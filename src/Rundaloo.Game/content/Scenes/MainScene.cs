@@ -123,6 +123,7 @@ public static class MainScene
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
             RunDialogs.Build(ui.canvas, page);
             MissionDialogs.Build(ui.canvas, page);
+            RaceDialogs.Build(world, ui.canvas, page);
             // The store draws over every page and dialog, the save-me dialog included; an advert over all of it.
             StorePage.Build(world, ui.canvas);
             AdvertPage.Build(world, ui.canvas, page);
