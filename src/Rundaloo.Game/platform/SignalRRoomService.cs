@@ -103,6 +103,7 @@ public sealed class SignalRRoomService : IRoomService
     void Joined(RoomView room, Member[] list, int master)
     {
         inRoom = true;
+        leaving = false;
         roomName = room.Name;
         seats = room.Seats;
         masterActor = master;
@@ -120,6 +121,7 @@ public sealed class SignalRRoomService : IRoomService
     void ClearRoom()
     {
         inRoom = false;
+        leaving = false;
         roomName = "";
         memberList.Clear();
         masterActor = 0;
@@ -170,7 +172,15 @@ public sealed class SignalRRoomService : IRoomService
         else l.OnJoinedRoom();
     }, args);
 
-    public void LeaveRoom() => Checked(RoomCalls.LeaveRoom);
+    // A crash and the opponent's leaving can both ask to leave before the room says it is left.
+    bool leaving;
+
+    public void LeaveRoom()
+    {
+        if (leaving) return;
+        leaving = inRoom;
+        Checked(RoomCalls.LeaveRoom);
+    }
     public void CloseRoom() => Checked(RoomCalls.CloseRoom);
     public void KickPlayer(int who) => Checked(RoomCalls.KickPlayer, who);
     public void Rpc(string target, string method, params object?[] args) => Checked(RoomCalls.Rpc, target, method, args);

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using Rundaloo.Server.Hosting;
+using Rundaloo.Server.Storage;
+
+namespace Rundaloo.Desktop.Tests.Cli;
+
+/// <summary>Two headless games race each other through a stand-alone server, each in its own process.</summary>
+public class RaceCliTests
+{
+    static Process Game(params string[] args)
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new ProcessStartInfo(host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    sealed record Side(string dir, string report, Process process);
+
+    // Neither plays itself: each runs straight on until its own track stops it, so the one whose track
+    // stops it first loses. Both press ONLINE at the same moment; matchmaking must still pair them.
+    static Side Start(string root, string name, int seed, string server, double seconds, string script, params string[] sets)
+    {
+        var dir = Path.Combine(root, name);
+        var report = Path.Combine(root, name + ".json");
+        var args = new List<string> { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(),
+            "--set", "gameGuide=NO", "--server", server, "--input", script, "--profile-dir", dir, "--report", report };
+        foreach (var s in sets) { args.Add("--set"); args.Add(s); }
+        return new Side(dir, report, Game(args.ToArray()));
+    }
+
+    static JsonElement Race(Side s) => JsonDocument.Parse(File.ReadAllText(s.report)).RootElement.GetProperty("counters").GetProperty("race");
+
+    static int Int(JsonElement e, string name) => e.GetProperty(name).GetInt32();
+
+    static async Task Finish(params Side[] sides)
+    {
+        foreach (var s in sides)
+        {
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+            await s.process.WaitForExitAsync(cts.Token);
+            Assert.Equal(0, s.process.ExitCode);
+        }
+    }
+
+    static string TempDir() => Path.Combine(Path.GetTempPath(), "rundaloo-race-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public async Task Two_games_meet_start_together_stream_both_ways_and_the_first_to_crash_loses_with_the_tier_paid_and_the_counts_posted()
+    {
+        var root = TempDir();
+        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(root, "scores.db")));
+        try
+        {
+            // Nine wins and the first tier paid: the tenth pays the second tier's 5000.
+            const string script = "1 button:ButtonOnline;28 button:ButtonOkayOnline";
+            var a = Start(root, "a", 3, server.BaseAddress.ToString(), 34, script, "totalWin=9", "bonusWin=1");
+            var b = Start(root, "b", 4, server.BaseAddress.ToString(), 34, script, "totalWin=9", "bonusWin=1");
+            await Finish(a, b);
+            var (ra, rb) = (Race(a), Race(b));
+            var (winner, loser, rw, rl) = Int(ra, "wins") == 1 ? (a, b, ra, rb) : (b, a, rb, ra);
+            Assert.Equal((1, 0, 0), (Int(rw, "wins"), Int(rw, "losses"), Int(rw, "fails")));
+            Assert.Equal((0, 1, 0), (Int(rl, "wins"), Int(rl, "losses"), Int(rl, "fails")));
+            Assert.Equal((10, 2, 5000), (Int(rw, "totalWin"), Int(rw, "bonusWin"), Int(rw, "bonusCoinsPaid")));
+            Assert.Equal((9, 1, 0), (Int(rl, "totalWin"), Int(rl, "bonusWin"), Int(rl, "bonusCoinsPaid")));
+            // Both pictures went out and came in for the whole race.
+            foreach (var r in new[] { rw, rl })
+            {
+                Assert.True(Int(r, "framesSent") >= 10, r.ToString());
+                Assert.True(Int(r, "framesReceived") >= 10, r.ToString());
+                Assert.Equal(0, Int(r, "refusals"));
+            }
+            // The next score post carried the results to the server.
+            var store = server.Services.GetRequiredService<IScoreStore>();
+            async Task<PlayerRecord?> Stored(Side s) => await store.FindAsync(File.ReadAllText(Path.Combine(s.dir, "device-id")).Trim(), default);
+            var (w, l) = (await Stored(winner), await Stored(loser));
+            Assert.Equal((1L, 0L), (w!.Win, w.Lose));
+            Assert.Equal((0L, 1L), (l!.Win, l.Lose));
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+}
