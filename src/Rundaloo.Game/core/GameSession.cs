@@ -80,6 +80,7 @@ public sealed class GameSession
         this.options = options;
         Modules.SetInitialValues();
         RunStats.Reset();
+        RaceStats.Reset();
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;
         Random.InitState(seed);

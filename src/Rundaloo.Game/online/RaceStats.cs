@@ -14,4 +14,13 @@ public static class RaceStats
     /// so that it can race a game or a client that runs in real time.
     /// </summary>
     public static bool paced;
+
+    /// <summary>A launch starts with no race and no connection of an earlier session.</summary>
+    public static void Reset()
+    {
+        NetworkMagnager.Shutdown();
+        state = RaceState.none;
+        paced = false;
+        wins = losses = fails = framesSent = framesReceived = bonusCoinsPaid = 0;
+    }
 }
