@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Rundaloo.Server.Hosting;
+using Rundaloo.Server.Rooms;
 using Rundaloo.Server.Storage;
 
 namespace Rundaloo.Desktop.Tests.Cli;
@@ -88,6 +89,42 @@ public class RaceCliTests
         finally
         {
             await server.DisposeAsync();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public async Task The_server_killed_in_the_middle_of_a_race_counts_a_broken_race_on_both_sides_and_nothing_freezes()
+    {
+        var root = TempDir();
+        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(root, "scores.db")));
+        Side a, b;
+        try
+        {
+            const string script = "1 button:ButtonOnline;26 button:ButtonOkayOnline";
+            a = Start(root, "a", 3, server.BaseAddress.ToString(), 30, script);
+            b = Start(root, "b", 4, server.BaseAddress.ToString(), 30, script);
+            // Gone once both pictures flow: the race is on.
+            var relayed = server.Services.GetRequiredService<RoomMetrics>();
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (relayed.RelayedTotal < 20 && DateTime.UtcNow < until) await Task.Delay(50);
+            Assert.True(relayed.RelayedTotal >= 20, "the race never streamed");
+        }
+        finally { await server.DisposeAsync(); }
+        try
+        {
+            await Finish(a, b);
+            foreach (var r in new[] { Race(a), Race(b) })
+            {
+                Assert.Equal((0, 1, 1), (Int(r, "wins"), Int(r, "losses"), Int(r, "fails")));
+                Assert.Equal("none", r.GetProperty("state").GetString());
+            }
+            // Both left the race for the menu on the result's button: neither froze waiting for the server.
+            foreach (var s in new[] { a, b })
+                Assert.Equal("menu", JsonDocument.Parse(File.ReadAllText(s.report)).RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
+        }
+        finally
+        {
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
