@@ -4,6 +4,8 @@ namespace Rundaloo.Game;
 public sealed class MessageResultOnline : Behaviour
 {
     public Text? textButOkay;
+    /// <summary>The result stays written above the button once its animation is over.</summary>
+    public Text? textResult;
 
     public static void Open()
     {
@@ -12,7 +14,14 @@ public sealed class MessageResultOnline : Behaviour
         root.GetComponent<MessageResultOnline>()?.ShowMessageBox();
     }
 
-    public void ShowMessageBox() => UpdateLanguages();
+    public void ShowMessageBox()
+    {
+        UpdateLanguages();
+        if (textResult == null || RunEffectViewEnemy.instance is not { } view) return;
+        int lang = Math.Clamp(Modules.indexLanguage, 0, AllLanguages.playYouWin.Count - 1);
+        textResult.text = view.mesWin ? AllLanguages.playYouWin[lang] : AllLanguages.playYouLose[lang];
+        textResult.color = view.mesWin ? view.colorWin : view.colorLose;
+    }
 
     public void UpdateLanguages()
     {

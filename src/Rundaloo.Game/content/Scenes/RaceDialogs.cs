@@ -36,15 +36,14 @@ public static class RaceDialogs
         mes.myAvatar = Avatar(box, "MyAvatar", new Vector2(-150, 20));
         mes.enemyAvatar = Avatar(box, "EnemyAvatar", new Vector2(150, 20));
         Ui.LabelAt(box, "Versus", "VS", 48, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 20), new Vector2(120, 70));
-        var spinner = Ui.At(box, "IconLoading", Ui.Center, new Vector2(0, -70), new Vector2(56, 56));
+        var spinner = Ui.At(box, "IconLoading", Ui.Center, new Vector2(-205, -100), new Vector2(44, 44));
         Ui.Image(spinner, DialogIcons.Ring, Soft);
         spinner.AddComponent<Spin>();
         mes.iconLoading = spinner;
         mes.numLoading = Ui.LabelAt(box, "NumLoading", "3", 64, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -70), new Vector2(120, 80));
         mes.numLoading.gameObject.SetActive(false);
         mes.textStatus = Ui.LabelAt(box, "TextStatus", AllLanguages.raceFinding[0], 26, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 40));
-        var close = RunDialogs.BigButton(box, "ButtonCloseFindOpponent", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(260, 76), Red, AllLanguages.playBonusButton, 34, mes.ButtonCloseBox);
-        Ui.Caption(close).text = "X";
+        var close = RunDialogs.BigButton(box, "ButtonCloseFindOpponent", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(260, 76), Red, AllLanguages.menuCancel, 34, mes.ButtonCloseBox);
         ShownPages.Register(root, PageId.FindOpponent, ShownPages.Dialog, () => close, back: mes.ButtonCloseBox);
         return mes;
     }
@@ -58,7 +57,7 @@ public static class RaceDialogs
 
     static GameObject OpponentPanel(GameObject canvas, RunEffectViewEnemy view, out Image live)
     {
-        var panel = Ui.At(canvas, "PanelViewEnemy", new Vector2(0f, 0.5f), new Vector2(24, 40), new Vector2(170, 290));
+        var panel = Ui.At(canvas, "PanelViewEnemy", new Vector2(0f, 0.5f), new Vector2(24, -50), new Vector2(170, 300));
         Ui.Image(panel, Icons.Panel, Ink.WithAlpha(0.8f), type: ImageType.Sliced);
         view.avatarEnemy = Ui.Image(Ui.At(panel, "Avatar", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(56, 56)), Modules.iconAvatarNull, Color.white);
         RunDialogs.Localised(Ui.LabelAt(panel, "Name", AllLanguages.raceOpponent[0], 20, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(160, 26)), AllLanguages.raceOpponent);
@@ -78,11 +77,12 @@ public static class RaceDialogs
 
     static GameObject ResultOnline(GameObject canvas)
     {
-        var root = RunDialogs.Dialog(canvas, "MesResultOnline", new Vector2(460, 170), out var box, out _);
+        var root = RunDialogs.Dialog(canvas, "MesResultOnline", new Vector2(460, 250), out var box, out _);
         var mes = root.AddComponent<MessageResultOnline>();
         // The box sits low: the result message and the hero are above it.
-        box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -230);
-        var okay = RunDialogs.BigButton(box, "ButtonOkayOnline", Ui.Center, Vector2.Zero, new Vector2(320, 96), Green, AllLanguages.playBonusButton, 44, mes.ButtonOkayClick);
+        box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -190);
+        mes.textResult = Ui.LabelAt(box, "TextResult", AllLanguages.playYouWin[0], 54, Green, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(440, 70));
+        var okay = RunDialogs.BigButton(box, "ButtonOkayOnline", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(320, 96), Green, AllLanguages.playBonusButton, 44, mes.ButtonOkayClick);
         mes.textButOkay = Ui.Caption(okay);
         ShownPages.Register(root, PageId.ResultOnline, ShownPages.Dialog, () => okay, back: mes.ButtonOkayClick);
         return root;
