@@ -105,6 +105,7 @@ public static class WindowHost
         public readonly FrameStats present = new(200_000);
         public readonly RenderTotals drawn = new();
         public Renderer3D? renderer;
+        readonly LiveView live = new();
         public double launchSeconds = -1;
         public bool closeRequested;
         double lastFrameEnd, gameTime;
@@ -139,6 +140,8 @@ public static class WindowHost
             else Raylib.ClearBackground(groundColor);
             ui.Draw(session.world);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
+            // The online race's own view, drawn small when the game asks for it (outside the frame's figures).
+            if (renderer != null && !loading) live.Draw(renderer, session.world);
             // The loop counts this frame once it returns.
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;
