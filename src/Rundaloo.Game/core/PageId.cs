@@ -26,4 +26,6 @@ public enum PageId
     Advert,
     FindOpponent,
     ResultOnline,
+    Network,
+    Room,
 }

@@ -153,6 +153,8 @@ public static class ShownPages
         PageId.Advert => "advert",
         PageId.FindOpponent => "findOpponent",
         PageId.ResultOnline => "resultOnline",
+        PageId.Network => "network",
+        PageId.Room => "room",
         _ => null,
     };
 

@@ -17,6 +17,10 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
     static IRoomService? shared;
 
     public MessageFindOpponent? messageFindBox;
+    public MessageNetwork? messageNetwork;
+    public MessageRoom? messageRoom;
+    /// <summary>The name this connection said Hello with: the only one the hub lets it join under.</summary>
+    public string helloName = "";
     /// <summary>Where the opponent's picture is shown.</summary>
     public Image? imageShowLive;
     public SendViewEnemyNew? syncWrite, syncRead;
@@ -59,7 +63,8 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
     {
         if (service.connected || service.connecting) return;
         RaceStats.state = RaceState.connecting;
-        service.Connect(HubAddress(), RoomContract.CleanName(Modules.namePlayOnline) ?? "");
+        helloName = RoomContract.CleanName(Modules.namePlayOnline) ?? "";
+        service.Connect(HubAddress(), helloName);
     }
 
     protected override void Update()
@@ -120,6 +125,7 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
         if (Modules.startViewOnline) RunEffectViewEnemy.instance?.StartView(false);
         if (PageMainGame.instance?.buttonPause is { } pause) pause.interactable = true;
         messageFindBox?.Hide();
+        messageRoom?.Hide();
         if (RaceStats.state != RaceState.result) RaceStats.state = hasService && service.connected ? RaceState.lobby : RaceState.none;
     }
 
@@ -135,16 +141,21 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
 
     // ---- service callbacks --------------------------------------------------------------------
 
+    /// <summary>Matchmaking or the room browser is open: a room the service hands over is wanted.</summary>
+    bool Looking => messageFindBox is { isClose: false } || messageNetwork is { browsing: true };
+
     public void OnConnected()
     {
         RaceStats.state = RaceState.lobby;
         messageFindBox?.CheckRooms();
+        messageNetwork?.UpdateRooms();
     }
 
     public void OnConnectFailed(string reason)
     {
         RaceStats.state = RaceState.none;
         messageFindBox?.ShowServerDown();
+        messageNetwork?.ShowServerDown();
     }
 
     public void OnDisconnected()
@@ -162,28 +173,34 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
 
     public void OnCreatedRoom()
     {
-        if (messageFindBox == null || messageFindBox.isClose)
+        if (!Looking)
         {
             service.LeaveRoom();
             return;
         }
         RaceStats.state = RaceState.room;
         Modules.listNamePlayer.Clear();
-        Modules.listNamePlayer.Add(Modules.namePlayOnline);
+        Modules.listNamePlayer.Add(helloName);
+        if (messageNetwork is { browsing: true }) messageRoom?.Open();
     }
 
     public void OnJoinedRoom()
     {
-        if (messageFindBox == null || messageFindBox.isClose)
+        if (!Looking)
         {
             service.LeaveRoom();
             return;
         }
         RaceStats.state = RaceState.room;
-        if (!service.isMaster) service.Rpc(RoomRpcs.TargetMaster, RoomRpcs.AskJoinRoom, RoomContract.CleanName(Modules.namePlayOnline) ?? "");
+        if (!service.isMaster) service.Rpc(RoomRpcs.TargetMaster, RoomRpcs.AskJoinRoom, helloName);
+        if (messageNetwork is { browsing: true }) messageRoom?.Open();
     }
 
-    public void OnRoomFailed(string call, string error) => messageFindBox?.RoomFailed(call, error);
+    public void OnRoomFailed(string call, string error)
+    {
+        if (call == RoomCalls.JoinOrCreateRandomRoom) messageFindBox?.RoomFailed(call, error);
+        else messageNetwork?.RoomFailed(call, error);
+    }
 
     public void OnLeftRoom(string reason) => ResetRoom();
 
@@ -211,7 +228,7 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
             case RoomRpcs.AskJoinRoom:
                 if (!service.isMaster) return;
                 Modules.listNamePlayer.Clear();
-                Modules.listNamePlayer.Add(RoomContract.CleanName(Modules.namePlayOnline) ?? "");
+                Modules.listNamePlayer.Add(helloName);
                 Modules.listNamePlayer.Add(SignalRRoomService.Text(args, 0) ?? "");
                 service.Rpc(RoomRpcs.TargetOthers, RoomRpcs.SendJoinRoom, ImportDataArray(Modules.listNamePlayer, ";"));
                 break;
@@ -279,6 +296,8 @@ public sealed class NetworkMagnager : Behaviour, IRoomListener
         RaceStats.state = RaceState.racing;
         RunEffectViewEnemy.instance?.ResetView();
         messageFindBox?.Hide();
+        messageRoom?.Hide();
+        messageNetwork?.Hide();
         PageMainGame.instance?.ClickPlayGame(true);
     }
 }

@@ -6,7 +6,7 @@ namespace Rundaloo.Game.Content;
 /// </summary>
 public static class RaceDialogs
 {
-    static readonly Color Ink = Color.Hex(0x1D2440), Green = Color.Hex(0x27C46B), Red = Color.Hex(0xE5484D), Soft = Color.Hex(0xC9D3F5), Gold = Color.Hex(0xFFE066);
+    static readonly Color Ink = Color.Hex(0x1D2440), Green = Color.Hex(0x27C46B), Red = Color.Hex(0xE5484D), Soft = Color.Hex(0xC9D3F5), Gold = Color.Hex(0xFFE066), Blue = Color.Hex(0x2E7DFF);
 
     public static void Build(World world, GameObject canvas, PageMainGame page)
     {
@@ -19,6 +19,8 @@ public static class RaceDialogs
             page.panelViewEnemy = OpponentPanel(canvas, view, out var live);
             net.imageShowLive = live;
             net.messageFindBox = FindOpponent(canvas, net);
+            net.messageNetwork = Network(canvas);
+            net.messageRoom = Room(canvas);
             page.resultOnlineBox = ResultOnline(canvas);
         }
         // The hero of the result stands in front of the menu camera's spot.
@@ -43,8 +45,75 @@ public static class RaceDialogs
         mes.numLoading = Ui.LabelAt(box, "NumLoading", "3", 64, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -70), new Vector2(120, 80));
         mes.numLoading.gameObject.SetActive(false);
         mes.textStatus = Ui.LabelAt(box, "TextStatus", AllLanguages.raceFinding[0], 26, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 40));
-        var close = RunDialogs.BigButton(box, "ButtonCloseFindOpponent", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(260, 76), Red, AllLanguages.menuCancel, 34, mes.ButtonCloseBox);
+        var close = RunDialogs.BigButton(box, "ButtonCloseFindOpponent", new Vector2(0.5f, 0f), new Vector2(-120, 22), new Vector2(220, 76), Red, AllLanguages.menuCancel, 34, mes.ButtonCloseBox);
+        // The room browser, for racing someone by the room's name.
+        Ui.Button(box, "ButtonNetwork", new Vector2(0.5f, 0f), new Vector2(120, 22), new Vector2(220, 76), Icons.Pill, Blue, "ROOMS", 34, () =>
+        {
+            mes.ButtonCloseBox();
+            MessageNetwork.OpenFromFindOpponent();
+        });
         ShownPages.Register(root, PageId.FindOpponent, ShownPages.Dialog, () => close, back: mes.ButtonCloseBox);
+        return mes;
+    }
+
+    static MessageNetwork Network(GameObject canvas)
+    {
+        var root = RunDialogs.Dialog(canvas, "MesNetwork", new Vector2(720, 600), out var box, out _);
+        var mes = root.AddComponent<MessageNetwork>();
+        Ui.LabelAt(box, "Title", "ROOMS", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(680, 60));
+        mes.inputNamePlay = Input(box, "InputNamePlay", "YOUR NAME", new Vector2(-175, -110));
+        mes.inputNameRoom = Input(box, "InputNameRoom", "ROOM NAME", new Vector2(175, -110));
+        var list = Ui.At(box, "ContentFullA", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(660, 330));
+        Ui.Image(list, Icons.Panel, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
+        mes.contentFullA = list;
+        mes.loadingTextA = Ui.LabelAt(box, "LoadingTextA", "...", 44, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(660, 80)).gameObject;
+        var rows = new ButtonRoom[10];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var b = Ui.Button(list, "ButtonRoom" + i, new Vector2(i < 5 ? 0.25f : 0.75f, 1f), new Vector2(0, -38 - (i % 5) * 62), new Vector2(310, 54), Icons.Pill, Blue, "", 22, null);
+            var r = b.gameObject.AddComponent<ButtonRoom>();
+            r.networkManagerBox = mes;
+            r.textName = Ui.Caption(b);
+            r.textName.alignment = TextAnchor.MiddleLeft;
+            r.textMember = Ui.LabelAt(b.gameObject, "Member", "1/2", 22, Gold, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(80, 40));
+            b.onClick.AddListener(r.ClickButton);
+            b.gameObject.SetActive(false);
+            rows[i] = r;
+        }
+        mes.rows = rows;
+        Ui.Button(box, "ButtonCreateRoom", new Vector2(0.5f, 0f), new Vector2(-230, 26), new Vector2(210, 70), Icons.Pill, Green, "CREATE", 28, mes.ButtonCreateRoom);
+        Ui.Button(box, "ButtonJoinRandom", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(210, 70), Icons.Pill, Blue, "RANDOM", 28, mes.ButtonJoinRandom);
+        var close = RunDialogs.BigButton(box, "ButtonCloseNetwork", new Vector2(0.5f, 0f), new Vector2(230, 26), new Vector2(210, 70), Red, AllLanguages.menuClose, 28, mes.ButtonCloseBox);
+        var quick = Ui.At(box, "QuickMessage", Ui.Center, new Vector2(0, -40), new Vector2(640, 90));
+        Ui.Image(quick, Icons.Pill, Ink, type: ImageType.Sliced);
+        mes.textContentMessage = Ui.Label(quick, "Text", "", 24, Color.white, TextAnchor.MiddleCenter);
+        quick.SetActive(false);
+        mes.quickMessageBox = quick;
+        ShownPages.Register(root, PageId.Network, ShownPages.Dialog, () => close, back: mes.ButtonCloseBox);
+        return mes;
+    }
+
+    static InputField Input(GameObject box, string name, string hint, Vector2 pos)
+    {
+        var go = Ui.At(box, name, new Vector2(0.5f, 1f), pos, new Vector2(320, 64));
+        Ui.Image(go, Icons.Pill, Color.white, raycast: true, type: ImageType.Sliced);
+        var input = go.AddComponent<InputField>();
+        input.characterLimit = Rundaloo.Protocol.Rooms.RoomContract.MaxNameLength;
+        input.textComponent = Ui.Label(go, "Text", "", 26, Ink, TextAnchor.MiddleCenter);
+        input.placeholder = Ui.Label(go, "Placeholder", hint, 26, Color.Hex(0x8A93A8), TextAnchor.MiddleCenter);
+        return input;
+    }
+
+    static MessageRoom Room(GameObject canvas)
+    {
+        var root = RunDialogs.Dialog(canvas, "MesRoom", new Vector2(560, 360), out var box, out _);
+        var mes = root.AddComponent<MessageRoom>();
+        mes.textTitleMessage = Ui.LabelAt(box, "Title", "(1/2)", 36, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(520, 60));
+        mes.nameCompetitor = Ui.LabelAt(box, "Competitor", "COMPETITOR", 34, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 30), new Vector2(520, 60));
+        mes.butKick = Ui.Button(box, "ButtonKick", new Vector2(0.5f, 0f), new Vector2(-180, 26), new Vector2(160, 70), Icons.Pill, Red, "KICK", 28, mes.ButtonKick);
+        mes.butStart = Ui.Button(box, "ButtonStartRace", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(160, 70), Icons.Pill, Green, "START", 28, mes.ButtonStart);
+        var close = RunDialogs.BigButton(box, "ButtonCloseRoom", new Vector2(0.5f, 0f), new Vector2(180, 26), new Vector2(160, 70), Blue, AllLanguages.menuClose, 28, mes.ButtonClose);
+        ShownPages.Register(root, PageId.Room, ShownPages.Dialog, () => close, back: mes.ButtonClose);
         return mes;
     }
 
