@@ -128,4 +128,29 @@ public class RaceCliTests
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public async Task The_room_browser_creates_a_named_room_another_game_joins_it_by_its_row_and_the_master_starts_the_race()
+    {
+        var root = TempDir();
+        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(root, "scores.db")));
+        try
+        {
+            var a = Start(root, "a", 3, server.BaseAddress.ToString(), 30,
+                "1 button:ButtonOnline;1.8 button:ButtonNetwork;3 button:ButtonCreateRoom;10 button:ButtonStartRace", "nameRoomOnline=Lane 7", "namePlayOnline=Ada");
+            var b = Start(root, "b", 4, server.BaseAddress.ToString(), 30,
+                "1 button:ButtonOnline;1.8 button:ButtonNetwork;7.5 button:ButtonRoom0", "namePlayOnline=Bo");
+            await Finish(a, b);
+            var (ra, rb) = (Race(a), Race(b));
+            Assert.Equal(1, Int(ra, "wins") + Int(rb, "wins"));
+            Assert.Equal(1, Int(ra, "losses") + Int(rb, "losses"));
+            Assert.True(Int(ra, "framesReceived") >= 10 && Int(rb, "framesReceived") >= 10);
+            Assert.Equal(0, Int(ra, "refusals") + Int(rb, "refusals"));
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
 }
