@@ -26,8 +26,10 @@ public class RaceCliTests
 
     sealed record Side(string dir, string report, Process process);
 
-    // Neither plays itself: each runs straight on until its own track stops it, so the one whose track
-    // stops it first loses. Both press ONLINE at the same moment; matchmaking must still pair them.
+    // Neither plays itself: both run straight on into the same first barrier. The winner rides a
+    // hoverboard (a double tap), which breaks on it instead; the other crashes and loses. Both press
+    // ONLINE at the same moment: matchmaking must still pair them.
+    const string Board = ";9 doubletap";
     static Side Start(string root, string name, int seed, string server, double seconds, string script, params string[] sets)
     {
         var dir = Path.Combine(root, name);
@@ -63,11 +65,10 @@ public class RaceCliTests
         {
             // Nine wins and the first tier paid: the tenth pays the second tier's 5000.
             const string script = "1 button:ButtonOnline;28 button:ButtonOkayOnline";
-            var a = Start(root, "a", 3, server.BaseAddress.ToString(), 34, script, "totalWin=9", "bonusWin=1");
-            var b = Start(root, "b", 4, server.BaseAddress.ToString(), 34, script, "totalWin=9", "bonusWin=1");
-            await Finish(a, b);
-            var (ra, rb) = (Race(a), Race(b));
-            var (winner, loser, rw, rl) = Int(ra, "wins") == 1 ? (a, b, ra, rb) : (b, a, rb, ra);
+            var winner = Start(root, "a", 3, server.BaseAddress.ToString(), 34, script + Board, "totalWin=9", "bonusWin=1");
+            var loser = Start(root, "b", 4, server.BaseAddress.ToString(), 34, script, "totalWin=9", "bonusWin=1");
+            await Finish(winner, loser);
+            var (rw, rl) = (Race(winner), Race(loser));
             Assert.Equal((1, 0, 0), (Int(rw, "wins"), Int(rw, "losses"), Int(rw, "fails")));
             Assert.Equal((0, 1, 0), (Int(rl, "wins"), Int(rl, "losses"), Int(rl, "fails")));
             Assert.Equal((10, 2, 5000), (Int(rw, "totalWin"), Int(rw, "bonusWin"), Int(rw, "bonusCoinsPaid")));
@@ -137,19 +138,87 @@ public class RaceCliTests
         try
         {
             var a = Start(root, "a", 3, server.BaseAddress.ToString(), 30,
-                "1 button:ButtonOnline;1.8 button:ButtonNetwork;3 button:ButtonCreateRoom;10 button:ButtonStartRace", "nameRoomOnline=Lane 7", "namePlayOnline=Ada");
+                "1 button:ButtonOnline;1.8 button:ButtonNetwork;3 button:ButtonCreateRoom;10 button:ButtonStartRace;14 doubletap", "nameRoomOnline=Lane 7", "namePlayOnline=Ada");
             var b = Start(root, "b", 4, server.BaseAddress.ToString(), 30,
                 "1 button:ButtonOnline;1.8 button:ButtonNetwork;7.5 button:ButtonRoom0", "namePlayOnline=Bo");
             await Finish(a, b);
             var (ra, rb) = (Race(a), Race(b));
-            Assert.Equal(1, Int(ra, "wins") + Int(rb, "wins"));
-            Assert.Equal(1, Int(ra, "losses") + Int(rb, "losses"));
+            Assert.Equal((1, 0, 0, 1), (Int(ra, "wins"), Int(ra, "losses"), Int(rb, "wins"), Int(rb, "losses")));
             Assert.True(Int(ra, "framesReceived") >= 10 && Int(rb, "framesReceived") >= 10);
             Assert.Equal(0, Int(ra, "refusals") + Int(rb, "refusals"));
         }
         finally
         {
             await server.DisposeAsync();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>A stand-alone server process on a free loopback port, its rooms on <paramref name="redis"/>.</summary>
+    static (Process process, string address) StandAlone(string dir, string redis, string prefix)
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        Directory.CreateDirectory(dir);
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new ProcessStartInfo(host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = dir };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Server.dll"), "--urls", $"http://127.0.0.1:{port}",
+            "--Server:Storage=sqlite:" + Path.Combine(dir, "scores.db"), "--Rooms:Redis=" + redis, "--Rooms:RedisPrefix=" + prefix })
+            psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return (p, $"http://127.0.0.1:{port}/");
+    }
+
+    static async Task WaitUp(string address)
+    {
+        using var http = new HttpClient();
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            try { if ((await http.GetAsync(address + "healthz")).IsSuccessStatusCode) return; } catch (HttpRequestException) { }
+            await Task.Delay(100);
+        }
+        throw new TimeoutException("no server at " + address);
+    }
+
+    [SkippableFact]
+    public async Task Two_games_on_two_server_instances_joined_by_redis_race_each_other()
+    {
+        var redis = Environment.GetEnvironmentVariable("RUNDALOO_TEST_REDIS");
+        Skip.If(string.IsNullOrEmpty(redis), "RUNDALOO_TEST_REDIS is not set (.ci/run starts a throw-away Redis)");
+        var root = TempDir();
+        // One prefix for both instances (their rooms are shared), none other test's.
+        var prefix = "race" + Guid.NewGuid().ToString("N")[..8];
+        var (s1, a1) = StandAlone(Path.Combine(root, "s1"), redis!, prefix);
+        var (s2, a2) = StandAlone(Path.Combine(root, "s2"), redis!, prefix);
+        try
+        {
+            await WaitUp(a1);
+            await WaitUp(a2);
+            const string script = "1 button:ButtonOnline;28 button:ButtonOkayOnline";
+            var a = Start(root, "a", 3, a1, 34, script + Board);
+            var b = Start(root, "b", 4, a2, 34, script);
+            await Finish(a, b);
+            var (ra, rb) = (Race(a), Race(b));
+            Assert.Equal((1, 0, 0, 1), (Int(ra, "wins"), Int(ra, "losses"), Int(rb, "wins"), Int(rb, "losses")));
+            foreach (var r in new[] { ra, rb })
+                Assert.True(Int(r, "framesReceived") >= 10, r.ToString());
+            // Each game's next post carried its result to its own instance.
+            foreach (var s in new[] { a, b })
+            {
+                var m = JsonDocument.Parse(File.ReadAllText(s.report)).RootElement.GetProperty("modules");
+                Assert.Equal((0, 0), (m.GetProperty("winNow").GetInt32(), m.GetProperty("loseNow").GetInt32()));
+            }
+        }
+        finally
+        {
+            foreach (var p in new[] { s1, s2 }) { try { p.Kill(); p.WaitForExit(5000); } catch (InvalidOperationException) { } }
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
