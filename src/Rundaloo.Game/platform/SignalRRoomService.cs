@@ -203,7 +203,8 @@ public sealed class SignalRRoomService : IRoomService
 
     void Call<T>(string method, Action<T, IRoomListener> then, params object?[] args)
     {
-        if (!connected || connection is not { } c) { refused++; return; }
+        // Without a connection nothing is sent: the loss is reported by OnDisconnected.
+        if (!connected || connection is not { } c) return;
         int gen = generation;
         c.InvokeCoreAsync<T>(method, args).ContinueWith(t =>
         {

@@ -134,6 +134,37 @@ public class RaceTests
         }
     }
 
+    [Fact]
+    public void A_server_that_cannot_be_reached_is_said_in_the_dialog_which_closes_on_its_button_and_leaves_the_menu_usable()
+    {
+        var s = new HandService();
+        try
+        {
+            using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO"));
+            NetworkMagnager.Shutdown();
+            NetworkMagnager.serviceFactory = () => s;
+            g.Press("ButtonOnline");
+            g.Seconds(0.6f);
+            s.Say(l => { s.connecting = false; l.OnConnectFailed("HttpRequestException"); });
+            g.Frames(2);
+            var box = NetworkMagnager.instance!.messageFindBox!;
+            Assert.Equal(AllLanguages.raceServerDown[0], box.textStatus!.text);
+            Assert.False(RaceStats.paced);
+            g.Press("ButtonCloseFindOpponent");
+            g.Seconds(0.5f);
+            Assert.False(box.gameObject.activeSelf);
+            g.Seconds(0.6f);
+            g.Press("ButtonTapToPlay");
+            for (int i = 0; i < 60 * 5 && Modules.statusGame != StatusGame.play; i++) g.Frame();
+            Assert.Equal(StatusGame.play, Modules.statusGame);
+        }
+        finally
+        {
+            NetworkMagnager.Shutdown();
+            NetworkMagnager.serviceFactory = () => new SignalRRoomService();
+        }
+    }
+
     [Theory]
     // totalWin after the win, bonusWin before → coins, bonusWin after, the title's count
     [InlineData(2, 0, 0, 0, 0)]
