@@ -222,4 +222,62 @@ public class RaceCliTests
             if (Directory.Exists(root)) Directory.Delete(root, true);
         }
     }
+
+    static string? ForeignClient()
+    {
+        // The repository's foreign client, written from the README with the npm SignalR package.
+        var dir = AppContext.BaseDirectory;
+        while (dir != null && !Directory.Exists(Path.Combine(dir, "tests", "rooms-js"))) dir = Path.GetDirectoryName(dir);
+        var js = dir == null ? null : Path.Combine(dir, "tests", "rooms-js");
+        return js != null && Directory.Exists(Path.Combine(js, "node_modules", "@microsoft")) ? js : null;
+    }
+
+    static bool HasNode()
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("node", "--version") { RedirectStandardOutput = true, UseShellExecute = false })!;
+            p.WaitForExit(10_000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [SkippableTheory]
+    // The foreign client first (it makes the room: master) and crashing; then the game first, the client never crashing.
+    [InlineData(true, 0, "3", "master", 1, 0, "lose")]
+    [InlineData(false, 7, "1e9", "joiner", 0, 1, "win")]
+    public async Task A_foreign_client_of_the_contract_races_the_game_in_either_role(bool clientFirst, int clientDelay, string crashAfter,
+        string clientRole, int gameWins, int gameLosses, string clientResult)
+    {
+        var js = ForeignClient();
+        Skip.If(js == null || !HasNode(), "node and tests/rooms-js/node_modules (npm ci) are needed");
+        var root = TempDir();
+        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(root, "scores.db")));
+        try
+        {
+            var hub = server.BaseAddress.ToString().TrimEnd('/') + "/rooms";
+            var client = new ProcessStartInfo("node") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = js };
+            foreach (var a in new[] { "race.mjs", hub, "--name", "Foreign", "--crash-after", crashAfter, "--wait", "60" }) client.ArgumentList.Add(a);
+            Process? node = clientFirst ? Process.Start(client) : null;
+            if (clientFirst) await Task.Delay(500);
+            var game = Start(root, "g", 4, server.BaseAddress.ToString(), 30, "1 button:ButtonOnline;26 button:ButtonOkayOnline");
+            if (!clientFirst) { await Task.Delay(TimeSpan.FromSeconds(clientDelay)); node = Process.Start(client); }
+            var output = node!.StandardOutput.ReadToEndAsync();
+            await Finish(game);
+            using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(90))) await node.WaitForExitAsync(cts.Token);
+            var said = JsonDocument.Parse((await output).Trim().Split('\n')[^1]).RootElement;
+            var r = Race(game);
+            Assert.Equal((gameWins, gameLosses), (Int(r, "wins"), Int(r, "losses")));
+            Assert.True(Int(r, "framesReceived") >= 10, r.ToString());
+            Assert.Equal((clientRole, clientResult), (said.GetProperty("role").GetString(), said.GetProperty("result").GetString()));
+            Assert.True(said.GetProperty("framesReceived").GetInt32() >= 10, said.ToString());
+            Assert.Equal(0, said.GetProperty("refusals").GetInt32());
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
 }
