@@ -63,18 +63,19 @@ public static class RaceDialogs
         Ui.LabelAt(box, "Title", "ROOMS", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(680, 60));
         mes.inputNamePlay = Input(box, "InputNamePlay", "YOUR NAME", new Vector2(-175, -110));
         mes.inputNameRoom = Input(box, "InputNameRoom", "ROOM NAME", new Vector2(175, -110));
-        var list = Ui.At(box, "ContentFullA", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(660, 330));
+        var list = Ui.At(box, "ContentFullA", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(660, 252));
         Ui.Image(list, Icons.Panel, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         mes.contentFullA = list;
-        mes.loadingTextA = Ui.LabelAt(box, "LoadingTextA", "...", 44, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(660, 80)).gameObject;
+        mes.loadingTextA = Ui.LabelAt(box, "LoadingTextA", "...", 44, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(660, 80)).gameObject;
         var rows = new ButtonRoom[10];
         for (int i = 0; i < rows.Length; i++)
         {
-            var b = Ui.Button(list, "ButtonRoom" + i, new Vector2(i < 5 ? 0.25f : 0.75f, 1f), new Vector2(0, -38 - (i % 5) * 62), new Vector2(310, 54), Icons.Pill, Blue, "", 22, null);
+            var b = Ui.Button(list, "ButtonRoom" + i, new Vector2(i < 5 ? 0.25f : 0.75f, 1f), new Vector2(0, -30 - (i % 5) * 48), new Vector2(310, 42), Icons.Pill, Blue, "", 20, null);
             var r = b.gameObject.AddComponent<ButtonRoom>();
             r.networkManagerBox = mes;
             r.textName = Ui.Caption(b);
             r.textName.alignment = TextAnchor.MiddleLeft;
+            r.textName.GetComponent<RectTransform>()!.Stretch(20, 0, 90, 0);
             r.textMember = Ui.LabelAt(b.gameObject, "Member", "1/2", 22, Gold, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(80, 40));
             b.onClick.AddListener(r.ClickButton);
             b.gameObject.SetActive(false);
