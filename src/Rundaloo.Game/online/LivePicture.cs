@@ -14,22 +14,22 @@ public static class LivePicture
     /// <summary>Fills an RGB picture of <see cref="Width"/> by <see cref="Height"/>, top row first; false: no picture this tick.</summary>
     public static Func<byte[], bool>? capture;
 
-    static readonly byte[] rgb = new byte[Width * Height * 3];
     static readonly MemoryStream jpeg = new(8 * 1024);
-    static readonly ImageWriter writer = new();
 
-    /// <summary>A new frame of the own view as JPEG bytes, or null when there is none.</summary>
-    public static byte[]? Frame()
+    /// <summary>Fills <paramref name="rgb"/> with the own view now (on the main thread, allocating nothing).</summary>
+    public static void Capture(byte[] rgb)
     {
         if (capture == null || !capture(rgb)) Draw(rgb);
-        return Encode(rgb, Width, Height, 60);
     }
 
-    static byte[] Encode(byte[] pixels, int w, int h, int quality)
+    /// <summary>The captured view as JPEG bytes. Off the main thread, one frame at a time.</summary>
+    public static byte[] EncodeFrame(byte[] rgb) => Encode(jpeg, rgb, Width, Height, 60);
+
+    static byte[] Encode(MemoryStream into, byte[] pixels, int w, int h, int quality)
     {
-        jpeg.SetLength(0);
-        writer.WriteJpg(pixels, w, h, ColorComponents.RedGreenBlue, jpeg, quality);
-        return jpeg.ToArray();
+        into.SetLength(0);
+        new ImageWriter().WriteJpg(pixels, w, h, ColorComponents.RedGreenBlue, into, quality);
+        return into.ToArray();
     }
 
     /// <summary>The run seen from above: three lanes, the hero a block that rises as it jumps.</summary>
@@ -73,7 +73,7 @@ public static class LivePicture
         {
             rgbAvatar[j] = px[i * 4]; rgbAvatar[j + 1] = px[i * 4 + 1]; rgbAvatar[j + 2] = px[i * 4 + 2];
         }
-        var bytes = Encode(rgbAvatar, w, h, 80);
+        var bytes = Encode(new MemoryStream(), rgbAvatar, w, h, 80);
         return bytes.Length <= RoomContract.MaxAvatarBytes ? bytes : null;
     }
 }

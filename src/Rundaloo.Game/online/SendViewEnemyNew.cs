@@ -17,6 +17,12 @@ public sealed class SendViewEnemyNew : Behaviour
     /// <summary>The picture a reader decodes into, shown in <see cref="myImage"/>.</summary>
     public Sprite? receiveImage;
     float nextSend;
+    // The JPEG work runs on a pool thread, so a frame that sends or shows a picture stays light:
+    // the main thread only captures pixels and copies decoded ones in.
+    readonly byte[] captured = new byte[RoomContract.FrameWidth * RoomContract.FrameHeight * 3];
+    volatile bool encoding, decoding;
+    volatile StbImageSharp.ImageResult? decoded;
+    Action? encodeAndSend;
 
     public void Begin(int id, bool writing, Image? image)
     {
@@ -26,29 +32,56 @@ public sealed class SendViewEnemyNew : Behaviour
         statusSend = false;
         nextSend = Time.unscaledTime + 0.1f;
         if (!writing) receiveImage = Sprite.Create(widthImage, heighImage, "LivePicture");
+        int id2 = id;
+        var service = NetworkMagnager.service;
+        encodeAndSend = () =>
+        {
+            try
+            {
+                byteImage = LivePicture.EncodeFrame(captured);
+                service.Stream(id2, byteImage);
+            }
+            finally { encoding = false; }
+        };
     }
 
     protected override void Update()
     {
-        if (!isWriting || !Modules.startViewOnline || Time.unscaledTime < nextSend) return;
+        if (!isWriting) { ShowDecoded(); return; }
+        if (!Modules.startViewOnline || Time.unscaledTime < nextSend) return;
         nextSend += 0.1f;
         if (nextSend < Time.unscaledTime) nextSend = Time.unscaledTime + 0.1f;
         var service = NetworkMagnager.service;
-        // With a slow link the opponent keeps the last picture.
-        if (service.pingMs > maxPing) return;
-        byteImage = LivePicture.Frame();
-        statusSend = byteImage != null;
-        if (!statusSend) return;
-        service.Stream(objectId, byteImage!);
+        // With a slow link the opponent keeps the last picture; a frame still being encoded skips this tick.
+        if (service.pingMs > maxPing || encoding || encodeAndSend == null) return;
+        LivePicture.Capture(captured);
+        statusSend = true;
+        encoding = true;
+        Task.Run(encodeAndSend);
         statusSend = false;
         RaceStats.framesSent++;
     }
 
     public void Receive(byte[] frame)
     {
-        if (isWriting || !Modules.startViewOnline || receiveImage == null) return;
+        if (isWriting || !Modules.startViewOnline || receiveImage == null || decoding) return;
         byteImage = frame;
-        if (ImageCodec.DecodeRgba(frame) is not { } img || img.Width != widthImage || img.Height != heighImage) return;
+        decoding = true;
+        Task.Run(() =>
+        {
+            try
+            {
+                var img = ImageCodec.DecodeRgba(frame);
+                if (img != null && img.Width == widthImage && img.Height == heighImage) decoded = img;
+            }
+            finally { decoding = false; }
+        });
+    }
+
+    void ShowDecoded()
+    {
+        if (decoded is not { } img || receiveImage == null) return;
+        decoded = null;
         Buffer.BlockCopy(img.Data, 0, receiveImage.pixels, 0, Math.Min(img.Data.Length, receiveImage.pixels.Length));
         receiveImage.Apply();
         if (myImage != null && myImage.sprite != receiveImage) myImage.sprite = receiveImage;
