@@ -71,6 +71,21 @@ public static class HeadlessHost
 
         public void Act(GameLoop loop) => driver.Step(loop.frame, injector);
 
+        long pacedUntil;
+
+        // From looking for an opponent to the race's result the frames keep to the wall clock: the
+        // other side of the race runs in real time.
+        void KeepPace()
+        {
+            if (!RaceStats.paced) { pacedUntil = 0; return; }
+            long now = System.Diagnostics.Stopwatch.GetTimestamp(), step = System.Diagnostics.Stopwatch.Frequency / 60;
+            // A long stall is not made up for with a burst of frames.
+            if (pacedUntil == 0 || now - pacedUntil > step * 15) pacedUntil = now;
+            pacedUntil += step;
+            long wait = pacedUntil - now;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency));
+        }
+
         public void EndFrame(GameLoop loop)
         {
             if (loop.loadingFrame)
@@ -82,6 +97,7 @@ public static class HeadlessHost
             if (pageBefore || ShownPages.Topmost() != null)
                 pages.Add(stats.last, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, Rundaloo.Engine.PlayerPrefs.hasStore && Rundaloo.Engine.PlayerPrefs.store.writes != writesBefore);
             Rundaloo.Engine.WebRequests.WaitForTransfers(TransferWait);
+            KeepPace();
             if (loop.frame >= WarmUpFrames) stats.CountAllocationFrame();
             if (MoveToMagnet.Count > 0 || Modules.useRocket || Modules.useCable || Modules.useJumper) busy.Add(stats.last);
         }

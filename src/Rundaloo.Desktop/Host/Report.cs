@@ -103,6 +103,7 @@ public static class Report
         w.WriteEndObject();
         WriteOnline(w, session);
         WriteSocial(w);
+        WriteRace(w);
         w.WriteStartObject("store");
         w.WriteNumber("credited", StoreStats.credited);
         w.WriteNumber("refused", StoreStats.refused);
@@ -184,6 +185,30 @@ public static class Report
             int i = Convert.ToInt32(kind);
             if (i < counts.Length) w.WriteNumber(kind.ToString(), counts[i]);
         }
+        w.WriteEndObject();
+    }
+
+    /// <summary>The online race: where this device is, its room, this launch's results and the live picture's frames.</summary>
+    static void WriteRace(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("race");
+        var s = NetworkMagnager.hasService ? NetworkMagnager.service : null;
+        w.WriteString("state", RaceStats.state.ToString());
+        w.WriteString("room", s?.roomName ?? "");
+        w.WriteBoolean("isMaster", s?.isMaster ?? false);
+        w.WriteStartArray("members");
+        foreach (var n in Modules.listNamePlayer) w.WriteStringValue(n);
+        w.WriteEndArray();
+        w.WriteNumber("wins", RaceStats.wins);
+        w.WriteNumber("losses", RaceStats.losses);
+        w.WriteNumber("fails", RaceStats.fails);
+        w.WriteNumber("totalWin", Modules.totalWin);
+        w.WriteNumber("bonusWin", Modules.bonusWin);
+        w.WriteNumber("bonusCoinsPaid", RaceStats.bonusCoinsPaid);
+        w.WriteNumber("framesSent", RaceStats.framesSent);
+        w.WriteNumber("framesReceived", RaceStats.framesReceived);
+        w.WriteNumber("pingMs", s?.pingMs ?? -1);
+        w.WriteNumber("refusals", s?.refusals ?? 0);
         w.WriteEndObject();
     }
 

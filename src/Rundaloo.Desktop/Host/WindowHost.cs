@@ -117,6 +117,7 @@ public static class WindowHost
         public readonly RenderTotals drawn = new();
         public Renderer3D? renderer;
         public Platform.FfmpegRecording? video;
+        readonly LiveView live = new();
         public double launchSeconds = -1;
         public bool closeRequested;
         double lastFrameEnd, gameTime;
@@ -153,6 +154,8 @@ public static class WindowHost
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
             if (!loading) video?.Capture(loop.frame, loop.step, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             else if (!videoPrepared) { videoPrepared = true; video?.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
+            // The online race's own view, drawn small when the game asks for it (outside the frame's figures).
+            if (renderer != null && !loading) live.Draw(renderer, session.world);
             // The loop counts this frame once it returns.
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;

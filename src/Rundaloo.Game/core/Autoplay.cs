@@ -34,7 +34,7 @@ public sealed class Autoplay
 
     public void Step(PageMainGame page)
     {
-        if (Modules.statusGame == StatusGame.menu && !page.mesAniStart && Time.time > 1.5f) { page.ClickPlayGame(true); return; }
+        if (Modules.statusGame == StatusGame.menu && !page.mesAniStart && Time.time > 1.5f && !RaceStats.paced) { page.ClickPlayGame(true); return; }
         var terrain = TerrainController.instance;
         if (terrain != null)
         {

@@ -87,6 +87,7 @@ public sealed class GameSession
         Modules.SetInitialValues();
         RunStats.Reset();
         Shell.Reset();
+        RaceStats.Reset();
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;
         Random.InitState(seed);
@@ -185,6 +186,8 @@ public sealed class GameSession
     public void Frame(float deltaTime)
     {
         if (embeddedServer != null) PollEmbeddedServer();
+        // The room service's callbacks come in between frames, never in the middle of one.
+        NetworkMagnager.PumpRooms();
         world.Frame(deltaTime);
         if (pendingScene != null)
         {
@@ -202,6 +205,7 @@ public sealed class GameSession
     public void Shutdown()
     {
         serverStop.Cancel();
+        NetworkMagnager.Shutdown();
         if (main != null && Modules.statusGame != StatusGame.menu) Modules.SaveRunLeft();
         prefs.Flush();
     }

@@ -42,6 +42,8 @@ public static partial class Modules
     public static void SaveNetworkNamePlay() => Profile.namePlay.Save();
     public static void SaveNetworkNameRoom() => Profile.nameRoom.Save();
     public static void SaveBonusWinFirst() => Profile.bonusWinFirst.Save();
+    /// <summary>Writes the race counts no score post has carried yet.</summary>
+    public static void SaveRaceCounts() => Profile.raceNow.Save();
 
     /// <summary>Writes the settings group.</summary>
     public static void SaveSettingValue()
@@ -123,6 +125,9 @@ public static partial class Modules
         public static readonly ProfileValue nameRoom = Add(new ProfileField<string>("NetworkNameRoom", () => ref nameRoomOnline!, "", ProfileFormat.OnlineName("Room")));
         public static readonly ProfileValue bonusWinFirst = Add(new ProfileValue("SaveBonusWinFirst", "0;0;0",
             () => Int(bonusFirst) + ";" + Int(bonusWin) + ";" + Int(totalWin), ReadBonusWinFirst));
+        // Races won, lost and broken that no accepted score post has carried yet: kept over a quit.
+        public static readonly ProfileValue raceNow = Add(new ProfileValue("SaveRaceNow", "0;0;0",
+            () => Int(winNow) + ";" + Int(loseNow) + ";" + Int(failNow), ReadRaceNow));
 
         static ProfileValue Add(ProfileValue v)
         {
@@ -137,6 +142,14 @@ public static partial class Modules
     {
         var today = Clock.Now();
         return Int(today.Day) + ";" + Int(today.Month) + ";" + Int(today.Year);
+    }
+
+    static void ReadRaceNow(string text)
+    {
+        var parts = text.Split(';');
+        winNow = parts.Length > 0 ? Math.Max(0, ParseSigned(parts[0])) : 0;
+        loseNow = parts.Length > 1 ? Math.Max(0, ParseSigned(parts[1])) : 0;
+        failNow = parts.Length > 2 ? Math.Max(0, ParseSigned(parts[2])) : 0;
     }
 
     static void ReadBonusWinFirst(string text)

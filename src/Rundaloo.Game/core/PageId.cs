@@ -31,4 +31,8 @@ public enum PageId
     Rate,
     FriendRequests,
     ShareVideo,
+    FindOpponent,
+    ResultOnline,
+    Network,
+    Room,
 }

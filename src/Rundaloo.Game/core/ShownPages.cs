@@ -154,6 +154,10 @@ public static class ShownPages
         PageId.Settings => "settings",
         PageId.LanguageList => "languages",
         PageId.ShareVideo => "shareVideo",
+        PageId.FindOpponent => "findOpponent",
+        PageId.ResultOnline => "resultOnline",
+        PageId.Network => "network",
+        PageId.Room => "room",
         _ => null,
     };
 

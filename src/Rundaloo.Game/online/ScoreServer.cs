@@ -109,6 +109,7 @@ public static class ScoreServer
             Modules.winNow = Math.Max(0, Modules.winNow - win);
             Modules.loseNow = Math.Max(0, Modules.loseNow - lose);
             Modules.failNow = Math.Max(0, Modules.failNow - fail);
+            if (win + lose + fail > 0) Modules.SaveRaceCounts();
         }
         else OnlineStats.postsRefused++;
         done(ok);

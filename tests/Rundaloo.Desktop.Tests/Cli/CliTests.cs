@@ -127,7 +127,7 @@ public class CliTests
     [InlineData("2 button:ButtonTapToPlay", "play", 0)]
     [InlineData("2 click:640,632", "play", 0)]     // the "Tap to play" button, 88 px above the bottom edge
     [InlineData("0.5 click:640,88", "menu", 0)]      // the title: nothing to press
-    [InlineData("0.5 button:ButtonOnline", "menu", 1)] // shown but not usable yet
+    [InlineData("0.5 button:ButtonOnline", "menu", 0)] // matchmaking opens over the menu
     [InlineData("1.25 button:NoSuchButton;2 button:ButtonTapToPlay", "play", 1)]
     public void Scripted_clicks_and_buttons_press_what_a_player_would(string input, string state, int misses)
     {

@@ -75,7 +75,7 @@ public sealed class MainCanvas
             ("ButtonRanking", AllLanguages.menuTopRun, PageAchievement.OpenFromMenu),
             ("ButtonHero", AllLanguages.menuHero, () => PageMainGame.instance?.ButtonHeroClick()),
             ("ButtonShop", AllLanguages.menuShop, () => PageMainGame.instance?.ButtonShopClick()),
-            ("ButtonOnline", AllLanguages.menuOnline, null),
+            ("ButtonOnline", AllLanguages.menuOnline, MessageFindOpponent.OpenFromMenu),
             ("ButtonMissions", AllLanguages.menuMissions, () => PageMainGame.instance?.ButtonMissionsClick()),
             ("ButtonChallenge", AllLanguages.menuChallenge, () => PageMainGame.instance?.ButtonChallengeClick()),
         };

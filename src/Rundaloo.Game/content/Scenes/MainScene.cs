@@ -129,6 +129,7 @@ public static class MainScene
             MissionDialogs.Build(ui.canvas, page);
             SettingsDialog.Build(ui.canvas, page);
             SocialDialogs.Build(ui.canvas, page);
+            RaceDialogs.Build(world, ui.canvas, page);
             // The store draws over every page and dialog, the save-me dialog included; an advert over all of it.
             StorePage.Build(world, ui.canvas);
             AdvertPage.Build(world, ui.canvas, page);
