@@ -9,6 +9,9 @@ public static partial class Modules
     /// <summary>Where the settings' privacy-policy button leads; empty hides the button.</summary>
     public static string privacyPolicyAddress = Init(() => ref privacyPolicyAddress!, "");
 
+    /// <summary>The page the review dialog opens; empty keeps the store's own review link (which a desktop cannot open).</summary>
+    public static string reviewPageAddress = Init(() => ref reviewPageAddress!, "");
+
     public static void SaveFullScreen() => Profile.fullScreen.Save();
     public static void SaveVolumeMaster() => Profile.volumeMaster.Save();
 

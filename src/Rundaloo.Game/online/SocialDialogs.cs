@@ -169,7 +169,7 @@ public sealed class MessageRate : SocialDialog
     public void ButtonRateClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        Shell.OpenAddress(Modules.linkChange + Modules.linkStoreGame);
+        Shell.OpenAddress(Modules.reviewPageAddress.Length > 0 ? Modules.reviewPageAddress : Modules.linkChange + Modules.linkStoreGame);
         Modules.clickRate = 1;
         Modules.SaveRateGame();
         Close();

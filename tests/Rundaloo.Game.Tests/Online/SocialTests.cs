@@ -166,4 +166,13 @@ public sealed class SocialTests : IDisposable
         Assert.Equal(1, Modules.clickRate);
         Assert.Equal(Modules.linkChange + Modules.linkStoreGame, Shell.lastOpened);
     }
+
+    [Fact]
+    public void The_review_dialog_opens_the_configured_page_when_there_is_one()
+    {
+        using var g = Launch(new CannedNetwork(), ("totalUseGame", "3"), ("reviewPageAddress", "https://example.org/rundaloo/reviews"));
+        g.Seconds(1.6f);
+        g.Press("ButtonRateNow");
+        Assert.Equal(("https://example.org/rundaloo/reviews", 1), (Shell.lastOpened, Modules.clickRate));
+    }
 }
