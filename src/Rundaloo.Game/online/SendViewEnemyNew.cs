@@ -21,6 +21,9 @@ public sealed class SendViewEnemyNew : Behaviour
     // the main thread only captures pixels and copies decoded ones in.
     readonly byte[] captured = new byte[RoomContract.FrameWidth * RoomContract.FrameHeight * 3];
     volatile bool encoding, decoding;
+
+    /// <summary>True while the last picture is still being encoded and sent (a tick meanwhile is skipped).</summary>
+    public bool sending => encoding;
     volatile StbImageSharp.ImageResult? decoded;
     Action? encodeAndSend;
 

@@ -85,7 +85,14 @@ public class RaceTests
             using (var g = new GameHarness(dir).Launch(Offline, 7, ("gameGuide", "NO")).Ghost())
             {
                 var s = Racing(g);
-                g.Seconds(1.5f);
+                // Game time runs far faster than the wall clock here: let each picture's encoding
+                // finish before the next frame, as it does at 60 frames a second.
+                var writer = Modules.networkManager!.GetComponent<NetworkMagnager>()!.syncWrite!;
+                for (int i = 0; i < 90; i++)
+                {
+                    g.Frame();
+                    SpinWait.SpinUntil(() => !writer.sending, 2000);
+                }
                 Assert.True(s.streamed >= 10, "the own picture goes out every 0.1 s");
                 Assert.False(PageMainGame.instance!.buttonPause!.interactable);
                 // Own crash: leave the room; then, before the result shows, the opponent leaves too.
