@@ -110,15 +110,18 @@ public sealed class MessageShareFB : SocialDialog
 {
     public Text? textAddress, textStatus;
 
+    // Logged out there is no page of the player's to share (the store's own link means nothing on a
+    // desktop): the dialog asks for the log-in first, as the invite dialog does.
     public void StartShowMessage()
     {
-        if (textAddress != null) textAddress.text = Modules.ShareAddress();
+        if (textAddress != null) textAddress.text = FacebookController.network.IsLoggedIn ? Modules.ShareAddress() : T(AllLanguages.topLoginFacebook);
         if (textStatus != null) textStatus.text = "";
     }
 
     public void ButtonShareClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
+        if (!FacebookController.network.IsLoggedIn) { Close(); MessageSocialLogin.Show(); return; }
         Modules.ClickShareFB();
         if (textStatus != null) textStatus.text = T(AllLanguages.socialCopied);
         Close();

@@ -14,7 +14,8 @@ public sealed class SocialTests : IDisposable
         public readonly Dictionary<string, string> replies = new();
         public readonly List<(string path, string form)> posts = new();
         public bool IsInitialized => true;
-        public bool IsLoggedIn => true;
+        public bool loggedIn = true;
+        public bool IsLoggedIn => loggedIn;
         public string? UserId => "1000000000000001";
         public string? UserName => "Me Myself";
         public void Init(Action done) => done();
@@ -174,5 +175,19 @@ public sealed class SocialTests : IDisposable
         g.Seconds(1.6f);
         g.Press("ButtonRateNow");
         Assert.Equal(("https://example.org/rundaloo/reviews", 1), (Shell.lastOpened, Modules.clickRate));
+    }
+
+    [Fact]
+    public void Sharing_logged_out_asks_for_the_log_in_instead_of_sharing_a_link_that_goes_nowhere()
+    {
+        using var g = Launch(new CannedNetwork { loggedIn = false }, ("gameGuide", "NO"));
+        g.Seconds(1);
+        g.Press("ButtonShare");
+        g.Seconds(0.8f);
+        g.Press("ButtonShareNow");
+        g.Seconds(0.8f);
+        Assert.NotNull(UIEventSystem.Of(g.session.world).FindButton("ButtonSocialLogIn"));
+        Assert.DoesNotContain(Modules.codeHeroReward, Modules.listHeroUnlock);
+        Assert.Null(Shell.lastCopied);
     }
 }
