@@ -24,21 +24,18 @@ public static class Shell
     /// <summary>Set by a quit; the hosts stop their frame loop on it.</summary>
     public static bool quitRequested;
 
-    /// <summary>The addresses handed over in this process, the last one and the last text copied (for reports and tests).</summary>
-    public static int addressesOpened;
+    /// <summary>The last address handed over and the last text copied (for tests).</summary>
     public static string? lastOpened, lastCopied;
 
     /// <summary>A new session starts with no quit asked and nothing opened.</summary>
     public static void Reset()
     {
         quitRequested = false;
-        addressesOpened = 0;
         lastOpened = lastCopied = null;
     }
 
     public static void OpenAddress(string address)
     {
-        addressesOpened++;
         lastOpened = address;
         current.OpenAddress(address);
     }
