@@ -70,7 +70,7 @@ public sealed class CameraController : Behaviour
     public void ResetTimeFollow() => timeFollow = originTimeFollow;
 
     /// <summary>A short, fading jolt (a crash): the follow itself is not disturbed.</summary>
-    public void Shake() => shakeLeft = shakeSeconds;
+    public void Shake() => shakeLeft = Modules.reducedMotion == 1 ? 0f : shakeSeconds;
     public void ResetDeltaPoint() => deltaPoint = originDeltaPoint;
     public void UpdateDeltaPoint(Vector3 addMore) => deltaPoint += addMore;
     public void SetObjectFollow(GameObject newObject) => objectFollow = newObject;
