@@ -9,7 +9,7 @@ public static partial class Modules
     public static int reducedMotion = Init(() => ref reducedMotion, 0);
     public static int holdToRoll = Init(() => ref holdToRoll, 0);
 
-    public const int AssistSpeedMin = 60, AssistSpeedMax = 100, AssistSpeedStep = 10;
+    internal const int AssistSpeedMin = 60, AssistSpeedMax = 100, AssistSpeedStep = 10;
 
     /// <summary>
     /// The best of the runs played without assists while an assisted run holds the best (totalScore);

@@ -27,6 +27,7 @@ public sealed class CameraController : Behaviour
     /// <summary>Strength (world units) and length (seconds) of the jolt a crash gives the camera.</summary>
     public float shakeStrength = 0.45f, shakeSeconds = 0.45f;
     float shakeLeft;
+    internal float shakeLeftNow => shakeLeft;
     Vector3 followPoint;
     bool hasFollowPoint;
 
