@@ -123,6 +123,13 @@ public class AssistTests
         page.mesSetting!.GetComponent<MessageSetting>()!.assistDialog!.GetComponent<AssistSettings>()!.ButtonMarks();
         Assert.True(Modules.runAssisted);
         Assert.True(ShownMarks(g) > 0);
+        // Segments laid from the pool afterwards show theirs too.
+        var laid = g.Track.listShowTerrain[0];
+        g.Seconds(10f);
+        Assert.DoesNotContain(laid, g.Track.listShowTerrain);
+        var marks = g.Track.listShowTerrain.SelectMany(s => s.GetComponent<TerrainInformation>()!.listMarks).ToList();
+        Assert.NotEmpty(marks);
+        Assert.All(marks, m => Assert.True(m.activeSelf));
 
         // Every obstacle of the pool has the mark for what it asks, hidden until its segment is laid.
         var expected = new Dictionary<string, string>
