@@ -155,6 +155,31 @@ public class AssistTests
     }
 
     [Fact]
+    public void The_assist_dialog_opens_from_the_settings_moves_the_speed_a_step_a_press_and_the_back_key_closes_it()
+    {
+        using var g = Launch();
+        void Key(KeyCode k) { g.input.TapKey(k); g.Frame(); }
+        g.Press("ButtonSetting");
+        g.Seconds(0.7f);
+        var settings = PageMainGame.instance!.mesSetting!.GetComponent<MessageSetting>()!;
+        Assert.Equal(AllLanguages.menuOff[0], settings.valueAssist!.text);
+        g.Press("ButtonAssist");
+        g.Seconds(0.7f);
+        Assert.Equal("assist", ShownPages.Topmost());
+        var focus = settings.assistDialog!.GetComponent<DialogFocus>()!;
+        Assert.Equal("SliderGameSpeed", focus.Current!.gameObject.name);
+        int[] seen = new int[6];
+        for (int i = 0; i < 6; i++) { Key(KeyCode.LeftArrow); seen[i] = Modules.assistSpeed; }
+        Assert.Equal([90, 80, 70, 60, 60, 60], seen);
+        Assert.Equal("60%", settings.assistDialog.GetComponent<AssistSettings>()!.valueSpeed!.text);
+        Assert.Equal("60", SaveLoadData.LoadData(Modules.Profile.assistSpeed.key, true));
+        Assert.Equal(AllLanguages.menuOn[0], settings.valueAssist.text);
+        Key(KeyCode.Escape);
+        g.Seconds(0.5f);
+        Assert.Equal("settings", ShownPages.Topmost());
+    }
+
+    [Fact]
     public void The_assists_are_kept_for_the_next_launch()
     {
         using var first = Launch();
