@@ -214,8 +214,8 @@ public static class SettingsDialog
         Toggle("ButtonAssistMarks", out assist.textMarks, out assist.valueMarks, assist.ButtonMarks);
         Toggle("ButtonReducedMotion", out assist.textReducedMotion, out assist.valueReducedMotion, assist.ButtonReducedMotion);
         Toggle("ButtonHoldToRoll", out assist.textHoldToRoll, out assist.valueHoldToRoll, assist.ButtonHoldToRoll);
-        for (int i = 0; i < rows.Count; i++) rows[i].GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 150 - i * 84);
-        assist.textNote = Ui.LabelAt(box, "Note", "", 24, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(560, 96));
+        for (int i = 0; i < rows.Count; i++) rows[i].GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 160 - i * 84);
+        assist.textNote = Ui.LabelAt(box, "Note", "", 24, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(560, 110));
         focus.items.Add(close);
         focus.marker = Marker(box);
         ShownPages.Register(root, PageId.Assist, ShownPages.Dialog + 2, () => focus.CurrentButton, back: assist.ButtonCloseClick);
