@@ -15,8 +15,6 @@ public sealed partial class HeroController
     float timeFallPower = 0.3f, countTimeFallPower;
     float timeFallNormal = 0.2f, countTimeFallNormal;
     bool isDown;
-    /// <summary>Rolling now (the body low).</summary>
-    internal bool rolling => isDown;
     /// <summary>The clip of the roll under way.</summary>
     AnimationClip? rollClip;
 

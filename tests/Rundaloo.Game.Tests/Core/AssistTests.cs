@@ -62,13 +62,13 @@ public class AssistTests
         g.Seconds(0.3f);
         g.input.SetKey(KeyCode.DownArrow, true);
         g.Frame();
-        Assert.True(g.Hero.rolling);
+        Assert.True(g.Hero.IsDown);
         Assert.Equal(1, RunStats.rolls);
         g.Seconds(3f);
-        Assert.Equal(keeps, g.Hero.rolling);
+        Assert.Equal(keeps, g.Hero.IsDown);
         g.input.SetKey(KeyCode.DownArrow, false);
         g.Seconds(0.2f);
-        Assert.False(g.Hero.rolling);
+        Assert.False(g.Hero.IsDown);
         Assert.Equal(1, RunStats.rolls);
     }
 
@@ -82,10 +82,10 @@ public class AssistTests
         page.InputButtonDown();
         page.Swipe("down");
         g.Seconds(3f);
-        Assert.True(g.Hero.rolling);
+        Assert.True(g.Hero.IsDown);
         page.InputButtonUp();
         g.Seconds(0.2f);
-        Assert.False(g.Hero.rolling);
+        Assert.False(g.Hero.IsDown);
     }
 
     [Theory]
