@@ -110,6 +110,7 @@ public static class Report
         w.WriteNumber("pending", StoreStats.pending);
         w.WriteEndObject();
         WriteVideo(w);
+        WriteAssist(w);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
@@ -277,6 +278,17 @@ public static class Report
     }
 
     /// <summary>What the player is looking at: the topmost open dialog, else the page, else the run or the menu.</summary>
+    static void WriteAssist(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("assist");
+        w.WriteNumber("speed", Modules.assistSpeed / 100.0);
+        w.WriteBoolean("marks", Modules.assistMarks == 1);
+        w.WriteBoolean("reducedMotion", Modules.reducedMotion == 1);
+        w.WriteBoolean("holdToRoll", Modules.holdToRoll == 1);
+        w.WriteBoolean("marked", Modules.runAssisted);
+        w.WriteEndObject();
+    }
+
     static void WriteVideo(Utf8JsonWriter w)
     {
         var video = Recorder.platform as Platform.FfmpegRecording;

@@ -49,9 +49,9 @@ public sealed class MessagePauseGame : Behaviour
                 if (effectCount != null) count.effectTimeShow = effectCount;
                 count.StartCount();
             }
-            else Time.timeScale = 1f;
+            else Time.timeScale = Modules.RunTimeScale;
         }
-        else Time.timeScale = 1f;
+        else Time.timeScale = Modules.RunTimeScale;
         Modules.PlayAudioClipFree(Modules.audioButton, false);
     }
 

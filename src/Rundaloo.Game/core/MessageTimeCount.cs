@@ -19,7 +19,7 @@ public sealed class MessageTimeCount : Behaviour
         UpdateLanguages();
         if (effectTimeShow == null)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = Modules.RunTimeScale;
             gameObject.SetActive(false);
             return;
         }

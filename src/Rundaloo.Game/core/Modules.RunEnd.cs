@@ -22,6 +22,7 @@ public static partial class Modules
     {
         if (runEndHandled) return;
         RunStats.gameOvers++;
+        EndRunClock();
         CheckShowAds();
         bool newBest = scorePlayer > totalScore;
         SaveRunLeft();
@@ -151,6 +152,7 @@ public static partial class Modules
         if (runEndHandled) return;
         runEndHandled = true;
         UpdateIndexRunTerrain();
+        BookUnassistedBest();
         if (scorePlayer > totalScore)
         {
             totalScore = scorePlayer;

@@ -76,6 +76,8 @@ public static partial class Modules
         const string? KeepField = null;
 
         public static readonly ProfileValue score = Add(new ProfileField<float>("SaveScore", () => ref totalScore, KeepField, ProfileFormat.Rounded));
+        // Read after the best it is checked against.
+        public static readonly ProfileValue bestPosted = Add(new ProfileField<float>("SaveBestPosted", () => ref bestUnassisted, "-1", ProfileFormat.Rounded, then: CheckBestUnassisted));
         public static readonly ProfileValue coin = Add(new ProfileField<int>("SaveCoin", () => ref totalCoin, "0", ProfileFormat.Integer));
         public static readonly ProfileValue key = Add(new ProfileField<int>("SaveKey", () => ref totalKey, "0", ProfileFormat.Integer));
         public static readonly ProfileValue skis = Add(new ProfileField<int>("SaveSkis", () => ref totalSkis, "5", ProfileFormat.Integer));
@@ -107,6 +109,11 @@ public static partial class Modules
         public static readonly ProfileValue fullScreen = Add(new ProfileField<int>("SaveFullScreen", () => ref Modules.fullScreen, "0", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue volumeMaster = Add(new ProfileField<int>("SaveVolumeMaster", () => ref Modules.volumeMaster, "100", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue reminders = Add(new ProfileField<int>("SavePlayReminders", () => ref playReminders, "1", ProfileFormat.Integer, setting: true));
+        // Assist mode.
+        public static readonly ProfileValue assistSpeed = Add(new ProfileField<int>("SaveAssistSpeed", () => ref Modules.assistSpeed, "100", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue assistMarks = Add(new ProfileField<int>("SaveAssistMarks", () => ref Modules.assistMarks, "0", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue reducedMotion = Add(new ProfileField<int>("SaveReducedMotion", () => ref Modules.reducedMotion, "0", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue holdToRoll = Add(new ProfileField<int>("SaveHoldToRoll", () => ref Modules.holdToRoll, "0", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
         // The version check follows the invitation coins and comes before the resume position it may delete.
         public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));

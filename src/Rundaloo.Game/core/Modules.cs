@@ -240,6 +240,7 @@ public static partial class Modules
     public static void ResetGame()
     {
         Declared.ResetRun();
+        EndRunClock();
 
         ResetMissions(); ResetChallenge();
         if (panelCrackGlass != null) panelCrackGlass.SetActive(false);

@@ -22,6 +22,7 @@ public enum PageId
     Challenge,
     Settings,
     LanguageList,
+    Assist,
     StoreList,
     Store,
     Advert,

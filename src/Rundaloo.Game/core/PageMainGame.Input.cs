@@ -14,8 +14,16 @@ public sealed partial class PageMainGame
 
     static HeroController? Hero => Modules.mainCharacter?.GetComponent<HeroController>();
 
+    /// <summary>A finger (or the mouse) is down on the touch area.</summary>
+    public bool touchHeld;
+
+    /// <summary>Down is held: a down key, or the touch whose swipe was down and is not lifted yet.</summary>
+    public bool RollHeld => Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.JoystickDpadDown)
+        || (touchHeld && oldSwipe == "down");
+
     public void InputButtonDown()
     {
+        touchHeld = true;
         var p = touchPosition();
         float d = Vector2.Distance(p, oldTap);
         float tapLimit = Screen.width / 480f * 10f;
@@ -116,6 +124,7 @@ public sealed partial class PageMainGame
 
     public void InputButtonUp()
     {
+        touchHeld = false;
         oldSwipe = "";
         firstSwipe = false;
     }

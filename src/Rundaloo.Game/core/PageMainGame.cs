@@ -208,6 +208,7 @@ public sealed partial class PageMainGame : Behaviour
     {
         if (Modules.statusGame != StatusGame.menu) return;
         Modules.statusGame = StatusGame.start;
+        Modules.BeginRunAssist();
         SetupCharacterStart();
     }
 

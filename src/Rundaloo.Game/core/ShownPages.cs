@@ -153,6 +153,7 @@ public static class ShownPages
         PageId.Advert => "advert",
         PageId.Settings => "settings",
         PageId.LanguageList => "languages",
+        PageId.Assist => "assist",
         PageId.ShareVideo => "shareVideo",
         PageId.FindOpponent => "findOpponent",
         PageId.ResultOnline => "resultOnline",

@@ -24,7 +24,7 @@ public sealed class UpdateCountTime : Behaviour
             Modules.PlayAudioClipFree(Modules.audioButton, false);
             return;
         }
-        Time.timeScale = 1f;
+        Time.timeScale = Modules.RunTimeScale;
         Modules.SetActiveIf(parentMe, false);
         // Put away, not destroyed: the countdown dialog shows it again at the next resume.
         gameObject.SetActive(false);

@@ -138,7 +138,7 @@ public sealed class FacebookController : Behaviour
         checkScore = check;
         if (!network.IsLoggedIn) { isPostDone = true; return; }
         if (check) { GetScores(); return; }
-        long score = postNewScore ? Mathf.RoundToInt(Modules.totalScore) : oldScore;
+        long score = postNewScore ? Mathf.RoundToInt(Modules.PostedBest) : oldScore;
         var form = new KeyValuePair<string, string>[] { new(SocialWire.Score, score.ToString(CultureInfo.InvariantCulture)) };
         network.Graph("/me/scores", form, OnPostScore);
     }
@@ -169,7 +169,7 @@ public sealed class FacebookController : Behaviour
         if (own)
         {
             oldScore = scoresList.Count > 0 ? (int)Math.Min(int.MaxValue, scoresList[0].score) : 0;
-            postNewScore = oldScore < Modules.totalScore;
+            postNewScore = oldScore < Modules.PostedBest;
             PostScore(false);
             return;
         }

@@ -67,7 +67,7 @@ public sealed class LoadListEnemy : Behaviour
     void RequestGhosts()
     {
         int mine = generation;
-        var own = ScoreForm.OwnRow(Modules.fbName, Modules.fbLinkAvatar, Modules.totalScore);
+        var own = ScoreForm.OwnRow(Modules.fbName, Modules.fbLinkAvatar, Modules.PostedBest);
         OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetCountry, true, reply =>
         {
             if (mine != generation) return;

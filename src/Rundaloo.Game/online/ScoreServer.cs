@@ -97,7 +97,7 @@ public static class ScoreServer
         if (!configured) yield break;
         // Counts over the server's limit per post go in parts, one post after another.
         int win = Math.Min(Modules.winNow, ScoreForm.MaxRaceCount), lose = Math.Min(Modules.loseNow, ScoreForm.MaxRaceCount), fail = Math.Min(Modules.failNow, ScoreForm.MaxRaceCount);
-        var form = ScoreForm.Post(id, Modules.fbName, Modules.fbLinkAvatar, Modules.totalScore, CountryCode(), win, lose, fail);
+        var form = ScoreForm.Post(id, Modules.fbName, Modules.fbLinkAvatar, Modules.PostedBest, CountryCode(), win, lose, fail);
         OnlineStats.requestsSent++;
         using var r = WebRequest.Post(Modules.linkPost, form, requestTimeout, MaxRecordBytes);
         yield return WaitReply(r, Modules.requestTime, Modules.maxTime);

@@ -22,4 +22,21 @@ public static partial class AllLanguages
     public static readonly List<string> menuHigh = L("HIGH", "ВЫСОКО", "ÉLEVÉ", "HOCH", "ALTO", "ALTO", "مرتفع", "高", "높음", "高", "CAO");
     public static readonly List<string> menuCountry = L("COUNTRY", "СТРАНА", "PAYS", "LAND", "PAÍS", "PAÍS", "الدولة", "国", "국가", "国家", "QUỐC GIA");
     public static readonly List<string> menuFriend = L("FRIENDS", "ДРУЗЬЯ", "AMIS", "FREUNDE", "AMIGOS", "AMIGOS", "الأصدقاء", "フレンド", "친구", "好友", "BẠN BÈ");
+    // Assist mode.
+    public static readonly List<string> menuAssist = L("ASSIST MODE", "ПОМОЩЬ", "ASSISTANCE", "HILFEN", "ASISTENCIA", "ASSISTÊNCIA", "وضع المساعدة", "アシスト", "보조 모드", "辅助模式", "HỖ TRỢ");
+    public static readonly List<string> menuGameSpeed = L("GAME SPEED", "СКОРОСТЬ", "VITESSE", "TEMPO", "VELOCIDAD", "VELOCIDADE", "سرعة اللعب", "ゲーム速度", "게임 속도", "游戏速度", "TỐC ĐỘ");
+    public static readonly List<string> menuObstacleMarks = L("OBSTACLE MARKS", "ЗНАКИ ПРЕГРАД", "SIGNES", "HINDERNIS-ZEICHEN", "SEÑALES", "SINAIS", "علامات العوائق", "障害物マーク", "장애물 표시", "障碍标记", "KÝ HIỆU");
+    public static readonly List<string> menuReducedMotion = L("REDUCED MOTION", "МЕНЬШЕ ДВИЖЕНИЯ", "MOINS DE MOUVEMENT", "WENIGER BEWEGUNG", "MENOS MOVIMIENTO", "MENOS MOVIMENTO", "حركة أقل", "動きを減らす", "동작 줄이기", "减少动态", "GIẢM CHUYỂN ĐỘNG");
+    public static readonly List<string> menuHoldToRoll = L("HOLD TO ROLL", "ДЕРЖАТЬ ДЛЯ КУВЫРКА", "MAINTENIR POUR ROULER", "HALTEN ZUM ROLLEN", "MANTENER PARA RODAR", "SEGURAR PARA ROLAR", "اضغط مطولاً للتدحرج", "長押しで転がる", "길게 눌러 구르기", "按住翻滚", "GIỮ ĐỂ LĂN");
+    public static readonly List<string> menuAssistNote = L("Runs with an assist on count for coins and missions, not for the world lists.",
+        "Забеги с помощью дают монеты и задания, но не попадают в мировые списки.",
+        "Les courses assistées comptent pour les pièces et les missions, pas pour les classements mondiaux.",
+        "Läufe mit Hilfen zählen für Münzen und Missionen, nicht für die Weltlisten.",
+        "Las carreras con asistencia cuentan para monedas y misiones, no para las listas mundiales.",
+        "Corridas com assistência contam para moedas e missões, não para as listas mundiais.",
+        "الجولات مع المساعدة تُحتسب للعملات والمهام، لا لقوائم العالم.",
+        "アシスト中の走りはコインとミッションに数えられますが、世界ランキングには載りません。",
+        "보조 기능을 켠 판은 코인과 미션에는 반영되지만 세계 순위에는 오르지 않습니다.",
+        "开启辅助的跑酷计入金币和任务，但不计入世界排行榜。",
+        "Lượt chạy có hỗ trợ được tính xu và nhiệm vụ, không vào bảng xếp hạng thế giới.");
 }

@@ -7,6 +7,9 @@ namespace Rundaloo.Game;
 /// </summary>
 public sealed class MessageSetting : Behaviour
 {
+    public Text? valueAssist, textAssist;
+    /// <summary>The assist mode's dialog.</summary>
+    public GameObject? assistDialog;
     public Text? valueLanguage, valueVolumeBG, valueVolumeAT, valueReducedEffect, valueSkyEffect, valueCountryEnemy, valueCurvedWorld, valueFullScreen, valueReminders;
     public Image? iconFlag;
     public Slider? sliderSensitivity, sliderVolume;
@@ -53,6 +56,8 @@ public sealed class MessageSetting : Behaviour
         Set(valueCurvedWorld, OnOff(Modules.curvedWorld));
         Set(valueFullScreen, OnOff(Modules.fullScreen));
         Set(valueReminders, OnOff(Modules.playReminders));
+        Set(textAssist, AllLanguages.menuAssist[lang]);
+        ShowAssist();
         ShowReducedEffect();
         Set(valueCountryEnemy, (Modules.countryEnemy == 1 ? AllLanguages.menuCountry : AllLanguages.menuFriend)[lang]);
         Modules.SetActiveIf(curvedWorld, Modules.curvedWorld == 1);
@@ -67,6 +72,19 @@ public sealed class MessageSetting : Behaviour
         => Set(valueReducedEffect, (Modules.reducedEffect switch { 2 => AllLanguages.menuLow, 1 => AllLanguages.menuMedium, _ => AllLanguages.menuHigh })[Lang]);
 
     static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    /// <summary>The assist row says whether any assist is on.</summary>
+    public void ShowAssist() => Set(valueAssist, OnOff(Modules.AnyAssist ? 1 : 0));
+
+    public void ButtonAssistClick()
+    {
+        Click();
+        if (assistDialog == null) return;
+        var dialog = ShownPages.Open(PageId.Assist) ?? assistDialog;
+        dialog.SetActive(true);
+        dialog.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        dialog.GetComponent<AssistSettings>()?.Fill();
+    }
 
     public void ButtonLanguageClick()
     {
@@ -220,6 +238,104 @@ public sealed class LanguageList : Behaviour
         Fill();
         settings?.StartShowMessage();
         ButtonCloseClick();
+    }
+
+    public void ButtonCloseClick()
+    {
+        var anim = GetComponent<Animator>();
+        if (anim != null) anim.SetTrigger("TriClose");
+        else gameObject.SetActive(false);
+    }
+}
+
+/// <summary>
+/// The assist mode over the settings: the game speed (60 … 100 % in steps of 10), the shape marks
+/// on obstacles, reduced motion and hold-to-roll. Every change is saved at once.
+/// </summary>
+public sealed class AssistSettings : Behaviour
+{
+    public MessageSetting? settings;
+    public Slider? sliderSpeed;
+    public Text? textTitle, textSpeed, valueSpeed, textMarks, valueMarks, textReducedMotion, valueReducedMotion, textHoldToRoll, valueHoldToRoll, textNote;
+
+    static int Lang => Math.Clamp(Modules.indexLanguage, 0, AllLanguages.listLangShort.Count - 1);
+
+    static string OnOff(int v) => (v == 1 ? AllLanguages.menuOn : AllLanguages.menuOff)[Lang];
+
+    static void Set(Text? t, string s) { if (t != null) t.text = s; }
+
+    static float SliderOf(int percent) => (percent - Modules.AssistSpeedMin) / (float)(Modules.AssistSpeedMax - Modules.AssistSpeedMin);
+
+    protected override void OnEnable() => Modules.languageChanged += Fill;
+    protected override void OnDisable() => Modules.languageChanged -= Fill;
+
+    public void Fill()
+    {
+        int lang = Lang;
+        Set(textTitle, AllLanguages.menuAssist[lang]);
+        Set(textSpeed, AllLanguages.menuGameSpeed[lang]);
+        Set(textMarks, AllLanguages.menuObstacleMarks[lang]);
+        Set(textReducedMotion, AllLanguages.menuReducedMotion[lang]);
+        Set(textHoldToRoll, AllLanguages.menuHoldToRoll[lang]);
+        Set(textNote, AllLanguages.menuAssistNote[lang]);
+        Set(valueMarks, OnOff(Modules.assistMarks));
+        Set(valueReducedMotion, OnOff(Modules.reducedMotion));
+        Set(valueHoldToRoll, OnOff(Modules.holdToRoll));
+        ShowSpeed();
+    }
+
+    int shownSpeed = -1;
+
+    void ShowSpeed()
+    {
+        int percent = Modules.ClampAssistSpeed(Modules.assistSpeed);
+        sliderSpeed?.SetValueWithoutNotify(SliderOf(percent));
+        if (valueSpeed == null || percent == shownSpeed) return;
+        shownSpeed = percent;
+        valueSpeed.text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    }
+
+    void Changed()
+    {
+        Modules.AssistChanged();
+        settings?.ShowAssist();
+    }
+
+    /// <summary>The slider's position to the nearest step of 10 %; the handle snaps to it.</summary>
+    public void SliderGameSpeed()
+    {
+        if (sliderSpeed == null) return;
+        int percent = Modules.ClampAssistSpeed(Modules.AssistSpeedMin + (int)MathF.Round(sliderSpeed.value * (Modules.AssistSpeedMax - Modules.AssistSpeedMin)));
+        bool changed = percent != Modules.assistSpeed;
+        Modules.assistSpeed = percent;
+        ShowSpeed();
+        if (changed) Changed();
+    }
+
+    static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    public void ButtonMarks()
+    {
+        Click();
+        Modules.assistMarks = Modules.assistMarks == 1 ? 0 : 1;
+        Set(valueMarks, OnOff(Modules.assistMarks));
+        Changed();
+    }
+
+    public void ButtonReducedMotion()
+    {
+        Click();
+        Modules.reducedMotion = Modules.reducedMotion == 1 ? 0 : 1;
+        Set(valueReducedMotion, OnOff(Modules.reducedMotion));
+        Changed();
+    }
+
+    public void ButtonHoldToRoll()
+    {
+        Click();
+        Modules.holdToRoll = Modules.holdToRoll == 1 ? 0 : 1;
+        Set(valueHoldToRoll, OnOff(Modules.holdToRoll));
+        Changed();
     }
 
     public void ButtonCloseClick()

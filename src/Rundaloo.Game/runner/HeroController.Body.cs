@@ -15,6 +15,8 @@ public sealed partial class HeroController
     float timeFallPower = 0.3f, countTimeFallPower;
     float timeFallNormal = 0.2f, countTimeFallNormal;
     bool isDown;
+    /// <summary>The clip of the roll under way.</summary>
+    AnimationClip? rollClip;
 
     public bool IsDown => isDown;
     public bool IsFalling => checkFalling;
@@ -215,7 +217,9 @@ public sealed partial class HeroController
             TypeAniRun.runSkisMagnet => (aniDownSkisMagnet, TypeAniRun.downSkisMagnet),
             _ => (null, TypeAniRun.none),
         };
-        if (clips != null) CallAniNew(Pick(clips), kind, false, 1f, 0f, -1f);
+        rollClip = clips != null ? Pick(clips) : null;
+        rollKept = false;
+        if (clips != null) CallAniNew(rollClip, kind, false, 1f, 0f, -1f);
         if (myCollider != null)
         {
             var s = myCollider.transform.localScale;
@@ -244,6 +248,7 @@ public sealed partial class HeroController
     public bool ResetDown(bool addFore, bool checkDown)
     {
         if (!isDown) return false;
+        rollKept = false;
         handleJumpSkisWall = 0;
         RemoveSpeedSlow();
         isDown = false;

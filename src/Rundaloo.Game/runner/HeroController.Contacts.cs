@@ -328,6 +328,8 @@ public sealed partial class HeroController
     {
         var panel = Modules.panelCrackGlass;
         if (panel == null || panel.activeSelf) return;
+        // Reduced motion: the camera settles as after the crack, but no pane flies at the player.
+        if (Modules.reducedMotion == 1) { Cam?.ResetTimeFollow(); return; }
         panel.SetActive(true);
         Modules.PlayAudioClipFree(Modules.audioBrokenGlass, false);
         Cam?.ResetTimeFollow();

@@ -364,7 +364,29 @@ public sealed partial class HeroController : Behaviour
         var state = Modules.statusGame;
         if (state == StatusGame.flyScene && mesAniRunNow is TypeAniRun.balloonDown or TypeAniRun.balloonUp && !ClipPlaying) ReturnRunRide();
         else if (state == StatusGame.over && statusHero == StatusHero.fallB && !ClipPlaying) ShowPanelCrack();
-        else if (state == StatusGame.play && !CheckAniRunBasic() && !ClipPlaying) SetReturnRunBasic(true);
+        else if (state == StatusGame.play && rollKept && isDown && !RollHeld)
+        {
+            // Hold-to-roll: the roll kept past its own length ends with the hold.
+            rollKept = false;
+            SetReturnRunBasic(true);
+        }
+        else if (state == StatusGame.play && !CheckAniRunBasic() && !ClipPlaying)
+        {
+            if (isDown && RollHeld) KeepRolling();
+            else SetReturnRunBasic(true);
+        }
+    }
+
+    /// <summary>Hold-to-roll is on and down is held (a key, or the touch that swiped down).</summary>
+    static bool RollHeld => Modules.holdToRoll == 1 && PageMainGame.instance is { RollHeld: true };
+
+    bool rollKept;
+
+    /// <summary>The roll's clip again, the hero still low: as long as down is held.</summary>
+    void KeepRolling()
+    {
+        rollKept = true;
+        CallAniNew(rollClip, mesAniRunNow, false, 1f, 0f, -1f);
     }
 
     public void SetReturnRunBasic(bool autoReturn)

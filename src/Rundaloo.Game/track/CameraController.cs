@@ -27,6 +27,7 @@ public sealed class CameraController : Behaviour
     /// <summary>Strength (world units) and length (seconds) of the jolt a crash gives the camera.</summary>
     public float shakeStrength = 0.45f, shakeSeconds = 0.45f;
     float shakeLeft;
+    internal float shakeLeftNow => shakeLeft;
     Vector3 followPoint;
     bool hasFollowPoint;
 
@@ -70,7 +71,7 @@ public sealed class CameraController : Behaviour
     public void ResetTimeFollow() => timeFollow = originTimeFollow;
 
     /// <summary>A short, fading jolt (a crash): the follow itself is not disturbed.</summary>
-    public void Shake() => shakeLeft = shakeSeconds;
+    public void Shake() => shakeLeft = Modules.reducedMotion == 1 ? 0f : shakeSeconds;
     public void ResetDeltaPoint() => deltaPoint = originDeltaPoint;
     public void UpdateDeltaPoint(Vector3 addMore) => deltaPoint += addMore;
     public void SetObjectFollow(GameObject newObject) => objectFollow = newObject;

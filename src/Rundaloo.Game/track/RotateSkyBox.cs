@@ -8,7 +8,7 @@ public sealed class RotateSkyBox : Behaviour
 
     protected override void Update()
     {
-        if (Modules.reducedEffect >= 2 || myMatSky == null) return;
+        if (Modules.reducedEffect >= 2 || Modules.reducedMotion == 1 || myMatSky == null) return;
         myMatSky.SetFloat("_Rotation", Time.realtimeSinceStartup * speed);
     }
 }

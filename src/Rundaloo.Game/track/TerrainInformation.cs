@@ -12,6 +12,8 @@ public sealed class TerrainInformation : Behaviour
     public int percentRan;
     public bool supportMenu = true;
     public GameObject? objectTwoSide;
+    /// <summary>The assist marks on this segment's obstacles (hidden unless the setting is on).</summary>
+    public List<GameObject> listMarks = new();
     public GameObject? containDisplays;
     public GameObject? containInsteads;
     public GameObject? coinDisplays;
@@ -42,6 +44,12 @@ public sealed class TerrainInformation : Behaviour
         foreach (var d in listInsteads) listOriginPointInsteads.Add(d.transform.localPosition);
     }
 
+    public void ShowMarks(bool on)
+    {
+        for (int i = 0; i < listMarks.Count; i++)
+            if (listMarks[i].activeSelf != on) listMarks[i].SetActive(on);
+    }
+
     static void AddChildren(GameObject parent, List<GameObject> into)
     {
         var t = parent.transform;
@@ -52,6 +60,7 @@ public sealed class TerrainInformation : Behaviour
     public void Restart(bool handleSafe)
     {
         if (objectTwoSide != null) objectTwoSide.SetActive(Modules.reducedEffect != 2);
+        ShowMarks(Modules.assistMarks == 1);
         if (handleSafe)
         {
             runReset = 0; typeReset = 0; startReset = true;

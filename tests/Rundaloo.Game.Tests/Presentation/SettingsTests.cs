@@ -192,13 +192,16 @@ public class SettingsTests
         Assert.Equal(0, Modules.volumeAction);
         // In the wide layout's two columns Right goes across, Left comes back.
         Key(g, KeyCode.RightArrow);
-        Assert.Equal("SliderSensitivity", focus.Current!.gameObject.name);
-        Key(g, KeyCode.DownArrow);
         Assert.Equal("SliderVolume", focus.Current!.gameObject.name);
+        Key(g, KeyCode.DownArrow);
+        Assert.Equal("ButtonReminders", focus.Current!.gameObject.name);
+        // Up to the top of the column (Left on a slider would move it), then back across.
         Key(g, KeyCode.UpArrow);
         Key(g, KeyCode.UpArrow);
+        Key(g, KeyCode.UpArrow);
+        Assert.Equal("ButtonFullScreen", focus.Current!.gameObject.name);
         Key(g, KeyCode.JoystickDpadLeft);
-        Assert.Equal("ButtonVolumeBG", focus.Current!.gameObject.name);
+        Assert.Equal("ButtonLanguage", focus.Current!.gameObject.name);
         // Up from the first control goes to the close button above it.
         focus.Focus(0);
         Key(g, KeyCode.UpArrow);

@@ -20,6 +20,7 @@ public static class SettingsDialog
         var focus = root.AddComponent<DialogFocus>();
         var list = LanguageList(canvas, mes);
         mes.listLanguages = list;
+        mes.assistDialog = AssistDialog(canvas, mes);
         page.mesSetting = root;
         page.listLanguageBox = list;
 
@@ -60,6 +61,7 @@ public static class SettingsDialog
         mes.sliderSensitivity = SliderRow(box, rows, focus, "SliderSensitivity", out mes.textSensitivity, out mes.textValueSensitivity, mes.SliderSensitivity);
         mes.sliderVolume = SliderRow(box, rows, focus, "SliderVolume", out mes.textVolume, out mes.textValueVolume, mes.SliderVolume);
         ValueRow("ButtonReminders", out mes.textReminders, out mes.valueReminders, mes.ButtonReminders);
+        ValueRow("ButtonAssist", out mes.textAssist, out mes.valueAssist, mes.ButtonAssistClick);
 
         var privacy = Ui.Button(box, "ButtonPrivacyPolicy", new Vector2(0.5f, 0f), new Vector2(-190, 28), new Vector2(340, 76), Icons.Pill, Green, "", 30, mes.ButtonPrivacyPolicy);
         mes.textButtonPrivacyPolicy = Ui.Caption(privacy);
@@ -169,6 +171,57 @@ public static class SettingsDialog
         return root;
     }
 
+    // ---- assist mode ----------------------------------------------------------------------------
+
+    static GameObject AssistDialog(GameObject canvas, MessageSetting settings)
+    {
+        var root = RunDialogs.Dialog(canvas, "MesAssist", new Vector2(660, 580), out var box, out _);
+        var assist = root.AddComponent<AssistSettings>();
+        var focus = root.AddComponent<DialogFocus>();
+        // The speed moves in steps of 10 %: one press of an arrow is one step.
+        focus.sliderStep = 0.25f;
+        assist.settings = settings;
+        var title = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 76));
+        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
+        assist.textTitle = Ui.Label(title, "Text", AllLanguages.menuAssist[0], 38, Color.white, TextAnchor.MiddleCenter);
+        assist.textTitle.wrap = false;
+        AdvertArt.Fit(assist.textTitle);
+        var close = Ui.Button(box, "ButtonCloseAssist", new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, assist.ButtonCloseClick);
+        Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
+
+        var rows = new List<GameObject>();
+        assist.sliderSpeed = SliderRow(box, rows, focus, "SliderGameSpeed", out assist.textSpeed, out assist.valueSpeed, assist.SliderGameSpeed);
+        // "100%" is wider than the other sliders' numbers: the bar moves over for it.
+        var bar = assist.sliderSpeed.GetComponent<RectTransform>()!;
+        bar.anchoredPosition = new Vector2(-100, 0);
+        bar.sizeDelta = new Vector2(ValueWidth - 40, RowHeight - 14);
+        var number = assist.valueSpeed.GetComponent<RectTransform>()!;
+        number.sizeDelta = new Vector2(84, RowHeight - 10);
+        number.anchoredPosition = new Vector2(-8, 0);
+        assist.valueSpeed.wrap = false;
+        AdvertArt.Fit(assist.valueSpeed);
+        Button Toggle(string name, out Text caption, out Text value, Action click)
+        {
+            var row = Row(box, name + "Row", out caption);
+            rows.Add(row);
+            var b = Ui.Button(row, name, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(ValueWidth, RowHeight - 14), Icons.Pill, Blue, "", 28, click);
+            value = Ui.Caption(b);
+            value.wrap = false;
+            AdvertArt.Fit(value);
+            focus.items.Add(b);
+            return b;
+        }
+        Toggle("ButtonAssistMarks", out assist.textMarks, out assist.valueMarks, assist.ButtonMarks);
+        Toggle("ButtonReducedMotion", out assist.textReducedMotion, out assist.valueReducedMotion, assist.ButtonReducedMotion);
+        Toggle("ButtonHoldToRoll", out assist.textHoldToRoll, out assist.valueHoldToRoll, assist.ButtonHoldToRoll);
+        for (int i = 0; i < rows.Count; i++) rows[i].GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 160 - i * 84);
+        assist.textNote = Ui.LabelAt(box, "Note", "", 24, Cream, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(560, 110));
+        focus.items.Add(close);
+        focus.marker = Marker(box);
+        ShownPages.Register(root, PageId.Assist, ShownPages.Dialog + 2, () => focus.CurrentButton, back: assist.ButtonCloseClick);
+        return root;
+    }
+
     // ---- pictures -----------------------------------------------------------------------------
 
     static Sprite? focusFrame, curvedIcon;
@@ -209,10 +262,13 @@ public sealed class SettingsLayout : AspectBehaviour
     protected override void Apply(RectTransform box, bool wide)
     {
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
-        // Tall: ten rows must clear the privacy and quit buttons at the bottom.
+        // Tall: ten rows must clear the privacy and quit buttons at the bottom; more rows start
+        // higher and close up between the title and the buttons.
         float step = wide ? 82f : 78f;
         box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060);
         float top = wide ? 186f : 400f;
+        if (perColumn > 5 && wide) { top = 196f; step = MathF.Min(step, 370f / (perColumn - 1)); }
+        else if (perColumn > 10 && !wide) { top = 440f; step = MathF.Min(step, 740f / (perColumn - 1)); }
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;

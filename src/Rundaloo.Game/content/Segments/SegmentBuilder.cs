@@ -46,7 +46,7 @@ public static class SegmentBuilder
 
         foreach (var p in d.pieces)
         {
-            var piece = PlacePiece(displays, p);
+            var piece = PlacePiece(displays, p, info.listMarks);
             if (p.other == "coins")
             {
                 // The alternative: a short coin line in the obstacle's place, hidden until chosen.
@@ -159,7 +159,7 @@ public static class SegmentBuilder
     }
 
     /// <summary>An obstacle root (the display) with its visuals and colliders.</summary>
-    static GameObject PlacePiece(GameObject displays, Placement p)
+    static GameObject PlacePiece(GameObject displays, Placement p, List<GameObject> marks)
     {
         var root = Child(displays, p.piece.ToString());
         root.layer = Layers.Barrier;
@@ -171,11 +171,13 @@ public static class SegmentBuilder
             case Piece.LowBarrier:
                 bc.lengthBarrier = 1f;
                 Kit.Attach(root, "Mesh", Kit.LowBarrier(), KitMaterials.World);
+                marks.Add(Mark(root, Kit.JumpMark(), new Vector3(0, (0.85f + Kit.LowBarrierTop) * 0.5f, -0.16f), 1f));
                 Solid(root, new Vector3(0, 0.85f, 0), new Vector3(4.2f, 1.7f, 0.5f), TypeBarrier.normal, TypeFalling.back);
                 break;
             case Piece.HighBarrier:
                 bc.lengthBarrier = 1f;
                 Kit.Attach(root, "Mesh", Kit.HighBarrier(), KitMaterials.World);
+                marks.Add(Mark(root, Kit.RollMark(), new Vector3(0, (Kit.HighBarrierBottom + Kit.HighBarrierTop) * 0.5f, -0.17f), 1f));
                 // From the bar's underside to the board's top: only a roll gets through.
                 Solid(root, new Vector3(0, (Kit.HighBarrierBottom + Kit.HighBarrierSignTop) * 0.5f, 0),
                     new Vector3(4.2f, Kit.HighBarrierSignTop - Kit.HighBarrierBottom, 0.5f), TypeBarrier.alwaysFall, TypeFalling.back);
@@ -183,6 +185,7 @@ public static class SegmentBuilder
             case Piece.FullBarrier:
                 bc.lengthBarrier = 1.2f;
                 Kit.Attach(root, "Mesh", Kit.FullBarrier(), KitMaterials.World);
+                marks.Add(Mark(root, Kit.BlockMark(), new Vector3(0, 2.5f, -0.41f), 1.1f));
                 Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 1.2f), TypeBarrier.normal, TypeFalling.front);
                 break;
             case Piece.Train20:
@@ -190,6 +193,7 @@ public static class SegmentBuilder
                 float len = p.piece == Piece.Train20 ? 20f : 30f;
                 bc.lengthBarrier = len;
                 Kit.Attach(root, "Mesh", Kit.TrainCar(len, Math.Abs(p.lane + (int)p.z) % 3), KitMaterials.World);
+                marks.Add(Mark(root, Kit.BlockMark(), new Vector3(0, 2.7f, -len * 0.5f - 0.02f), 0.75f));
                 // Run on its roof; its end kills when met head-on, its side bounces.
                 Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, len), TypeBarrier.normal, TypeFalling.front);
                 break;
@@ -212,6 +216,7 @@ public static class SegmentBuilder
                 bc.audioHorn = SoundLibrary.Get().HornTrain;
                 bc.percentPlay = 100;
                 Kit.Attach(root, "Mesh", Kit.Locomotive(20f, 2), KitMaterials.World);
+                marks.Add(Mark(root, Kit.BlockMark(), new Vector3(0, 3.0f, -9.5f - 0.05f), 0.6f));
                 var lights = Kit.Attach(root, "Lights", Kit.TrainLights(20f), KitMaterials.Unlit);
                 bc.listLights = lights;
                 Solid(root, new Vector3(0, 2.25f, 0), new Vector3(4.2f, 4.5f, 20f), TypeBarrier.normal, TypeFalling.front);
@@ -230,6 +235,15 @@ public static class SegmentBuilder
                 break;
         }
         return root;
+    }
+
+    /// <summary>An assist mark on the obstacle's face towards the hero, hidden until the segment is laid with the setting on.</summary>
+    static GameObject Mark(GameObject root, Mesh mesh, Vector3 at, float scale)
+    {
+        var go = Kit.Attach(root, "Mark", mesh, KitMaterials.World, at);
+        go.transform.localScale = new Vector3(scale, scale, 1f);
+        go.SetActive(false);
+        return go;
     }
 
     static void Solid(GameObject root, Vector3 center, Vector3 size, TypeBarrier rule, TypeFalling death)
