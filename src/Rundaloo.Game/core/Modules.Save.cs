@@ -107,6 +107,7 @@ public static partial class Modules
         public static readonly ProfileValue fullScreen = Add(new ProfileField<int>("SaveFullScreen", () => ref Modules.fullScreen, "0", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue volumeMaster = Add(new ProfileField<int>("SaveVolumeMaster", () => ref Modules.volumeMaster, "100", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue reminders = Add(new ProfileField<int>("SavePlayReminders", () => ref playReminders, "1", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue killCam = Add(new ProfileField<int>("SaveKillCam", () => ref Modules.killCam, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
         // The version check follows the invitation coins and comes before the resume position it may delete.
         public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));

@@ -152,6 +152,7 @@ public static class ShownPages
         PageId.Store => "store",
         PageId.Advert => "advert",
         PageId.Settings => "settings",
+        PageId.KillCam => "killCam",
         PageId.LanguageList => "languages",
         PageId.ShareVideo => "shareVideo",
         PageId.FindOpponent => "findOpponent",

@@ -60,6 +60,7 @@ public static class SettingsDialog
         mes.sliderSensitivity = SliderRow(box, rows, focus, "SliderSensitivity", out mes.textSensitivity, out mes.textValueSensitivity, mes.SliderSensitivity);
         mes.sliderVolume = SliderRow(box, rows, focus, "SliderVolume", out mes.textVolume, out mes.textValueVolume, mes.SliderVolume);
         ValueRow("ButtonReminders", out mes.textReminders, out mes.valueReminders, mes.ButtonReminders);
+        ValueRow("ButtonKillCam", out mes.textKillCam, out mes.valueKillCam, mes.ButtonKillCam);
 
         var privacy = Ui.Button(box, "ButtonPrivacyPolicy", new Vector2(0.5f, 0f), new Vector2(-190, 28), new Vector2(340, 76), Icons.Pill, Green, "", 30, mes.ButtonPrivacyPolicy);
         mes.textButtonPrivacyPolicy = Ui.Caption(privacy);
@@ -209,10 +210,12 @@ public sealed class SettingsLayout : AspectBehaviour
     protected override void Apply(RectTransform box, bool wide)
     {
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
-        // Tall: ten rows must clear the privacy and quit buttons at the bottom.
-        float step = wide ? 82f : 78f;
-        box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060);
-        float top = wide ? 186f : 400f;
+        // Tall: the box grows by a row for each row past ten, so they clear the privacy and quit buttons.
+        // Wide: the rows close up a little once a column holds more than five.
+        int extra = Math.Max(0, n - 10);
+        float step = wide ? MathF.Min(82f, 398f / Math.Max(1, perColumn - 1)) : 78f;
+        box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060 + 78 * extra);
+        float top = wide ? 186f : 400f + 39f * extra;
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;
