@@ -123,6 +123,7 @@ public sealed class KillCam : Behaviour
     Action? done;
     float oldTimeScale = 1f;
     bool oldCurved, crackShown;
+    GameObject? hud;
     Vector3 camFocus, camOffset;
     Vector3 savedCamPos;
     Quaternion savedCamRot;
@@ -351,6 +352,9 @@ public sealed class KillCam : Behaviour
         CurvedWorld.enabled = false;
         crackShown = Modules.panelCrackGlass is { activeSelf: true };
         if (crackShown) Modules.panelCrackGlass!.SetActive(false);
+        // The run's score and buttons would only crowd the picture.
+        hud = PageMainGame.instance?.containUIPlay is { activeSelf: true } ui ? ui : null;
+        hud?.SetActive(false);
         PlaceCamera();
     }
 
@@ -385,6 +389,8 @@ public sealed class KillCam : Behaviour
         }
         CurvedWorld.enabled = oldCurved;
         if (crackShown) Modules.panelCrackGlass?.SetActive(true);
+        hud?.SetActive(true);
+        hud = null;
     }
 
     /// <summary>The camera's place: beside the track, a little behind and above, on the open side.</summary>
@@ -400,10 +406,11 @@ public sealed class KillCam : Behaviour
         float dx = hitAt.X - heroAt.X;
         float side = MathF.Abs(dx) > 1.5f ? -MathF.Sign(dx) : heroAt.X < -1f ? -1f : 1f;
         camFocus = (heroAt + hitAt) * 0.5f + new Vector3(0f, 1.3f, 0f);
-        // A tall window sees less across: the camera stands further off.
+        // A wide window looks across the track from its side; a tall one from further behind and above,
+        // so the track runs up the picture and the obstacle ahead stays in it.
         float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
-        float reach = Math.Clamp(1.6f / aspect, 0.9f, 1.9f);
-        camOffset = new Vector3(side * 8.5f, 3.6f, -5.5f) * reach;
+        float wide = Math.Clamp((aspect - 9f / 16f) / (16f / 9f - 9f / 16f), 0f, 1f);
+        camOffset = Vector3.Lerp(new Vector3(side * 5.5f, 5.6f, -10f), new Vector3(side * 8.5f, 3.6f, -5.5f), wide);
     }
 
     int CrashSample()
