@@ -301,6 +301,12 @@ public sealed class KillCam : Behaviour
         Finish();
     }
 
+    /// <summary>The back key skips as a tap does, and like a tap not in the replay's first half second.</summary>
+    public void SkipByBack()
+    {
+        if (!TapGuard.Blocks(view)) Skip();
+    }
+
     void Advance()
     {
         clock += Time.unscaledDeltaTime * slowMotion;

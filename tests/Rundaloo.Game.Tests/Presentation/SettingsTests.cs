@@ -55,6 +55,7 @@ public class SettingsTests
         { "ButtonCurvedWorld", nameof(Modules.curvedWorld), 0 },
         { "ButtonFullScreen", nameof(Modules.fullScreen), 1 },
         { "ButtonReminders", nameof(Modules.playReminders), 0 },
+        { "ButtonKillCam", nameof(Modules.killCam), 0 },
         { "SliderSensitivity=0.55", nameof(Modules.valueSensitivity), 55 },
         { "SliderVolume=0.3", nameof(Modules.volumeMaster), 30 },
     };
@@ -192,13 +193,14 @@ public class SettingsTests
         Assert.Equal(0, Modules.volumeAction);
         // In the wide layout's two columns Right goes across, Left comes back.
         Key(g, KeyCode.RightArrow);
-        Assert.Equal("SliderSensitivity", focus.Current!.gameObject.name);
-        Key(g, KeyCode.DownArrow);
         Assert.Equal("SliderVolume", focus.Current!.gameObject.name);
+        Key(g, KeyCode.DownArrow);
+        Assert.Equal("ButtonReminders", focus.Current!.gameObject.name);
+        Key(g, KeyCode.UpArrow);
         Key(g, KeyCode.UpArrow);
         Key(g, KeyCode.UpArrow);
         Key(g, KeyCode.JoystickDpadLeft);
-        Assert.Equal("ButtonVolumeBG", focus.Current!.gameObject.name);
+        Assert.Equal("ButtonLanguage", focus.Current!.gameObject.name);
         // Up from the first control goes to the close button above it.
         focus.Focus(0);
         Key(g, KeyCode.UpArrow);

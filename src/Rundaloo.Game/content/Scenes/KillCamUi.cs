@@ -11,7 +11,8 @@ public static class KillCamUi
     public static void Build(GameObject canvas, KillCam cam)
     {
         var root = Ui.Fill(canvas, "KillCam");
-        Ui.Image(root, Icons.White, Color.clear, raycast: true);
+        // All but clear: a fully clear picture takes no tap.
+        Ui.Image(root, Icons.White, Bars.WithAlpha(0.01f), raycast: true);
         var skip = root.AddComponent<Button>();
         root.name = "ButtonSkipKillCam";
         skip.pressedScale = 1f;
@@ -42,6 +43,6 @@ public static class KillCamUi
         cam.view = root;
         root.SetActive(false);
         // Enter, Space and the back key skip it as a tap does.
-        ShownPages.Register(root, PageId.KillCam, ShownPages.Dialog, () => skip, back: cam.Skip);
+        ShownPages.Register(root, PageId.KillCam, ShownPages.Dialog, () => skip, back: cam.SkipByBack);
     }
 }
