@@ -35,6 +35,29 @@ public class KillCamTests
         return n;
     }
 
+    /// <summary>Steps to the replay's first frame; where the hero and the segments stood the frame before.</summary>
+    static (Vector3 hero, float[] segments) UntilReplay(GameHarness g)
+    {
+        (Vector3, float[]) at = default;
+        FramesUntil(g, () =>
+        {
+            if (Replaying) return true;
+            at = (g.Hero.transform.position, Segments(g));
+            return false;
+        }, 200);
+        return at;
+    }
+
+    static float[] Segments(GameHarness g) => g.Track.listShowTerrain.Select(s => s.transform.localPosition.Z).ToArray();
+
+    /// <summary>Back where it lay (the frame before the replay still had a physics step of its own) and the track as it stood.</summary>
+    static void AssertPutBack(GameHarness g, (Vector3 hero, float[] segments) at)
+    {
+        var hero = g.Hero.transform.position;
+        Assert.True(Vector3.Distance(at.hero, hero) < 1e-3f, $"hero at {hero}, was {at.hero}");
+        Assert.Equal(at.segments, Segments(g));
+    }
+
     static void Key(GameHarness g, KeyCode key)
     {
         g.input.TapKey(key);
@@ -46,17 +69,7 @@ public class KillCamTests
     {
         using var g = Run();
         CrashInto(g, "LowBarrier");
-        // The frame before the replay takes over: where everything stands at the crash.
-        var hero = g.Hero.transform;
-        Vector3 heroAt = default;
-        float[] segAt = [];
-        FramesUntil(g, () =>
-        {
-            if (Replaying) return true;
-            heroAt = hero.position;
-            segAt = g.Track.listShowTerrain.Select(s => s.transform.localPosition.Z).ToArray();
-            return false;
-        }, 120);
+        var at = UntilReplay(g);
         Assert.False(Modules.mesSaveMeBox!.activeSelf, "no offer during the replay");
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(KillCause.ForgotToJump, KillCam.instance!.Cause);
@@ -66,7 +79,7 @@ public class KillCamTests
         double distance = g.Track.distanceMoved;
         g.Seconds(1f);
         // A second into it the track stands where it was well before the crash, further ahead.
-        float shift = g.Track.listShowTerrain[1].transform.localPosition.Z - segAt[1];
+        float shift = g.Track.listShowTerrain[1].transform.localPosition.Z - at.segments[1];
         Assert.True(shift > 5f, $"the replayed track is {shift} ahead of where it crashed");
         int frames = 60 + FramesUntil(g, () => !Replaying, 600);
         Assert.Equal(steps, Time.fixedStepCount);
@@ -76,9 +89,7 @@ public class KillCamTests
 
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Modules.mesSaveMeBox.activeSelf);
-        // Back where it lay (the frame before the replay still had a physics step of its own).
-        Assert.True(Vector3.Distance(heroAt, hero.position) < 1e-3f, $"hero at {hero.position}, was {heroAt}");
-        Assert.Equal(segAt, g.Track.listShowTerrain.Select(s => s.transform.localPosition.Z).ToArray());
+        AssertPutBack(g, at);
         Assert.Equal(0, Offer.tunTime);
         Assert.Equal(Modules.SecondsToTimePerFrame(Offer.timeCooldown), Offer.totalTime);
         g.Seconds(2.9f);
@@ -97,7 +108,7 @@ public class KillCamTests
     {
         using var g = Run();
         CrashInto(g, "Train20");
-        FramesUntil(g, () => Replaying, 120);
+        var at = UntilReplay(g);
         var key = how == "tap" ? KeyCode.None : Enum.Parse<KeyCode>(how);
         // A swipe or key meant for the run, a moment late, is not a skip.
         if (key != KeyCode.None) { Key(g, key); Assert.True(Replaying); }
@@ -108,6 +119,7 @@ public class KillCamTests
         Assert.True(Modules.mesSaveMeBox!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal((1, 1), (RunStats.killCamsPlayed, RunStats.killCamsSkipped));
+        AssertPutBack(g, at);
         // The key that skipped is not also the offer's: it stays open for its countdown.
         g.Seconds(1f);
         Assert.True(Modules.mesSaveMeBox.activeSelf);
