@@ -90,6 +90,8 @@ public static class Report
         w.WriteStartObject("killCams");
         w.WriteNumber("played", RunStats.killCamsPlayed);
         w.WriteNumber("skipped", RunStats.killCamsSkipped);
+        if (RunStats.killCamsPlayed > 0 && KillCam.instance is { } killCam) w.WriteString("lastCause", killCam.Cause.ToString());
+        else w.WriteNull("lastCause");
         w.WriteEndObject();
         w.WriteNumber("boxesOpened", RunStats.boxesOpened);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);

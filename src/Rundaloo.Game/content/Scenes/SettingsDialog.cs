@@ -211,11 +211,13 @@ public sealed class SettingsLayout : AspectBehaviour
     {
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
         // Tall: the box grows by a row for each row past ten, so they clear the privacy and quit buttons.
-        // Wide: the rows close up a little once a column holds more than five.
+        // Wide: past five rows a column, the rows close up and the buttons sit lower to make room.
         int extra = Math.Max(0, n - 10);
-        float step = wide ? MathF.Min(82f, 398f / Math.Max(1, perColumn - 1)) : 78f;
+        bool crowded = wide && perColumn > 5;
+        float step = !wide ? 78f : crowded ? 390f / (perColumn - 1) : 82f;
         box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060 + 78 * extra);
-        float top = wide ? 186f : 400f + 39f * extra;
+        float top = !wide ? 400f + 39f * extra : crowded ? 196f : 186f;
+        float low = crowded ? 16f : 28f;
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;
@@ -223,8 +225,8 @@ public sealed class SettingsLayout : AspectBehaviour
             float x = wide ? (col == 0 ? -252f : 252f) : 0f;
             rt.anchoredPosition = new Vector2(x, top - k * step);
         }
-        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, 28) : new Vector2(0, 112);
+        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, low) : new Vector2(0, 112);
         bool both = privacy != null && privacy.gameObject.activeSelf;
-        if (quit != null) quit.anchoredPosition = wide ? new Vector2(both ? 190 : 0, 28) : new Vector2(0, both ? 24 : 68);
+        if (quit != null) quit.anchoredPosition = wide ? new Vector2(both ? 190 : 0, low) : new Vector2(0, both ? 24 : 68);
     }
 }
