@@ -91,6 +91,8 @@ public sealed class KillCam : Behaviour
     // A frame at 60 per second is 1/60 s: the ring holds several seconds even at a few hundred frames a second.
     const int Capacity = 1024, MaxSegments = 12, MaxBarriers = 24;
     const float NearBehind = -40f, NearAhead = 140f, Away = 100000f;
+    /// <summary>How far out the camera may stand: inside the edge walls, clear of the posts beyond them.</summary>
+    const float TrackInside = 7f;
 
     readonly float[] times = new float[Capacity];
     readonly Vector3[] heroPos = new Vector3[Capacity], chaserPos = new Vector3[Capacity];
@@ -117,7 +119,7 @@ public sealed class KillCam : Behaviour
     readonly List<GameObject> gatherBuffer = new();
 
     // Playback
-    bool playing;
+    bool playing, impactHeard;
     float clock, endClock;
     int first, last;
     Action? done;
@@ -280,6 +282,7 @@ public sealed class KillCam : Behaviour
 
         done = then;
         playing = true;
+        impactHeard = false;
         clock = times[Index(first)];
         endClock = times[Index(last)];
         oldTimeScale = Time.timeScale;
@@ -311,6 +314,12 @@ public sealed class KillCam : Behaviour
     {
         clock += Time.unscaledDeltaTime * slowMotion;
         if (clock >= endClock) { Finish(); return; }
+        // The crunch again as the replay reaches the contact.
+        if (!impactHeard && clock >= crashTime)
+        {
+            impactHeard = true;
+            Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
+        }
         Frame();
     }
 
@@ -417,6 +426,10 @@ public sealed class KillCam : Behaviour
         float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
         float wide = Math.Clamp((aspect - 9f / 16f) / (16f / 9f - 9f / 16f), 0f, 1f);
         camOffset = Vector3.Lerp(new Vector3(side * 5.5f, 5.6f, -10f), new Vector3(side * 8.5f, 3.6f, -5.5f), wide);
+        // Outside the track's edge walls stand the posts and fences: the camera stays inside them
+        // and stands back instead.
+        float x = camFocus.X + camOffset.X, inside = Math.Clamp(x, -TrackInside, TrackInside), lost = MathF.Abs(x - inside);
+        camOffset += new Vector3(inside - x, lost * 0.2f, -lost * 0.9f);
     }
 
     int CrashSample()
