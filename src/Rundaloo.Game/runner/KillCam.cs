@@ -312,6 +312,9 @@ public sealed class KillCam : Behaviour
 
     void Advance()
     {
+        // Something left the crash meanwhile (an advert's way into the shop or a new run): the world
+        // has been laid anew, so nothing is put back over it and no offer follows.
+        if (Modules.statusGame != StatusGame.over) { Abandon(); return; }
         clock += Time.unscaledDeltaTime * slowMotion;
         if (clock >= endClock) { Finish(); return; }
         // The crunch again as the replay reaches the contact.
@@ -332,6 +335,21 @@ public sealed class KillCam : Behaviour
         var then = done;
         done = null;
         then?.Invoke();
+    }
+
+    void Abandon()
+    {
+        playing = false;
+        done = null;
+        var laid = TerrainController.instance?.listShowTerrain;
+        for (int i = switchedOn.Count - 1; i >= 0; i--)
+            if (laid == null || !laid.Contains(switchedOn[i])) switchedOn[i].SetActive(false);
+        switchedOn.Clear();
+        moved.Clear();
+        CurvedWorld.enabled = oldCurved;
+        if (Camera.main is { } cam) cam.fieldOfView = savedFov;
+        view?.SetActive(false);
+        Time.timeScale = oldTimeScale;
     }
 
     /// <summary>Everything the replay moves, as it stands at the crash, and what it switches on.</summary>

@@ -126,6 +126,23 @@ public class KillCamTests
     }
 
     [Fact]
+    public void Leaving_for_the_menu_during_the_replay_drops_it_and_starts_the_clock_again()
+    {
+        using var g = Run();
+        CrashInto(g, "LowBarrier");
+        UntilReplay(g);
+        g.Seconds(1f);
+        ShownPages.ReturnToMenu(false);
+        g.Seconds(0.5f);
+        Assert.False(KillCam.instance!.Playing);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        g.Seconds(7f);
+        Assert.False(Modules.mesSaveMeBox!.activeSelf);
+        Assert.Equal(0, RunStats.saveMeOffers);
+    }
+
+    [Fact]
     public void Turned_off_the_offer_opens_a_second_after_the_crash_as_before()
     {
         using var g = Run(("killCam", "0"));
