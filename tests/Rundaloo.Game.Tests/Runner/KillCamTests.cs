@@ -152,6 +152,17 @@ public class KillCamTests
         Assert.Equal(0, RunStats.killCamsPlayed);
     }
 
+    [Fact]
+    public void A_race_has_no_replay_its_crash_decides_it_at_once()
+    {
+        using var g = Run();
+        Modules.startViewOnline = true;
+        CrashInto(g, "LowBarrier");
+        g.Seconds(2f);
+        Assert.Equal(0, RunStats.killCamsPlayed);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData("LowBarrier", KillCause.ForgotToJump)]
     [InlineData("HighBarrier", KillCause.ForgotToRoll)]
