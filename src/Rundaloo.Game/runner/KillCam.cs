@@ -90,6 +90,7 @@ public sealed class KillCam : Behaviour
 
     // A frame at 60 per second is 1/60 s: the ring holds several seconds even at a few hundred frames a second.
     const int Capacity = 1024, MaxSegments = 12, MaxBarriers = 24;
+    const float MinSampleGap = 1f / 250f;
     const float NearBehind = -40f, NearAhead = 140f, Away = 100000f;
     /// <summary>How far out the camera may stand: inside the edge walls, clear of the posts beyond them.</summary>
     const float TrackInside = 7f;
@@ -211,6 +212,9 @@ public sealed class KillCam : Behaviour
         var hero = Hero;
         var terrain = TerrainController.instance;
         if (hero == null || terrain == null) return;
+        // An uncapped window draws far more frames than a slow-motion replay can show apart: a few
+        // hundred a second are kept, so the ring still spans its seconds.
+        if (count > 0 && Time.time - times[Index(count - 1)] < MinSampleGap) return;
         int i = head;
         head = (head + 1) % Capacity;
         if (count < Capacity) count++;
