@@ -18,9 +18,10 @@ public class KillCamTests
     }
 
     /// <summary>Runs into an obstacle placed ahead in the hero's lane and steps until the crash.</summary>
-    static void CrashInto(GameHarness g, string piece, float z = 12f)
+    static void CrashInto(GameHarness g, string piece, float z = 12f, string move = "none")
     {
         HeroMovesTests.Place(g, piece, 0, z);
+        if (move != "none") PageMainGame.instance!.KeySwipe(move);
         for (int i = 0; i < 180 && Modules.statusGame == StatusGame.play; i++) g.Frame();
         Assert.Equal(StatusGame.over, Modules.statusGame);
     }
@@ -164,14 +165,16 @@ public class KillCamTests
     }
 
     [Theory]
-    [InlineData("LowBarrier", KillCause.ForgotToJump)]
-    [InlineData("HighBarrier", KillCause.ForgotToRoll)]
-    [InlineData("FullBarrier", KillCause.RanIntoWall)]
-    [InlineData("Train20", KillCause.RanIntoTrain)]
-    public void The_label_names_what_was_hit(string piece, KillCause expected)
+    [InlineData("LowBarrier", 12f, "none", KillCause.ForgotToJump)]
+    [InlineData("LowBarrier", 1.4f, "up", KillCause.JumpedTooLate)]
+    [InlineData("LowBarrier", 17f, "up", KillCause.JumpedTooEarly)]
+    [InlineData("HighBarrier", 12f, "none", KillCause.ForgotToRoll)]
+    [InlineData("FullBarrier", 12f, "none", KillCause.RanIntoWall)]
+    [InlineData("Train20", 12f, "none", KillCause.RanIntoTrain)]
+    public void The_label_names_what_was_hit_and_how(string piece, float z, string move, KillCause expected)
     {
         using var g = Run();
-        CrashInto(g, piece);
+        CrashInto(g, piece, z, move);
         FramesUntil(g, () => Replaying, 200);
         Assert.Equal(expected, KillCam.instance!.Cause);
     }
