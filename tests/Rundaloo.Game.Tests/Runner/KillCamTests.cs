@@ -36,26 +36,47 @@ public class KillCamTests
         return n;
     }
 
-    /// <summary>Steps to the replay's first frame; where the hero and the segments stood the frame before.</summary>
-    static (Vector3 hero, float[] segments) UntilReplay(GameHarness g)
+    /// <summary>Where the hero stood and how its body lay, and where the segments stood.</summary>
+    sealed record Scene(Vector3 hero, Quaternion[] bones, float[] segments);
+
+    /// <summary>Steps to the replay's first frame; the scene the frame before.</summary>
+    static Scene UntilReplay(GameHarness g)
     {
-        (Vector3, float[]) at = default;
+        Scene? at = null;
         FramesUntil(g, () =>
         {
             if (Replaying) return true;
-            at = (g.Hero.transform.position, Segments(g));
+            at = new Scene(g.Hero.transform.position, Bones(g), Segments(g));
             return false;
         }, 200);
-        return at;
+        return at!;
+    }
+
+    static Quaternion[] Bones(GameHarness g)
+    {
+        var all = new List<Transform>();
+        g.Hero.gameObject.GetComponentsInChildren(all, true);
+        return all.Select(t => t.localRotation).ToArray();
+    }
+
+    /// <summary>The largest turn, in degrees, of a bone between two poses.</summary>
+    static float Turned(Quaternion[] a, Quaternion[] b)
+    {
+        Assert.Equal(a.Length, b.Length);
+        float most = 0f;
+        for (int i = 0; i < a.Length; i++)
+            most = MathF.Max(most, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a[i], b[i])))) * 180f / MathF.PI);
+        return most;
     }
 
     static float[] Segments(GameHarness g) => g.Track.listShowTerrain.Select(s => s.transform.localPosition.Z).ToArray();
 
     /// <summary>Back where it lay (the frame before the replay still had a physics step of its own) and the track as it stood.</summary>
-    static void AssertPutBack(GameHarness g, (Vector3 hero, float[] segments) at)
+    static void AssertPutBack(GameHarness g, Scene at)
     {
         var hero = g.Hero.transform.position;
         Assert.True(Vector3.Distance(at.hero, hero) < 1e-3f, $"hero at {hero}, was {at.hero}");
+        Assert.True(Turned(at.bones, Bones(g)) < 0.01f, "the body lies as it did");
         Assert.Equal(at.segments, Segments(g));
     }
 
@@ -82,6 +103,7 @@ public class KillCamTests
         // A second into it the track stands where it was well before the crash, further ahead.
         float shift = g.Track.listShowTerrain[1].transform.localPosition.Z - at.segments[1];
         Assert.True(shift > 5f, $"the replayed track is {shift} ahead of where it crashed");
+        Assert.True(Turned(at.bones, Bones(g)) > 10f, "the body runs again in the replay");
         int frames = 60 + FramesUntil(g, () => !Replaying, 600);
         Assert.Equal(steps, Time.fixedStepCount);
         Assert.Equal(distance, g.Track.distanceMoved);
