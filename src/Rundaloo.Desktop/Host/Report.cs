@@ -87,6 +87,12 @@ public static class Report
         w.WriteNumber("rebirths", RunStats.rebirths);
         w.WriteNumber("firstGifts", RunStats.firstGifts);
         w.WriteNumber("gameOvers", RunStats.gameOvers);
+        w.WriteStartObject("killCams");
+        w.WriteNumber("played", RunStats.killCamsPlayed);
+        w.WriteNumber("skipped", RunStats.killCamsSkipped);
+        if (RunStats.killCamsPlayed > 0 && KillCam.instance is { } killCam) w.WriteString("lastCause", killCam.Cause.ToString());
+        else w.WriteNull("lastCause");
+        w.WriteEndObject();
         w.WriteNumber("boxesOpened", RunStats.boxesOpened);
         w.WriteNumber("buttonMisses", RunStats.buttonMisses);
         w.WriteNumber("coinsTouched", RunStats.coinsTouched);

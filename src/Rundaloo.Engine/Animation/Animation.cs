@@ -65,6 +65,9 @@ public sealed class AnimationState
 
     /// <summary>Share of the pose this state gives: 1, or the progress of a cross-fade into it.</summary>
     public float weight { get; set; } = 1f;
+
+    /// <summary>The clip time the pose is sampled at now: <see cref="time"/> wrapped by <see cref="wrapMode"/>.</summary>
+    public float sampleTime => ClipBinding.Wrap(timeValue, length, wrapMode);
 }
 
 /// <summary>
@@ -210,6 +213,21 @@ public sealed class Animation : Component, IActiveListItem
     {
         foreach (var s in states) s.binding.EnsureBound(transform);
     }
+
+    /// <summary>The playing clip with the most weight, or null when none plays.</summary>
+    public AnimationState? playingState
+    {
+        get
+        {
+            AnimationState? best = null;
+            for (int i = 0; i < states.Count; i++)
+                if (states[i].enabled && (best == null || states[i].weight > best.weight)) best = states[i];
+            return best;
+        }
+    }
+
+    /// <summary>Poses the bones as <paramref name="state"/>'s clip at <paramref name="clipTime"/> (already wrapped), leaving the state as it is.</summary>
+    public void SampleAt(AnimationState state, float clipTime) => state.binding.Sample(transform, clipTime);
 
     public void Sample(string name)
     {

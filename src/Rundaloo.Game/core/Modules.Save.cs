@@ -114,6 +114,7 @@ public static partial class Modules
         public static readonly ProfileValue assistMarks = Add(new ProfileField<int>("SaveAssistMarks", () => ref Modules.assistMarks, "0", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue reducedMotion = Add(new ProfileField<int>("SaveReducedMotion", () => ref Modules.reducedMotion, "0", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue holdToRoll = Add(new ProfileField<int>("SaveHoldToRoll", () => ref Modules.holdToRoll, "0", ProfileFormat.Integer, setting: true));
+        public static readonly ProfileValue killCam = Add(new ProfileField<int>("SaveKillCam", () => ref Modules.killCam, "1", ProfileFormat.Integer, setting: true));
         public static readonly ProfileValue rateGame = Add(new ProfileField<int>("SaveRateGame", () => ref clickRate, "0", ProfileFormat.Integer));
         // The version check follows the invitation coins and comes before the resume position it may delete.
         public static readonly ProfileValue checkInvite = Add(new ProfileField<int>("SaveCheckInviteFB", () => ref coinMaxInvite, "5000", ProfileFormat.Integer, then: CheckVersion));

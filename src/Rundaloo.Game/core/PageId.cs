@@ -11,6 +11,7 @@ public enum PageId
     NewBest,
     Result,
     MysteryBox,
+    KillCam,
     SaveMe,
     Gift,
     NotEnoughKeys,

@@ -21,6 +21,8 @@ public static class RunStats
     public static readonly int[] pickups = new int[20];
     public static readonly int[] powerUpsStarted = new int[20];
     public static int boardBreaks, boxesOpened;
+    /// <summary>Crash replays played, and of those skipped by the player.</summary>
+    public static int killCamsPlayed, killCamsSkipped;
     /// <summary>Balloon rides that landed, and bonus roads ended by kind (0 fell off, 1 crashed, 2 took a box).</summary>
     public static int balloonLandings;
     public static readonly int[] bonusRoadEnds = new int[3];
@@ -36,6 +38,7 @@ public static class RunStats
         Array.Clear(deaths);
         buttonMisses = 0;
         coinsTouched = coinsPulled = boardBreaks = boxesOpened = 0;
+        killCamsPlayed = killCamsSkipped = 0;
         Array.Clear(pickups);
         Array.Clear(powerUpsStarted);
         balloonLandings = lastBonusBoxKind = 0;

@@ -152,6 +152,7 @@ public static class ShownPages
         PageId.Store => "store",
         PageId.Advert => "advert",
         PageId.Settings => "settings",
+        PageId.KillCam => "killCam",
         PageId.LanguageList => "languages",
         PageId.Assist => "assist",
         PageId.ShareVideo => "shareVideo",

@@ -10,7 +10,7 @@ public sealed class MessageSetting : Behaviour
     public Text? valueAssist, textAssist;
     /// <summary>The assist mode's dialog.</summary>
     public GameObject? assistDialog;
-    public Text? valueLanguage, valueVolumeBG, valueVolumeAT, valueReducedEffect, valueSkyEffect, valueCountryEnemy, valueCurvedWorld, valueFullScreen, valueReminders;
+    public Text? valueLanguage, valueVolumeBG, valueVolumeAT, valueReducedEffect, valueSkyEffect, valueCountryEnemy, valueCurvedWorld, valueFullScreen, valueReminders, valueKillCam;
     public Image? iconFlag;
     public Slider? sliderSensitivity, sliderVolume;
     /// <summary>The language list dialog.</summary>
@@ -19,7 +19,7 @@ public sealed class MessageSetting : Behaviour
     public GameObject? curvedWorld;
     public GameObject? buttonPrivacyPolicy;
     public Text? textTitle, textLanguage, textBGMusic, textAGMusic, textLevelEffect, textSkyEffect, textSensitivity, textCompetitor, textCurvedWorld,
-        textFullScreen, textReminders, textVolume, textButtonPrivacyPolicy, textButtonQuitGame, textClose;
+        textFullScreen, textReminders, textKillCam, textVolume, textButtonPrivacyPolicy, textButtonQuitGame, textClose;
     /// <summary>The sliders' numbers (0–100) beside them.</summary>
     public Text? textValueSensitivity, textValueVolume;
 
@@ -46,6 +46,7 @@ public sealed class MessageSetting : Behaviour
         Set(textCurvedWorld, AllLanguages.menuCurvedWorld[lang]);
         Set(textFullScreen, AllLanguages.menuFullScreen[lang]);
         Set(textReminders, AllLanguages.menuReminders[lang]);
+        Set(textKillCam, AllLanguages.menuKillCam[lang]);
         Set(textVolume, AllLanguages.menuMasterVolume[lang]);
         Set(textButtonPrivacyPolicy, AllLanguages.menuPrivacyPolicy[lang]);
         Set(textButtonQuitGame, AllLanguages.menuQuitGame[lang]);
@@ -58,6 +59,7 @@ public sealed class MessageSetting : Behaviour
         Set(valueReminders, OnOff(Modules.playReminders));
         Set(textAssist, AllLanguages.menuAssist[lang]);
         ShowAssist();
+        Set(valueKillCam, OnOff(Modules.killCam));
         ShowReducedEffect();
         Set(valueCountryEnemy, (Modules.countryEnemy == 1 ? AllLanguages.menuCountry : AllLanguages.menuFriend)[lang]);
         Modules.SetActiveIf(curvedWorld, Modules.curvedWorld == 1);
@@ -177,6 +179,15 @@ public sealed class MessageSetting : Behaviour
         Click();
         Modules.SetReminders(Modules.playReminders != 1);
         Set(valueReminders, OnOff(Modules.playReminders));
+    }
+
+    /// <summary>The crash replay before the save-me offer, on or off.</summary>
+    public void ButtonKillCam()
+    {
+        Click();
+        Modules.killCam = Modules.killCam == 1 ? 0 : 1;
+        Set(valueKillCam, OnOff(Modules.killCam));
+        Modules.SaveSettingValue();
     }
 
     public void ButtonPrivacyPolicy()

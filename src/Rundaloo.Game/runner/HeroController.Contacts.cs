@@ -16,6 +16,8 @@ public sealed partial class HeroController
     int checkEnterExitCol;
     readonly List<Collider> listCollCheck = new(32);
     static readonly Collider[] overlapBuffer = new Collider[64];
+    /// <summary>The solid last touched: what a crash replay shows the hero meeting.</summary>
+    GameObject? lastContact;
 
     public bool IsBouncing => !doneBackHero;
 
@@ -72,6 +74,7 @@ public sealed partial class HeroController
         else if (info.typeBarrier == TypeBarrier.alwaysFall) face = WallRule(info, TypeCollider.front, id);
         else if (face is TypeCollider.bottom or TypeCollider.front) face = WallRule(info, face, id);
         typeCollider = face;
+        lastContact = other;
         RunStats.contacts[(int)face]++;
         switch (face)
         {
@@ -208,6 +211,7 @@ public sealed partial class HeroController
             // Only solid, shown obstacles count: a pickup's trigger or a hidden pooled piece is not in the way.
             if (c == null || c.isTrigger || !c.enabled || !c.gameObject.activeInHierarchy) continue;
             if (!c.bounds.Contains(p)) continue;
+            lastContact = c.gameObject;
             if (Modules.useSkis) RebornSkis();
             else
             {
@@ -287,6 +291,7 @@ public sealed partial class HeroController
                 break;
         }
         RunStats.deaths[(int)typeDie]++;
+        KillCam.instance?.Crash(typeDie, lastContact);
         // Every crash is felt as well as seen: the crunch and a jolt of the camera.
         Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
         Cam?.Shake();
@@ -309,6 +314,14 @@ public sealed partial class HeroController
     }
 
     public void ShowBoxSaveMe()
+    {
+        if (Modules.statusGame == StatusGame.stop) return;
+        // The crash replay first; the offer and its countdown start once it ends.
+        if (Modules.statusGame == StatusGame.over && KillCam.instance is { } replay && replay.Play(OfferSaveMe)) return;
+        OfferSaveMe();
+    }
+
+    void OfferSaveMe()
     {
         if (Modules.statusGame == StatusGame.stop) return;
         PageMainGame.instance?.ButtonStopRecord();

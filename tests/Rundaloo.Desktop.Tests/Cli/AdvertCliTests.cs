@@ -103,8 +103,9 @@ public class AdvertCliTests
         var dir = Path.Combine(Path.GetTempPath(), "rundaloo-adcli-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // The run crashes on its own; the result page follows the save-me offer.
-            var r = Scripted(dir, "2026-12-24T10:00:00Z", "1 tap;12 button:ButtonDoubleCoins", "--seconds", "25", "--set", "bonusFirst=1", "--set", "totalCoin=1000");
+            // The run crashes on its own; the result page follows the save-me offer (timed without the crash replay before it).
+            var r = Scripted(dir, "2026-12-24T10:00:00Z", "1 tap;12 button:ButtonDoubleCoins", "--seconds", "25", "--set", "bonusFirst=1", "--set", "totalCoin=1000",
+                "--set", "killCam=0");
             var m = r.GetProperty("modules");
             int run = m.GetProperty("coinPlayer").GetInt32();
             Assert.Equal("achievement", Page(r));

@@ -168,9 +168,9 @@ public class CliTests
         var report = Path.Combine(dir, "r.json");
         try
         {
-            // Seed 7 crashes at about 5.5 s and, after the rebirth, at about 11.5 s.
+            // Seed 7 crashes at about 5.5 s and, after the rebirth, at about 11.5 s (timed without the crash replay before the offer).
             const string keys = "1 key:Enter;6.2 key:r;12 key:Enter;14.5 key:Escape;16 key:space";
-            var (code, err) = Run("--headless", "--seconds", "19", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalKey=5", "--set", "bonusFirst=1",
+            var (code, err) = Run("--headless", "--seconds", "19", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalKey=5", "--set", "bonusFirst=1", "--set", "killCam=0",
                 "--input", keys, "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -180,6 +180,27 @@ public class CliTests
             Assert.Equal(1, c.GetProperty("gameOvers").GetInt32());
             Assert.Equal("play", doc.RootElement.GetProperty("modules").GetProperty("statusGame").GetString());
             Assert.Equal(4, doc.RootElement.GetProperty("modules").GetProperty("totalKey").GetInt32());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_report_counts_the_crash_replays_played_and_skipped()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-cli-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "r.json");
+        try
+        {
+            // Seed 7 runs into the first high bar; its replay starts a second later and Escape skips it.
+            var (code, err) = Run("--headless", "--seconds", "8", "--seed", "7", "--set", "gameGuide=NO", "--input", "1 key:Enter;7 key:Escape",
+                "--profile-dir", dir, "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var c = doc.RootElement.GetProperty("counters");
+            var k = c.GetProperty("killCams");
+            Assert.Equal((1, 1, "ForgotToRoll"), (k.GetProperty("played").GetInt32(), k.GetProperty("skipped").GetInt32(), k.GetProperty("lastCause").GetString()));
+            Assert.Equal("saveMe", c.GetProperty("page").GetString());
+            Assert.Equal(1, c.GetProperty("saveMeOffers").GetInt32());
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

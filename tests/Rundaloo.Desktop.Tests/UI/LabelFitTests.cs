@@ -111,12 +111,21 @@ public class LabelFitTests(TextFixture fx)
                 button!.Press();
             }
 
-            // A run that crashes: the save-me offer, then whatever the run's end shows (the gift, the
-            // new best, the boxes won), up to the result page.
+            // A run that crashes: its replay (with each cause it may name), the save-me offer, then
+            // whatever the run's end shows (the gift, the new best, the boxes won), up to the result page.
             void RunEnd(string where)
             {
                 Physics.IgnoreLayerCollision(Layers.Hero, Layers.Barrier, false);
                 Do("play");
+                for (int i = 0; i < 60 * 60 && !KillCam.instance!.Playing; i++) Frame();
+                Settle();
+                var cause = KillCam.instance!.textCause!;
+                foreach (var c in Enum.GetValues<KillCause>())
+                {
+                    cause.text = KillCamLabel.Text(c, Modules.indexLanguage);
+                    Frame();
+                    if (Check($"{where} crash replay {c}") > 0) visited.Add("crash replay");
+                }
                 for (int i = 0; i < 60 * 60 && UIEventSystem.Of(World.Current).FindButton("ButtonSaveMe") == null; i++) Frame();
                 Settle();
                 if (Check(where + " save me") > 0) visited.Add("save me");
@@ -182,6 +191,7 @@ public class LabelFitTests(TextFixture fx)
         Assert.True(checkedLabels > 1000, $"only {checkedLabels} labels checked");
         foreach (var (name, _, _) in tours) Assert.Contains(name, visited);
         Assert.Contains("save me", visited);
+        Assert.Contains("crash replay", visited);
         Assert.Contains("result after a run", visited);
         Assert.True(faults.Count == 0, $"{faults.Count} labels overflow or miss glyphs:\n" + string.Join("\n", faults.Take(150)));
     }

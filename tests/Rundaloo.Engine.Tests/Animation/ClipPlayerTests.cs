@@ -80,6 +80,22 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_state_read_while_playing_poses_again_later_without_moving_the_playhead()
+    {
+        var f = new Figure(Figure.Swing(WrapMode.Loop));
+        Assert.Null(f.anim.playingState);
+        f.anim.Play("Swing");
+        f.Run(1.25f);
+        var s = f.anim.playingState!;
+        Assert.Equal("Swing", s.name);
+        // A looping clip's playhead runs on; the pose is taken at its wrapped time.
+        Near(0.25f, s.sampleTime);
+        f.anim.SampleAt(s, 0.5f);
+        Near(1f, f.arm.localPosition.Y);
+        Near(1.25f, s.time);
+    }
+
+    [Fact]
     public void Speed_and_time_set_before_play_are_honoured_and_a_once_clip_ends_exactly_after_length_over_speed_holding_its_last_pose()
     {
         var f = new Figure(Figure.Swing());

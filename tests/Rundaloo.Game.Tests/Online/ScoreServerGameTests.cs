@@ -335,7 +335,8 @@ public class ScoreServerGameTests
     [Fact]
     public void Without_a_server_nothing_is_sent_and_the_lists_keep_loading()
     {
-        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        // Eight seconds of the run's own clock, which the crash replay would stop.
+        using var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("killCam", "0"));
         Assert.False(ScoreServer.configured);
         g.StartRun();
         g.Seconds(8);

@@ -55,6 +55,7 @@ public class SettingsTests
         { "ButtonCurvedWorld", nameof(Modules.curvedWorld), 0 },
         { "ButtonFullScreen", nameof(Modules.fullScreen), 1 },
         { "ButtonReminders", nameof(Modules.playReminders), 0 },
+        { "ButtonKillCam", nameof(Modules.killCam), 0 },
         { "SliderSensitivity=0.55", nameof(Modules.valueSensitivity), 55 },
         { "SliderVolume=0.3", nameof(Modules.volumeMaster), 30 },
     };

@@ -7,7 +7,8 @@ public class HeroMovesTests
 {
     internal static GameHarness EmptyRun(float speed = 0.78f)
     {
-        var g = new GameHarness().Launch(7, ("gameGuide", "NO"));
+        // These time the save-me offer from the crash: the crash replay before it is off here (its own tests have it on).
+        var g = new GameHarness().Launch(7, ("gameGuide", "NO"), ("killCam", "0"));
         g.StartRun();
         g.Seconds(0.3f);
         Clear(g);
@@ -22,7 +23,7 @@ public class HeroMovesTests
     }
 
     /// <summary>Puts an obstacle from the pool in a lane at a distance on the laid track; everything else stays away.</summary>
-    static GameObject Place(GameHarness g, string piece, int lane, float z)
+    internal static GameObject Place(GameHarness g, string piece, int lane, float z)
     {
         var pool = Modules.poolTerrains!.transform;
         for (int i = 0; i < pool.childCount; i++)

@@ -125,6 +125,8 @@ public static class MainScene
             VideoUi.RecordButton(ui.canvas, page, ui.uiMenu, ui.uiPlay);
             page.parSpeedFly = RunEffects.SpeedLines(camGo);
             PickupPool.GiveSounds(Modules.poolOthers, sounds);
+            // The crash replay comes before the save-me offer, under the run's dialogs.
+            KillCamUi.Build(ui.canvas, camGo.AddComponent<KillCam>());
             RunDialogs.Build(ui.canvas, page);
             MissionDialogs.Build(ui.canvas, page);
             SettingsDialog.Build(ui.canvas, page);

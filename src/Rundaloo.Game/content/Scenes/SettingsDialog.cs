@@ -62,6 +62,7 @@ public static class SettingsDialog
         mes.sliderVolume = SliderRow(box, rows, focus, "SliderVolume", out mes.textVolume, out mes.textValueVolume, mes.SliderVolume);
         ValueRow("ButtonReminders", out mes.textReminders, out mes.valueReminders, mes.ButtonReminders);
         ValueRow("ButtonAssist", out mes.textAssist, out mes.valueAssist, mes.ButtonAssistClick);
+        ValueRow("ButtonKillCam", out mes.textKillCam, out mes.valueKillCam, mes.ButtonKillCam);
 
         var privacy = Ui.Button(box, "ButtonPrivacyPolicy", new Vector2(0.5f, 0f), new Vector2(-190, 28), new Vector2(340, 76), Icons.Pill, Green, "", 30, mes.ButtonPrivacyPolicy);
         mes.textButtonPrivacyPolicy = Ui.Caption(privacy);
@@ -264,11 +265,13 @@ public sealed class SettingsLayout : AspectBehaviour
         int n = rows.Count, perColumn = wide ? (n + 1) / 2 : n;
         // Tall: ten rows must clear the privacy and quit buttons at the bottom; more rows start
         // higher and close up between the title and the buttons.
-        float step = wide ? 82f : 78f;
+        // Wide: past five rows a column, the rows close up and the buttons sit lower to make room.
+        bool crowded = wide && perColumn > 5;
+        float step = !wide ? 78f : crowded ? 390f / (perColumn - 1) : 82f;
         box.sizeDelta = wide ? new Vector2(1060, 640) : new Vector2(660, 1060);
-        float top = wide ? 186f : 400f;
-        if (perColumn > 5 && wide) { top = 196f; step = MathF.Min(step, 370f / (perColumn - 1)); }
-        else if (perColumn > 10 && !wide) { top = 440f; step = MathF.Min(step, 740f / (perColumn - 1)); }
+        float top = !wide ? 400f : crowded ? 196f : 186f;
+        if (!wide && perColumn > 10) { top = 440f; step = MathF.Min(step, 740f / (perColumn - 1)); }
+        float low = crowded ? 16f : 28f;
         for (int i = 0; i < n; i++)
         {
             if (rows[i].GetComponent<RectTransform>() is not { } rt) continue;
@@ -276,8 +279,8 @@ public sealed class SettingsLayout : AspectBehaviour
             float x = wide ? (col == 0 ? -252f : 252f) : 0f;
             rt.anchoredPosition = new Vector2(x, top - k * step);
         }
-        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, 28) : new Vector2(0, 112);
+        if (privacy != null) privacy.anchoredPosition = wide ? new Vector2(-190, low) : new Vector2(0, 112);
         bool both = privacy != null && privacy.gameObject.activeSelf;
-        if (quit != null) quit.anchoredPosition = wide ? new Vector2(both ? 190 : 0, 28) : new Vector2(0, both ? 24 : 68);
+        if (quit != null) quit.anchoredPosition = wide ? new Vector2(both ? 190 : 0, low) : new Vector2(0, both ? 24 : 68);
     }
 }
