@@ -6,8 +6,12 @@ namespace Rundaloo.Game.Tests.Core;
 /// A profile written by an earlier build (a minute of autoplay, kept in Fixtures) loads into the same
 /// fields and saves back to the same text; damaged values fall back to their defaults one by one.
 /// </summary>
-public class ProfileTableTests
+public class ProfileTableTests : IDisposable
 {
+    // The clock stays on the day the fixture was written until the test has compared: a field
+    // written back may read the day again.
+    public void Dispose() => Clock.Now = () => DateTime.Now;
+
     const string DeviceId = "3fd1e5eee0b440d7b93af0ad203ed2ae";
     static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "Core", "Fixtures", "stored-profile.json");
 
@@ -29,7 +33,6 @@ public class ProfileTableTests
         }
         finally
         {
-            Clock.Now = () => DateTime.Now;
             PlayerPrefs.store = PreferenceStore.CreateInMemory();
             Directory.Delete(dir, true);
         }
