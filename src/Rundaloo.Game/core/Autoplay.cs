@@ -28,13 +28,20 @@ public sealed class Autoplay
     bool onRoof, landingScores;
     int roofLane;
     double lastDistance = -1;
+    int menuFrames;
     float trackSpeed = 20f;
     float groundFeet;
     bool airborne;
 
     public void Step(PageMainGame page)
     {
-        if (Modules.statusGame == StatusGame.menu && !page.mesAniStart && Time.time > 1.5f && !RaceStats.paced) { page.ClickPlayGame(true); return; }
+        // The player lets the menu show for a few frames (a script's first button can only be pressed
+        // from the second) and leaves a dialog open on it (the daily run's) to the script to answer.
+        if (Modules.statusGame == StatusGame.menu)
+        {
+            if (!page.mesAniStart && Time.time > 1.5f && !RaceStats.paced && menuFrames++ >= 3 && page.CheckNoMessageShow()) { page.ClickPlayGame(true); menuFrames = 0; return; }
+        }
+        else menuFrames = 0;
         var terrain = TerrainController.instance;
         if (terrain != null)
         {
