@@ -29,6 +29,9 @@ public sealed class Autoplay
     int roofLane;
     double lastDistance = -1;
     int menuFrames;
+
+    /// <summary>Set by the frame loop: the frame is the loading screen's (the menu's frames are counted from the first after it).</summary>
+    public bool loading;
     float trackSpeed = 20f;
     float groundFeet;
     bool airborne;
@@ -39,7 +42,8 @@ public sealed class Autoplay
         // from the second) and leaves a dialog open on it (the daily run's) to the script to answer.
         if (Modules.statusGame == StatusGame.menu)
         {
-            if (!page.mesAniStart && Time.time > 1.5f && !RaceStats.paced && menuFrames++ >= 3 && page.CheckNoMessageShow()) { page.ClickPlayGame(true); menuFrames = 0; return; }
+            if (!loading) menuFrames++;
+            if (!page.mesAniStart && Time.time > 1.5f && !RaceStats.paced && menuFrames > 2 && page.CheckNoMessageShow()) { page.ClickPlayGame(true); menuFrames = 0; return; }
         }
         else menuFrames = 0;
         var terrain = TerrainController.instance;
