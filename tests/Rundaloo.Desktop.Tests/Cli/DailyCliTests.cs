@@ -85,7 +85,9 @@ public class DailyCliTests
             Assert.Equal(first, Lay(5, "b"));
             // Past the opening stretch, which every run shares.
             Assert.True(first.Split(',').Length > 8, first);
-            Assert.NotEqual(first, Lay(8, "c"));
+            // Two fresh profiles resume on the same scene: these two seeds lay two others.
+            var other = Lay(8, "c");
+            Assert.NotEqual(first.Split(':')[0], other.Split(':')[0]);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

@@ -38,6 +38,10 @@ public class DailyRunTests
     // A moving train in the right lane right after a parked train walling the middle lane to its end.
     [InlineData("A04", "A06", false)]
     [InlineData("A07", "A11", false)]
+    // A roll for everybody, then a wall too soon after it to roll and change lanes at top speed.
+    [InlineData("A12", "A08", false)]
+    [InlineData("A12", "A14", false)]
+    [InlineData("A12", "A07", true)]
     // Open track, or walls far from the train's lane.
     [InlineData("A01", "A06", true)]
     [InlineData("A13", "A06", true)]
