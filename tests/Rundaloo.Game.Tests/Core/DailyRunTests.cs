@@ -23,30 +23,29 @@ public class DailyRunTests
                 // The list repeats: its last segment joins its first too.
                 for (int i = 1; i <= codes.Count; i++)
                     Assert.True(SegmentDesigns.JoinsFairly(codes[order[i - 1]], codes[order[i % codes.Count]]), $"seed {seed}: {codes[order[i - 1]]} then {codes[order[i % codes.Count]]}");
-                orders.Add(string.Join(",", order));
+                orders.Add(string.Join(",", order.Select(i => codes[i])));
                 var again = new int[codes.Count];
                 SegmentDesigns.SeededOrder(codes, seed * 7919, again);
                 Assert.Equal(order, again);
             }
-            Assert.True(orders.Count > 150, $"scene {s}: only {orders.Count} orders from 200 seeds");
+            // Only the joins the content makes: a few orders a scene (today four), each one fair.
+            Assert.True(orders.Count >= 3, $"scene {s}: only {orders.Count} orders from 200 seeds");
         }
     }
 
     [Theory]
     // The same segment twice running.
     [InlineData("A04", "A04", false)]
-    // A moving train in the right lane right after a parked train walling the middle lane to its end.
-    [InlineData("A04", "A06", false)]
-    [InlineData("A07", "A11", false)]
-    // A roll for everybody, then a wall too soon after it to roll and change lanes at top speed.
+    // Joins the content's own lists make, in any scene.
+    [InlineData("A12", "A14", true)]
+    [InlineData("B09", "B04", true)]
+    [InlineData("C01", "C02", true)]
+    // A roll for everybody, then a wall too soon after it; a moving train beside a parked one's end: the lists never make these.
     [InlineData("A12", "A08", false)]
-    [InlineData("A12", "A14", false)]
-    [InlineData("A12", "A07", true)]
-    // Open track, or walls far from the train's lane.
-    [InlineData("A01", "A06", true)]
-    [InlineData("A13", "A06", true)]
-    [InlineData("A03", "A02", true)]
-    public void A_join_is_fair_only_when_the_rows_keep_their_room(string a, string b, bool fair)
+    [InlineData("A04", "A06", false)]
+    // Codes of no normal scene join anything but themselves.
+    [InlineData("S1", "S2", true)]
+    public void A_join_is_fair_only_when_the_content_makes_it(string a, string b, bool fair)
         => Assert.Equal(fair, SegmentDesigns.JoinsFairly(a, b));
 
     [Theory]

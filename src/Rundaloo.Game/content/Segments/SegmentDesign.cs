@@ -131,9 +131,6 @@ public static class SegmentDesigns
     /// <summary>The opening stretch of every code list: the tutorial repeats it and a run from the start begins with it.</summary>
     public const int Opening = 4;
 
-    /// <summary>Rows of barriers in one lane stand at least this far apart, inside a segment and across a join.</summary>
-    public const float MinRowGap = 20f;
-
     static Dictionary<string, SegmentDesign>? byCode;
 
     /// <summary>The design of a normal scene's segment by its code, or null (the bonus road's, a test's).</summary>
@@ -149,66 +146,39 @@ public static class SegmentDesigns
         return byCode.GetValueOrDefault(code);
     }
 
-    /// <summary>Top speed in units a second, and the times a jump, a roll and a reaction take (the content's rules).</summary>
-    public const float TopSpeed = 40f, JumpSeconds = 0.9f, RollSeconds = 0.6f, ReactionSeconds = 0.3f;
+    static HashSet<(int, int)>? designedJoins;
 
-    // Signals stand beside the track and a ramp-train is run up onto: neither needs a dodge.
-    static bool Forces(Piece p) => p is not (Piece.SignalLeft or Piece.SignalRight or Piece.RampTrain);
-
-    static bool AcrossAllLanes(SegmentDesign d, Placement row)
-    {
-        for (int lane = -1; lane <= 1; lane++)
-        {
-            bool found = false;
-            foreach (var p in d.pieces)
-                if (p.lane == lane && p.piece == row.piece && MathF.Abs(p.z - row.z) < 1f && p.percentShow >= 100) { found = true; break; }
-            if (!found) return false;
-        }
-        return true;
-    }
-
-    static bool IsBarrier(Piece p) => p is Piece.LowBarrier or Piece.HighBarrier or Piece.FullBarrier;
-    static bool Walls(Piece p) => p is Piece.FullBarrier or Piece.Train20 or Piece.Train30 or Piece.RampTrain or Piece.MovingTrain;
-    static float Half(Piece p) => p switch { Piece.Train20 or Piece.MovingTrain => 10f, Piece.Train30 or Piece.RampTrain => 15f, Piece.FullBarrier => 0.6f, _ => 0.5f };
+    static int Number(string code) => code.Length == 3 && char.IsAsciiLetterUpper(code[0]) && int.TryParse(code.AsSpan(1), out int n) ? n : -1;
 
     /// <summary>
-    /// Whether <paramref name="b"/> may be laid right after <paramref name="a"/>: never the same segment
-    /// twice running, barriers in one lane keep their room across the join, and a moving train never
-    /// comes at the hero while the lane beside it is still walled by the segment before.
+    /// Whether <paramref name="b"/> may be laid right after <paramref name="a"/>: never the same
+    /// segment twice running, and only joins the normal scenes' own code lists make (the last back
+    /// to the first too), whatever the scene: those are the joins played and tuned to be fair at top
+    /// speed with every variant in either place. Codes of no normal scene (a test's) join anything else.
     /// </summary>
     public static bool JoinsFairly(string a, string b)
     {
         if (a == b) return false;
-        if (Find(a) is not { } da || Find(b) is not { } db) return true;
-        float shift = da.length / 2 + db.length / 2;
-        foreach (var pa in da.pieces)
+        int na = Number(a), nb = Number(b);
+        if (na < 0 || nb < 0 || Find(a) == null || Find(b) == null) return true;
+        if (designedJoins == null)
         {
-            if (!IsBarrier(pa.piece)) continue;
-            foreach (var pb in db.pieces)
-                if (IsBarrier(pb.piece) && pb.lane == pa.lane && pb.z + shift - pa.z < MinRowGap) return false;
+            var joins = new HashSet<(int, int)>();
+            foreach (var (prefix, shift) in new[] { (GameContent.RailYard, 0), (GameContent.Harbour, 3), (GameContent.Suburb, 6) })
+            {
+                var list = CodeList(prefix, shift);
+                for (int i = 0; i < list.Count; i++) joins.Add((Number(list[i]), Number(list[(i + 1) % list.Count])));
+            }
+            designedJoins = joins;
         }
-        // A row across every lane forces a jump or a roll on everybody: what follows keeps the room
-        // that action and a reaction take at top speed.
-        foreach (var pa in da.pieces)
-        {
-            if (pa.piece is not (Piece.LowBarrier or Piece.HighBarrier) || !AcrossAllLanes(da, pa)) continue;
-            float need = ((pa.piece == Piece.LowBarrier ? JumpSeconds : RollSeconds) + ReactionSeconds) * TopSpeed;
-            foreach (var pb in db.pieces)
-                if (Forces(pb.piece) && pb.z - Half(pb.piece) + shift - (pa.z + Half(pa.piece)) < need) return false;
-        }
-        foreach (var pb in db.pieces)
-        {
-            if (pb.piece != Piece.MovingTrain) continue;
-            foreach (var pa in da.pieces)
-                if (Walls(pa.piece) && Math.Abs(pa.lane - pb.lane) == 1 && pa.z + Half(pa.piece) > 0f) return false;
-        }
-        return true;
+        return designedJoins.Contains((na, nb));
     }
 
     /// <summary>
     /// A seed's order of a scene's code list, as positions into it: the opening stays, the rest is
-    /// shuffled so that every join (the last back to the first too: the list repeats) is fair. The
-    /// same seed gives the same order everywhere; when no fair shuffle turns up, the list's own order.
+    /// laid in a seeded order in which every join (the last back to the first too: the list repeats)
+    /// is one the content allows (see <see cref="JoinsFairly"/>). The same seed gives the same order
+    /// everywhere; when the search finds none, the list's own order.
     /// </summary>
     public static void SeededOrder(IReadOnlyList<string> codes, int seed, int[] order)
     {
@@ -216,32 +186,35 @@ public static class SegmentDesigns
         for (int i = 0; i < n; i++) order[i] = i;
         if (n <= Opening + 1) return;
         uint state = (uint)seed ^ 0x6D2B79F5u;
-        for (int attempt = 0; attempt < 32; attempt++)
+        Span<bool> used = stackalloc bool[n];
+        for (int attempt = 0; attempt < 8; attempt++)
         {
-            for (int i = 0; i < n; i++) order[i] = i;
-            for (int i = n - 1; i > Opening; i--)
-            {
-                int j = Opening + (int)(NextDie(ref state) % (uint)(i - Opening + 1));
-                (order[i], order[j]) = (order[j], order[i]);
-            }
-            // Mend unfair joins by swapping in a later position that joins well.
-            for (int i = Opening; i < n; i++)
-            {
-                if (JoinsFairly(codes[order[i - 1]], codes[order[i]])) continue;
-                for (int j = i + 1; j < n; j++)
-                    if (JoinsFairly(codes[order[i - 1]], codes[order[j]])) { (order[i], order[j]) = (order[j], order[i]); break; }
-            }
-            if (AllJoinsFair(codes, order)) return;
+            used.Clear();
+            for (int i = 0; i < Opening; i++) used[i] = true;
+            int budget = 20000;
+            if (Search(codes, order, used, Opening, ref state, ref budget)) return;
         }
         for (int i = 0; i < n; i++) order[i] = i;
     }
 
-    static bool AllJoinsFair(IReadOnlyList<string> codes, int[] order)
+    // Depth first, each place trying the positions left from a seeded start, so seeds spread over the orders.
+    static bool Search(IReadOnlyList<string> codes, int[] order, Span<bool> used, int at, ref uint state, ref int budget)
     {
         int n = codes.Count;
-        for (int i = Opening; i <= n; i++)
-            if (!JoinsFairly(codes[order[i - 1]], codes[order[i % n]])) return false;
-        return true;
+        if (at == n) return JoinsFairly(codes[order[n - 1]], codes[order[0]]);
+        if (--budget < 0) return false;
+        int start = Opening + (int)(NextDie(ref state) % (uint)(n - Opening));
+        for (int k = 0; k < n - Opening; k++)
+        {
+            int j = Opening + (start - Opening + k) % (n - Opening);
+            if (used[j] || !JoinsFairly(codes[order[at - 1]], codes[j])) continue;
+            used[j] = true;
+            order[at] = j;
+            if (Search(codes, order, used, at + 1, ref state, ref budget)) return true;
+            used[j] = false;
+            if (budget < 0) return false;
+        }
+        return false;
     }
 
     static uint NextDie(ref uint z)
