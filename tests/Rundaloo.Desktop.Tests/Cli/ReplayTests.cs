@@ -39,7 +39,7 @@ public class ReplayTests
         var dir = NewDir();
         try
         {
-            var args = new List<string> { "--headless", "--seconds", seconds.ToString(), "--seed", "11", "--set", "gameGuide=NO",
+            var args = new List<string> { "--headless", "--seconds", seconds.ToString(), "--seed", "13", "--set", "gameGuide=NO",
                 "--profile-dir", Path.Combine(dir, "p"), "--report", Path.Combine(dir, "a.json"), "--save-replay", Path.Combine(dir, "a.run") };
             if (autoplay.Length > 0) args.Add(autoplay);
             if (script.Length > 0) { args.Add("--input"); args.Add(script); }
