@@ -25,7 +25,13 @@ public static partial class Modules
         EndRunClock();
         CheckShowAds();
         bool newBest = scorePlayer > totalScore;
+        bool daily = DailyRun.playing;
         SaveRunLeft();
+        if (daily)
+        {
+            DailyRun.Ended(scorePlayer, runAssisted);
+            DailyServer.RunEnded(DailyRun.score, DailyRun.runDay, runAssisted);
+        }
         showScorePlay = true;
         if (newBest)
         {
@@ -151,7 +157,9 @@ public static partial class Modules
     {
         if (runEndHandled) return;
         runEndHandled = true;
-        UpdateIndexRunTerrain();
+        // The daily run is laid from the start by its own seed: the resume position stays the last normal run's.
+        if (DailyRun.playing) DailyRun.Left();
+        else UpdateIndexRunTerrain();
         BookUnassistedBest();
         if (scorePlayer > totalScore)
         {

@@ -37,4 +37,5 @@ public enum PageId
     ResultOnline,
     Network,
     Room,
+    Daily,
 }

@@ -72,7 +72,7 @@ public class CliTests
         var report = Path.Combine(dir, "r.json");
         try
         {
-            var (code, err) = Run("--headless", "--seconds", "60", "--seed", "7", "--set", "gameGuide=NO",
+            var (code, err) = Run("--headless", "--seconds", "60", "--seed", "8", "--set", "gameGuide=NO",
                 "--autoplay", "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -168,9 +168,9 @@ public class CliTests
         var report = Path.Combine(dir, "r.json");
         try
         {
-            // Seed 7 crashes at about 5.5 s and, after the rebirth, at about 11.5 s (timed without the crash replay before the offer).
+            // Seed 18 crashes at about 5.5 s and, after the rebirth, at about 11.5 s (timed without the crash replay before the offer).
             const string keys = "1 key:Enter;6.2 key:r;12 key:Enter;14.5 key:Escape;16 key:space";
-            var (code, err) = Run("--headless", "--seconds", "19", "--seed", "7", "--set", "gameGuide=NO", "--set", "totalKey=5", "--set", "bonusFirst=1", "--set", "killCam=0",
+            var (code, err) = Run("--headless", "--seconds", "19", "--seed", "18", "--set", "gameGuide=NO", "--set", "totalKey=5", "--set", "bonusFirst=1", "--set", "killCam=0",
                 "--input", keys, "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));

@@ -128,6 +128,104 @@ public static class SegmentDesigns
         return list;
     }
 
+    /// <summary>The opening stretch of every code list: the tutorial repeats it and a run from the start begins with it.</summary>
+    public const int Opening = 4;
+
+    static Dictionary<string, SegmentDesign>? byCode;
+
+    /// <summary>The design of a normal scene's segment by its code, or null (the bonus road's, a test's).</summary>
+    public static SegmentDesign? Find(string code)
+    {
+        if (byCode == null)
+        {
+            var all = new Dictionary<string, SegmentDesign>();
+            foreach (var prefix in new[] { GameContent.RailYard, GameContent.Harbour, GameContent.Suburb })
+                foreach (var d in Layouts(prefix)) all[d.code] = d;
+            byCode = all;
+        }
+        return byCode.GetValueOrDefault(code);
+    }
+
+    static HashSet<(int, int)>? designedJoins;
+
+    static int Number(string code) => code.Length == 3 && char.IsAsciiLetterUpper(code[0]) && int.TryParse(code.AsSpan(1), out int n) ? n : -1;
+
+    /// <summary>
+    /// Whether <paramref name="b"/> may be laid right after <paramref name="a"/>: never the same
+    /// segment twice running, and only joins the normal scenes' own code lists make (the last back
+    /// to the first too), whatever the scene: those are the joins played and tuned to be fair at top
+    /// speed with every variant in either place. Codes of no normal scene (a test's) join anything else.
+    /// </summary>
+    public static bool JoinsFairly(string a, string b)
+    {
+        if (a == b) return false;
+        int na = Number(a), nb = Number(b);
+        if (na < 0 || nb < 0 || Find(a) == null || Find(b) == null) return true;
+        if (designedJoins == null)
+        {
+            var joins = new HashSet<(int, int)>();
+            foreach (var (prefix, shift) in new[] { (GameContent.RailYard, 0), (GameContent.Harbour, 3), (GameContent.Suburb, 6) })
+            {
+                var list = CodeList(prefix, shift);
+                for (int i = 0; i < list.Count; i++) joins.Add((Number(list[i]), Number(list[(i + 1) % list.Count])));
+            }
+            designedJoins = joins;
+        }
+        return designedJoins.Contains((na, nb));
+    }
+
+    /// <summary>
+    /// A seed's order of a scene's code list, as positions into it: the opening stays, the rest is
+    /// laid in a seeded order in which every join (the last back to the first too: the list repeats)
+    /// is one the content allows (see <see cref="JoinsFairly"/>). The same seed gives the same order
+    /// everywhere; when the search finds none, the list's own order.
+    /// </summary>
+    public static void SeededOrder(IReadOnlyList<string> codes, int seed, int[] order)
+    {
+        int n = codes.Count;
+        for (int i = 0; i < n; i++) order[i] = i;
+        if (n <= Opening + 1) return;
+        uint state = (uint)seed ^ 0x6D2B79F5u;
+        Span<bool> used = stackalloc bool[n];
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            used.Clear();
+            for (int i = 0; i < Opening; i++) used[i] = true;
+            int budget = 20000;
+            if (Search(codes, order, used, Opening, ref state, ref budget)) return;
+        }
+        for (int i = 0; i < n; i++) order[i] = i;
+    }
+
+    // Depth first, each place trying the positions left from a seeded start, so seeds spread over the orders.
+    static bool Search(IReadOnlyList<string> codes, int[] order, Span<bool> used, int at, ref uint state, ref int budget)
+    {
+        int n = codes.Count;
+        if (at == n) return JoinsFairly(codes[order[n - 1]], codes[order[0]]);
+        if (--budget < 0) return false;
+        int start = Opening + (int)(NextDie(ref state) % (uint)(n - Opening));
+        for (int k = 0; k < n - Opening; k++)
+        {
+            int j = Opening + (start - Opening + k) % (n - Opening);
+            if (used[j] || !JoinsFairly(codes[order[at - 1]], codes[j])) continue;
+            used[j] = true;
+            order[at] = j;
+            if (Search(codes, order, used, at + 1, ref state, ref budget)) return true;
+            used[j] = false;
+            if (budget < 0) return false;
+        }
+        return false;
+    }
+
+    static uint NextDie(ref uint z)
+    {
+        z += 0x9E3779B9u;
+        uint r = z;
+        r = (r ^ (r >> 16)) * 0x85EBCA6Bu;
+        r = (r ^ (r >> 13)) * 0xC2B2AE35u;
+        return r ^ (r >> 16);
+    }
+
     /// <summary>Code list of a scene: the opening stretch first (the tutorial repeats its first segments), then a varied mix.</summary>
     public static List<string> CodeList(char prefix, int seedShift)
     {
@@ -135,7 +233,7 @@ public static class SegmentDesigns
         var codes = new List<string>(order.Length);
         for (int i = 0; i < order.Length; i++)
         {
-            int n = i < 4 ? order[i] : order[4 + (i - 4 + seedShift) % (order.Length - 4)];
+            int n = i < Opening ? order[i] : order[Opening + (i - Opening + seedShift) % (order.Length - Opening)];
             codes.Add($"{prefix}{n:00}");
         }
         return codes;
