@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Rundaloo.Server.Daily;
+
+/// <summary>
+/// Plays posted recordings back in headless game processes, a few at a time. Each replay gets a
+/// folder of its own (the recording under a name chosen here, a fresh profile, the report), is given
+/// a server address where nothing listens, so its requests reach nobody and nothing it posts comes
+/// back here, and is killed past its wall or CPU time.
+/// </summary>
+public sealed partial class ReplayPool : IReplayVerifier, IDisposable
+{
+    /// <summary>Where nothing listens (the discard port on loopback): a replay's requests fail at once, as offline.</summary>
+    public const string NoServer = "http://127.0.0.1:9/";
+
+    static readonly TimeSpan cpuPoll = TimeSpan.FromMilliseconds(100);
+
+    readonly DailyOptions options;
+    readonly ILogger<ReplayPool> log;
+    readonly SemaphoreSlim workers;
+    readonly string workFolder;
+    readonly int capacity;
+    int admitted;
+
+    public ReplayPool(DailyOptions options, ILogger<ReplayPool> log)
+    {
+        this.options = options;
+        this.log = log;
+        workers = new SemaphoreSlim(Math.Max(1, options.Workers));
+        capacity = Math.Max(1, options.Workers) + Math.Max(0, options.QueueLength);
+        workFolder = options.WorkFolder.Length > 0 ? options.WorkFolder : Path.Combine(Path.GetTempPath(), "rundaloo-replays");
+    }
+
+    /// <summary>The game's command: the program to start and the arguments before the game's own.</summary>
+    public static (string program, string[] prefix) GameCommand(DailyOptions options)
+    {
+        var game = options.Game.Length > 0 ? Path.GetFullPath(options.Game) : FindGame()
+            ?? throw new InvalidOperationException("Daily:Game is not set and no Rundaloo.Desktop.dll was found beside the server.");
+        return game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? (DotnetHost(), [game]) : (game, []);
+    }
+
+    /// <summary>Beside the server's own files (inside the game), else the build beside it in the repository (same configuration and framework).</summary>
+    static string? FindGame()
+    {
+        const string name = "Rundaloo.Desktop.dll";
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        if (File.Exists(Path.Combine(here, name))) return Path.Combine(here, name);
+        var framework = Path.GetFileName(here);
+        var configuration = Path.GetFileName(Path.GetDirectoryName(here));
+        for (var dir = Path.GetDirectoryName(here); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "src", "Rundaloo.Desktop", "bin", configuration ?? "", framework, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The dotnet that runs this process: its runtime folder is shared/Microsoft.NETCore.App/VERSION under it.</summary>
+    static string DotnetHost()
+    {
+        var exe = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+        if (Environment.ProcessPath is { } p && Path.GetFileName(p) == exe) return p;
+        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
+        var beside = Path.Combine(root, exe);
+        return File.Exists(beside) ? beside : exe;
+    }
+
+    public async Task<ReplayVerdict> PlayAsync(byte[] recording, CancellationToken ct)
+    {
+        // Those running and those waiting: past the queue a post is turned away rather than held.
+        if (Interlocked.Increment(ref admitted) > capacity)
+        {
+            Interlocked.Decrement(ref admitted);
+            return ReplayVerdict.Fail(ReplayFailure.Busy, "the verifier is busy, try again later");
+        }
+        try
+        {
+            await workers.WaitAsync(ct);
+            try
+            {
+                return await RunAsync(recording, ct);
+            }
+            finally
+            {
+                workers.Release();
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref admitted);
+        }
+    }
+
+    async Task<ReplayVerdict> RunAsync(byte[] recording, CancellationToken ct)
+    {
+        var folder = Path.Combine(workFolder, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "run.rec");
+            var report = Path.Combine(folder, "report.json");
+            await File.WriteAllBytesAsync(file, recording, ct);
+            var (program, prefix) = GameCommand(options);
+            var start = new ProcessStartInfo(program)
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = folder,
+            };
+            foreach (var a in prefix) start.ArgumentList.Add(a);
+            foreach (var a in (string[])["--headless", "--replay", file, "--report", report, "--profile-dir", Path.Combine(folder, "profile"), "--server", NoServer])
+                start.ArgumentList.Add(a);
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            process.StandardInput.Close();
+            var stderr = process.StandardError.ReadToEndAsync(CancellationToken.None);
+            var stdout = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
+            var overCap = await WatchAsync(process, ct);
+            await Task.WhenAll(stdout, stderr);
+            if (overCap is not null) return ReplayVerdict.Fail(ReplayFailure.TimedOut, overCap);
+            if (process.ExitCode != 0)
+            {
+                var tail = stderr.Result.Length > 400 ? stderr.Result[^400..] : stderr.Result;
+                LogReplayFailed(process.ExitCode, tail.Trim());
+                return ReplayVerdict.Fail(ReplayFailure.Failed, "the recording does not play back");
+            }
+            var counters = File.Exists(report) ? DailyCounters.FromReport(await File.ReadAllBytesAsync(report, ct)) : null;
+            return counters is null
+                ? ReplayVerdict.Fail(ReplayFailure.Failed, "the replay reported no daily run")
+                : ReplayVerdict.Of(counters);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Waits for the replay to end; kills it past a cap (returning why) or when the post is given up.</summary>
+    async Task<string?> WatchAsync(Process process, CancellationToken ct)
+    {
+        var wall = Stopwatch.StartNew();
+        var cpuCap = TimeSpan.FromSeconds(options.ReplayCpuSeconds);
+        var wallCap = TimeSpan.FromSeconds(options.ReplayWallSeconds);
+        try
+        {
+            while (true)
+            {
+                using var tick = CancellationTokenSource.CreateLinkedTokenSource(ct);
+                tick.CancelAfter(cpuPoll);
+                try
+                {
+                    await process.WaitForExitAsync(tick.Token);
+                    return null;
+                }
+                catch (OperationCanceledException) when (!ct.IsCancellationRequested) { }
+                if (wall.Elapsed > wallCap) return Kill(process, $"the replay ran past its cap of {options.ReplayWallSeconds:0.#} s");
+                TimeSpan cpu;
+                try { cpu = process.TotalProcessorTime; } catch (InvalidOperationException) { continue; }
+                if (cpu > cpuCap) return Kill(process, $"the replay ran past its cap of {options.ReplayCpuSeconds:0.#} s of CPU");
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Kill(process, "");
+            throw;
+        }
+    }
+
+    static string Kill(Process process, string why)
+    {
+        try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        process.WaitForExit();
+        return why;
+    }
+
+    public void Dispose() => workers.Dispose();
+
+    [LoggerMessage(EventId = 40, Level = LogLevel.Information, Message = "A replay exited with {Code}: {Error}")]
+    partial void LogReplayFailed(int code, string error);
+}
