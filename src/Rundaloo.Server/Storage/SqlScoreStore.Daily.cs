@@ -38,10 +38,10 @@ public abstract partial class SqlScoreStore
     {
         await using var conn = await OpenAsync(ct);
         var where = country is null ? "day = @day" : "day = @day AND country = @country";
-        var rows = await conn.QueryAsync<LeaderboardRow>(new CommandDefinition(
-            $"SELECT name AS Name, avatar AS Avatar, score AS Value, id_user AS IdUser, 0 AS Fail, 0 AS Lose FROM {Tables.DailyRuns} " +
+        var rows = await conn.QueryAsync<(string Name, string Avatar, long Score, string IdUser)>(new CommandDefinition(
+            $"SELECT name, avatar, score, id_user FROM {Tables.DailyRuns} " +
             $"WHERE {where} ORDER BY score DESC, id LIMIT @limit", new { day, country, limit }, cancellationToken: ct));
-        return rows.AsList();
+        return rows.Select(r => new LeaderboardRow(r.Name, r.Avatar, r.Score, r.IdUser, 0, 0)).ToList();
     }
 
     public async Task<DailyRank?> DailyRankAsync(int day, string idUser, CancellationToken ct)
