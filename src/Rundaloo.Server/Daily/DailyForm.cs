@@ -28,7 +28,7 @@ internal static class DailyForm
         byte[]? recording = null;
         while (await reader.ReadNextSectionAsync(ct) is { } section)
         {
-            if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition) || !disposition.IsFormDisposition())
+            if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition) || !disposition.DispositionType.Equals("form-data", StringComparison.OrdinalIgnoreCase))
                 return (null, null, StatusCodes.Status400BadRequest, "a part is not a form field");
             var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
             if (name == DailyWire.Recording)
