@@ -153,6 +153,8 @@ public sealed class RunOptions
     public bool headless, autoplay, uncapped, verbose, bareWindow;
     public double? seconds, at;
     public int? frames, seed;
+    /// <summary>Whether the seed lays the track too (a replay of a launch without --seed: no).</summary>
+    public bool seedLaysTrack = true;
     public string? profileDir, report, screenshot, server, saveReplay, replay;
     /// <summary>The --input text as given, kept in a recording.</summary>
     public string scriptText = "";

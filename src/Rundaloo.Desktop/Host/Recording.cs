@@ -25,6 +25,7 @@ public sealed class Recording : IDisposable
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { throw new UsageException($"--replay: {e.Message}"); }
             var start = r.player.start;
             o.seed = start.seed;
+            o.seedLaysTrack = start.seedGiven;
             o.sets = start.sets;
             o.autoplay = start.autoplay;
             o.scriptText = start.script;
@@ -46,6 +47,7 @@ public sealed class Recording : IDisposable
         recorder = new RunRecorder(new RunStart
         {
             seed = session.seed,
+            seedGiven = session.seedLaysTrack,
             autoplay = o.autoplay,
             script = o.scriptText,
             sets = o.sets,

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Rundaloo.Engine;
 using Rundaloo.Game;
+using Rundaloo.Protocol.Daily;
 
 namespace Rundaloo.Desktop.Host;
 
@@ -75,6 +76,10 @@ public static class Report
         w.WriteNumber("distance", Math.Round(t?.distanceMoved ?? 0, 3));
         w.WriteNumber("segmentsLaid", t?.segmentsLaid ?? 0);
         w.WriteNumber("segmentsRecycled", t?.segmentsRecycled ?? 0);
+        w.WriteNumber("trackScene", t?.indexScenesNow ?? -1);
+        w.WriteStartArray("trackSegments");
+        if (t != null) foreach (var code in t.runCodes) w.WriteStringValue(code);
+        w.WriteEndArray();
         w.WriteNumber("jumps", RunStats.jumps);
         w.WriteNumber("rolls", RunStats.rolls);
         w.WriteNumber("maxHeroY", Math.Round(RunStats.maxHeroY, 3));
@@ -110,6 +115,7 @@ public static class Report
         w.WriteNumber("pending", StoreStats.pending);
         w.WriteEndObject();
         WriteVideo(w);
+        WriteDaily(w);
         w.WriteString("page", CurrentPage());
         w.WriteNumber("timeScale", Time.timeScale);
         w.WriteString("scene", session.sceneName);
@@ -346,6 +352,30 @@ public static class Report
         if (!t.IsGenericType) return false;
         var e = t.GetGenericArguments()[0];
         return e == typeof(string) || e == typeof(bool) || e == typeof(int) || e == typeof(float) || e == typeof(double) || e.IsEnum;
+    }
+
+    /// <summary>The last daily run: what the server reads from the replay of a posted recording.</summary>
+    static void WriteDaily(Utf8JsonWriter w)
+    {
+        w.WriteStartObject(DailyWire.ReportBlock);
+        if (DailyRun.reportDay is { } day) w.WriteString(DailyWire.ReportDay, day);
+        else w.WriteNull(DailyWire.ReportDay);
+        w.WriteNumber(DailyWire.ReportSeed, DailyRun.reportSeed);
+        w.WriteNumber(DailyWire.ReportScore, DailyRun.score);
+        w.WriteBoolean(DailyWire.ReportFinished, DailyRun.finished);
+        w.WriteBoolean(DailyWire.ReportAssisted, DailyRun.assisted);
+        w.WriteStartArray("segments");
+        foreach (var code in DailyRun.segments) w.WriteStringValue(code);
+        w.WriteEndArray();
+        w.WriteNumber("pickups", DailyRun.pickups);
+        w.WriteNumber("pickupsHash", DailyRun.pickupsHash);
+        w.WriteBoolean("seedFromServer", DailyRun.seedFromServer);
+        if (DailyRun.rankKnown) { w.WriteNumber("worldRank", DailyRun.worldRank); w.WriteNumber("countryRank", DailyRun.countryRank); }
+        w.WriteNumber("postsSent", DailyServer.postsSent);
+        w.WriteNumber("postsAccepted", DailyServer.postsAccepted);
+        w.WriteNumber("postsRefused", DailyServer.postsRefused);
+        w.WriteNumber("postsSkipped", DailyServer.postsSkipped);
+        w.WriteEndObject();
     }
 
     static void WriteSocial(Utf8JsonWriter w)

@@ -126,6 +126,23 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     }
 
     /// <summary>
+    /// Starts a POST of <paramref name="form"/> and one file as multipart/form-data: the fields in the
+    /// given order, then <paramref name="bytes"/> as the part <paramref name="fileField"/>.
+    /// </summary>
+    public static WebRequest PostFile(string url, IEnumerable<KeyValuePair<string, string>> form, string fileField, string fileName, byte[] bytes, float? timeoutSeconds = null, long maxBytes = 0)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        var r = new WebRequest("POST", url, timeoutSeconds ?? defaultTimeout, Math.Max(0, maxBytes), false, null);
+        var content = new MultipartFormDataContent();
+        foreach (var kv in form) content.Add(new StringContent(kv.Value ?? ""), kv.Key);
+        var file = new ByteArrayContent(bytes);
+        file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/octet-stream");
+        content.Add(file, fileField, fileName);
+        r.Start(content);
+        return r;
+    }
+
+    /// <summary>
     /// Starts a request of any <paramref name="method"/> to the configured server, with an optional
     /// url-encoded <paramref name="form"/> and an optional bearer token (never logged).
     /// </summary>

@@ -84,6 +84,9 @@ public sealed class GameLoop
         if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
         session.Frame(step);
         if (!wasLoading) recorder?.EndFrame();
+        // A finished daily run goes to the server with the launch's recording up to this frame; a
+        // replay (the server's own check of one) posts nothing.
+        if (DailyServer.wantsRecording) DailyServer.TakeRecording(replaying || player != null ? null : recorder?.ToBytes(), replay: player != null);
         host.EndFrame(this);
         if (wasLoading) session.loadingFrames++;
         else frame++;

@@ -6,6 +6,8 @@ public sealed class GameOptions
 {
     public string profileDir = DefaultProfileDir();
     public int? seed;
+    /// <summary>Whether a given seed also lays the track (scene and segment order); false for a replay of a launch without --seed.</summary>
+    public bool seedLaysTrack = true;
     public List<KeyValuePair<string, string>> sets = new();
     public Action<string> log = Console.Error.WriteLine;
     public int screenWidth = 1280, screenHeight = 720;
@@ -59,6 +61,9 @@ public sealed class GameSession
     /// <summary>The seed of the random source: the one asked for, else one of the clock's.</summary>
     public int seed { get; }
 
+    /// <summary>The seed was chosen (not the clock's) and lays the track.</summary>
+    public bool seedLaysTrack => TrackSeeds.launchSeed != null;
+
     /// <summary>Whether the server started in the background may be taken up now (a replay takes it at its recorded frame).</summary>
     public Func<bool>? mayTakeServer;
 
@@ -91,6 +96,9 @@ public sealed class GameSession
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;
         Random.InitState(seed);
+        TrackSeeds.Reset(options.seedLaysTrack ? options.seed : null);
+        DailyRun.Reset();
+        DailyServer.Reset();
         world = new World();
         Clock.Start(options.clockUtc);
         Screen.width = options.screenWidth;

@@ -24,7 +24,13 @@ public static partial class Modules
         RunStats.gameOvers++;
         CheckShowAds();
         bool newBest = scorePlayer > totalScore;
+        bool daily = DailyRun.playing;
         SaveRunLeft();
+        if (daily)
+        {
+            DailyRun.Ended(scorePlayer, runAssisted);
+            DailyServer.RunEnded(DailyRun.score, DailyRun.runDay, runAssisted);
+        }
         showScorePlay = true;
         if (newBest)
         {
@@ -150,7 +156,9 @@ public static partial class Modules
     {
         if (runEndHandled) return;
         runEndHandled = true;
-        UpdateIndexRunTerrain();
+        // The daily run is laid from the start by its own seed: the resume position stays the last normal run's.
+        if (DailyRun.playing) DailyRun.Left();
+        else UpdateIndexRunTerrain();
         if (scorePlayer > totalScore)
         {
             totalScore = scorePlayer;

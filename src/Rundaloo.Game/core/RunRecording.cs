@@ -9,6 +9,8 @@ namespace Rundaloo.Game;
 public sealed class RunStart
 {
     public int seed;
+    /// <summary>The seed was chosen on the command line (it then lays the track), not the clock's.</summary>
+    public bool seedGiven;
     public bool autoplay;
     public string script = "";
     public List<KeyValuePair<string, string>> sets = new();
@@ -175,7 +177,7 @@ public sealed class RunRecorder : IReplyOrder
 
     /// <summary>The file's first bytes and its version: a reader refuses any other.</summary>
     public static readonly byte[] Magic = Encoding.ASCII.GetBytes("RUNDALOO-RUN");
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Writes the recording; false (and nothing written) when its start is no longer in the ring.</summary>
     public bool Save(string path)
@@ -184,10 +186,28 @@ public sealed class RunRecorder : IReplyOrder
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var w = new BinaryWriter(File.Create(full), Encoding.UTF8);
+        using var file = File.Create(full);
+        return Save(file);
+    }
+
+    /// <summary>The recording so far as the file's bytes; null when its start is no longer in the ring.</summary>
+    public byte[]? ToBytes()
+    {
+        if (!whole) return null;
+        using var m = new MemoryStream((int)Math.Min(int.MaxValue, written + 4096));
+        Save(m);
+        return m.ToArray();
+    }
+
+    /// <summary>Writes the recording to <paramref name="stream"/>; false (and nothing written) when its start is no longer in the ring.</summary>
+    public bool Save(Stream stream)
+    {
+        if (!whole) return false;
+        using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         w.Write(Magic);
         w.Write(Version);
         w.Write(start.seed);
+        w.Write(start.seedGiven);
         w.Write(start.autoplay);
         w.Write(start.script);
         WritePairs(w, start.sets);
@@ -246,7 +266,7 @@ public sealed class RunPlayer : IReplyOrder
             if (!magic.AsSpan().SequenceEqual(RunRecorder.Magic)) throw new InvalidDataException($"{path} is not a recorded run");
             int version = r.ReadInt32();
             if (version != RunRecorder.Version) throw new InvalidDataException($"{path} is a recording of version {version}; this game plays version {RunRecorder.Version}");
-            var start = new RunStart { seed = r.ReadInt32(), autoplay = r.ReadBoolean(), script = r.ReadString() };
+            var start = new RunStart { seed = r.ReadInt32(), seedGiven = r.ReadBoolean(), autoplay = r.ReadBoolean(), script = r.ReadString() };
             start.sets = ReadPairs(r);
             start.profile = ReadPairs(r);
             start.menuClockUtc = new DateTime(r.ReadInt64(), DateTimeKind.Utc);

@@ -51,7 +51,7 @@ public sealed class BarrierController : Behaviour
 
         if ((Modules.useRocket || Modules.useCable) && lengthBarrier <= 3f) { gameObject.SetActive(false); return; }
 
-        if (Random.Range(0, 100) < percentShow)
+        if (TrackDice.Range(0, 100) < percentShow)
         {
             listLights?.SetActive(false);
             statusPlay = false;

@@ -45,7 +45,7 @@ public sealed class ItemInformation : Behaviour
             return;
         }
 
-        if (Random.Range(0, 100) >= percentShow)
+        if (TrackDice.Range(0, 100) >= percentShow)
         {
             if (objectOther != null) BarrierController.ShowAlternative(objectOther);
             gameObject.SetActive(false);
@@ -63,6 +63,7 @@ public sealed class ItemInformation : Behaviour
             for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
             checkShowItems = true;
         }
+        if (TrackDice.rolling) DailyRun.PickupLaid();
         startNow = true;
     }
 

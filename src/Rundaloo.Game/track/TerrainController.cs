@@ -42,6 +42,16 @@ public sealed class TerrainController : Behaviour
     public double distanceMoved;
     public int segmentsLaid, segmentsRecycled;
 
+    // The run's track seed: each segment laid gets its dice from it and its place in the run.
+    int trackSeed, laidInRun;
+    // Per scene, the pool's instances in the content's own order, and a seed's order of them.
+    readonly List<GameObject?[]?> contentOrder = new();
+    int[] orderScratch = System.Array.Empty<int>();
+
+    /// <summary>The codes laid since the track was last built, in order (for reports; the first few thousand).</summary>
+    public readonly List<string> runCodes = new(MaxRunCodes);
+    const int MaxRunCodes = 4096;
+
     public int RunCodeTerrain => runCodeTerrain;
     public int RunFront => runFront;
 
@@ -67,15 +77,59 @@ public sealed class TerrainController : Behaviour
         Modules.SetActiveIf(Modules.panelFakeCity, true);
         maxShowTerrainFront = originMaxShowFront;
         maxShowTerrainBack = originMaxShowBack;
+        // The daily run and a seeded launch's first run are laid by their seed from the start; any
+        // other run goes on from the resume position, in the order the launch lays.
+        bool daily = DailyRun.playing;
+        int? layoutSeed = daily ? DailyRun.seed : TrackSeeds.launchSeed;
+        bool fromStart = layoutSeed != null && (daily || TrackSeeds.resets == 0);
+        ApplyOrder(layoutSeed);
         indexScenesNow = Modules.indexTypeTerrain;
         if (poolTerrains == null || indexScenesNow < 0 || indexScenesNow >= poolTerrains.listUseTerrain.Count) indexScenesNow = listIndexScenesNormal.Count > 0 ? listIndexScenesNormal[0] : 0;
         runCodeTerrain = Modules.indexRunTerrain;
         pointCodeTerrain = Modules.pointRunTerrain;
         listCodeTerrain = Modules.listCodeTerrain;
+        if (fromStart && layoutSeed is int seedScene)
+        {
+            if (listIndexScenesNormal.Count > 0) indexScenesNow = listIndexScenesNormal[(int)(TrackDice.SegmentSeed(seedScene, -1) % (uint)listIndexScenesNormal.Count)];
+            runCodeTerrain = 0;
+            pointCodeTerrain = 0f;
+            listCodeTerrain = "";
+            if (daily) DailyRun.heroGroundBefore = Modules.pointHeroTerrain;
+            Modules.pointHeroTerrain = 0f;
+        }
+        trackSeed = daily ? DailyRun.seed
+            : TrackSeeds.launchSeed is int launch ? (int)TrackDice.SegmentSeed(launch, TrackSeeds.resets)
+            : Random.Range(int.MinValue, int.MaxValue);
+        laidInRun = 0;
+        runCodes.Clear();
+        TrackSeeds.resets++;
         runFront = 1;
         ClearQueue();
         for (int i = 0; listShowTerrain.Count < maxShowTerrainFront && i < maxShowTerrainFront * 2; i++) AddNewTerrain(i != 0);
         Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
+    }
+
+    /// <summary>
+    /// Lays each normal scene's pool in <paramref name="seed"/>'s order (see
+    /// <see cref="Content.SegmentDesigns.SeededOrder"/>), or back in the content's own order for none.
+    /// </summary>
+    void ApplyOrder(int? seed)
+    {
+        if (poolTerrains == null) return;
+        var pool = poolTerrains.listUseTerrain;
+        while (contentOrder.Count < pool.Count) contentOrder.Add(null);
+        foreach (int scene in listIndexScenesNormal)
+        {
+            if (scene < 0 || scene >= pool.Count || scene >= poolTerrains.listSceneTerrain.Count) continue;
+            var list = pool[scene].listTerrain;
+            var original = contentOrder[scene] ??= list.ToArray();
+            var codes = poolTerrains.listSceneTerrain[scene].listTerrain;
+            if (codes.Count != original.Length) continue;
+            if (orderScratch.Length < original.Length) orderScratch = new int[original.Length];
+            if (seed is int s) Content.SegmentDesigns.SeededOrder(codes, s ^ (int)TrackDice.SegmentSeed(scene, 0x5CE7E), orderScratch);
+            else for (int i = 0; i < original.Length; i++) orderScratch[i] = i;
+            for (int i = 0; i < original.Length; i++) list[i] = original[orderScratch[i]];
+        }
     }
 
     void ClearQueue()
@@ -114,7 +168,13 @@ public sealed class TerrainController : Behaviour
         var list = SceneInstances(indexScenesNow);
         var chosen = list[idx];
         if (chosen == null) { runCodeTerrain += runFront >= 1 ? 1 : -1; return; }
-        if (runFront > 0) chosen = PickVariant(list, idx, chosen);
+        uint dice = TrackDice.SegmentSeed(trackSeed, laidInRun++);
+        if (runFront > 0)
+        {
+            TrackDice.Begin(dice);
+            chosen = PickVariant(list, idx, chosen);
+            TrackDice.End();
+        }
         // An instance already in the queue (lent out as another position's variant, which happens
         // when the tutorial loops the first positions) must not be laid twice: take a free copy.
         if (chosen.activeSelf) chosen = FreeCopy(list, Info(chosen).codeTerrain) ?? FreeCopy(list, null) ?? chosen;
@@ -128,8 +188,11 @@ public sealed class TerrainController : Behaviour
         }
         chosen.transform.localPosition = new Vector3(0, 0, z);
         chosen.SetActive(true);
+        Info(chosen).diceSeed = dice;
         Info(chosen).Restart(handleSafe);
         listShowTerrain.Add(chosen);
+        DailyRun.Laid(Info(chosen).codeTerrain);
+        if (runCodes.Count < MaxRunCodes) runCodes.Add(Info(chosen).codeTerrain);
         segmentsLaid++;
         runCodeTerrain += runFront >= 1 ? 1 : -1;
     }
@@ -148,8 +211,8 @@ public sealed class TerrainController : Behaviour
         }
         else
         {
-            int r = Random.Range(0, 100);
-            if (ran.Count > 0 && r < info.percentRan) variant = Random.Range(0, ran.Count);
+            int r = TrackDice.Range(0, 100);
+            if (ran.Count > 0 && r < info.percentRan) variant = TrackDice.Range(0, ran.Count);
         }
         if (variant < 0) return chosen;
         string code = ran[variant];

@@ -25,6 +25,8 @@ public sealed class TerrainInformation : Behaviour
     public int typeReset;
     public bool startReset;
     public int handelPerTime = 10;
+    /// <summary>The dice this laying of the segment rolls its chances with (see <see cref="TrackDice"/>).</summary>
+    public uint diceSeed;
 
     /// <summary>Builds the catalogue of displays and insteads; once, right after the segment is created.</summary>
     public void GetStart()
@@ -70,7 +72,9 @@ public sealed class TerrainInformation : Behaviour
         var d = listDisplays[i];
         d.transform.localPosition = listOriginPointDisplays[i];
         d.SetActive(true);
+        TrackDice.Begin(TrackDice.ItemSeed(diceSeed, i));
         StartContent(d);
+        TrackDice.End();
     }
 
     /// <summary>Starts an obstacle or a pickup that has just been shown.</summary>

@@ -128,6 +128,104 @@ public static class SegmentDesigns
         return list;
     }
 
+    /// <summary>The opening stretch of every code list: the tutorial repeats it and a run from the start begins with it.</summary>
+    public const int Opening = 4;
+
+    /// <summary>Rows of barriers in one lane stand at least this far apart, inside a segment and across a join.</summary>
+    public const float MinRowGap = 20f;
+
+    static Dictionary<string, SegmentDesign>? byCode;
+
+    /// <summary>The design of a normal scene's segment by its code, or null (the bonus road's, a test's).</summary>
+    public static SegmentDesign? Find(string code)
+    {
+        if (byCode == null)
+        {
+            var all = new Dictionary<string, SegmentDesign>();
+            foreach (var prefix in new[] { GameContent.RailYard, GameContent.Harbour, GameContent.Suburb })
+                foreach (var d in Layouts(prefix)) all[d.code] = d;
+            byCode = all;
+        }
+        return byCode.GetValueOrDefault(code);
+    }
+
+    static bool IsBarrier(Piece p) => p is Piece.LowBarrier or Piece.HighBarrier or Piece.FullBarrier;
+    static bool Walls(Piece p) => p is Piece.FullBarrier or Piece.Train20 or Piece.Train30 or Piece.RampTrain or Piece.MovingTrain;
+    static float Half(Piece p) => p switch { Piece.Train20 or Piece.MovingTrain => 10f, Piece.Train30 or Piece.RampTrain => 15f, Piece.FullBarrier => 0.6f, _ => 0.5f };
+
+    /// <summary>
+    /// Whether <paramref name="b"/> may be laid right after <paramref name="a"/>: never the same segment
+    /// twice running, barriers in one lane keep their room across the join, and a moving train never
+    /// comes at the hero while the lane beside it is still walled by the segment before.
+    /// </summary>
+    public static bool JoinsFairly(string a, string b)
+    {
+        if (a == b) return false;
+        if (Find(a) is not { } da || Find(b) is not { } db) return true;
+        float shift = da.length / 2 + db.length / 2;
+        foreach (var pa in da.pieces)
+        {
+            if (!IsBarrier(pa.piece)) continue;
+            foreach (var pb in db.pieces)
+                if (IsBarrier(pb.piece) && pb.lane == pa.lane && pb.z + shift - pa.z < MinRowGap) return false;
+        }
+        foreach (var pb in db.pieces)
+        {
+            if (pb.piece != Piece.MovingTrain) continue;
+            foreach (var pa in da.pieces)
+                if (Walls(pa.piece) && Math.Abs(pa.lane - pb.lane) == 1 && pa.z + Half(pa.piece) > 0f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A seed's order of a scene's code list, as positions into it: the opening stays, the rest is
+    /// shuffled so that every join (the last back to the first too: the list repeats) is fair. The
+    /// same seed gives the same order everywhere; when no fair shuffle turns up, the list's own order.
+    /// </summary>
+    public static void SeededOrder(IReadOnlyList<string> codes, int seed, int[] order)
+    {
+        int n = codes.Count;
+        for (int i = 0; i < n; i++) order[i] = i;
+        if (n <= Opening + 1) return;
+        uint state = (uint)seed ^ 0x6D2B79F5u;
+        for (int attempt = 0; attempt < 32; attempt++)
+        {
+            for (int i = 0; i < n; i++) order[i] = i;
+            for (int i = n - 1; i > Opening; i--)
+            {
+                int j = Opening + (int)(NextDie(ref state) % (uint)(i - Opening + 1));
+                (order[i], order[j]) = (order[j], order[i]);
+            }
+            // Mend unfair joins by swapping in a later position that joins well.
+            for (int i = Opening; i < n; i++)
+            {
+                if (JoinsFairly(codes[order[i - 1]], codes[order[i]])) continue;
+                for (int j = i + 1; j < n; j++)
+                    if (JoinsFairly(codes[order[i - 1]], codes[order[j]])) { (order[i], order[j]) = (order[j], order[i]); break; }
+            }
+            if (AllJoinsFair(codes, order)) return;
+        }
+        for (int i = 0; i < n; i++) order[i] = i;
+    }
+
+    static bool AllJoinsFair(IReadOnlyList<string> codes, int[] order)
+    {
+        int n = codes.Count;
+        for (int i = Opening; i <= n; i++)
+            if (!JoinsFairly(codes[order[i - 1]], codes[order[i % n]])) return false;
+        return true;
+    }
+
+    static uint NextDie(ref uint z)
+    {
+        z += 0x9E3779B9u;
+        uint r = z;
+        r = (r ^ (r >> 16)) * 0x85EBCA6Bu;
+        r = (r ^ (r >> 13)) * 0xC2B2AE35u;
+        return r ^ (r >> 16);
+    }
+
     /// <summary>Code list of a scene: the opening stretch first (the tutorial repeats its first segments), then a varied mix.</summary>
     public static List<string> CodeList(char prefix, int seedShift)
     {
@@ -135,7 +233,7 @@ public static class SegmentDesigns
         var codes = new List<string>(order.Length);
         for (int i = 0; i < order.Length; i++)
         {
-            int n = i < 4 ? order[i] : order[4 + (i - 4 + seedShift) % (order.Length - 4)];
+            int n = i < Opening ? order[i] : order[Opening + (i - Opening + seedShift) % (order.Length - Opening)];
             codes.Add($"{prefix}{n:00}");
         }
         return codes;
