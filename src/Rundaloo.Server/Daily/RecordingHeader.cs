@@ -6,7 +6,7 @@ namespace Rundaloo.Server.Daily;
 public static class RecordingHeader
 {
     public static ReadOnlySpan<byte> Magic => "RUNDALOO-RUN"u8;
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Why the bytes are no recording this game plays, or null with its seed.</summary>
     public static string? Check(ReadOnlySpan<byte> bytes, out int seed)

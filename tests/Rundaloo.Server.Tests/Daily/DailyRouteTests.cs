@@ -144,7 +144,7 @@ public sealed class DailyRouteTests
             (() => f.PostAsync(recording: []), 400, "Refused: recording missing"),
             (() => f.PostAsync(extra: m => m.Add(new ByteArrayContent(Recording(seed)), DailyWire.Recording, "b.rec")), 400, "Refused: recording repeated"),
             (() => f.PostAsync(recording: "not a recording at all"u8.ToArray()), 422, "Refused: the recording does not parse"),
-            (() => f.PostAsync(recording: Recording(seed, version: 2)), 422, "Refused: the recording's version 2 is not 1"),
+            (() => f.PostAsync(recording: Recording(seed, version: 1)), 422, "Refused: the recording's version 1 is not 2"),
             (() => f.PostAsync(recording: Recording(seed, frames: DailyWire.MaxRecordingBytes)), 413, $"Refused: the recording is over {DailyWire.MaxRecordingBytes} bytes"),
         };
         foreach (var (post, status, reply) in early) Assert.Equal((status, reply), await post());
