@@ -31,6 +31,9 @@ public sealed class DailyOptions
     public double ReplayWallSeconds { get; set; } = 60;
     public double ReplayCpuSeconds { get; set; } = 60;
 
+    /// <summary>The address the replays use as their server; empty: this server's own http address (loopback for a wildcard).</summary>
+    public string ReplayServer { get; set; } = "";
+
     /// <summary>Where the replays' files go (a folder per replay, removed after it); empty: the system's temp folder.</summary>
     public string WorkFolder { get; set; } = "";
 

@@ -1,19 +1,19 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace Rundaloo.Server.Daily;
 
 /// <summary>
 /// Plays posted recordings back in headless game processes, a few at a time. Each replay gets a
 /// folder of its own (the recording under a name chosen here, a fresh profile, the report), is given
-/// a server address where nothing listens, so its requests reach nobody and nothing it posts comes
-/// back here, and is killed past its wall or CPU time.
+/// this server's own address, so it reaches no other host and hears the day's mission and challenge
+/// the run heard (a replay without them lays other pickups and ends elsewhere; it posts no daily
+/// run), and is killed past its wall or CPU time.
 /// </summary>
 public sealed partial class ReplayPool : IReplayVerifier, IDisposable
 {
-    /// <summary>Where nothing listens (the discard port on loopback): a replay's requests fail at once, as offline.</summary>
-    public const string NoServer = "http://127.0.0.1:9/";
-
     static readonly TimeSpan cpuPoll = TimeSpan.FromMilliseconds(100);
 
     readonly DailyOptions options;
@@ -23,9 +23,12 @@ public sealed partial class ReplayPool : IReplayVerifier, IDisposable
     readonly int capacity;
     int admitted;
 
-    public ReplayPool(DailyOptions options, ILogger<ReplayPool> log)
+    readonly Func<string> serverAddress;
+
+    public ReplayPool(DailyOptions options, Func<string> serverAddress, ILogger<ReplayPool> log)
     {
         this.options = options;
+        this.serverAddress = serverAddress;
         this.log = log;
         workers = new SemaphoreSlim(Math.Max(1, options.Workers));
         capacity = Math.Max(1, options.Workers) + Math.Max(0, options.QueueLength);
@@ -111,7 +114,7 @@ public sealed partial class ReplayPool : IReplayVerifier, IDisposable
                 WorkingDirectory = folder,
             };
             foreach (var a in prefix) start.ArgumentList.Add(a);
-            foreach (var a in (string[])["--headless", "--replay", file, "--report", report, "--profile-dir", Path.Combine(folder, "profile"), "--server", NoServer])
+            foreach (var a in (string[])["--headless", "--replay", file, "--report", report, "--profile-dir", Path.Combine(folder, "profile"), "--server", serverAddress()])
                 start.ArgumentList.Add(a);
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
             process.StandardInput.Close();
@@ -173,6 +176,27 @@ public sealed partial class ReplayPool : IReplayVerifier, IDisposable
         try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         process.WaitForExit();
         return why;
+    }
+
+    /// <summary>
+    /// The setting when given, else the first http address this server listens on, a wildcard host
+    /// read as loopback (the replays run on this machine).
+    /// </summary>
+    public static string OwnAddress(DailyOptions options, IServer server)
+    {
+        if (options.ReplayServer.Length > 0) return options.ReplayServer;
+        var addresses = server.Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        foreach (var a in addresses)
+        {
+            if (!a.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) continue;
+            var rest = a["http://".Length..];
+            var colon = rest.LastIndexOf(':');
+            if (colon < 0) continue;
+            var host = rest[..colon];
+            if (host is "0.0.0.0" or "*" or "+" or "[::]" or "") host = "127.0.0.1";
+            return "http://" + host + rest[colon..].TrimEnd('/') + "/";
+        }
+        throw new InvalidOperationException("The server listens on no http address for the replays to use: set Daily:ReplayServer.");
     }
 
     public void Dispose() => workers.Dispose();

@@ -32,7 +32,8 @@ public static class ServerApp
         services.AddSingleton<ScoreRoutes>();
         services.AddSingleton(sp => (IDailyStore)sp.GetRequiredService<IScoreStore>());
         services.AddSingleton(sp => options.Daily.Verifier?.Invoke(sp)
-            ?? new ReplayPool(options.Daily, sp.GetRequiredService<ILogger<ReplayPool>>()));
+            ?? new ReplayPool(options.Daily, () => ReplayPool.OwnAddress(options.Daily, sp.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()),
+                sp.GetRequiredService<ILogger<ReplayPool>>()));
         services.AddSingleton<DailyRoutes>();
         var behindProxy = RateLimits.AddForwardedHeaders(services, options.TrustedProxies);
         RateLimits.Add(services, options.RateLimit, behindProxy);
