@@ -39,6 +39,12 @@ public static class DailyRun
     /// <summary>The resume height the menu had before the daily run laid its track from the start.</summary>
     public static float heroGroundBefore;
 
+    /// <summary>Goes up whenever the day, its seed, the rank or the last run's end changes: what shows them redraws then.</summary>
+    public static int version;
+
+    /// <summary>The result page about to show (or showing) is a daily run's: it says the daily rank.</summary>
+    public static bool resultShowsRank;
+
     public static DateOnly Today() => DateOnly.FromDateTime(Clock.UtcNow());
 
     /// <summary>Today's seed: the server's when it has answered for today, else the local rule's.</summary>
@@ -50,6 +56,7 @@ public static class DailyRun
         seed = DailyWire.SeedFor(today);
         seedFromServer = false;
         known = true;
+        version++;
     }
 
     /// <summary>Takes the server's <c>yyyyMMdd;seed</c>; false (nothing changed) for another day or nonsense.</summary>
@@ -60,7 +67,7 @@ public static class DailyRun
         if (sep < 0 || !DailyWire.TryParseDay(reply.Substring(0, sep).Trim(), out var d)) return false;
         if (!int.TryParse(reply.AsSpan(sep + 1).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int s) || s < 0) return false;
         if (d != Today()) return false;
-        day = d; seed = s; seedFromServer = true; known = true;
+        day = d; seed = s; seedFromServer = true; known = true; version++;
         return true;
     }
 
@@ -78,6 +85,7 @@ public static class DailyRun
         segments.Clear();
         pickups = 0;
         pickupsHash = FnvStart;
+        resultShowsRank = false;
     }
 
     public static void Laid(string code)
@@ -99,6 +107,8 @@ public static class DailyRun
         finished = true;
         assisted = wasAssisted;
         playing = false;
+        resultShowsRank = true;
+        version++;
     }
 
     /// <summary>The daily run is over or left (home from the pause: then it counts for nothing); the menu's resume height comes back.</summary>
@@ -111,7 +121,7 @@ public static class DailyRun
 
     public static void TakeRank(DateOnly forDay, int world, int country, int best)
     {
-        rankDay = forDay; worldRank = world; countryRank = country; bestScore = best; rankKnown = world > 0;
+        rankDay = forDay; worldRank = world; countryRank = country; bestScore = best; rankKnown = world > 0; version++;
     }
 
     /// <summary>A new session: nothing known yet.</summary>
@@ -122,5 +132,7 @@ public static class DailyRun
         segments.Clear(); pickups = 0; pickupsHash = FnvStart;
         rankKnown = false; worldRank = countryRank = bestScore = 0; rankDay = default;
         heroGroundBefore = 0f;
+        resultShowsRank = false;
+        runDay = default;
     }
 }

@@ -215,6 +215,9 @@ public static partial class Modules
         Declared.ResetProgram();
         SetServiceAddresses(serverBaseAddress, applicationIdentifier);
         MoveToMagnet.Forget();
+        // A new game lays the content's own order until its session says otherwise.
+        TrackSeeds.Reset(null);
+        DailyRun.Reset();
     }
 
     /// <summary>Builds the score server script addresses from the configured base address.</summary>

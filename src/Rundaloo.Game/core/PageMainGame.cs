@@ -110,6 +110,8 @@ public sealed partial class PageMainGame : Behaviour
         textTotalSkis?.SetNumber(Modules.totalSkis);
         textTotalKeys?.SetNumber(Modules.totalKey);
         Modules.ResetGame();
+        if (!DailyRun.playing) DailyRun.resultShowsRank = false;
+        DailyServer.AskToday();
         Terrain?.ResetTerrain();
         CameraController.instance?.CallStart();
         var fog = GetComponent<ChangeHeightFog>();
@@ -442,6 +444,25 @@ public sealed partial class PageMainGame : Behaviour
         // A stand-in for the dialog (a test's) registers as it opens.
         if (mesSetting != null && !ShownPages.IsRegistered(mesSetting)) ShownPages.Register(mesSetting, PageId.Settings, ShownPages.Dialog);
         if (mesSetting != null) Open(PageId.Settings)?.GetComponent<MessageSetting>()?.StartShowMessage();
+    }
+
+    public void ButtonDailyClick()
+    {
+        Click();
+        MessageDaily.Show();
+    }
+
+    /// <summary>
+    /// Starts the daily run: the track is laid anew from the start by the day's seed, then the run
+    /// starts as a tap on the menu would; <paramref name="ghost"/> says whose run it races.
+    /// </summary>
+    public void PlayDaily(DailyGhostChoice ghost)
+    {
+        if (Modules.statusGame != StatusGame.menu || mesAniStart) return;
+        DailyRun.Begin();
+        ResetGame();
+        Modules.dailyGhostChoice = ghost;
+        ClickPlayGame(true);
     }
 
     public void ButtonRateClick()

@@ -158,6 +158,7 @@ public static class ShownPages
         PageId.ResultOnline => "resultOnline",
         PageId.Network => "network",
         PageId.Room => "room",
+        PageId.Daily => "daily",
         _ => null,
     };
 

@@ -9,6 +9,9 @@ namespace Rundaloo.Game;
 /// finished daily run with its recording, and the player's daily rank. All of them run as routines
 /// on <see cref="OnlineRoutines"/>: a frame only starts a transfer and reads its short reply.
 /// </summary>
+/// <summary>Where a daily run's post stands.</summary>
+public enum DailyPostState { None, Sending, Done, Refused, Failed, Skipped }
+
 public static class DailyServer
 {
     public static int postsSent, postsAccepted, postsRefused, postsSkipped;
@@ -16,8 +19,8 @@ public static class DailyServer
     /// <summary>The reply of the last daily post ("Done;…" or "Refused: …"), or null.</summary>
     public static string? lastReply;
 
-    /// <summary>Called on the main thread when the day's seed or rank has changed (the dialog and result page refresh).</summary>
-    public static Action? changed;
+    /// <summary>Where the post of the last daily run stands (the result page says it in words).</summary>
+    public static DailyPostState postState;
 
     /// <summary>Set when a daily run has ended: the frame loop hands over the recording after this frame.</summary>
     public static bool wantsRecording;
@@ -33,7 +36,7 @@ public static class DailyServer
     public static void Reset()
     {
         postsSent = postsAccepted = postsRefused = postsSkipped = 0;
-        lastReply = null; changed = null; wantsRecording = false; askedToday = false; fetchToday = null;
+        lastReply = null; postState = DailyPostState.None; wantsRecording = false; askedToday = false; fetchToday = null;
     }
 
     static string Address(string route) => Modules.serverBaseAddress + route;
@@ -59,7 +62,7 @@ public static class DailyServer
             {
                 OnlineStats.requestsAnswered++;
                 // Nonsense, or another day than the device's: the local rule's seed stands.
-                if (DailyRun.TakeServerDay(r.text)) changed?.Invoke();
+                if (DailyRun.TakeServerDay(r.text)) DailyRun.version++;
             }
         }
         yield return FetchRank(day);
@@ -80,7 +83,7 @@ public static class DailyServer
         if (TryReadRank(r.text, out int world, out int country, out int score))
         {
             DailyRun.TakeRank(day, world, country, score);
-            changed?.Invoke();
+            DailyRun.version++;
         }
     }
 
@@ -104,7 +107,8 @@ public static class DailyServer
     /// </summary>
     public static void RunEnded(int score, DateOnly day, bool assisted)
     {
-        if (assisted) { postsSkipped++; return; }
+        if (assisted) { postsSkipped++; SetState(DailyPostState.Skipped); return; }
+        SetState(DailyPostState.Sending);
         postScore = score;
         postDay = day;
         wantsRecording = true;
@@ -115,14 +119,20 @@ public static class DailyServer
     {
         wantsRecording = false;
         if (replay) return;
-        if (recording == null || recording.Length > DailyWire.MaxRecordingBytes || !ScoreServer.configured) { postsSkipped++; return; }
+        if (recording == null || recording.Length > DailyWire.MaxRecordingBytes || !ScoreServer.configured) { postsSkipped++; SetState(DailyPostState.Skipped); return; }
         OnlineRoutines.Run(Post(recording, postScore, postDay));
+    }
+
+    static void SetState(DailyPostState state)
+    {
+        postState = state;
+        DailyRun.version++;
     }
 
     static IEnumerator Post(byte[] recording, int score, DateOnly day)
     {
         string id = DeviceInfo.deviceUniqueIdentifier;
-        if (id == FormFields.NoValue) { postsSkipped++; yield break; }
+        if (id == FormFields.NoValue) { postsSkipped++; SetState(DailyPostState.Skipped); yield break; }
         var form = new KeyValuePair<string, string>[]
         {
             new(FormFields.IdUser, id),
@@ -145,12 +155,14 @@ public static class DailyServer
             && TryReadRank(r.text.Substring(Replies.Done.Length).TrimStart(';'), out int world, out int country, out _))
         {
             postsAccepted++;
+            postState = DailyPostState.Done;
             DailyRun.TakeRank(day, world, country, Math.Max(score, DailyRun.rankDay == day ? DailyRun.bestScore : 0));
-            changed?.Invoke();
+            DailyRun.version++;
         }
         else
         {
             if (r.responseCode != 0) postsRefused++;
+            SetState(r.responseCode != 0 ? DailyPostState.Refused : DailyPostState.Failed);
             // Refused or unanswered: the rank the server already holds for the day, if any.
             yield return FetchRank(day);
         }

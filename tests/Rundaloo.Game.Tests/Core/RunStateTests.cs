@@ -15,7 +15,7 @@ public class RunStateTests
         ("useXPoint", false), ("useCable", false), ("useBonus", false),
         ("allowUseHoverbike", true), ("distanceEnemy", 1), ("runAffterDownBonus", false), ("runGameOverEffect", false),
         ("getPointFirst", false), ("stepGuide", 0), ("startViewOnline", false), ("pitchCoin", 0.95f), ("oldTime", 0f),
-        ("oldTimePlayCoin", 0f), ("oldTypeMessage", 2),
+        ("oldTimePlayCoin", 0f), ("oldTypeMessage", 2), ("runAssisted", false), ("dailyGhostChoice", DailyGhostChoice.None),
     };
 
     static FieldInfo Field(string name) =>
@@ -27,6 +27,7 @@ public class RunStateTests
         int i => i + 3,
         float f => f + 2.5f,
         StatusGame => StatusGame.over,
+        DailyGhostChoice => DailyGhostChoice.Top,
         _ => throw new ArgumentException(v.GetType().Name),
     };
 

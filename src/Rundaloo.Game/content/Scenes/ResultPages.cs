@@ -155,6 +155,12 @@ public static class ResultPages
         Ui.Image(card, Icons.Panel, Ink.WithAlpha(0.82f), type: ImageType.Sliced);
         page.textScore = Ui.LabelAt(card, "TextScore", AllLanguages.topScore[0], 26, Cream.WithAlpha(0.8f), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(400, 32));
         page.textHighScore = Ui.LabelAt(card, "TextHighScore", "0", 92, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(560, 96));
+        // A daily run's result says its daily rank where the caption stands.
+        var dailyRank = Ui.Fit(Ui.LabelAt(card, "TextDailyRank", "", 26, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(580, 34), UIFontRole.B), 0.5f);
+        dailyRank.gameObject.SetActive(false);
+        var rankLine = card.AddComponent<DailyRankLabel>();
+        rankLine.rank = dailyRank;
+        rankLine.caption = page.textScore;
         var upScore = page.textHighScore.gameObject.AddComponent<EffectUpScore>();
         upScore.textShow = page.textHighScore;
         var coinRow = Ui.At(card, "CoinRow", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(300, 56));

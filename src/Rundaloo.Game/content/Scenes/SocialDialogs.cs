@@ -15,9 +15,10 @@ public static class SocialDialogs
         page.inviteFBBox = Invite(canvas);
         page.rateBox = Rate(canvas);
         Requests(canvas);
+        DailyDialog.Build(canvas);
     }
 
-    static GameObject Frame<T>(GameObject canvas, string name, PageId id, Vector2 size, List<string> title, string close, string main, out GameObject box, out T mes) where T : SocialDialog, new()
+    internal static GameObject Frame<T>(GameObject canvas, string name, PageId id, Vector2 size, List<string> title, string close, string main, out GameObject box, out T mes) where T : SocialDialog, new()
     {
         var root = RunDialogs.Dialog(canvas, name, size, out box, out _);
         var m = root.AddComponent<T>();
