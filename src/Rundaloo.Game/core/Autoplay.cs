@@ -28,13 +28,24 @@ public sealed class Autoplay
     bool onRoof, landingScores;
     int roofLane;
     double lastDistance = -1;
+    int menuFrames;
+
+    /// <summary>Set by the frame loop: the frame is the loading screen's (the menu's frames are counted from the first after it).</summary>
+    public bool loading;
     float trackSpeed = 20f;
     float groundFeet;
     bool airborne;
 
     public void Step(PageMainGame page)
     {
-        if (Modules.statusGame == StatusGame.menu && !page.mesAniStart && Time.time > 1.5f && !RaceStats.paced) { page.ClickPlayGame(true); return; }
+        // The player lets the menu show for a few frames (a script's first button can only be pressed
+        // from the second) and leaves a dialog open on it (the daily run's) to the script to answer.
+        if (Modules.statusGame == StatusGame.menu)
+        {
+            if (!loading) menuFrames++;
+            if (!page.mesAniStart && Time.time > 1.5f && !RaceStats.paced && menuFrames > 2 && page.CheckNoMessageShow()) { page.ClickPlayGame(true); menuFrames = 0; return; }
+        }
+        else menuFrames = 0;
         var terrain = TerrainController.instance;
         if (terrain != null)
         {

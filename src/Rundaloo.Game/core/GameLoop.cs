@@ -81,7 +81,7 @@ public sealed class GameLoop
         if (!wasLoading) recorder?.Record(step, input);
         Input.BeginFrame(input);
         if (!wasLoading) host.Act(this);
-        if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
+        if (autoplay != null && PageMainGame.instance is { } page) { autoplay.loading = wasLoading; autoplay.Step(page); }
         session.Frame(step);
         if (!wasLoading) recorder?.EndFrame();
         // A finished daily run goes to the server with the launch's recording up to this frame; a

@@ -72,7 +72,7 @@ public class CliTests
         var report = Path.Combine(dir, "r.json");
         try
         {
-            var (code, err) = Run("--headless", "--seconds", "60", "--seed", "7", "--set", "gameGuide=NO",
+            var (code, err) = Run("--headless", "--seconds", "60", "--seed", "8", "--set", "gameGuide=NO",
                 "--autoplay", "--profile-dir", dir, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));

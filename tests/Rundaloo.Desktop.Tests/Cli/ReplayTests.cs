@@ -81,7 +81,7 @@ public class ReplayTests
                 (["--headless", "--replay", run, "--input", "1 tap"], "--replay plays the recorded run's own seed"),
                 (["--headless", "--replay", Path.Combine(dir, "none.run")], "--replay: "),
                 (["--headless", "--replay", Path.Combine(dir, "text.run")], "is not a recorded run"),
-                (["--headless", "--replay", other], "is a recording of version 99; this game plays version 1"),
+                (["--headless", "--replay", other], "is a recording of version 99; this game plays version 2"),
                 (["--headless", "--replay", cut], "ends before"),
                 // The player's own profile is never overwritten by the recorded one.
                 (["--headless", "--replay", run, "--profile-dir", Path.Combine(dir, "p")], "--profile-dir must name a folder without one"),

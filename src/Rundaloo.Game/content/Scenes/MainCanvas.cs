@@ -112,7 +112,7 @@ public sealed class MainCanvas
         labels.Add((tapToPlay.GetComponentInChildren<Text>()!, AllLanguages.menuTapToPlay));
         // The daily run sits beside "Tap to play" (above it in a tall window): the other way into a run.
         var daily = Ui.Button(uiMenu, "ButtonDaily", new Vector2(0.5f, 0f), new Vector2(344, 48), new Vector2(220, 80), Icons.Pill, Color.Hex(0xFF8A2B),
-            AllLanguages.menuDaily[0], 32, () => PageMainGame.instance?.ButtonDailyClick(), icon: PageIcons.Star);
+            AllLanguages.menuDaily[0], 34, () => PageMainGame.instance?.ButtonDailyClick());
         ResultPages.Layout(daily.gameObject, new Vector2(0.5f, 0f), new Vector2(344, 48), new Vector2(0.5f, 0f), new Vector2(0, 300));
         Ui.Fit(daily.GetComponentInChildren<Text>()!);
         labels.Add((daily.GetComponentInChildren<Text>()!, AllLanguages.menuDaily));

@@ -149,6 +149,24 @@ public static class SegmentDesigns
         return byCode.GetValueOrDefault(code);
     }
 
+    /// <summary>Top speed in units a second, and the times a jump, a roll and a reaction take (the content's rules).</summary>
+    public const float TopSpeed = 40f, JumpSeconds = 0.9f, RollSeconds = 0.6f, ReactionSeconds = 0.3f;
+
+    // Signals stand beside the track and a ramp-train is run up onto: neither needs a dodge.
+    static bool Forces(Piece p) => p is not (Piece.SignalLeft or Piece.SignalRight or Piece.RampTrain);
+
+    static bool AcrossAllLanes(SegmentDesign d, Placement row)
+    {
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            bool found = false;
+            foreach (var p in d.pieces)
+                if (p.lane == lane && p.piece == row.piece && MathF.Abs(p.z - row.z) < 1f && p.percentShow >= 100) { found = true; break; }
+            if (!found) return false;
+        }
+        return true;
+    }
+
     static bool IsBarrier(Piece p) => p is Piece.LowBarrier or Piece.HighBarrier or Piece.FullBarrier;
     static bool Walls(Piece p) => p is Piece.FullBarrier or Piece.Train20 or Piece.Train30 or Piece.RampTrain or Piece.MovingTrain;
     static float Half(Piece p) => p switch { Piece.Train20 or Piece.MovingTrain => 10f, Piece.Train30 or Piece.RampTrain => 15f, Piece.FullBarrier => 0.6f, _ => 0.5f };
@@ -168,6 +186,15 @@ public static class SegmentDesigns
             if (!IsBarrier(pa.piece)) continue;
             foreach (var pb in db.pieces)
                 if (IsBarrier(pb.piece) && pb.lane == pa.lane && pb.z + shift - pa.z < MinRowGap) return false;
+        }
+        // A row across every lane forces a jump or a roll on everybody: what follows keeps the room
+        // that action and a reaction take at top speed.
+        foreach (var pa in da.pieces)
+        {
+            if (pa.piece is not (Piece.LowBarrier or Piece.HighBarrier) || !AcrossAllLanes(da, pa)) continue;
+            float need = ((pa.piece == Piece.LowBarrier ? JumpSeconds : RollSeconds) + ReactionSeconds) * TopSpeed;
+            foreach (var pb in db.pieces)
+                if (Forces(pb.piece) && pb.z - Half(pb.piece) + shift - (pa.z + Half(pa.piece)) < need) return false;
         }
         foreach (var pb in db.pieces)
         {
