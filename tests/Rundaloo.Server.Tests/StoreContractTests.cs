@@ -66,8 +66,8 @@ public sealed class StoreContractTests
 
         await using (var conn = await OpenRawAsync(backend, scope))
         {
-            // One row per version (players, the store's receipts and settings, no index over every score), none added on reopen.
-            Assert.Equal(3L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
+            // One row per version (players, the store's receipts and settings, no index over every score, the daily runs), none added on reopen.
+            Assert.Equal(4L, await conn.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
             await conn.ExecuteAsync("INSERT INTO schema_version (version) VALUES (99)");
         }
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => scope.Open().InitializeAsync(none));
@@ -88,11 +88,12 @@ public sealed class StoreContractTests
             P("g", 80, "VN"), P("h", 60, "US"), P("i", 90, "VN"),
         ], none);
         await first.DisposeAsync();
-        // As the previous version left it: the world index in place, the schema one version back.
+        // As version 2 left it: the world index in place, no daily runs yet.
         await using (var conn = await OpenRawAsync(backend, scope))
         {
             await conn.ExecuteAsync("CREATE INDEX players_world ON players (score DESC, id)");
-            await conn.ExecuteAsync("DELETE FROM schema_version WHERE version = 3");
+            await conn.ExecuteAsync("DROP TABLE daily_runs");
+            await conn.ExecuteAsync("DELETE FROM schema_version WHERE version >= 3");
         }
 
         var store = scope.Open();
@@ -104,7 +105,7 @@ public sealed class StoreContractTests
         Assert.Equal(10, (await store.TopScoresAsync(null, 100, none)).Count);
         await using (var conn = await OpenRawAsync(backend, scope))
         {
-            Assert.Equal(3L, await conn.ExecuteScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
+            Assert.Equal(4L, await conn.ExecuteScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
             var indexes = backend == "sqlite"
                 ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'players_world'"
                 : "SELECT COUNT(*) FROM pg_indexes WHERE schemaname = current_schema() AND indexname = 'players_world'";

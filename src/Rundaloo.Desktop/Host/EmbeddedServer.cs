@@ -18,7 +18,10 @@ public static class EmbeddedServer
     static async Task<Uri> StartAsync(string profileDir, CancellationToken ct)
     {
         Directory.CreateDirectory(profileDir);
-        var server = await ServerHost.StartAsync(ServerOptions.ForSqliteFile(Path.Combine(profileDir, DatabaseFile)), ct: ct);
+        var options = ServerOptions.ForSqliteFile(Path.Combine(profileDir, DatabaseFile));
+        // Daily posts are verified by replaying them in this game itself.
+        options.Daily.Game = typeof(EmbeddedServer).Assembly.Location;
+        var server = await ServerHost.StartAsync(options, ct: ct);
         running = server;
         return server.BaseAddress;
     }

@@ -1,6 +1,7 @@
 using Rundaloo.Geocoding;
 using Rundaloo.Protocol;
 using Rundaloo.Server.Catalogue;
+using Rundaloo.Server.Daily;
 using Rundaloo.Server.Protocol;
 using Rundaloo.Server.Rooms;
 using Rundaloo.Server.Storage;
@@ -29,6 +30,11 @@ public static class ServerApp
         services.AddSingleton<DailyCatalogue>();
         services.AddSingleton<PlainReplies>();
         services.AddSingleton<ScoreRoutes>();
+        services.AddSingleton(sp => (IDailyStore)sp.GetRequiredService<IScoreStore>());
+        services.AddSingleton(sp => options.Daily.Verifier?.Invoke(sp)
+            ?? new ReplayPool(options.Daily, () => ReplayPool.OwnAddress(options.Daily, sp.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()),
+                sp.GetRequiredService<ILogger<ReplayPool>>()));
+        services.AddSingleton<DailyRoutes>();
         var behindProxy = RateLimits.AddForwardedHeaders(services, options.TrustedProxies);
         RateLimits.Add(services, options.RateLimit, behindProxy);
         StoreSetup.AddStore(services, options);
@@ -56,6 +62,8 @@ public static class ServerApp
     {
         // The six score scripts.
         ScoreRoutes.Map(app);
+        // The daily run: the day's seed, verified posts, the day's lists and recordings.
+        DailyRoutes.Map(app);
         // The sandbox store's key, receipts and acknowledgements.
         StoreRoutes.Map(app);
         // Accounts, friends, the graph requests of the game's social logic, and public player pages.

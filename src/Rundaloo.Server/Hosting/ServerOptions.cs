@@ -24,6 +24,8 @@ public sealed class ServerOptions
 
     public Social.SocialOptions Social { get; set; } = new();
 
+    public Daily.DailyOptions Daily { get; set; } = new();
+
     /// <summary>Maps GET /bench/hello, the bare endpoint the benchmark compares against.</summary>
     public bool BenchHello { get; set; }
 

@@ -116,6 +116,24 @@ public sealed partial class ScoreRoutes(
     string? ParsePost(StrictForm form, out ScorePost? post)
     {
         post = null;
+        var r = ParsePlayer(form, limits, out var player);
+        if (r is not null) return r;
+        var counts = new long[3];
+        string[] names = [FormFields.Win, FormFields.Lose, FormFields.Fail];
+        for (var i = 0; i < 3; i++)
+        {
+            if ((r = form.Single(names[i], out var text)) is not null) return r;
+            if (!Fields.TryWhole(text, limits.MaxRaceCountPerPost, out counts[i]))
+                return $"{names[i]} must be a whole number from 0 to {limits.MaxRaceCountPerPost}";
+        }
+        post = new ScorePost(player.IdUser, player.Name, player.Avatar, player.Country, player.Score, counts[0], counts[1], counts[2]);
+        return null;
+    }
+
+    /// <summary>A player's fields as every score post takes them (the daily post too): idUser, name, avatar, score, country.</summary>
+    internal static string? ParsePlayer(StrictForm form, LimitOptions limits, out PlayerFields player)
+    {
+        player = default;
         string? r;
         if ((r = form.Single(FormFields.IdUser, out var idUser)) is not null) return r;
         if (!Fields.IsIdUser(idUser, limits.MaxIdUserLength)) return $"idUser must be 1-{limits.MaxIdUserLength} printable ASCII characters without ';'";
@@ -129,19 +147,11 @@ public sealed partial class ScoreRoutes(
         if (!Fields.TryWhole(scoreText, limits.MaxScore, out var score)) return $"score must be a whole number from 0 to {limits.MaxScore}";
         if ((r = form.Single(FormFields.Country, out var countryText)) is not null) return r;
         if (!Fields.TryCountry(countryText, out var country)) return "country must be two letters or Null";
-        var counts = new long[3];
-        string[] names = [FormFields.Win, FormFields.Lose, FormFields.Fail];
-        for (var i = 0; i < 3; i++)
-        {
-            if ((r = form.Single(names[i], out var text)) is not null) return r;
-            if (!Fields.TryWhole(text, limits.MaxRaceCountPerPost, out counts[i]))
-                return $"{names[i]} must be a whole number from 0 to {limits.MaxRaceCountPerPost}";
-        }
-        post = new ScorePost(idUser, name, avatar, country, score, counts[0], counts[1], counts[2]);
+        player = new PlayerFields(idUser, name, avatar, country, score);
         return null;
     }
 
-    static string? ParseLimit(StrictForm form, out int limit)
+    internal static string? ParseLimit(StrictForm form, out int limit)
     {
         limit = 0;
         var r = form.Single(FormFields.Limit, out var text);
@@ -154,6 +164,8 @@ public sealed partial class ScoreRoutes(
 
     static string? CheckTable(StrictForm form, string expected) =>
         form.Single(FormFields.Table, out var table) ?? (table == expected ? null : "unknown table");
+
+    internal readonly record struct PlayerFields(string IdUser, string Name, string Avatar, string Country, long Score);
 
     [LoggerMessage(EventId = 2, Level = LogLevel.Error, Message = "The score store failed a request")]
     partial void LogStoreFailed(Exception ex);

@@ -16,6 +16,11 @@ internal sealed class StrictForm
 
     StrictForm(List<KeyValuePair<string, string>> fields) => this.fields = fields;
 
+    /// <summary>Fields read elsewhere (a query, the text parts of a multipart body), checked the same way.</summary>
+    public static StrictForm Of(List<KeyValuePair<string, string>> fields) => new(fields);
+
+    public const int FieldLimit = MaxFields;
+
     /// <summary>The one value of a field; a missing or repeated field is refused, never guessed.</summary>
     public string? Single(string key, out string value)
     {

@@ -31,6 +31,7 @@ public sealed class PostgresScoreStore : SqlScoreStore
         ReceiptTables("BIGINT"),
         // The world list is merged from the countries' tops; an index over every score cost each post one more write.
         ["DROP INDEX IF EXISTS players_world"],
+        DailyTables("BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BIGINT", "BYTEA"),
     ];
 
     readonly NpgsqlDataSource dataSource;

@@ -4,7 +4,7 @@ using Dapper;
 namespace Rundaloo.Server.Storage;
 
 /// <summary>What the SQLite and PostgreSQL stores share: the reads and the schema versions.</summary>
-public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore
+public abstract partial class SqlScoreStore : IScoreStore, IReceiptStore, IDailyStore
 {
     // In the order of LeaderboardRow's parameters, which is how Dapper matches them.
     const string Head = "name AS Name, avatar AS Avatar";

@@ -56,6 +56,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
         ReceiptTables("INTEGER"),
         // The world list is merged from the countries' tops; an index over every score cost each post one more write.
         ["DROP INDEX IF EXISTS players_world"],
+        DailyTables("INTEGER PRIMARY KEY", "INTEGER", "BLOB"),
     ];
 
     const int PageSize = 1024;

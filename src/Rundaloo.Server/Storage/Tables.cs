@@ -7,4 +7,5 @@ internal static class Tables
     public const string SchemaVersion = "schema_version";
     public const string StoreReceipts = "store_receipts";
     public const string StoreSettings = "store_settings";
+    public const string DailyRuns = "daily_runs";
 }
