@@ -162,7 +162,7 @@ public class DailyCliTests
         {
             var report = Path.Combine(dir, "a.json");
             // Headless, a run is recorded only when asked to be.
-            var (code, err) = Run("--headless", "--seconds", "16", "--seed", "3", "--set", "gameGuide=NO", "--clock", "2027-03-05T08:00:00Z",
+            var (code, err) = Run("--headless", "--seconds", "16", "--seed", "3", "--set", "gameGuide=NO", "--set", "killCam=0", "--clock", "2027-03-05T08:00:00Z",
                 "--server", server.address, "--profile-dir", Path.Combine(dir, "p"), "--report", report, "--save-replay", Path.Combine(dir, "all.run"),
                 "--input", CrashDaily);
             Assert.True(code == 0, err);
@@ -207,7 +207,7 @@ public class DailyCliTests
             probe.Stop();
             var report = Path.Combine(dir, "a.json");
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            var (code, err) = Run("--headless", "--seconds", "16", "--seed", "3", "--set", "gameGuide=NO", "--clock", "2027-03-05T08:00:00Z",
+            var (code, err) = Run("--headless", "--seconds", "16", "--seed", "3", "--set", "gameGuide=NO", "--set", "killCam=0", "--clock", "2027-03-05T08:00:00Z",
                 "--server", $"http://127.0.0.1:{port}/", "--profile-dir", Path.Combine(dir, "p"), "--report", report, "--save-replay", Path.Combine(dir, "a.run"),
                 "--input", CrashDaily);
             Assert.True(code == 0, err);

@@ -41,7 +41,7 @@ public sealed class DailyVerifyTests
         var path = Path.Combine(dir, name + ".run");
         var report = Path.Combine(dir, name + ".json");
         var err = new StringWriter();
-        var code = Program.Run([.. more, "--headless", "--set", "gameGuide=NO", "--clock", GameClock, "--server", server.ToString(),
+        var code = Program.Run([.. more, "--headless", "--set", "gameGuide=NO", "--set", "killCam=0", "--clock", GameClock, "--server", server.ToString(),
             "--profile-dir", Path.Combine(dir, name), "--report", report, "--save-replay", path], new StringWriter(), err);
         Assert.True(code == 0, err.ToString());
         var daily = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("counters").GetProperty(DailyWire.ReportBlock).Clone();
