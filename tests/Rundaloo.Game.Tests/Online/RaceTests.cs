@@ -36,7 +36,7 @@ public class RaceTests
         public void Rpc(string target, string method, params object?[] args) => calls.Add(method + " " + target);
         public void Instantiate(string template) => calls.Add("Instantiate " + template);
         public int streamed;
-        public void Stream(int objectId, byte[] frame) => streamed++;
+        public Task Stream(int objectId, ReadOnlyMemory<byte> frame) { streamed++; return Task.CompletedTask; }
         public void Pump(IRoomListener listener) { while (inbox.TryDequeue(out var a)) a(listener); }
         public void Dispose() { }
         public void Say(Action<IRoomListener> a) => inbox.Enqueue(a);
@@ -117,6 +117,45 @@ public class RaceTests
             NetworkMagnager.Shutdown();
             NetworkMagnager.serviceFactory = () => new SignalRRoomService();
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_race_with_pictures_going_both_ways_allocates_nothing_a_frame()
+    {
+        try
+        {
+            using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO")).Ghost();
+            var s = Racing(g);
+            var net = Modules.networkManager!.GetComponent<NetworkMagnager>()!;
+            var (writer, reader) = (net.syncWrite!, net.syncRead!);
+            var rgb = new byte[LivePicture.Width * LivePicture.Height * 3];
+            LivePicture.Draw(rgb);
+            var jpeg = new LivePicture.Encoder().Encode(rgb).ToArray();
+            Action<IRoomListener> arrive = l => l.OnStreamFrame(reader.objectId, jpeg);
+            Func<bool> idle = () => !writer.sending && !reader.decodingNow;
+            // Game time runs far faster than the wall clock here: each picture's work finishes before the next frame.
+            void Run(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    if (i % 6 == 0) s.inbox.Enqueue(arrive);
+                    g.Frame();
+                    SpinWait.SpinUntil(idle, 2000);
+                }
+            }
+            Run(120);
+            int sent = s.streamed, shown = RaceStats.framesReceived;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(240);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(s.streamed - sent >= 30 && RaceStats.framesReceived - shown >= 30, $"sent {s.streamed - sent}, shown {RaceStats.framesReceived - shown}");
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            NetworkMagnager.Shutdown();
+            NetworkMagnager.serviceFactory = () => new SignalRRoomService();
         }
     }
 
