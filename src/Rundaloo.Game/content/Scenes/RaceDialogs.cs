@@ -23,11 +23,26 @@ public static class RaceDialogs
             net.messageRoom = Room(canvas);
             page.resultOnlineBox = ResultOnline(canvas);
         }
-        // The hero of the result stands in front of the menu camera's spot.
+        // The hero of the result stands on a card of the result's colours; the panel puts the stand
+        // in front of the camera when it shows.
         var stand = new GameObject(world, "ResultOnline");
         stand.transform.position = new Vector3(-0.9f, 0f, 0f);
+        stand.AddComponent<ResultStand>();
+        var colors = stand.AddComponent<ColorBGWinLose>();
+        colors.matBackground = new Material("resultOnlineBackground", ShaderKind.WorldUnlit) { doubleSided = true };
+        colors.matGlow = new Material("resultOnlineGlow", ShaderKind.WorldUnlit) { transparent = true, doubleSided = true };
+        Kit.Attach(stand, "Background", ResultCard(2.6f, 3.4f, Color.white), colors.matBackground, new Vector3(0f, 1.5f, -1.2f));
+        Kit.Attach(stand, "Glow", ResultCard(1.9f, 1.9f, Color.white.WithAlpha(0.5f)), colors.matGlow, new Vector3(0f, 1.2f, -1.1f));
+        colors.SetColor(true);
         stand.SetActive(false);
         page.parentResultOnline = stand;
+    }
+
+    /// <summary>A flat card, centred on its origin (both faces drawn).</summary>
+    static Mesh ResultCard(float width, float height, Color color)
+    {
+        float w = width / 2f, h = height / 2f;
+        return new MeshBuilder().Quad(new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f), color).ToMesh("ResultCard");
     }
 
     static MessageFindOpponent FindOpponent(GameObject canvas, NetworkMagnager net)
@@ -38,7 +53,8 @@ public static class RaceDialogs
         mes.myAvatar = Avatar(box, "MyAvatar", new Vector2(-150, 20));
         mes.enemyAvatar = Avatar(box, "EnemyAvatar", new Vector2(150, 20));
         Ui.LabelAt(box, "Versus", "VS", 48, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 20), new Vector2(120, 70));
-        var spinner = Ui.At(box, "IconLoading", Ui.Center, new Vector2(-205, -100), new Vector2(44, 44));
+        // Where the countdown shows later (the two take turns), clear of the buttons in every layout.
+        var spinner = Ui.At(box, "IconLoading", Ui.Center, new Vector2(0, -36), new Vector2(40, 40));
         Ui.Image(spinner, DialogIcons.Ring, Soft);
         spinner.AddComponent<Spin>();
         mes.iconLoading = spinner;
@@ -131,18 +147,58 @@ public static class RaceDialogs
         Ui.Image(panel, Icons.Panel, Ink.WithAlpha(0.8f), type: ImageType.Sliced);
         view.avatarEnemy = Ui.Image(Ui.At(panel, "Avatar", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(56, 56)), Modules.iconAvatarNull, Color.white);
         RunDialogs.Localised(Ui.LabelAt(panel, "Name", AllLanguages.raceOpponent[0], 20, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(160, 26)), AllLanguages.raceOpponent);
-        var screen = Ui.At(panel, "Live", new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(150, 200));
+        // Under the avatar and the name, never over them.
+        var screen = Ui.At(panel, "Live", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(150, 196));
         Ui.Image(screen, Icons.White, Color.Hex(0x0B1020));
         view.imageLoading = Ui.LabelAt(screen, "Loading", "...", 40, Soft, TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(150, 60)).gameObject;
         live = Ui.Image(Ui.Fill(screen, "Picture"), null, Color.white);
         view.imageCheck = live;
+        var flash = Ui.Image(Ui.Fill(panel, "Flash"), Icons.Panel, Green.WithAlpha(0f), type: ImageType.Sliced);
         var result = Ui.At(canvas, "TextViewEnemy", Ui.Center, new Vector2(0, 60), new Vector2(600, 300));
         view.textMessage = Ui.Label(result, "Text", "YOU\nWIN", 110, Green, TextAnchor.MiddleCenter);
         result.AddComponent<Pulse>();
         result.SetActive(false);
         view.resultText = result;
+        var anim = view.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.controller = ViewEnemyAnimator(panel.transform, flash, view.effectSeconds);
+        view.animator = anim;
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// The opponent panel's result: "TriWin" swells the panel and flashes it green, "TriLose" shakes it
+    /// and turns it red; either ends by calling HideEffect. "TriClose" puts it back as it was.
+    /// </summary>
+    static AnimatorController ViewEnemyAnimator(Transform panel, Image flash, float seconds)
+    {
+        var home = panel.localPosition;
+        void Look(float scale, float dx, Color tint, float alpha)
+        {
+            panel.localScale = new Vector3(scale, scale, 1f);
+            panel.localPosition = home + new Vector3(dx, 0f, 0f);
+            flash.color = tint.WithAlpha(alpha);
+        }
+        var c = new AnimatorController("ViewEnemy");
+        c.AddState("Idle", 1f, loop: true);
+        c.AddState("Close", 0.01f, property: (_, _) => Look(1f, 0f, Green, 0f));
+        c.AddState("Win", seconds, property: (_, t) =>
+        {
+            float time = t * seconds, pop = Mathf.Clamp01(time / 0.35f);
+            Look(1f + 0.18f * MathF.Sin(pop * MathF.PI * 0.5f) + 0.03f * MathF.Sin(time * 9f), 0f, Green, 0.55f * (0.6f + 0.4f * MathF.Sin(time * 7f)));
+        }).Event(seconds, nameof(RunEffectViewEnemy.HideEffect));
+        c.AddState("Lose", seconds, property: (_, t) =>
+        {
+            float time = t * seconds, fade = 1f - Mathf.Clamp01(time / 0.8f);
+            Look(1f - 0.1f * Mathf.Clamp01(time / 0.5f), 10f * fade * MathF.Sin(time * 48f), Red, 0.6f);
+        }).Event(seconds, nameof(RunEffectViewEnemy.HideEffect));
+        c.AddTransition("Close", "Idle", exitTime: 1f);
+        c.AddAnyStateTransition("Win", "TriWin");
+        c.AddAnyStateTransition("Lose", "TriLose");
+        c.AddAnyStateTransition("Close", "TriClose");
+        c.defaultState = c.GetState("Idle");
+        return c;
     }
 
     static GameObject ResultOnline(GameObject canvas)
