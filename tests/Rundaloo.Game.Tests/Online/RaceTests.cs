@@ -101,6 +101,7 @@ public class RaceTests
                 g.Frames(2);
                 Assert.Equal((0, 1), (RaceStats.wins, RaceStats.losses));
                 Assert.Equal((0, 1), (Modules.winNow, Modules.loseNow));
+                Assert.Equal("Lose", RunEffectViewEnemy.instance!.animator!.GetCurrentStateName());
                 g.Seconds(2.5f);
                 Assert.True(Modules.resultOnlineBox!.activeSelf);
                 Assert.False(RaceStats.paced);
@@ -209,6 +210,25 @@ public class RaceTests
             NetworkMagnager.Shutdown();
             NetworkMagnager.serviceFactory = () => new SignalRRoomService();
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_race_s_dialog_and_panel_keep_their_parts_apart(int width, int height)
+    {
+        using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO"));
+        g.input.screenWidth = width;
+        g.input.screenHeight = height;
+        g.Frames(3);
+        Rect At(GameObject root, string name) => Modules.GetChildObject(root, name)!.GetComponent<RectTransform>()!.screenRect;
+        void Apart(GameObject root, string a, params string[] others)
+        {
+            foreach (var b in others) Assert.False(At(root, a).Overlaps(At(root, b)), $"{a} overlaps {b} at {width}x{height}");
+        }
+        Apart(Modules.panelViewEnemy!, "Live", "Avatar", "Name");
+        var find = NetworkMagnager.instance!.messageFindBox!.gameObject;
+        Apart(find, "IconLoading", "ButtonCloseFindOpponent", "ButtonNetwork", "TextStatus", "MyAvatar", "EnemyAvatar");
     }
 
     [Theory]

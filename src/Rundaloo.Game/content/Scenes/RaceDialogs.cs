@@ -145,8 +145,8 @@ public static class RaceDialogs
     {
         var panel = Ui.At(canvas, "PanelViewEnemy", new Vector2(0f, 0.5f), new Vector2(24, -50), new Vector2(170, 300));
         Ui.Image(panel, Icons.Panel, Ink.WithAlpha(0.8f), type: ImageType.Sliced);
-        view.avatarEnemy = Ui.Image(Ui.At(panel, "Avatar", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(56, 56)), Modules.iconAvatarNull, Color.white);
-        RunDialogs.Localised(Ui.LabelAt(panel, "Name", AllLanguages.raceOpponent[0], 20, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(160, 26)), AllLanguages.raceOpponent);
+        view.avatarEnemy = Ui.Image(Ui.At(panel, "Avatar", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(56, 56)), Modules.iconAvatarNull, Color.white);
+        RunDialogs.Localised(Ui.LabelAt(panel, "Name", AllLanguages.raceOpponent[0], 20, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(160, 26)), AllLanguages.raceOpponent);
         // Under the avatar and the name, never over them.
         var screen = Ui.At(panel, "Live", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(150, 196));
         Ui.Image(screen, Icons.White, Color.Hex(0x0B1020));
