@@ -92,7 +92,8 @@ public sealed class RunEffectViewEnemy : Behaviour
         Modules.SaveRaceCounts();
         if (textMessage != null)
         {
-            textMessage.text = gameWin ? "YOU\nWIN" : "YOU\nLOSE";
+            var words = gameWin ? AllLanguages.raceWinBig : AllLanguages.raceLoseBig;
+            textMessage.text = words[Math.Clamp(Modules.indexLanguage, 0, words.Count - 1)];
             textMessage.color = gameWin ? colorWin : colorLose;
         }
         Modules.SetActiveIf(resultText, true);

@@ -52,7 +52,7 @@ public static class RaceDialogs
         RunDialogs.Localised(Ui.LabelAt(box, "Title", AllLanguages.menuOnline[0], 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(520, 60)), AllLanguages.menuOnline);
         mes.myAvatar = Avatar(box, "MyAvatar", new Vector2(-150, 20));
         mes.enemyAvatar = Avatar(box, "EnemyAvatar", new Vector2(150, 20));
-        Ui.LabelAt(box, "Versus", "VS", 48, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 20), new Vector2(120, 70));
+        RunDialogs.Localised(Ui.LabelAt(box, "Versus", AllLanguages.raceVersus[0], 48, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 20), new Vector2(120, 70)), AllLanguages.raceVersus);
         // Where the countdown shows later (the two take turns), clear of the buttons in every layout.
         var spinner = Ui.At(box, "IconLoading", Ui.Center, new Vector2(0, -36), new Vector2(40, 40));
         Ui.Image(spinner, DialogIcons.Ring, Soft);
@@ -60,14 +60,17 @@ public static class RaceDialogs
         mes.iconLoading = spinner;
         mes.numLoading = Ui.LabelAt(box, "NumLoading", "3", 64, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, -70), new Vector2(120, 80));
         mes.numLoading.gameObject.SetActive(false);
-        mes.textStatus = Ui.LabelAt(box, "TextStatus", AllLanguages.raceFinding[0], 26, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 40));
+        // One line, shrunk to fit: the longest status ("server cannot be reached") runs long in some languages.
+        mes.textStatus = Ui.Fit(Ui.LabelAt(box, "TextStatus", AllLanguages.raceFinding[0], 26, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 40)));
+        mes.textStatus.wrap = false;
         var close = RunDialogs.BigButton(box, "ButtonCloseFindOpponent", new Vector2(0.5f, 0f), new Vector2(-120, 22), new Vector2(220, 76), Red, AllLanguages.menuCancel, 34, mes.ButtonCloseBox);
         // The room browser, for racing someone by the room's name.
-        Ui.Button(box, "ButtonNetwork", new Vector2(0.5f, 0f), new Vector2(120, 22), new Vector2(220, 76), Icons.Pill, Blue, "ROOMS", 34, () =>
+        var browse = Ui.Button(box, "ButtonNetwork", new Vector2(0.5f, 0f), new Vector2(120, 22), new Vector2(220, 76), Icons.Pill, Blue, AllLanguages.raceRooms[0], 34, () =>
         {
             mes.ButtonCloseBox();
             MessageNetwork.OpenFromFindOpponent();
         });
+        RunDialogs.Localised(Ui.Caption(browse), AllLanguages.raceRooms);
         ShownPages.Register(root, PageId.FindOpponent, ShownPages.Dialog, () => close, back: mes.ButtonCloseBox);
         return mes;
     }
@@ -76,13 +79,28 @@ public static class RaceDialogs
     {
         var root = RunDialogs.Dialog(canvas, "MesNetwork", new Vector2(720, 600), out var box, out _);
         var mes = root.AddComponent<MessageNetwork>();
-        Ui.LabelAt(box, "Title", "ROOMS", 44, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(680, 60));
-        mes.inputNamePlay = Input(box, "InputNamePlay", "YOUR NAME", new Vector2(-175, -110));
-        mes.inputNameRoom = Input(box, "InputNameRoom", "ROOM NAME", new Vector2(175, -110));
-        var list = Ui.At(box, "ContentFullA", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(660, 252));
+        // Two tabs over the dialog's body: the rooms and the online ranking.
+        RunDialogs.Localised(Ui.Caption(Ui.Button(box, "ButtonTabRooms", new Vector2(0.5f, 1f), new Vector2(-130, -28), new Vector2(240, 60), Icons.Pill, Blue, AllLanguages.raceRooms[0], 30, mes.ButtonNetwork)), AllLanguages.raceRooms);
+        RunDialogs.Localised(Ui.Caption(Ui.Button(box, "ButtonRankingOnline", new Vector2(0.5f, 1f), new Vector2(130, -28), new Vector2(240, 60), Icons.Pill, Gold.Mix(Ink, 0.35f), AllLanguages.raceRanking[0], 30, mes.ButtonRanking)), AllLanguages.raceRanking);
+        var rooms = Ui.Fill(box, "PanelNetwork");
+        mes.panelNetwork = rooms;
+        mes.inputNamePlay = Input(rooms, "InputNamePlay", AllLanguages.raceYourName, new Vector2(-175, -110));
+        mes.inputNameRoom = Input(rooms, "InputNameRoom", AllLanguages.raceRoomName, new Vector2(175, -110));
+        var list = Ui.At(rooms, "ContentFullA", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(660, 252));
         Ui.Image(list, Icons.Panel, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
         mes.contentFullA = list;
-        mes.loadingTextA = Ui.LabelAt(box, "LoadingTextA", "...", 44, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(660, 80)).gameObject;
+        mes.loadingTextA = Ui.LabelAt(rooms, "LoadingTextA", "...", 44, Soft, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(660, 80)).gameObject;
+        var ranking = Ui.At(box, "PanelRanking", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(660, 384));
+        Ui.Image(ranking, Icons.Panel, Ink.WithAlpha(0.6f), type: ImageType.Sliced);
+        mes.panelRanking = ranking;
+        mes.contentFullB = Ui.Fill(ranking, "ContentFullB");
+        mes.pointListMultiPlayer = mes.contentFullB;
+        var loadingB = Ui.Label(ranking, "LoadingTextB", AllLanguages.topLoading[0], 34, Soft, TextAnchor.MiddleCenter);
+        RunDialogs.Localised(loadingB, AllLanguages.topLoading);
+        loadingB.gameObject.AddComponent<TextLoading>().textLoading = loadingB;
+        mes.loadingTextB = loadingB.gameObject;
+        mes.listTempMultiPlayer = LeaderboardUi.ListTemplate("PanelTopMultiPlayer");
+        ranking.SetActive(false);
         var rows = new ButtonRoom[10];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -98,8 +116,8 @@ public static class RaceDialogs
             rows[i] = r;
         }
         mes.rows = rows;
-        Ui.Button(box, "ButtonCreateRoom", new Vector2(0.5f, 0f), new Vector2(-230, 26), new Vector2(210, 70), Icons.Pill, Green, "CREATE", 28, mes.ButtonCreateRoom);
-        Ui.Button(box, "ButtonJoinRandom", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(210, 70), Icons.Pill, Blue, "RANDOM", 28, mes.ButtonJoinRandom);
+        RunDialogs.Localised(Ui.Caption(Ui.Button(rooms, "ButtonCreateRoom", new Vector2(0.5f, 0f), new Vector2(-230, 26), new Vector2(210, 70), Icons.Pill, Green, AllLanguages.raceCreate[0], 28, mes.ButtonCreateRoom)), AllLanguages.raceCreate);
+        RunDialogs.Localised(Ui.Caption(Ui.Button(rooms, "ButtonJoinRandom", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(210, 70), Icons.Pill, Blue, AllLanguages.raceRandom[0], 28, mes.ButtonJoinRandom)), AllLanguages.raceRandom);
         var close = RunDialogs.BigButton(box, "ButtonCloseNetwork", new Vector2(0.5f, 0f), new Vector2(230, 26), new Vector2(210, 70), Red, AllLanguages.menuClose, 28, mes.ButtonCloseBox);
         var quick = Ui.At(box, "QuickMessage", Ui.Center, new Vector2(0, -40), new Vector2(640, 90));
         Ui.Image(quick, Icons.Pill, Ink, type: ImageType.Sliced);
@@ -110,14 +128,16 @@ public static class RaceDialogs
         return mes;
     }
 
-    static InputField Input(GameObject box, string name, string hint, Vector2 pos)
+    static InputField Input(GameObject box, string name, List<string> hint, Vector2 pos)
     {
         var go = Ui.At(box, name, new Vector2(0.5f, 1f), pos, new Vector2(320, 64));
         Ui.Image(go, Icons.Pill, Color.white, raycast: true, type: ImageType.Sliced);
         var input = go.AddComponent<InputField>();
         input.characterLimit = Rundaloo.Protocol.Rooms.RoomContract.MaxNameLength;
         input.textComponent = Ui.Label(go, "Text", "", 26, Ink, TextAnchor.MiddleCenter);
-        input.placeholder = Ui.Label(go, "Placeholder", hint, 26, Color.Hex(0x8A93A8), TextAnchor.MiddleCenter);
+        var placeholder = Ui.Label(go, "Placeholder", hint[0], 26, Color.Hex(0x8A93A8), TextAnchor.MiddleCenter);
+        RunDialogs.Localised(placeholder, hint);
+        input.placeholder = placeholder;
         return input;
     }
 
@@ -126,9 +146,11 @@ public static class RaceDialogs
         var root = RunDialogs.Dialog(canvas, "MesRoom", new Vector2(560, 360), out var box, out _);
         var mes = root.AddComponent<MessageRoom>();
         mes.textTitleMessage = Ui.LabelAt(box, "Title", "(1/2)", 36, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(520, 60));
-        mes.nameCompetitor = Ui.LabelAt(box, "Competitor", "COMPETITOR", 34, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 30), new Vector2(520, 60));
-        mes.butKick = Ui.Button(box, "ButtonKick", new Vector2(0.5f, 0f), new Vector2(-180, 26), new Vector2(160, 70), Icons.Pill, Red, "KICK", 28, mes.ButtonKick);
-        mes.butStart = Ui.Button(box, "ButtonStartRace", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(160, 70), Icons.Pill, Green, "START", 28, mes.ButtonStart);
+        mes.nameCompetitor = Ui.LabelAt(box, "Competitor", AllLanguages.raceCompetitor[0], 34, Gold, TextAnchor.MiddleCenter, Ui.Center, new Vector2(0, 30), new Vector2(520, 60));
+        mes.butKick = Ui.Button(box, "ButtonKick", new Vector2(0.5f, 0f), new Vector2(-180, 26), new Vector2(160, 70), Icons.Pill, Red, AllLanguages.raceKick[0], 28, mes.ButtonKick);
+        RunDialogs.Localised(Ui.Caption(mes.butKick), AllLanguages.raceKick);
+        mes.butStart = Ui.Button(box, "ButtonStartRace", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(160, 70), Icons.Pill, Green, AllLanguages.raceStart[0], 28, mes.ButtonStart);
+        RunDialogs.Localised(Ui.Caption(mes.butStart), AllLanguages.raceStart);
         var close = RunDialogs.BigButton(box, "ButtonCloseRoom", new Vector2(0.5f, 0f), new Vector2(180, 26), new Vector2(160, 70), Blue, AllLanguages.menuClose, 28, mes.ButtonClose);
         ShownPages.Register(root, PageId.Room, ShownPages.Dialog, () => close, back: mes.ButtonClose);
         return mes;
@@ -155,7 +177,7 @@ public static class RaceDialogs
         view.imageCheck = live;
         var flash = Ui.Image(Ui.Fill(panel, "Flash"), Icons.Panel, Green.WithAlpha(0f), type: ImageType.Sliced);
         var result = Ui.At(canvas, "TextViewEnemy", Ui.Center, new Vector2(0, 60), new Vector2(600, 300));
-        view.textMessage = Ui.Label(result, "Text", "YOU\nWIN", 110, Green, TextAnchor.MiddleCenter);
+        view.textMessage = Ui.Label(result, "Text", AllLanguages.raceWinBig[0], 110, Green, TextAnchor.MiddleCenter);
         result.AddComponent<Pulse>();
         result.SetActive(false);
         view.resultText = result;
