@@ -212,6 +212,33 @@ public class RaceTests
         }
     }
 
+    [Fact]
+    public void The_ranking_tab_lists_the_races_and_says_so_in_words_when_there_are_none()
+    {
+        using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO"));
+        var net = NetworkMagnager.instance!.messageNetwork!;
+        net.browsing = true;
+        net.ButtonRanking();
+        Assert.True(net.panelRanking!.activeSelf);
+        Assert.False(net.panelNetwork!.activeSelf);
+        Assert.True(net.loadingTextB!.activeSelf);
+        // No answer keeps it loading; the server's "no list" says so.
+        net.ShowRanking(null);
+        Assert.True(net.loadingTextB.activeSelf);
+        net.ShowRanking(new ListReply(null));
+        Assert.Equal(AllLanguages.topEmptyMultiplayer[0], net.loadingTextB.GetComponent<Text>()!.text);
+        net.ShowRanking(new ListReply([new LeaderRow(1, "Ada", "", "12"), new LeaderRow(2, "Bo", "", "7")]));
+        g.Frames(1);
+        Assert.False(net.loadingTextB.activeSelf);
+        var rows = new List<LeaderboardRow>();
+        net.panelTopMultiPlayer!.GetComponentsInChildren(rows, true);
+        var shown = rows.Select(r => (r.nameLabel!.text, r.scoreLabel!.text)).ToArray();
+        Assert.Equal([("Ada", "12"), ("Bo", "7")], shown);
+        net.ButtonNetwork();
+        Assert.True(net.panelNetwork.activeSelf);
+        Assert.False(net.panelRanking.activeSelf);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
