@@ -69,7 +69,8 @@ public sealed class SendViewEnemyNew : Behaviour
             if (System.Runtime.InteropServices.MemoryMarshal.TryGetArray(jpeg, out var array)) byteImage = array.Array;
             if (service is { } s) s.Stream(objectId, jpeg).Wait(TimeSpan.FromSeconds(5));
         }
-        catch (AggregateException) { }
+        // A send that fails (the connection closing) loses this picture only; the worker must live on.
+        catch (Exception e) when (e is AggregateException or ObjectDisposedException or InvalidOperationException) { }
         finally { encoding = false; }
     }
 
