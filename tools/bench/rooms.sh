@@ -28,6 +28,13 @@ work=$(mktemp -d /tmp/rundaloo-rooms-bench.XXXXXX)
 pids=()
 redisdir=
 cleanup() {
+  local rc=$?
+  # A failed run shows why: the servers' and Redis's own words are gone with the folder otherwise.
+  if [ "$rc" -ne 0 ]; then
+    for f in "$work"/*.log ${redisdir:+"$redisdir"/redis.log}; do
+      [ -s "$f" ] && { echo "== $(basename "$f") (last lines)"; tail -n 40 "$f"; }
+    done
+  fi
   for p in "${pids[@]}"; do kill "$p" 2>/dev/null && wait "$p" 2>/dev/null || true; done
   [ -n "$redisdir" ] && tools/redis/throwaway.sh stop "$redisdir" || true
   rm -rf "$work"
@@ -39,10 +46,17 @@ start_server() { # NAME [extra settings...]
   local name=$1; shift
   local port; port=$(free_port)
   DOTNET_gcServer=1 DOTNET_GCgen0size=${SERVER_GEN0:-0x10000000} "${server_pin[@]}" dotnet src/Rundaloo.Server/bin/Release/net10.0/Rundaloo.Server.dll --urls "http://127.0.0.1:$port" \
-    --ScoreServer:Storage="sqlite:$work/$name.db" --Logging:LogLevel:Default=Warning "$@" >"$work/$name.log" 2>&1 &
+    --ScoreServer:Storage="sqlite:$work/$name.db" --Logging:LogLevel:Default=Warning \
+    --Logging:LogLevel:Microsoft.Hosting.Lifetime=Information "$@" >"$work/$name.log" 2>&1 &
   pids+=($!)
   last_pid=$!
-  for _ in $(seq 100); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null && { last_hub="http://127.0.0.1:$port/rooms"; return 0; }; sleep 0.1; done
+  for _ in $(seq 100); do
+    # The port was free a moment ago, not reserved: whoever answers must be the server just started.
+    kill -0 "$last_pid" 2>/dev/null || { echo "server $name exited"; cat "$work/$name.log"; exit 1; }
+    grep -q "Now listening on: http://127.0.0.1:$port" "$work/$name.log" && curl -sf "http://127.0.0.1:$port/healthz" >/dev/null \
+      && { last_hub="http://127.0.0.1:$port/rooms"; return 0; }
+    sleep 0.1
+  done
   echo "server did not start"; cat "$work/$name.log"; exit 1
 }
 proto=(); [ "$PROTOCOL" = json ] && proto=(--json)

@@ -14,16 +14,28 @@ public static class LivePicture
     /// <summary>Fills an RGB picture of <see cref="Width"/> by <see cref="Height"/>, top row first; false: no picture this tick.</summary>
     public static Func<byte[], bool>? capture;
 
-    static readonly MemoryStream jpeg = new(8 * 1024);
-
     /// <summary>Fills <paramref name="rgb"/> with the own view now (on the main thread, allocating nothing).</summary>
     public static void Capture(byte[] rgb)
     {
         if (capture == null || !capture(rgb)) Draw(rgb);
     }
 
-    /// <summary>The captured view as JPEG bytes. Off the main thread, one frame at a time.</summary>
-    public static byte[] EncodeFrame(byte[] rgb) => Encode(jpeg, rgb, Width, Height, 60);
+    /// <summary>
+    /// Encodes captured views as JPEG into one buffer it keeps, so a race's stream makes no garbage.
+    /// One frame at a time: the bytes are good until the next <see cref="Encode"/>.
+    /// </summary>
+    public sealed class Encoder
+    {
+        readonly MemoryStream jpeg = new(8 * 1024);
+        readonly ImageWriter writer = new();
+
+        public ReadOnlyMemory<byte> Encode(byte[] rgb)
+        {
+            jpeg.SetLength(0);
+            writer.WriteJpg(rgb, Width, Height, ColorComponents.RedGreenBlue, jpeg, 60);
+            return new ReadOnlyMemory<byte>(jpeg.GetBuffer(), 0, (int)jpeg.Length);
+        }
+    }
 
     static byte[] Encode(MemoryStream into, byte[] pixels, int w, int h, int quality)
     {

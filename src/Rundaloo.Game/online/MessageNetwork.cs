@@ -14,6 +14,18 @@ public sealed class MessageNetwork : Behaviour
     /// <summary>The ten room rows, shown for the rooms listed.</summary>
     public ButtonRoom[] rows = Array.Empty<ButtonRoom>();
     public bool browsing;
+    /// <summary>The two tabs: the rooms (names, list, create and join) and the online ranking.</summary>
+    public GameObject? panelNetwork, panelRanking;
+    /// <summary>The ranking list's parent and its loading label (which says so in words when the list is empty).</summary>
+    public GameObject? contentFullB, loadingTextB;
+    public Prefab? listTempMultiPlayer;
+    public GameObject? pointListMultiPlayer, panelTopMultiPlayer;
+    public List<Sprite?> listAvatarMultiPlayer = new();
+    /// <summary>True once this tab's score post was accepted (the race counts went with it).</summary>
+    public bool statusPost;
+    int postTries, rankingGeneration;
+    /// <summary>Seconds the ranking waits for its score post before it asks for the list anyway.</summary>
+    const int MaxPostTries = 5;
 
     static NetworkMagnager? Manager => NetworkMagnager.instance;
 
@@ -34,11 +46,109 @@ public sealed class MessageNetwork : Behaviour
         if (inputNameRoom?.placeholder is { } r) originColorRoom = r.color;
         Modules.SetActiveIf(contentFullA, false);
         Modules.SetActiveIf(loadingTextA, true);
+        Modules.SetActiveIf(panelNetwork, true);
+        Modules.SetActiveIf(panelRanking, false);
         HideQuickMessage();
         if (!NetworkMagnager.service.connected) OnlineRoutines.Run(ScoreServer.WhenUp(() => Manager?.Connect()));
         CancelInvoke(nameof(UpdateRooms));
         UpdateRooms();
         InvokeRepeating(nameof(UpdateRooms), 3f, 3f);
+    }
+
+    /// <summary>The rooms tab.</summary>
+    public void ButtonNetwork()
+    {
+        Modules.SetActiveIf(panelNetwork, true);
+        Modules.SetActiveIf(panelRanking, false);
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+
+    /// <summary>The online ranking tab: the loading label until the list comes.</summary>
+    public void ButtonRanking()
+    {
+        Modules.SetActiveIf(panelNetwork, false);
+        Modules.SetActiveIf(panelRanking, true);
+        Modules.SetActiveIf(panelTopMultiPlayer, false);
+        if (loadingTextB != null)
+        {
+            loadingTextB.SetActive(true);
+            loadingTextB.GetComponent<TextLoading>()?.CallStart();
+        }
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        StartLoadRanking();
+    }
+
+    /// <summary>Posts the score (the race counts ride with it), then asks for the race list once the post is in.</summary>
+    public void StartLoadRanking()
+    {
+        statusPost = false;
+        postTries = 0;
+        int mine = ++rankingGeneration;
+        if (ScoreServer.configured) OnlineRoutines.Run(ScoreServer.PostScore(ok => { if (mine == rankingGeneration) statusPost = ok; }));
+        CancelInvoke(nameof(PostDataMultiplayer));
+        InvokeRepeating(nameof(PostDataMultiplayer), 0f, 1f);
+    }
+
+    public void PostDataMultiplayer()
+    {
+        // A server that never takes the post still gets asked for its list, so the tab does not load for ever.
+        if (!statusPost && ++postTries < MaxPostTries) return;
+        CancelInvoke(nameof(PostDataMultiplayer));
+        if (!ScoreServer.configured) return;
+        int mine = rankingGeneration;
+        OnlineRoutines.Run(ScoreServer.GetList(Modules.linkGetDataMultiplayer, false, reply => { if (mine == rankingGeneration) ShowRanking(reply); }));
+    }
+
+    /// <summary>
+    /// The race list as the result page's race tab shows it. The server said there is none: the label
+    /// says the list is empty; no answer (null): it keeps loading.
+    /// </summary>
+    public void ShowRanking(ListReply? reply)
+    {
+        if (!browsing || reply == null) return;
+        var rows = reply.rows;
+        if (rows == null || rows.Count == 0)
+        {
+            if (panelTopMultiPlayer != null) { EngineObject.Destroy(panelTopMultiPlayer); panelTopMultiPlayer = null; }
+            if (loadingTextB == null) return;
+            loadingTextB.SetActive(true);
+            loadingTextB.GetComponent<TextLoading>()?.CancelInvoke();
+            if (loadingTextB.GetComponent<Text>() is { } t)
+                t.text = AllLanguages.topEmptyMultiplayer[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.topEmptyMultiplayer.Count - 1)];
+            return;
+        }
+        if (listTempMultiPlayer == null || contentFullB == null) return;
+        if (panelTopMultiPlayer != null) EngineObject.Destroy(panelTopMultiPlayer);
+        var built = EngineObject.Instantiate(listTempMultiPlayer, contentFullB.transform);
+        panelTopMultiPlayer = built;
+        var avatars = new List<Sprite?>();
+        listAvatarMultiPlayer = avatars;
+        if (built.GetComponent<LeaderboardList>() is { content: { } content, row: { } first })
+        {
+            for (int j = 0; j < rows.Count; j++)
+            {
+                var row = rows[j];
+                var go = j == 0 ? first.gameObject : EngineObject.Instantiate(first.gameObject, content);
+                go.name = "Item";
+                var parts = go.GetComponent<LeaderboardRow>()!;
+                if ((row.rank - 1) % 2 == 1 && go.GetComponent<Image>() is { } bg) bg.color = Modules.colorListLine;
+                if (parts.nameLabel != null) parts.nameLabel.text = row.name;
+                if (parts.scoreLabel != null) parts.scoreLabel.text = row.score;
+                if (parts.rankLabel != null) parts.rankLabel.text = row.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                avatars.Add(null);
+                if (parts.avatar is not { } image) continue;
+                int slot = avatars.Count - 1;
+                OnlineRoutines.Run(AvatarLoader.Load(row.avatar, sprite =>
+                {
+                    if (image.gameObject.destroyed) return;
+                    avatars[slot] = sprite;
+                    image.sprite = sprite;
+                }));
+            }
+        }
+        if (pointListMultiPlayer != null) built.transform.position = pointListMultiPlayer.transform.position;
+        loadingTextB?.GetComponent<TextLoading>()?.CancelInvoke();
+        Modules.SetActiveIf(loadingTextB, false);
     }
 
     public void UpdateRooms()
@@ -152,9 +262,8 @@ public sealed class MessageNetwork : Behaviour
     public void RoomFailed(string call, string error)
     {
         if (!browsing) return;
-        if (call == RoomCalls.CreateRoom) ShowQuickMessage("Room name already exists, please enter another name!", 1f);
-        else if (call == RoomCalls.JoinRandomRoom) ShowQuickMessage("No room is found at this time, please create a new room!", 1f);
-        else ShowQuickMessage("The race was started in this room, please choose another room!", 1f);
+        var text = call == RoomCalls.CreateRoom ? AllLanguages.raceNameTaken : call == RoomCalls.JoinRandomRoom ? AllLanguages.raceNoRoom : AllLanguages.raceRoomStarted;
+        ShowQuickMessage(text[Math.Clamp(Modules.indexLanguage, 0, text.Count - 1)], 1f);
     }
 
     public void ShowServerDown()
@@ -211,7 +320,7 @@ public sealed class MessageRoom : Behaviour
     public void ResetDefault()
     {
         if (textTitleMessage != null) textTitleMessage.text = NetworkMagnager.service.roomName + " (1/2)";
-        if (nameCompetitor != null) nameCompetitor.text = "COMPETITOR";
+        if (nameCompetitor != null) nameCompetitor.text = AllLanguages.raceCompetitor[Math.Clamp(Modules.indexLanguage, 0, AllLanguages.raceCompetitor.Count - 1)];
         if (butKick != null) butKick.interactable = false;
         if (butStart != null) butStart.interactable = false;
     }

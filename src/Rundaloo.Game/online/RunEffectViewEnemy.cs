@@ -22,6 +22,8 @@ public sealed class RunEffectViewEnemy : Behaviour
     public int bonusCoins;
     /// <summary>How long the win or lose animation plays before <see cref="HideEffect"/>.</summary>
     public float effectSeconds = 2f;
+    /// <summary>The panel's win and lose animation ("TriWin", "TriLose", "TriClose"); its end calls <see cref="HideEffect"/>.</summary>
+    public Animator? animator;
 
     protected override void Awake() => instance = this;
 
@@ -37,6 +39,12 @@ public sealed class RunEffectViewEnemy : Behaviour
         Modules.SetActiveIf(imageLoading, true);
         Modules.SetActiveIf(resultText, false);
         CancelInvoke(nameof(HideEffect));
+        if (animator != null)
+        {
+            animator.ResetTrigger("TriWin");
+            animator.ResetTrigger("TriLose");
+            animator.SetTrigger("TriClose");
+        }
         statusRun = false;
     }
 
@@ -84,12 +92,19 @@ public sealed class RunEffectViewEnemy : Behaviour
         Modules.SaveRaceCounts();
         if (textMessage != null)
         {
-            textMessage.text = gameWin ? "YOU\nWIN" : "YOU\nLOSE";
+            var words = gameWin ? AllLanguages.raceWinBig : AllLanguages.raceLoseBig;
+            textMessage.text = words[Math.Clamp(Modules.indexLanguage, 0, words.Count - 1)];
             textMessage.color = gameWin ? colorWin : colorLose;
         }
         Modules.SetActiveIf(resultText, true);
         if (audioEffect != null) Modules.PlayAudioClipFree(audioEffect, false);
-        Invoke(nameof(HideEffect), effectSeconds);
+        if (animator != null)
+        {
+            animator.ResetTrigger(gameWin ? "TriLose" : "TriWin");
+            animator.ResetTrigger("TriClose");
+            animator.SetTrigger(gameWin ? "TriWin" : "TriLose");
+        }
+        else Invoke(nameof(HideEffect), effectSeconds);
     }
 
     /// <summary>The end of the result animation: the runner stops, the result is paid and shown.</summary>
@@ -108,20 +123,52 @@ public sealed class RunEffectViewEnemy : Behaviour
         }
         else Modules.ShowMessageWinLose(1, "", 0);
         ShowModel(mesWin ? hero?.modelIdelWin : hero?.modelIdelLose);
+        PlaceStand();
         Modules.SetActiveIf(Modules.parentResultOnline, true);
         Modules.startViewOnline = false;
         RaceStats.paced = false;
         MessageResultOnline.Open();
     }
 
+    /// <summary>The result's stand in front of the camera, facing it, on the background of the result's colours.</summary>
+    void PlaceStand()
+    {
+        if (Modules.parentResultOnline is not { } stand) return;
+        stand.GetComponent<ColorBGWinLose>()?.SetColor(mesWin);
+        if (stand.GetComponent<ResultStand>() is { } follow) { follow.distance = standDistance; follow.below = standBelowEye; follow.Follow(); }
+    }
+
+    /// <summary>How far ahead of the camera the result's stand is put, and how far below its height.</summary>
+    public float standDistance = 7f, standBelowEye = 0.7f;
+
     void ShowModel(GameObject? model)
     {
         if (modelResultOnline != null) { EngineObject.Destroy(modelResultOnline); modelResultOnline = null; }
-        if (model == null || Modules.parentResultOnline == null) return;
-        modelResultOnline = EngineObject.Instantiate(model, Modules.parentResultOnline.transform);
+        if (Modules.parentResultOnline == null) return;
+        if (model != null) modelResultOnline = EngineObject.Instantiate(model, Modules.parentResultOnline.transform);
+        else if (HeroInUse() is { } template)
+        {
+            // The figures carry no separate win and lose models: the hero in use stands there itself,
+            // cheering (its menu action) or startled (its "oh no", held on the last frame).
+            modelResultOnline = EngineObject.Instantiate(template, Modules.parentResultOnline.transform);
+            if (modelResultOnline.GetComponent<HeroController>() is { } hc)
+            {
+                hc.SetupShowMenu(2);
+                var clip = mesWin ? hc.aniActionMenu ?? hc.aniIdleMenu : hc.aniOhNoMenu;
+                hc.CallAniMenu(clip, 1f, mesWin);
+                if (!mesWin && hc.aniHero != null && clip != null && hc.aniHero[clip.name] is { } state) state.wrapMode = WrapMode.ClampForever;
+            }
+        }
+        if (modelResultOnline == null) return;
         modelResultOnline.transform.localPosition = Vector3.Zero;
         modelResultOnline.transform.localEulerAngles = Vector3.Zero;
         modelResultOnline.transform.localScale = Vector3.One;
         modelResultOnline.SetActive(true);
+    }
+
+    static Prefab? HeroInUse()
+    {
+        foreach (var h in Modules.listHeroUse) if (h.name == Modules.codeHeroUse) return h;
+        return Modules.listHeroUse.Count > 0 ? Modules.listHeroUse[0] : null;
     }
 }

@@ -42,7 +42,8 @@ public interface IRoomService : IDisposable
     void KickPlayer(int actor);
     void Rpc(string target, string method, params object?[] args);
     void Instantiate(string template);
-    void Stream(int objectId, byte[] frame);
+    /// <summary>Sends a frame of this client's object; the task ends once the bytes are taken, so the buffer can be reused.</summary>
+    Task Stream(int objectId, ReadOnlyMemory<byte> frame);
 
     /// <summary>Delivers what arrived since the last call, in order, to <paramref name="listener"/>.</summary>
     void Pump(IRoomListener listener);

@@ -18,7 +18,6 @@ public sealed class SignalRRoomService : IRoomService
     HubConnection? connection;
     // Bumped on every connect: a late callback of an old connection is dropped.
     int generation;
-    long pingSentAt = -1, lastPingAt;
     int refused;
 
     public bool connected { get; private set; }
@@ -86,6 +85,7 @@ public sealed class SignalRRoomService : IRoomService
                 actor = hello.Actor;
                 l.OnConnected();
             });
+            if (hello.Ok) _ = PingLoop(c, gen);
         }
         catch (Exception e)
         {
@@ -131,7 +131,6 @@ public sealed class SignalRRoomService : IRoomService
     {
         bool was = connected || connecting;
         connected = connecting = false;
-        pingSentAt = -1;
         if (inRoom) ClearRoom();
         if (was) l.OnDisconnected();
     }
@@ -191,10 +190,12 @@ public sealed class SignalRRoomService : IRoomService
         else l.OnInstantiated(template, r.ObjectId);
     }, template);
 
-    public void Stream(int objectId, byte[] frame)
+    // The frame goes as base64 text, as a byte array would (JSON writes memory the same way), so a
+    // pooled buffer can be sent without a copy of its own.
+    public Task Stream(int objectId, ReadOnlyMemory<byte> frame)
     {
-        if (!connected || connection is not { } c) return;
-        _ = c.SendAsync(RoomCalls.Stream, objectId, frame);
+        if (!connected || connection is not { } c) return Task.CompletedTask;
+        return c.SendAsync(RoomCalls.Stream, objectId, frame);
     }
 
     void Checked(string method, params object?[] args) => Call<CallResult>(method, (r, _) => { if (!r.Ok) refused++; }, args);
@@ -216,19 +217,21 @@ public sealed class SignalRRoomService : IRoomService
     public void Pump(IRoomListener listener)
     {
         while (inbox.TryDequeue(out var a)) a(listener);
-        if (!connected || connection is not { } c) return;
-        long now = Stopwatch.GetTimestamp();
-        // One ping a second, one at a time: the live picture stops above 500 ms.
-        if (pingSentAt < 0 && Stopwatch.GetElapsedTime(lastPingAt, now).TotalSeconds >= 1)
+    }
+
+    // One ping a second, one at a time, off the main thread (a frame makes no task for it): the live
+    // picture stops above 500 ms. The figure reaches the game through the inbox, between frames.
+    async Task PingLoop(HubConnection c, int gen)
+    {
+        while (gen == Volatile.Read(ref generation))
         {
-            pingSentAt = now;
-            lastPingAt = now;
-            int gen = generation;
-            c.InvokeAsync<long>(RoomCalls.Ping).ContinueWith(t => Post(gen, _ =>
-            {
-                if (t.IsCompletedSuccessfully) pingMs = (int)Stopwatch.GetElapsedTime(pingSentAt).TotalMilliseconds;
-                pingSentAt = -1;
-            }), TaskScheduler.Default);
+            await Task.Delay(1000).ConfigureAwait(false);
+            if (gen != Volatile.Read(ref generation) || c.State == HubConnectionState.Disconnected) return;
+            long at = Stopwatch.GetTimestamp();
+            try { await c.InvokeAsync<long>(RoomCalls.Ping).ConfigureAwait(false); }
+            catch (Exception) { continue; }
+            int ms = (int)Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+            Post(gen, _ => pingMs = ms);
         }
     }
 

@@ -15,15 +15,22 @@ public sealed class RedisRoomStore : IRoomStore
     readonly string prefix;
     readonly RedisKey actorKey, lobbyKey, versionKey;
 
-    public RedisRoomStore(IConnectionMultiplexer redis, string prefix = "rundaloo:rooms:")
+    RedisRoomStore(IConnectionMultiplexer redis, string prefix)
     {
         db = redis.GetDatabase();
         this.prefix = prefix;
         actorKey = prefix + "#actor";
         lobbyKey = prefix + "#lobby";
         versionKey = prefix + "#version";
+    }
+
+    /// <summary>A store on a connected Redis, ready for joins.</summary>
+    public static async Task<RedisRoomStore> OpenAsync(IConnectionMultiplexer redis, string prefix = "rundaloo:rooms:")
+    {
+        var store = new RedisRoomStore(redis, prefix);
         // The join-or-create condition needs the counter to exist.
-        db.StringSet(versionKey, 0, when: When.NotExists);
+        await store.db.StringSetAsync(store.versionKey, 0, when: When.NotExists);
+        return store;
     }
 
     RedisKey Key(string name) => prefix + "room:" + name;

@@ -36,8 +36,31 @@ public static class RoomSetup
     static void AddRedis(IServiceCollection services, ISignalRServerBuilder signalR, RoomOptions options)
     {
         // The rooms have a connection of their own, so their reads never wait behind the backplane's frames.
-        services.AddSingleton<IRoomStore>(_ => new RedisRoomStore(ConnectionMultiplexer.Connect(options.Redis!), options.RedisPrefix + ":rooms:"));
+        // It is made before the server listens: made on the first hub call, a blocking connect under
+        // a burst of players timed out and every connection waiting on it was closed with an error.
+        services.AddSingleton<RedisRoomsConnection>();
+        services.AddHostedService(sp => sp.GetRequiredService<RedisRoomsConnection>());
+        services.AddSingleton<IRoomStore>(sp => sp.GetRequiredService<RedisRoomsConnection>().Store);
         signalR.AddStackExchangeRedis(options.Redis!, o => o.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix));
+    }
+
+    /// <summary>The rooms' Redis connection, opened when the host starts (a Redis out of reach stops the start).</summary>
+    sealed class RedisRoomsConnection(RoomOptions options) : IHostedService, IDisposable
+    {
+        ConnectionMultiplexer? redis;
+        RedisRoomStore? store;
+
+        public RedisRoomStore Store => store ?? throw new InvalidOperationException("the rooms' Redis is not connected yet");
+
+        public async Task StartAsync(CancellationToken cancel)
+        {
+            redis = await ConnectionMultiplexer.ConnectAsync(options.Redis!);
+            store = await RedisRoomStore.OpenAsync(redis, options.RedisPrefix + ":rooms:");
+        }
+
+        public Task StopAsync(CancellationToken cancel) => Task.CompletedTask;
+
+        public void Dispose() => redis?.Dispose();
     }
 
     /// <summary>

@@ -20,6 +20,10 @@ public class LabelFitTests(TextFixture fx)
     static readonly (string name, string[] open, string[] close)[] tours =
     {
         ("menu", [], []),
+        // The race's dialogs against a server nobody answers on: they say so in words.
+        ("matchmaking", ["server:unreachable", "ButtonOnline"], ["ButtonCloseFindOpponent"]),
+        ("room browser", ["ButtonOnline", "wait", "ButtonNetwork"], []),
+        ("race ranking", ["ButtonRankingOnline"], ["ButtonCloseNetwork", "server:none"]),
         ("shop", ["ButtonShop"], []),
         ("shop upgrades", ["ButtonUpgrades"], []),
         ("store list", ["ButtonStore"], ["ButtonCloseStore"]),
@@ -99,6 +103,8 @@ public class LabelFitTests(TextFixture fx)
                     return;
                 }
                 if (step == "pause") { PageMainGame.instance!.ButtonPauseGameClick(); return; }
+                if (step == "wait") { Settle(); return; }
+                if (step.StartsWith("server:")) { Modules.serverBaseAddress = step == "server:none" ? "" : "http://127.0.0.1:9/"; return; }
                 if (step.StartsWith("store:")) { Purchaser.Instance!.BuyProductID(step[6..]); return; }
                 var button = UIEventSystem.Of(World.Current).FindButton(step);
                 if (button == null)

@@ -36,7 +36,7 @@ public class RaceTests
         public void Rpc(string target, string method, params object?[] args) => calls.Add(method + " " + target);
         public void Instantiate(string template) => calls.Add("Instantiate " + template);
         public int streamed;
-        public void Stream(int objectId, byte[] frame) => streamed++;
+        public Task Stream(int objectId, ReadOnlyMemory<byte> frame) { streamed++; return Task.CompletedTask; }
         public void Pump(IRoomListener listener) { while (inbox.TryDequeue(out var a)) a(listener); }
         public void Dispose() { }
         public void Say(Action<IRoomListener> a) => inbox.Enqueue(a);
@@ -101,6 +101,7 @@ public class RaceTests
                 g.Frames(2);
                 Assert.Equal((0, 1), (RaceStats.wins, RaceStats.losses));
                 Assert.Equal((0, 1), (Modules.winNow, Modules.loseNow));
+                Assert.Equal("Lose", RunEffectViewEnemy.instance!.animator!.GetCurrentStateName());
                 g.Seconds(2.5f);
                 Assert.True(Modules.resultOnlineBox!.activeSelf);
                 Assert.False(RaceStats.paced);
@@ -117,6 +118,45 @@ public class RaceTests
             NetworkMagnager.Shutdown();
             NetworkMagnager.serviceFactory = () => new SignalRRoomService();
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_race_with_pictures_going_both_ways_allocates_nothing_a_frame()
+    {
+        try
+        {
+            using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO")).Ghost();
+            var s = Racing(g);
+            var net = Modules.networkManager!.GetComponent<NetworkMagnager>()!;
+            var (writer, reader) = (net.syncWrite!, net.syncRead!);
+            var rgb = new byte[LivePicture.Width * LivePicture.Height * 3];
+            LivePicture.Draw(rgb);
+            var jpeg = new LivePicture.Encoder().Encode(rgb).ToArray();
+            Action<IRoomListener> arrive = l => l.OnStreamFrame(reader.objectId, jpeg);
+            Func<bool> idle = () => !writer.sending && !reader.decodingNow;
+            // Game time runs far faster than the wall clock here: each picture's work finishes before the next frame.
+            void Run(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    if (i % 6 == 0) s.inbox.Enqueue(arrive);
+                    g.Frame();
+                    SpinWait.SpinUntil(idle, 2000);
+                }
+            }
+            Run(120);
+            int sent = s.streamed, shown = RaceStats.framesReceived;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(240);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(s.streamed - sent >= 30 && RaceStats.framesReceived - shown >= 30, $"sent {s.streamed - sent}, shown {RaceStats.framesReceived - shown}");
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            NetworkMagnager.Shutdown();
+            NetworkMagnager.serviceFactory = () => new SignalRRoomService();
         }
     }
 
@@ -170,6 +210,52 @@ public class RaceTests
             NetworkMagnager.Shutdown();
             NetworkMagnager.serviceFactory = () => new SignalRRoomService();
         }
+    }
+
+    [Fact]
+    public void The_ranking_tab_lists_the_races_and_says_so_in_words_when_there_are_none()
+    {
+        using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO"));
+        var net = NetworkMagnager.instance!.messageNetwork!;
+        net.browsing = true;
+        net.ButtonRanking();
+        Assert.True(net.panelRanking!.activeSelf);
+        Assert.False(net.panelNetwork!.activeSelf);
+        Assert.True(net.loadingTextB!.activeSelf);
+        // No answer keeps it loading; the server's "no list" says so.
+        net.ShowRanking(null);
+        Assert.True(net.loadingTextB.activeSelf);
+        net.ShowRanking(new ListReply(null));
+        Assert.Equal(AllLanguages.topEmptyMultiplayer[0], net.loadingTextB.GetComponent<Text>()!.text);
+        net.ShowRanking(new ListReply([new LeaderRow(1, "Ada", "", "12"), new LeaderRow(2, "Bo", "", "7")]));
+        g.Frames(1);
+        Assert.False(net.loadingTextB.activeSelf);
+        var rows = new List<LeaderboardRow>();
+        net.panelTopMultiPlayer!.GetComponentsInChildren(rows, true);
+        var shown = rows.Select(r => (r.nameLabel!.text, r.scoreLabel!.text)).ToArray();
+        Assert.Equal([("Ada", "12"), ("Bo", "7")], shown);
+        net.ButtonNetwork();
+        Assert.True(net.panelNetwork.activeSelf);
+        Assert.False(net.panelRanking.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_race_s_dialog_and_panel_keep_their_parts_apart(int width, int height)
+    {
+        using var g = new GameHarness().Launch(Offline, 7, ("gameGuide", "NO"));
+        g.input.screenWidth = width;
+        g.input.screenHeight = height;
+        g.Frames(3);
+        Rect At(GameObject root, string name) => Modules.GetChildObject(root, name)!.GetComponent<RectTransform>()!.screenRect;
+        void Apart(GameObject root, string a, params string[] others)
+        {
+            foreach (var b in others) Assert.False(At(root, a).Overlaps(At(root, b)), $"{a} overlaps {b} at {width}x{height}");
+        }
+        Apart(Modules.panelViewEnemy!, "Live", "Avatar", "Name");
+        var find = NetworkMagnager.instance!.messageFindBox!.gameObject;
+        Apart(find, "IconLoading", "ButtonCloseFindOpponent", "ButtonNetwork", "TextStatus", "MyAvatar", "EnemyAvatar");
     }
 
     [Theory]
