@@ -57,10 +57,12 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
         // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
         var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
+        // Benchmarks only: each drawing pass of a window run timed apart in the report.
+        var passTimes = new Option<bool>("--pass-times") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, verbose, bareWindow,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, verbose, bareWindow, passTimes,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -85,6 +87,7 @@ public static class Program
             at = parse.GetValue(at),
             uncapped = parse.GetValue(uncapped),
             bareWindow = parse.GetValue(bareWindow),
+            passTimes = parse.GetValue(passTimes),
             server = parse.GetValue(server),
             verbose = parse.GetValue(verbose),
             saveReplay = parse.GetValue(saveReplay),
@@ -150,7 +153,7 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped, verbose, bareWindow;
+    public bool headless, autoplay, uncapped, verbose, bareWindow, passTimes;
     public double? seconds, at;
     public int? frames, seed;
     /// <summary>Whether the seed lays the track too (a replay of a launch without --seed: no).</summary>
@@ -177,6 +180,7 @@ public sealed class RunOptions
         if (at is < 0) throw new UsageException("--at must be zero or more");
         if (headless && seconds == null && frames == null && replay == null) throw new UsageException("--headless needs --seconds, --frames or --replay");
         if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
+        if (headless && passTimes) throw new UsageException("--pass-times times a window's drawing; it cannot be used with --headless");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 

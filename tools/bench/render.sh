@@ -4,7 +4,9 @@
 # swap only) run in the same round, so a figure can be read against what the machine gives at all.
 # Each size runs RUNS times (3) alternating with its bare window; the best p99 of each is kept, since
 # another process taking a core for a moment only ever adds to a frame.
-#   tools/bench/render.sh              (SEED=N, SECONDS_RUN=S, RUNS=N, SIZES="1280x720 ...")
+# PASSES=1 adds one run per size with each drawing pass timed apart (--pass-times: the renderer
+# finishes after each pass, so the passes add up to more than a frame) and prints their p50s.
+#   tools/bench/render.sh              (SEED=N, SECONDS_RUN=S, RUNS=N, SIZES="1280x720 ...", PASSES=1)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 # 120 FPS at the reference size: the p99 of whole frames (logic, scene, UI, swap).
@@ -34,6 +36,14 @@ for size in ${SIZES:-1280x720 720x1280 1920x1080}; do
   printf '%-10s %8s %8s %8s %8s %8s %9s %9s %7s %9s %7s\n' "$size" "$(num "$best" windowFrameMsP50)" "$p99" "$(num "$best" windowFrameMsMax)" \
     "$(num "$best" drawMsP50)" "$(num "$best" presentMsP50)" "$(num "$bare" windowFrameMsP50)" "$(num "$bare" windowFrameMsP99)" \
     "$(num "$best" meanDrawCalls)" "$(num "$best" meanTriangles)" "$(num "$best" meanCulled)"
+  if [ -n "${PASSES:-}" ]; then
+    run "$size" "t$size" --uncapped --seconds "${SECONDS_RUN:-60}" --seed "${SEED:-7}" --set gameGuide=NO --autoplay --profile-dir "$out/t$size" --pass-times
+    python3 - "$out/t$size.json" <<'PY'
+import json, sys
+passes = json.load(open(sys.argv[1]))["perf"]["passes"]
+print("  passes p50 ms:", " ".join("%s %s" % (k, v["msP50"]) for k, v in passes.items()))
+PY
+  fi
   if [ "$size" = "$BUDGET_SIZE" ]; then
     awk -v a="$p99" -v b="$P99_BUDGET_MS" 'BEGIN { exit !(a <= b) }' || { echo "  over budget: window p99 $p99 ms > $P99_BUDGET_MS ms at $size"; ok=0; }
   fi

@@ -8,7 +8,7 @@ using Rundaloo.Protocol.Daily;
 namespace Rundaloo.Desktop.Host;
 
 /// <summary>Figures only a window run has.</summary>
-public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, double firstPixelSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn);
+public readonly record struct WindowFigures(FrameStats frames, FrameStats draw, FrameStats present, double launchSeconds, double firstPixelSeconds, Rundaloo.Desktop.Render.RenderStats render, RenderTotals drawn, Rundaloo.Desktop.Render.PassTimer? passes = null);
 
 /// <summary>Sums of the renderer's counts over the measured frames, for means in the report.</summary>
 public sealed class RenderTotals
@@ -184,6 +184,21 @@ public static class Report
             w.WriteNumber("meanDrawCalls", wf.drawn.Mean(wf.drawn.drawCalls));
             w.WriteNumber("meanTriangles", wf.drawn.Mean(wf.drawn.triangles));
             w.WriteNumber("meanCulled", wf.drawn.Mean(wf.drawn.culled));
+            if (wf.passes is { } passes)
+            {
+                // Each pass waited for apart: see PassTimer.
+                w.WriteStartObject("passes");
+                foreach (var pass in Enum.GetValues<Rundaloo.Desktop.Render.PassTimer.Pass>())
+                {
+                    var (q50, q99, _) = passes[pass].Percentiles();
+                    w.WriteStartObject(Rundaloo.Desktop.Render.PassTimer.names[(int)pass]);
+                    w.WriteNumber("msMean", Math.Round(passes[pass].mean, 3));
+                    w.WriteNumber("msP50", Math.Round(q50, 3));
+                    w.WriteNumber("msP99", Math.Round(q99, 3));
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
         }
         w.WriteEndObject();
 

@@ -82,7 +82,7 @@ public static class WindowHost
             // A recording under way ends with the program: its file is finished before the report.
             PageMainGame.instance?.ButtonStopRecord();
             video.Finish(TimeSpan.FromSeconds(60));
-            if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, new WindowFigures(host.whole, host.draw, host.present, host.launchSeconds, firstPixelSeconds, host.renderer?.stats ?? default, host.drawn));
+            if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, new WindowFigures(host.whole, host.draw, host.present, host.launchSeconds, firstPixelSeconds, host.renderer?.stats ?? default, host.drawn, host.passes));
             session.Shutdown();
             (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
@@ -115,6 +115,7 @@ public static class WindowHost
         public readonly FrameStats draw = new(200_000);
         public readonly FrameStats present = new(200_000);
         public readonly RenderTotals drawn = new();
+        public readonly PassTimer? passes = o.passTimes ? new PassTimer(200_000) : null;
         public Renderer3D? renderer;
         public Platform.FfmpegRecording? video;
         readonly LiveView live = new();
@@ -148,9 +149,11 @@ public static class WindowHost
             bool measured = !loading && loop.frame > 60;
             Raylib.BeginDrawing();
             double drawStart = clock.Elapsed.TotalMilliseconds;
+            if (renderer != null) { renderer.passes = passes; passes?.Begin(); }
             if (renderer != null) renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             else Raylib.ClearBackground(groundColor);
             ui.Draw(session.world);
+            if (renderer != null) passes?.Mark(PassTimer.Pass.Ui);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
             if (!loading) video?.Capture(loop.frame, loop.step, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             else if (!videoPrepared) { videoPrepared = true; video?.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
@@ -170,6 +173,7 @@ public static class WindowHost
             Raylib.EndDrawing();
             closeRequested |= Raylib.WindowShouldClose();
             if (measured) present.Add(clock.Elapsed.TotalMilliseconds - presentStart);
+            if (renderer?.passes != null) { passes!.Mark(PassTimer.Pass.Present); passes.End(measured); }
             if (pacer.capped)
             {
                 // EndDrawing polled just now; keep what it queued, wait for the tick, poll again.

@@ -119,6 +119,8 @@ public sealed unsafe class Renderer3D : IDisposable
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
     Vector3 camPosM, camFwdM, camPosE;
     public RenderStats stats;
+    /// <summary>When set, each pass is timed apart (benchmarks only).</summary>
+    public PassTimer? passes;
     readonly EMesh skyDome;
     readonly Action<string> log;
 
@@ -319,12 +321,16 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         // Near first: what the near pieces cover fails the depth test instead of being filled twice.
         Sort(opaque, farFirst: false);
+        passes?.Mark(PassTimer.Pass.Setup);
         for (int i = 0; i < opaque.Count; i++) DrawOpaque(opaque[i].r, in frustum);
+        passes?.Mark(PassTimer.Pass.Opaque);
         DrawBatches();
+        passes?.Mark(PassTimer.Pass.Batches);
         // The sky after the opaque world, depth-tested: a software renderer then fills only the
         // pixels the world left open instead of the whole screen. Everything opaque is nearer than the dome.
         DrawSky(pos, cam.farClipPlane);
         Rlgl.EnableBackfaceCulling();
+        passes?.Mark(PassTimer.Pass.Sky);
 
         if (transparent.Count > 0)
         {
@@ -338,9 +344,11 @@ public sealed unsafe class Renderer3D : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        passes?.Mark(PassTimer.Pass.Transparent);
         DrawParticles(world, pos, fwd, up);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        passes?.Mark(PassTimer.Pass.Particles);
     }
 
     /// <summary>Every live particle as a camera-facing quad, in one batch per system.</summary>

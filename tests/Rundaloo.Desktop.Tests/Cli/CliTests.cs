@@ -49,6 +49,7 @@ public class CliTests
     [Theory]
     [InlineData("--window 720x1280 --headless --seconds 1", "rundaloo: --window sizes the window; it cannot be used with --headless")]
     [InlineData("--bare-window --headless --seconds 1", "rundaloo: --bare-window measures a window; it cannot be used with --headless")]
+    [InlineData("--pass-times --headless --seconds 1", "rundaloo: --pass-times times a window's drawing; it cannot be used with --headless")]
     [InlineData("--window 720", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720'")]
     [InlineData("--window 720x-1280", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '720x-1280'")]
     [InlineData("--window 0x0", "rundaloo: --window expects WIDTHxHEIGHT in pixels, each 200 to 8192 (e.g. 720x1280), got '0x0'")]
@@ -240,6 +241,34 @@ public class CliTests
             Assert.True(p50 > 0 && p99 >= p50 && perf.GetProperty("windowFrameMsMax").GetDouble() >= p99, $"p50 {p50} p99 {p99}");
         }
         finally { File.Delete(report); }
+    }
+
+    [WindowFact]
+    public void Pass_times_report_every_drawing_pass_of_a_run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-passes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--pass-times", "--seed", "7", "--profile-dir", dir, "--set", "gameGuide=NO",
+                "--autoplay", "--uncapped", "--seconds", "4", "--window", "400x300", "--report", report })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            string stderr = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the window run did not finish");
+            Assert.True(p.ExitCode == 0, stderr);
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            var passes = doc.RootElement.GetProperty("perf").GetProperty("passes");
+            Assert.Equal(Rundaloo.Desktop.Render.PassTimer.names, passes.EnumerateObject().Select(x => x.Name).ToArray());
+            // The world and the swap always take time; every pass was timed on the same frames.
+            foreach (var name in new[] { "opaque", "present" })
+                Assert.True(passes.GetProperty(name).GetProperty("msP50").GetDouble() > 0, name);
+            foreach (var pass in passes.EnumerateObject())
+                Assert.True(pass.Value.GetProperty("msP99").GetDouble() >= pass.Value.GetProperty("msP50").GetDouble(), pass.Name);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [WindowFact]
