@@ -54,13 +54,15 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
         var saveReplay = new Option<string?>("--save-replay") { Description = "Write the run's recording (time steps and input of every frame) to this file when the program ends." };
         var replay = new Option<string?>("--replay") { Description = "Play a recording made with --save-replay (its own seed, profile, settings and script)." };
+        var ghost = new Option<string?>("--ghost") { Description = "Race the ghost in this file (made with --save-ghost) from the first run on." };
+        var saveGhost = new Option<string?>("--save-ghost") { Description = "Write the last run's ghost (its trace) to this file when the program ends; with --replay, the replayed run's." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
         // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
         var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, verbose, bareWindow,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, ghost, saveGhost, verbose, bareWindow,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -89,6 +91,8 @@ public static class Program
             verbose = parse.GetValue(verbose),
             saveReplay = parse.GetValue(saveReplay),
             replay = parse.GetValue(replay),
+            ghost = parse.GetValue(ghost),
+            saveGhost = parse.GetValue(saveGhost),
         };
         try
         {
@@ -97,6 +101,11 @@ public static class Program
                 throw new UsageException("--replay plays the recorded run's own seed, settings, script and autoplay; give none of --seed, --set, --input, --autoplay with it");
             o.Validate();
             o.script = InputScript.Parse(o.scriptText);
+            if (o.ghost != null)
+            {
+                try { o.ghostTrace = Rundaloo.Game.GhostTrace.Load(o.ghost); }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { throw new UsageException($"--ghost: {e.Message}"); }
+            }
             if (parse.GetValue(location) is { } loc)
                 o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
             if (parse.GetValue(clock) is { } c)
@@ -153,7 +162,9 @@ public sealed class RunOptions
     public bool headless, autoplay, uncapped, verbose, bareWindow;
     public double? seconds, at;
     public int? frames, seed;
-    public string? profileDir, report, screenshot, server, saveReplay, replay;
+    public string? profileDir, report, screenshot, server, saveReplay, replay, ghost, saveGhost;
+    /// <summary>The ghost read from --ghost.</summary>
+    public Rundaloo.Game.GhostTrace? ghostTrace;
     /// <summary>The --input text as given, kept in a recording.</summary>
     public string scriptText = "";
     public (float latitude, float longitude)? location;

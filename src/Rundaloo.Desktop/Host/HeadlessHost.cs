@@ -33,6 +33,7 @@ public static class HeadlessHost
         (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         recording.Save(o, stderr);
+        Recording.SaveGhost(o, stderr);
         return 0;
     }
 
@@ -105,7 +106,7 @@ public static class HeadlessHost
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)
     {
-        var g = new GameOptions { seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
+        var g = new GameOptions { ghost = o.ghostTrace, seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
         g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
         // Replaced by the window host's; a headless game never records, and the log says so.

@@ -87,6 +87,7 @@ public static class WindowHost
             (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
             recording.Save(o, stderr);
+            Recording.SaveGhost(o, stderr);
             host.renderer?.Dispose();
             LoadController.secondsBeforeBuild = LoadController.DefaultSecondsBeforeBuild;
             CreatePoolTerrains.buildSecondsPerFrame = 0;

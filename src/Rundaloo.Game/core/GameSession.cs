@@ -31,6 +31,9 @@ public sealed class GameOptions
     /// <summary>The platform's local notifications (play reminders); null: none.</summary>
     public ILocalNotifications? notifications;
 
+    /// <summary>A ghost to race from the first run on (--ghost); null: none.</summary>
+    public GhostTrace? ghost;
+
     /// <summary>The platform's video recording; null: this game never records.</summary>
     public IVideoRecording? videoRecording;
 
@@ -88,6 +91,8 @@ public sealed class GameSession
         RunStats.Reset();
         Shell.Reset();
         RaceStats.Reset();
+        GhostRace.Reset();
+        if (options.ghost != null) GhostRace.Use(options.ghost, "file");
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;
         Random.InitState(seed);
@@ -189,6 +194,7 @@ public sealed class GameSession
         // The room service's callbacks come in between frames, never in the middle of one.
         NetworkMagnager.PumpRooms();
         world.Frame(deltaTime);
+        if (main != null) GhostRace.Tick();
         if (pendingScene != null)
         {
             var name = pendingScene;

@@ -150,6 +150,7 @@ public static partial class Modules
     {
         if (runEndHandled) return;
         runEndHandled = true;
+        GhostRace.RunBooked();
         UpdateIndexRunTerrain();
         if (scorePlayer > totalScore)
         {
