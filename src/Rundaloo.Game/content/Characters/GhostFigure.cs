@@ -33,8 +33,8 @@ public sealed class GhostFigure
         if (root == null || hero != ghost.hero || boardCode != ghost.board) Make(ghost.hero, ghost.board);
         float dz = (float)(s.distance - heroDistance);
         root!.transform.position = new Vector3(s.x, s.y, heroPosition.Z + dz);
-        // Far ahead or behind it is out of sight anyway; close by it would fill the camera.
-        bool visible = s.pose != GhostPose.crashed && dz > -6f && dz < 160f && Math.Abs(dz) > 0.6f;
+        // Behind the camera or past the fog it is out of sight anyway.
+        bool visible = s.pose != GhostPose.crashed && dz > -6f && dz < 160f;
         if (root.activeSelf != visible) root.SetActive(visible);
         if (board != null && board.activeSelf != s.board) board.SetActive(s.board);
         if (visible && s.pose != pose) Pose(s.pose);
