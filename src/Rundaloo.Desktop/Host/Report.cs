@@ -202,7 +202,8 @@ public static class Report
         w.WriteNumber("finalScore", g?.last.score ?? 0);
         if (GhostRace.result is { } r) w.WriteString("result", r > 0 ? "won" : r < 0 ? "lost" : "draw"); else w.WriteNull("result");
         w.WriteNumber("by", GhostRace.margin);
-        w.WriteString("note", GhostRace.note);
+        w.WriteString("note", GhostRace.note.ToString());
+        w.WriteString("noteText", GhostRace.NoteText(0));
         w.WriteNumber("runTime", Math.Round(GhostRace.runTime, 4));
         w.WriteNumber("samples", GhostRace.current.count);
         w.WriteEndObject();

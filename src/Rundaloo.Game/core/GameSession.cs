@@ -34,6 +34,9 @@ public sealed class GameOptions
     /// <summary>A ghost to race from the first run on (--ghost); null: none.</summary>
     public GhostTrace? ghost;
 
+    /// <summary>Fetches the daily run's ghosts of other players; null: none are fetched (a replay, a test).</summary>
+    public IGhostSource? ghostSource;
+
     /// <summary>The platform's video recording; null: this game never records.</summary>
     public IVideoRecording? videoRecording;
 
@@ -92,6 +95,8 @@ public sealed class GameSession
         Shell.Reset();
         RaceStats.Reset();
         GhostRace.Reset();
+        GhostRace.profileDir = options.profileDir;
+        GhostRace.fetcher = options.ghostSource;
         if (options.ghost != null) GhostRace.Use(options.ghost, "file");
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;

@@ -1,6 +1,9 @@
 using Rundaloo.Game.Content;
 namespace Rundaloo.Game;
 
+/// <summary>Why a ghost asked for is not raced.</summary>
+public enum GhostNote { none, noOwnBest, noneToday, noFriend, serverDown }
+
 /// <summary>Whose run the daily run's ghost is: nobody's, a friend's, the day's top player's, or the player's own best of the day.</summary>
 public enum DailyGhost { None = 0, Friend = 1, Top = 2, Self = 3 }
 
@@ -24,8 +27,21 @@ public static class GhostRace
     /// <summary>Where the ghost came from: "file", "self", "top", "friend"; "none" without one.</summary>
     public static string source { get; private set; } = "none";
 
-    /// <summary>Why the ghost asked for is not there (no own best yet, no run of the top player or friend, the server down), in words; empty when it is.</summary>
-    public static string note = "";
+    /// <summary>Why the ghost asked for is not there: no own best yet, no run of the top player or a friend that day, the server down.</summary>
+    public static GhostNote note { get; private set; }
+
+    /// <summary>Fetches the top player's and friends' ghosts; set by the host (null: none are fetched, as in a replay).</summary>
+    public static IGhostSource? fetcher;
+
+    /// <summary>Where the own best daily runs are kept (the profile folder); null: nowhere.</summary>
+    public static string? profileDir;
+
+    /// <summary>Whether the run under way is the daily run, whose own best is kept for the day. The daily run's code points it at its own flag.</summary>
+    public static Func<bool> isDailyRun = () => Modules.dailyGhostChoice != DailyGhost.None;
+
+    static DailyGhost asked;
+    static Task<GhostFetch>? fetching;
+    static CancellationTokenSource? fetchStop;
 
     /// <summary>Seconds of run time since the hero set off.</summary>
     public static double runTime { get; private set; }
@@ -45,8 +61,6 @@ public static class GhostRace
     /// <summary>The last finished run's trace, for its own best and --save-ghost.</summary>
     public static GhostTrace? finished { get; private set; }
 
-    /// <summary>Called with the finished trace and score of a run raced on the daily run (the own best of the day is kept from it).</summary>
-    public static Action<GhostTrace, int>? runFinished;
 
     /// <summary>The ghost's figure and its panel; built when a race first needs them.</summary>
     static GhostFigure? figure;
@@ -58,13 +72,19 @@ public static class GhostRace
         trace.Clear();
         ghost = null;
         source = "none";
-        note = "";
+        note = GhostNote.none;
+        fetchStop?.Cancel();
+        fetching = null;
+        fetchStop = null;
+        asked = DailyGhost.None;
+        isDailyRun = () => Modules.dailyGhostChoice != DailyGhost.None;
+        fetcher = null;
+        profileDir = null;
         runTime = 0;
         running = ended = beaten = false;
         result = null;
         margin = 0;
         finished = null;
-        runFinished = null;
         figure = null;
         now = default;
         hint = 0;
@@ -84,6 +104,8 @@ public static class GhostRace
     public static void Tick()
     {
         var status = Modules.statusGame;
+        if (fetching is { IsCompleted: true }) Fetched();
+        if (Modules.dailyGhostChoice != asked) Choose(Modules.dailyGhostChoice);
         if (status is StatusGame.menu or StatusGame.start)
         {
             if (running) running = false;
@@ -126,9 +148,8 @@ public static class GhostRace
     static void Begin()
     {
         running = true;
+        // The last race's result stays until this run ends: the result page and the report show it.
         ended = beaten = false;
-        result = null;
-        margin = 0;
         runTime = 0;
         hint = 0;
         trace.Clear();
@@ -151,14 +172,99 @@ public static class GhostRace
             margin = Math.Abs(score - theirs);
             beaten = result > 0;
         }
-        runFinished?.Invoke(finished, score);
+        if (isDailyRun()) KeepOwnBest(finished, score);
         figure?.Hide();
+    }
+
+    /// <summary>The day (UTC) a daily run's own best belongs to.</summary>
+    static string Today() => Rundaloo.Protocol.Daily.DailyWire.DayText(DateOnly.FromDateTime(Clock.UtcNow()));
+
+    static string? OwnBestPath() => profileDir == null ? null : Path.Combine(profileDir, "daily-best-" + Today() + ".ghost");
+
+    /// <summary>The player's own best daily run of today, kept in the profile folder; null without one.</summary>
+    public static GhostTrace? OwnBest()
+    {
+        var path = OwnBestPath();
+        if (path == null || !File.Exists(path)) return null;
+        try { return GhostTrace.Load(path); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Debug.Log($"the own best daily run could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    static void KeepOwnBest(GhostTrace run, int score)
+    {
+        var path = OwnBestPath();
+        if (path == null || run.count == 0) return;
+        if (OwnBest() is { } best && best.last.score >= score) return;
+        try
+        {
+            run.Save(path);
+            // Yesterday's bests are of no use any more.
+            foreach (var old in Directory.EnumerateFiles(profileDir!, "daily-best-*.ghost"))
+                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.Log($"the own best daily run could not be kept: {e.Message}"); }
+    }
+
+    /// <summary>The daily dialog chose whose ghost to race: the own best at once (offline too), the top player's or a friend's once fetched.</summary>
+    static void Choose(DailyGhost who)
+    {
+        asked = who;
+        fetchStop?.Cancel();
+        fetching = null;
+        note = GhostNote.none;
+        if (who == DailyGhost.None) { if (source != "file") Use(null, "none"); return; }
+        var own = OwnBest();
+        Use(own, "self");
+        if (who == DailyGhost.Self)
+        {
+            if (own == null) note = GhostNote.noOwnBest;
+            return;
+        }
+        var ids = who == DailyGhost.Friend ? FacebookController.friendIds.ToArray() : Array.Empty<string>();
+        if (who == DailyGhost.Friend && ids.Length == 0) { note = GhostNote.noFriend; return; }
+        if (fetcher == null || string.IsNullOrEmpty(Modules.serverBaseAddress)) { note = GhostNote.serverDown; return; }
+        fetchStop = new CancellationTokenSource();
+        try { fetching = fetcher.Fetch(Modules.serverBaseAddress, Today(), who, ids, fetchStop.Token); }
+        catch (Exception e) { Debug.Log($"the ghost could not be fetched: {e.Message}"); note = GhostNote.serverDown; }
+    }
+
+    static void Fetched()
+    {
+        var t = fetching!;
+        fetching = null;
+        var got = t.IsCompletedSuccessfully ? t.Result : GhostFetch.Unreachable;
+        if (got.ghost is { count: > 0 } g)
+        {
+            // Mid-run too: the ghost is placed by run time, so it simply appears where its runner was.
+            Use(g, asked == DailyGhost.Friend ? "friend" : "top");
+            note = GhostNote.none;
+            return;
+        }
+        note = got.unreachable ? GhostNote.serverDown : asked == DailyGhost.Friend ? GhostNote.noFriend : GhostNote.noneToday;
+    }
+
+    /// <summary>The note in the player's language; empty without one.</summary>
+    public static string NoteText(int language)
+    {
+        var list = note switch
+        {
+            GhostNote.noOwnBest => AllLanguages.ghostNoOwnBest,
+            GhostNote.noneToday => AllLanguages.ghostNoneToday,
+            GhostNote.noFriend => AllLanguages.ghostNoFriend,
+            GhostNote.serverDown => AllLanguages.ghostServerDown,
+            _ => null,
+        };
+        return list == null ? "" : list[Math.Clamp(language, 0, list.Count - 1)];
     }
 
     /// <summary>The result page's line: who won and by how much, in the player's language; empty without a race.</summary>
     public static string ResultLine(int language)
     {
-        if (result is not { } r || ghost == null) return note;
+        if (result is not { } r || ghost == null) return NoteText(language);
         var who = GhostLabel(language);
         var list = r > 0 ? AllLanguages.ghostYouWon : r < 0 ? AllLanguages.ghostTheyWon : AllLanguages.ghostDraw;
         return list[Math.Clamp(language, 0, list.Count - 1)].Replace("{0}", who).Replace("{1}", margin.ToString(System.Globalization.CultureInfo.InvariantCulture));

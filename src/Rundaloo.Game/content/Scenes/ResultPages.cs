@@ -143,6 +143,16 @@ public static class ResultPages
         page.textCoin = Pill(totals, "Coins", 1, Icons.Coin, Gold);
         page.textKey = Pill(totals, "Keys", 2, Icons.Key, Color.white);
 
+        // A ghost race's outcome, under the totals (wide) or under the hero (tall).
+        var ghostBox = Ui.At(root, "GhostResult", new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(610, 52));
+        Layout(ghostBox, new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(0.5f, 1f), new Vector2(0, -84));
+        Ui.Image(ghostBox, Icons.Pill, Color.Hex(0x2A4A7A).WithAlpha(0.85f), type: ImageType.Sliced);
+        var ghostLine = Ui.Fit(Ui.LabelAt(ghostBox, "TextGhostResult", "", 26, Color.Hex(0xE6F4FF), TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(580, 44)));
+        ghostLine.wrap = false;
+        var ghostShow = root.AddComponent<ShowGhostResult>();
+        ghostShow.text = ghostLine; ghostShow.box = ghostBox;
+        ghostBox.SetActive(false);
+
         var column = Ui.At(root, "Column", new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(600, 664));
         Layout(column, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(0.5f, 0f), new Vector2(0, 24));
 
