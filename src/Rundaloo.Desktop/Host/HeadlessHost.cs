@@ -108,6 +108,8 @@ public static class HeadlessHost
     {
         var g = new GameOptions { ghost = o.ghostTrace, seed = o.seed, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
+        // A replay races nothing: it plays the recorded run, and a child replay must not start more.
+        if (o.replay == null) g.ghostSource = new ReplayGhosts();
         g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
         // Replaced by the window host's; a headless game never records, and the log says so.
         g.videoRecording = new Platform.FfmpegRecording(window: false, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
