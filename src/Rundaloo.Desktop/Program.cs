@@ -57,12 +57,17 @@ public static class Program
         var ghost = new Option<string?>("--ghost") { Description = "Race the ghost in this file (made with --save-ghost) from the first run on." };
         var saveGhost = new Option<string?>("--save-ghost") { Description = "Write the last run's ghost (its trace) to this file when the program ends; with --replay, the replayed run's." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
+        // The game's own children: a replay that draws from this frame on into its standard output
+        // (the watched replay), and a child's quiet (no sound, reminders, browser).
+        var replayView = Whole("--replay-view", "a frame number", "");
+        replayView.Hidden = true;
+        var child = new Option<bool>("--child") { Hidden = true };
         // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
         var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, ghost, saveGhost, verbose, bareWindow,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, ghost, saveGhost, replayView, child, verbose, bareWindow,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -93,6 +98,8 @@ public static class Program
             replay = parse.GetValue(replay),
             ghost = parse.GetValue(ghost),
             saveGhost = parse.GetValue(saveGhost),
+            replayView = parse.GetValue(replayView),
+            child = parse.GetValue(child),
         };
         try
         {
@@ -159,7 +166,9 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped, verbose, bareWindow;
+    public bool headless, autoplay, uncapped, verbose, bareWindow, child;
+    /// <summary>The frame from which a replay's pictures go to the standard output (the window's watched replay); null: none.</summary>
+    public int? replayView;
     public double? seconds, at;
     public int? frames, seed;
     public string? profileDir, report, screenshot, server, saveReplay, replay, ghost, saveGhost;
@@ -186,6 +195,7 @@ public sealed class RunOptions
         if (at is < 0) throw new UsageException("--at must be zero or more");
         if (headless && seconds == null && frames == null && replay == null) throw new UsageException("--headless needs --seconds, --frames or --replay");
         if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
+        if (replayView != null && (replay == null || headless)) throw new UsageException("--replay-view draws a --replay in a window");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 

@@ -110,7 +110,8 @@ public static class HeadlessHost
         if (o.profileDir != null) g.profileDir = o.profileDir;
         // A replay races nothing: it plays the recorded run, and a child replay must not start more.
         if (o.replay == null) g.ghostSource = new ReplayGhosts();
-        g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
+        // A child of the game (a replay played for it) leaves the player's reminder alone.
+        if (!o.child) g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
         // Replaced by the window host's; a headless game never records, and the log says so.
         g.videoRecording = new Platform.FfmpegRecording(window: false, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
         return g;

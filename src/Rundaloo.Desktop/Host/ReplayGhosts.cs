@@ -65,7 +65,7 @@ public sealed class ReplayGhosts : IGhostSource
             var ghost = Path.Combine(dir, "run.ghost");
             await File.WriteAllBytesAsync(rec, recording, cancel).ConfigureAwait(false);
             var start = SelfStart();
-            foreach (var a in new[] { "--headless", "--replay", rec, "--save-ghost", ghost }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--headless", "--child", "--replay", rec, "--save-ghost", ghost }) start.ArgumentList.Add(a);
             start.RedirectStandardOutput = start.RedirectStandardError = true;
             using var child = Process.Start(start);
             if (child == null) return null;

@@ -207,6 +207,16 @@ public static class Report
         w.WriteNumber("runTime", Math.Round(GhostRace.runTime, 4));
         w.WriteNumber("samples", GhostRace.current.count);
         w.WriteEndObject();
+        w.WriteStartObject("replay");
+        w.WriteBoolean("available", ReplayWatch.platform != null);
+        w.WriteBoolean("offered", ReplayWatch.Offered);
+        w.WriteNumber("watched", ReplayWatch.watched);
+        w.WriteBoolean("open", ReplayWatch.open);
+        w.WriteNumber("speed", ReplayWatch.platform?.speed ?? 1);
+        w.WriteNumber("framesShown", ReplayWatch.platform?.framesShown ?? 0);
+        w.WriteNumber("runStartFrame", GhostRace.runStartFrame);
+        w.WriteNumber("runEndFrame", GhostRace.runEndFrame);
+        w.WriteEndObject();
     }
 
     static void WriteRace(Utf8JsonWriter w)

@@ -82,6 +82,7 @@ public sealed class GameLoop
         Input.BeginFrame(input);
         if (!wasLoading) host.Act(this);
         if (autoplay != null && PageMainGame.instance is { } page) autoplay.Step(page);
+        GhostRace.loopFrame = frame;
         session.Frame(step);
         if (!wasLoading) recorder?.EndFrame();
         host.EndFrame(this);

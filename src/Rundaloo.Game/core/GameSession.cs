@@ -34,6 +34,9 @@ public sealed class GameOptions
     /// <summary>A ghost to race from the first run on (--ghost); null: none.</summary>
     public GhostTrace? ghost;
 
+    /// <summary>Plays the last run back in the window ("Watch replay"); null: no playback (headless).</summary>
+    public IReplayView? replayView;
+
     /// <summary>Fetches the daily run's ghosts of other players; null: none are fetched (a replay, a test).</summary>
     public IGhostSource? ghostSource;
 
@@ -95,6 +98,8 @@ public sealed class GameSession
         Shell.Reset();
         RaceStats.Reset();
         GhostRace.Reset();
+        ReplayWatch.Reset();
+        ReplayWatch.platform = options.replayView;
         GhostRace.profileDir = options.profileDir;
         GhostRace.fetcher = options.ghostSource;
         if (options.ghost != null) GhostRace.Use(options.ghost, "file");

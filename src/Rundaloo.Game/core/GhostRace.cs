@@ -43,6 +43,14 @@ public static class GhostRace
     static Task<GhostFetch>? fetching;
     static CancellationTokenSource? fetchStop;
 
+    /// <summary>The frame loop's frame now (frames since the menu came up), set by the loop.</summary>
+    public static long loopFrame;
+    /// <summary>The frames the last run set off and was booked in; -1 before.</summary>
+    public static long runStartFrame { get; private set; } = -1;
+    public static long runEndFrame { get; private set; } = -1;
+    /// <summary>A run has ended and no other has set off since: its result page may speak of it.</summary>
+    public static bool afterRun => runStartFrame >= 0 && runEndFrame >= runStartFrame;
+
     /// <summary>Seconds of run time since the hero set off.</summary>
     public static double runTime { get; private set; }
     public static bool running { get; private set; }
@@ -81,6 +89,8 @@ public static class GhostRace
         fetcher = null;
         profileDir = null;
         runTime = 0;
+        loopFrame = 0;
+        runStartFrame = runEndFrame = -1;
         running = ended = beaten = false;
         result = null;
         margin = 0;
@@ -152,6 +162,8 @@ public static class GhostRace
         ended = beaten = false;
         runTime = 0;
         hint = 0;
+        runStartFrame = loopFrame;
+        runEndFrame = -1;
         trace.Clear();
         trace.name = ScoreForm.CleanName(Modules.fbName == "Null" ? "" : Modules.fbName);
         trace.hero = Modules.codeHeroUse;
@@ -163,6 +175,7 @@ public static class GhostRace
     {
         if (!running || ended) return;
         ended = true;
+        runEndFrame = loopFrame;
         finished = trace.Copy();
         int score = Mathf.RoundToInt(Modules.scorePlayer);
         if (ghost != null)

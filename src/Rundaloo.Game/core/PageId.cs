@@ -35,4 +35,5 @@ public enum PageId
     ResultOnline,
     Network,
     Room,
+    Replay,
 }

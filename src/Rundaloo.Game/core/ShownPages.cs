@@ -158,6 +158,7 @@ public static class ShownPages
         PageId.ResultOnline => "resultOnline",
         PageId.Network => "network",
         PageId.Room => "room",
+        PageId.Replay => "replay",
         _ => null,
     };
 

@@ -21,8 +21,22 @@ public sealed class ShowGhostResult : Behaviour
         shownLanguage = Modules.indexLanguage;
         shownResult = GhostRace.result;
         shownNote = GhostRace.note;
-        var line = Modules.showScorePlay ? GhostRace.ResultLine(shownLanguage) : "";
+        var line = GhostRace.afterRun ? GhostRace.ResultLine(shownLanguage) : "";
         if (text != null && line.Length > 0) text.text = line;
         Modules.SetActiveIf(box, line.Length > 0);
+    }
+}
+
+/// <summary>"Watch replay" is pressable after a run the window can play back.</summary>
+public sealed class OfferReplay : Behaviour
+{
+    public Button? button;
+
+    protected override void Update()
+    {
+        if (button == null) return;
+        bool offered = ReplayWatch.Offered;
+        if (button.interactable != offered) button.interactable = offered;
+        if (button.gameObject.activeSelf != (ReplayWatch.platform != null)) button.gameObject.SetActive(ReplayWatch.platform != null);
     }
 }
