@@ -37,9 +37,9 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
         var rec = recorder();
         if (rec == null || !rec.whole || toFrame <= fromFrame) return false;
         toFrame = Math.Min(toFrame, rec.frames);
-        // The child's pictures come at the window's size, up to 1280×720: the pipe and a software renderer keep up.
+        // The child's pictures come at the window's shape, up to 960×540: a software renderer keeps up at 1×.
         width = Raylib.GetRenderWidth(); height = Raylib.GetRenderHeight();
-        float fit = Math.Min(1f, Math.Min(1280f / Math.Max(width, height), 720f / Math.Min(width, height)));
+        float fit = Math.Min(1f, Math.Min(960f / Math.Max(width, height), 540f / Math.Min(width, height)));
         width = Math.Max(RunOptions.MinWindow, (int)(width * fit)) & ~1; height = Math.Max(RunOptions.MinWindow, (int)(height * fit)) & ~1;
         dir = Path.Combine(Path.GetTempPath(), "rundaloo-watch-" + Guid.NewGuid().ToString("N"));
         try

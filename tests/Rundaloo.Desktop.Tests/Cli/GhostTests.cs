@@ -4,6 +4,7 @@ using Rundaloo.Desktop;
 using Rundaloo.Desktop.Host;
 using Rundaloo.Game;
 using Rundaloo.Protocol.Daily;
+using Rundaloo.Desktop.Tests.Text;
 
 namespace Rundaloo.Desktop.Tests.Cli;
 
@@ -184,5 +185,62 @@ public class GhostTests
         int port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
         return port;
+    }
+}
+
+/// <summary>"Watch replay" in a window: the run plays back over the result page and leaves the game as it was.</summary>
+public class WatchReplayTests
+{
+    static JsonElement Window(string dir, string name, string script)
+    {
+        var report = Path.Combine(dir, name + ".json");
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--seed", "7", "--set", "gameGuide=NO", "--set", "bonusFirst=1",
+            "--set", "totalKey=0", "--clock", "2026-12-24T10:00:00Z", "--input", script, "--seconds", "40", "--profile-dir", Path.Combine(dir, name), "--report", report })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        string stderr = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(180_000), "the window run did not finish");
+        Assert.True(p.ExitCode == 0, stderr);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
+    }
+
+    // The profile's values but the moments stamped on it: a window's loading screen takes its own wall-clock time.
+    static string Profile(string dir)
+    {
+        var values = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.EnumerateObject()
+            .Where(p => !(p.Value.ValueKind == JsonValueKind.String && System.Text.RegularExpressions.Regex.IsMatch(p.Value.GetString()!, @"^\d{4}-\d\d-\d\dT")))
+            .Select(p => p.Name + "=" + p.Value.GetRawText());
+        return string.Join("\n", values);
+    }
+
+    [WindowFact]
+    public void A_replay_watched_to_its_end_or_skipped_changes_nothing_of_the_profile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-watch-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The run crashes at about 5.5 s and the result page is up by 10 s.
+            var plain = Window(dir, "plain", "0.5 tap");
+            // The same device: the profile's hidden values are keyed by it.
+            Directory.CreateDirectory(Path.Combine(dir, "watched"));
+            File.Copy(Path.Combine(dir, "plain", "device-id"), Path.Combine(dir, "watched", "device-id"));
+            // Skipped once, then watched at 2× to its end.
+            var watched = Window(dir, "watched", "0.5 tap;10 button:ButtonWatchReplay;11 button:ButtonCloseReplay;12 button:ButtonWatchReplay;12.5 button:ButtonReplaySpeed");
+            var r = watched.GetProperty("counters").GetProperty("replay");
+            Assert.Equal(2, r.GetProperty("watched").GetInt32());
+            Assert.False(r.GetProperty("open").GetBoolean());
+            Assert.Equal(2, r.GetProperty("speed").GetInt32());
+            // Every picture from the run's start to two seconds past its end.
+            Assert.Equal(r.GetProperty("runEndFrame").GetInt64() + 120 - r.GetProperty("runStartFrame").GetInt64(), r.GetProperty("framesShown").GetInt64());
+            Assert.Equal(0, watched.GetProperty("counters").GetProperty("buttonMisses").GetInt32());
+            Assert.Equal("achievement", watched.GetProperty("counters").GetProperty("page").GetString());
+            Assert.Equal(Profile(Path.Combine(dir, "plain")), Profile(Path.Combine(dir, "watched")));
+            foreach (var f in new[] { "totalCoin", "totalScore", "totalKey", "dataMissionsUse", "coinPlayer", "scorePlayer" })
+                Assert.Equal(plain.GetProperty("modules").GetProperty(f).GetRawText(), watched.GetProperty("modules").GetProperty(f).GetRawText());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }
