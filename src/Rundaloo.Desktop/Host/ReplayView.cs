@@ -37,10 +37,9 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
         var rec = recorder();
         if (rec == null || !rec.whole || toFrame <= fromFrame) return false;
         toFrame = Math.Min(toFrame, rec.frames);
-        // The child's pictures come at the window's shape, up to 960×540: a software renderer keeps up at 1×.
+        // The child draws at the window's own size: the recording replays that size to the UI, and a
+        // smaller picture would cut the layout made for it.
         width = Raylib.GetRenderWidth(); height = Raylib.GetRenderHeight();
-        float fit = Math.Min(1f, Math.Min(960f / Math.Max(width, height), 540f / Math.Min(width, height)));
-        width = Math.Max(RunOptions.MinWindow, (int)(width * fit)) & ~1; height = Math.Max(RunOptions.MinWindow, (int)(height * fit)) & ~1;
         dir = Path.Combine(Path.GetTempPath(), "rundaloo-watch-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -145,7 +145,7 @@ public static class ResultPages
 
         // A ghost race's outcome, under the totals (wide) or under the hero (tall).
         var ghostBox = Ui.At(root, "GhostResult", new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(610, 52));
-        Layout(ghostBox, new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(0.5f, 1f), new Vector2(0, -212));
+        Layout(ghostBox, new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(0.5f, 1f), new Vector2(0, -532));
         Ui.Image(ghostBox, Icons.Pill, Color.Hex(0x2A4A7A).WithAlpha(0.85f), type: ImageType.Sliced);
         var ghostLine = Ui.Fit(Ui.LabelAt(ghostBox, "TextGhostResult", "", 26, Color.Hex(0xE6F4FF), TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(580, 44)));
         ghostLine.wrap = false;
