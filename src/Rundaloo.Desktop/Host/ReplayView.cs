@@ -24,6 +24,8 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
     readonly ConcurrentQueue<byte[]> ready = new();
     readonly ConcurrentQueue<byte[]> free = new();
     volatile bool ended;
+    // The playback ended by itself (or never started): the game is told at the next frame.
+    bool endedDue;
     Thread? reader;
 
     public bool canPlay => recorder() is { whole: true };
@@ -31,9 +33,13 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
     public int speed { get; set; } = 1;
     public long framesShown { get; private set; }
 
+    public bool TakeEnded() { bool d = endedDue; endedDue = false; return d; }
+
     public bool Play(long fromFrame, long toFrame)
     {
         Stop();
+        // Whatever happens below, a playback that does not start ends at once.
+        endedDue = true;
         var rec = recorder();
         if (rec == null || !rec.whole || toFrame <= fromFrame) return false;
         toFrame = Math.Min(toFrame, rec.frames);
@@ -74,6 +80,7 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
         reader = new Thread(() => Read(stream)) { IsBackground = true, Name = "replay pictures" };
         reader.Start();
         playing = true;
+        endedDue = false;
         return true;
     }
 
@@ -134,12 +141,13 @@ public sealed class ReplayView(Func<RunRecorder?> recorder, Action<string> log) 
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, width, height), new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         // Over once the child has sent its last picture and every one has been shown.
-        if (ended && ready.IsEmpty) Stop();
+        if (ended && ready.IsEmpty) { Stop(); endedDue = true; }
     }
 
     public void Stop()
     {
         playing = false;
+        endedDue = false;
         ended = true;
         if (child != null)
         {

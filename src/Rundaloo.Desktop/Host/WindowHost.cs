@@ -72,13 +72,14 @@ public static class WindowHost
         // A replay of its own plays no other: "Watch replay" is for a player's run.
         RunRecorder? recorderNow = null;
         var watch = view || o.replay != null ? null : new ReplayView(() => recorderNow, stderr.WriteLine);
-        options.replayView = watch;
+        // A replay shows no playback; the recorded end of the one watched closes its page.
+        options.replayView = watch ?? (IReplayView)new NoReplayView(endsAtOnce: false);
         var session = new GameSession(options);
         // Every window run is recorded (a few bytes a frame); --save-replay writes it out at the end.
         recording.Record(o, session);
         recorderNow = recording.recorder;
         var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player };
-        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = view ? null : video, watch = watch };
+        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = view ? null : video, watch = watch, replayView = options.replayView };
         if (view) host.pictures = Console.OpenStandardOutput();
         try
         {
@@ -136,6 +137,7 @@ public static class WindowHost
         /// <summary>Where a replay drawn for the game's window sends its pictures (--replay-view); null: a window of its own.</summary>
         public Stream? pictures;
         public ReplayView? watch;
+        public IReplayView? replayView;
 
         public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && !Shell.quitRequested && (loop.frame < limit || session.main == null);
 
@@ -146,6 +148,7 @@ public static class WindowHost
             if (loop.frame == 600) stats.StartAllocationWindow();
             stats.Begin();
             input.Poll();
+            if (replayView?.TakeEnded() == true) input.state.TapKey(KeyCode.PlaybackEnded);
             return input.state;
         }
 

@@ -8,7 +8,7 @@ namespace Rundaloo.Game;
 /// </summary>
 public static class ReplayWatch
 {
-    /// <summary>The window's playback; null without one (headless).</summary>
+    /// <summary>The host's playback (a window's pictures, none headless, a stand-in in a replay); null: none offered.</summary>
     public static IReplayView? platform;
 
     /// <summary>The replay page and the result page's UI it covers; set when the scene is built.</summary>
@@ -34,9 +34,9 @@ public static class ReplayWatch
     public static void Open()
     {
         if (open || !Offered || page == null) return;
-        // Two seconds past the run's end: the crash and the chaser catching up.
-        if (!platform!.Play(GhostRace.runStartFrame, GhostRace.runEndFrame + 120)) return;
         open = true;
+        // Two seconds past the run's end: the crash and the chaser catching up. One that cannot start ends at once.
+        platform!.Play(GhostRace.runStartFrame, GhostRace.runEndFrame + 120);
         watched++;
         platform.speed = 1;
         ShowSpeed();
@@ -63,9 +63,9 @@ public static class ReplayWatch
         Modules.SetActiveIf(resultUi, true);
     }
 
-    /// <summary>Each frame while the page shows: it closes once the playback has ended.</summary>
+    /// <summary>Each frame while the page shows: it closes once the host says the playback has ended.</summary>
     public static void Tick()
     {
-        if (open && platform is { playing: false }) Close();
+        if (open && Input.GetKeyDown(KeyCode.PlaybackEnded)) Close();
     }
 }

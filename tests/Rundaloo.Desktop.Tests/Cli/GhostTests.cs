@@ -191,13 +191,16 @@ public class GhostTests
 /// <summary>"Watch replay" in a window: the run plays back over the result page and leaves the game as it was.</summary>
 public class WatchReplayTests
 {
+    // The result page's Play, hidden while a replay plays over it.
+    const string SpeedOrPlay = "38 button:ButtonPlay";
+
     static JsonElement Window(string dir, string name, string script)
     {
         var report = Path.Combine(dir, name + ".json");
         var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--seed", "7", "--set", "gameGuide=NO", "--set", "bonusFirst=1",
-            "--set", "totalKey=0", "--clock", "2026-12-24T10:00:00Z", "--input", script, "--seconds", "40", "--profile-dir", Path.Combine(dir, name), "--report", report })
+            "--set", "totalKey=0", "--clock", "2026-12-24T10:00:00Z", "--input", script, "--seconds", "40", "--profile-dir", Path.Combine(dir, name), "--report", report, "--save-replay", Path.Combine(dir, name + ".run") })
             psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
@@ -223,20 +226,33 @@ public class WatchReplayTests
         try
         {
             // The run crashes at about 5.5 s and the result page is up by 10 s.
-            var plain = Window(dir, "plain", "0.5 tap");
+            var plain = Window(dir, "plain", "0.5 tap;" + SpeedOrPlay);
             // The same device: the profile's hidden values are keyed by it.
             Directory.CreateDirectory(Path.Combine(dir, "watched"));
             File.Copy(Path.Combine(dir, "plain", "device-id"), Path.Combine(dir, "watched", "device-id"));
             // Skipped once, then watched at 2× to its end.
-            var watched = Window(dir, "watched", "0.5 tap;10 button:ButtonWatchReplay;11 button:ButtonCloseReplay;12 button:ButtonWatchReplay;12.5 button:ButtonReplaySpeed");
+            var watched = Window(dir, "watched", "0.5 tap;10 button:ButtonWatchReplay;11 button:ButtonCloseReplay;12 button:ButtonWatchReplay;12.5 button:ButtonReplaySpeed;" + SpeedOrPlay);
             var r = watched.GetProperty("counters").GetProperty("replay");
             Assert.Equal(2, r.GetProperty("watched").GetInt32());
             Assert.False(r.GetProperty("open").GetBoolean());
             Assert.Equal(2, r.GetProperty("speed").GetInt32());
-            // Every picture from the run's start to two seconds past its end.
-            Assert.Equal(r.GetProperty("runEndFrame").GetInt64() + 120 - r.GetProperty("runStartFrame").GetInt64(), r.GetProperty("framesShown").GetInt64());
+
             Assert.Equal(0, watched.GetProperty("counters").GetProperty("buttonMisses").GetInt32());
-            Assert.Equal("achievement", watched.GetProperty("counters").GetProperty("page").GetString());
+            // Over by 38 s: Play is there to press.
+            Assert.Equal("play", watched.GetProperty("counters").GetProperty("page").GetString());
+            // The session replays to the same end: the playback's end is in its recording, on the frame it came.
+            var again = Path.Combine(dir, "again.json");
+            Assert.Equal(0, Program.Run(["--headless", "--replay", Path.Combine(dir, "watched.run"), "--report", again], new StringWriter(), new StringWriter()));
+            var replayed = JsonDocument.Parse(File.ReadAllText(again)).RootElement;
+            Assert.Equal("play", replayed.GetProperty("counters").GetProperty("page").GetString());
+            Assert.Equal(2, replayed.GetProperty("counters").GetProperty("replay").GetProperty("watched").GetInt32());
+            Assert.False(replayed.GetProperty("counters").GetProperty("replay").GetProperty("open").GetBoolean());
+            Assert.Equal(watched.GetProperty("modules").GetProperty("totalCoin").GetRawText(), replayed.GetProperty("modules").GetProperty("totalCoin").GetRawText());
+            // Every picture from the watched run's start to two seconds past its end (its frames, from the replay before Play).
+            var before = Path.Combine(dir, "before.json");
+            Assert.Equal(0, Program.Run(["--headless", "--replay", Path.Combine(dir, "watched.run"), "--seconds", "20", "--report", before], new StringWriter(), new StringWriter()));
+            var run = JsonDocument.Parse(File.ReadAllText(before)).RootElement.GetProperty("counters").GetProperty("replay");
+            Assert.Equal(run.GetProperty("runEndFrame").GetInt64() + 120 - run.GetProperty("runStartFrame").GetInt64(), r.GetProperty("framesShown").GetInt64());
             Assert.Equal(Profile(Path.Combine(dir, "plain")), Profile(Path.Combine(dir, "watched")));
             foreach (var f in new[] { "totalCoin", "totalScore", "totalKey", "dataMissionsUse", "coinPlayer", "scorePlayer" })
                 Assert.Equal(plain.GetProperty("modules").GetProperty(f).GetRawText(), watched.GetProperty("modules").GetProperty(f).GetRawText());
