@@ -20,14 +20,14 @@ public sealed class ReplayGhosts : IGhostSource
 
     static readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = TimeSpan.FromSeconds(10) };
 
-    public Task<GhostFetch> Fetch(string serverBaseAddress, string day, DailyGhost who, IReadOnlyList<string> friendIds, CancellationToken cancel)
+    public Task<GhostFetch> Fetch(string serverBaseAddress, string day, DailyGhostChoice who, IReadOnlyList<string> friendIds, CancellationToken cancel)
         => Task.Run(() => FetchNow(serverBaseAddress, day, who, friendIds, cancel), cancel);
 
-    static async Task<GhostFetch> FetchNow(string server, string day, DailyGhost who, IReadOnlyList<string> friendIds, CancellationToken cancel)
+    static async Task<GhostFetch> FetchNow(string server, string day, DailyGhostChoice who, IReadOnlyList<string> friendIds, CancellationToken cancel)
     {
         var asks = new List<string>();
         string Route(string query) => $"{server}{DailyWire.Run}?{DailyWire.Day}={day}&{DailyWire.Who}={query}";
-        if (who == DailyGhost.Top) asks.Add(Route(DailyWire.WhoTop));
+        if (who == DailyGhostChoice.Top) asks.Add(Route(DailyWire.WhoTop));
         else foreach (var id in friendIds.Take(MaxFriends)) asks.Add(Route($"{DailyWire.WhoPlayer}&{DailyWire.PlayerId}={Uri.EscapeDataString(id)}"));
         (byte[] bytes, string name, long score)? best = null;
         bool answered = false;

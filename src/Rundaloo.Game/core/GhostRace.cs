@@ -4,9 +4,6 @@ namespace Rundaloo.Game;
 /// <summary>Why a ghost asked for is not raced.</summary>
 public enum GhostNote { none, noOwnBest, noneToday, noFriend, serverDown }
 
-/// <summary>Whose run the daily run's ghost is: nobody's, a friend's, the day's top player's, or the player's own best of the day.</summary>
-public enum DailyGhost { None = 0, Friend = 1, Top = 2, Self = 3 }
-
 /// <summary>
 /// The ghost trace of every run, and the race against a ghost: each frame, after the world's, the
 /// hero's run is sampled into a trace allocated once, and a ghost loaded for the run is put where
@@ -37,9 +34,9 @@ public static class GhostRace
     public static string? profileDir;
 
     /// <summary>Whether the run under way is the daily run, whose own best is kept for the day. The daily run's code points it at its own flag.</summary>
-    public static Func<bool> isDailyRun = () => Modules.dailyGhostChoice != DailyGhost.None;
+    public static Func<bool> isDailyRun = () => Modules.dailyGhostChoice != DailyGhostChoice.None;
 
-    static DailyGhost asked;
+    static DailyGhostChoice asked;
     static Task<GhostFetch>? fetching;
     static CancellationTokenSource? fetchStop;
 
@@ -84,8 +81,8 @@ public static class GhostRace
         fetchStop?.Cancel();
         fetching = null;
         fetchStop = null;
-        asked = DailyGhost.None;
-        isDailyRun = () => Modules.dailyGhostChoice != DailyGhost.None;
+        asked = DailyGhostChoice.None;
+        isDailyRun = () => Modules.dailyGhostChoice != DailyGhostChoice.None;
         fetcher = null;
         profileDir = null;
         runTime = 0;
@@ -223,22 +220,22 @@ public static class GhostRace
     }
 
     /// <summary>The daily dialog chose whose ghost to race: the own best at once (offline too), the top player's or a friend's once fetched.</summary>
-    static void Choose(DailyGhost who)
+    static void Choose(DailyGhostChoice who)
     {
         asked = who;
         fetchStop?.Cancel();
         fetching = null;
         note = GhostNote.none;
-        if (who == DailyGhost.None) { if (source != "file") Use(null, "none"); return; }
+        if (who == DailyGhostChoice.None) { if (source != "file") Use(null, "none"); return; }
         var own = OwnBest();
         Use(own, "self");
-        if (who == DailyGhost.Self)
+        if (who == DailyGhostChoice.Self)
         {
             if (own == null) note = GhostNote.noOwnBest;
             return;
         }
-        var ids = who == DailyGhost.Friend ? FacebookController.friendIds.ToArray() : Array.Empty<string>();
-        if (who == DailyGhost.Friend && ids.Length == 0) { note = GhostNote.noFriend; return; }
+        var ids = who == DailyGhostChoice.Friend ? FacebookController.friendIds.ToArray() : Array.Empty<string>();
+        if (who == DailyGhostChoice.Friend && ids.Length == 0) { note = GhostNote.noFriend; return; }
         if (fetcher == null || string.IsNullOrEmpty(Modules.serverBaseAddress)) { note = GhostNote.serverDown; return; }
         fetchStop = new CancellationTokenSource();
         try { fetching = fetcher.Fetch(Modules.serverBaseAddress, Today(), who, ids, fetchStop.Token); }
@@ -253,11 +250,11 @@ public static class GhostRace
         if (got.ghost is { count: > 0 } g)
         {
             // Mid-run too: the ghost is placed by run time, so it simply appears where its runner was.
-            Use(g, asked == DailyGhost.Friend ? "friend" : "top");
+            Use(g, asked == DailyGhostChoice.Friend ? "friend" : "top");
             note = GhostNote.none;
             return;
         }
-        note = got.unreachable ? GhostNote.serverDown : asked == DailyGhost.Friend ? GhostNote.noFriend : GhostNote.noneToday;
+        note = got.unreachable ? GhostNote.serverDown : asked == DailyGhostChoice.Friend ? GhostNote.noFriend : GhostNote.noneToday;
     }
 
     /// <summary>The note in the player's language; empty without one.</summary>

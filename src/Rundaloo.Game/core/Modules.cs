@@ -71,8 +71,6 @@ public static partial class Modules
         useJumper = Run(() => ref useJumper, false, atReborn: false), useXPoint = Run(() => ref useXPoint, false, atReborn: false),
         useCable = Run(() => ref useCable, false, atReborn: false), useBonus = Run(() => ref useBonus, false, atReborn: false);
     public static bool allowUseHoverbike = Run(() => ref allowUseHoverbike, true);
-    /// <summary>Whose ghost the daily run races, as the daily dialog chose.</summary>
-    public static DailyGhost dailyGhostChoice = Init(() => ref dailyGhostChoice, DailyGhost.None);
     public static int distanceEnemy = Run(() => ref distanceEnemy, 1, atReborn: 2);
     public static bool runAffterDownBonus = Run(() => ref runAffterDownBonus, false);
     public static bool runGameOverEffect = Run(() => ref runGameOverEffect, false, atReborn: false);

@@ -13,5 +13,5 @@ public sealed record GhostFetch(GhostTrace? ghost, bool unreachable = false)
 /// </summary>
 public interface IGhostSource
 {
-    Task<GhostFetch> Fetch(string serverBaseAddress, string day, DailyGhost who, IReadOnlyList<string> friendIds, CancellationToken cancel);
+    Task<GhostFetch> Fetch(string serverBaseAddress, string day, DailyGhostChoice who, IReadOnlyList<string> friendIds, CancellationToken cancel);
 }

@@ -86,35 +86,6 @@ public class GhostTests
     }
 
     [Fact]
-    public void The_daily_runs_own_best_is_kept_offline_and_raced_next_time()
-    {
-        var dir = NewDir();
-        try
-        {
-            // Seed 9 first (the better crash), then seed 7 against it; the worse run leaves the best as it was.
-            Run(Crash(dir, "p", 9, "--set", "dailyGhostChoice=Self", "--clock", "2026-12-24T10:00:00Z"));
-            var first = Ghost(Read(Path.Combine(dir, "p.json")));
-            Assert.Equal("none", first.GetProperty("source").GetString());
-            Assert.Equal("noOwnBest", first.GetProperty("note").GetString());
-            var best = Path.Combine(dir, "p", "daily-best-20261224.ghost");
-            Assert.True(File.Exists(best));
-            var kept = File.ReadAllBytes(best);
-            File.Delete(Path.Combine(dir, "p", "prefs.json"));
-            Run(Crash(dir, "p", 7, "--set", "dailyGhostChoice=Self", "--clock", "2026-12-24T18:00:00Z"));
-            var second = Ghost(Read(Path.Combine(dir, "p.json")));
-            Assert.Equal("self", second.GetProperty("source").GetString());
-            Assert.Equal("lost", second.GetProperty("result").GetString());
-            Assert.Equal(kept, File.ReadAllBytes(best));
-            // The next day starts without one.
-            File.Delete(Path.Combine(dir, "p", "prefs.json"));
-            Run(Crash(dir, "p", 7, "--set", "dailyGhostChoice=Self", "--clock", "2026-12-25T10:00:00Z"));
-            Assert.Equal("noOwnBest", Ghost(Read(Path.Combine(dir, "p.json"))).GetProperty("note").GetString());
-            Assert.False(File.Exists(best));
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
-    }
-
-    [Fact]
     public async Task A_fetched_recording_becomes_a_ghost_and_a_missing_one_or_a_silent_server_says_so()
     {
         var dir = NewDir();
@@ -152,7 +123,7 @@ public class GhostTests
             });
             var source = new ReplayGhosts();
             string server = $"http://127.0.0.1:{port}/";
-            var top = await source.Fetch(server, "20261224", DailyGhost.Top, [], CancellationToken.None);
+            var top = await source.Fetch(server, "20261224", DailyGhostChoice.Top, [], CancellationToken.None);
             Assert.NotNull(top.ghost);
             Assert.Equal("Ada", top.ghost!.name);
             var expected = GhostTrace.Load(live);
@@ -160,15 +131,15 @@ public class GhostTests
             Assert.Equal(expected.last.distance, top.ghost.last.distance);
             Assert.Equal(expected.last.score, top.ghost.last.score);
 
-            var friend = await source.Fetch(server, "20261224", DailyGhost.Friend, ["p1", "p2"], CancellationToken.None);
+            var friend = await source.Fetch(server, "20261224", DailyGhostChoice.Friend, ["p1", "p2"], CancellationToken.None);
             Assert.Equal("Bo", friend.ghost?.name);
             Assert.Contains(asked, a => a.Contains("playerId=p1"));
 
-            var none = await source.Fetch(server, "20261223", DailyGhost.Top, [], CancellationToken.None);
+            var none = await source.Fetch(server, "20261223", DailyGhostChoice.Top, [], CancellationToken.None);
             Assert.Null(none.ghost);
             Assert.False(none.unreachable);
             listener.Stop();
-            var down = await source.Fetch(server, "20261224", DailyGhost.Top, [], CancellationToken.None);
+            var down = await source.Fetch(server, "20261224", DailyGhostChoice.Top, [], CancellationToken.None);
             Assert.True(down.unreachable);
         }
         finally

@@ -83,3 +83,46 @@ public class GhostTraceTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+/// <summary>The daily run's own best: kept in the profile folder after a daily run, raced by the next one that day.</summary>
+public class OwnBestGhostTests
+{
+    // One daily run racing its own best: set as the daily dialog does, then a crash ends it (about 5.5 s in).
+    static (GhostNote note, string source, int? result, int score) DailyRun(string dir, int seed, DateTime clock)
+    {
+        using var h = new GameHarness(dir);
+        h.Launch(o => o.clockUtc = clock, seed, ("gameGuide", "NO"), ("bonusFirst", "1"), ("totalKey", "0"));
+        Modules.dailyGhostChoice = DailyGhostChoice.Self;
+        h.StartRun();
+        h.Until(() => GhostRace.afterRun, "the run's end", 60);
+        return (GhostRace.note, GhostRace.source, GhostRace.result, Mathf.RoundToInt(Modules.scorePlayer));
+    }
+
+    [Fact]
+    public void The_own_best_is_kept_offline_raced_that_day_and_dropped_the_next()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rundaloo-ownbest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var day = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
+            var best = Path.Combine(dir, "daily-best-20261224.ghost");
+            // Seed 9 crashes with more points than seed 7.
+            var first = DailyRun(dir, 9, day);
+            Assert.Equal((GhostNote.noOwnBest, "none", (int?)null), (first.note, first.source, first.result));
+            Assert.Equal(first.score, GhostTrace.Load(best).last.score);
+            var kept = File.ReadAllBytes(best);
+
+            var second = DailyRun(dir, 7, day.AddHours(8));
+            Assert.Equal(("self", (int?)-1), (second.source, second.result));
+            Assert.Equal(first.score - second.score, GhostRace.margin);
+            // The worse run leaves the best as it was.
+            Assert.Equal(kept, File.ReadAllBytes(best));
+
+            var nextDay = DailyRun(dir, 7, day.AddDays(1));
+            Assert.Equal(GhostNote.noOwnBest, nextDay.note);
+            Assert.False(File.Exists(best));
+            Assert.True(File.Exists(Path.Combine(dir, "daily-best-20261225.ghost")));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}
