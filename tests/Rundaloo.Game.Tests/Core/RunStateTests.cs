@@ -15,7 +15,7 @@ public class RunStateTests
         ("useXPoint", false), ("useCable", false), ("useBonus", false),
         ("allowUseHoverbike", true), ("distanceEnemy", 1), ("runAffterDownBonus", false), ("runGameOverEffect", false),
         ("getPointFirst", false), ("stepGuide", 0), ("startViewOnline", false), ("pitchCoin", 0.95f), ("oldTime", 0f),
-        ("oldTimePlayCoin", 0f), ("oldTypeMessage", 2),
+        ("oldTimePlayCoin", 0f), ("oldTypeMessage", 2), ("dailyGhostChoice", DailyGhostChoice.None),
     };
 
     static FieldInfo Field(string name) =>
