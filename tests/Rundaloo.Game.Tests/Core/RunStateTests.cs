@@ -27,6 +27,7 @@ public class RunStateTests
         int i => i + 3,
         float f => f + 2.5f,
         StatusGame => StatusGame.over,
+        DailyGhostChoice => DailyGhostChoice.Top,
         _ => throw new ArgumentException(v.GetType().Name),
     };
 
