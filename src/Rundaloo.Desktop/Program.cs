@@ -54,7 +54,14 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "WxH: open the window at this size in pixels (e.g. 720x1280); 1280x720 when not given." };
         var saveReplay = new Option<string?>("--save-replay") { Description = "Write the run's recording (time steps and input of every frame) to this file when the program ends." };
         var replay = new Option<string?>("--replay") { Description = "Play a recording made with --save-replay (its own seed, profile, settings and script)." };
+        var ghost = new Option<string?>("--ghost") { Description = "Race the ghost in this file (made with --save-ghost) from the first run on." };
+        var saveGhost = new Option<string?>("--save-ghost") { Description = "Write the last run's ghost (its trace) to this file when the program ends; with --replay, the replayed run's." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the game's debug log (advert and store events) on the error stream." };
+        // The game's own children: a replay that draws from this frame on into its standard output
+        // (the watched replay), and a child's quiet (no sound, reminders, browser).
+        var replayView = Whole("--replay-view", "a frame number", "");
+        replayView.Hidden = true;
+        var child = new Option<bool>("--child") { Hidden = true };
         // Benchmarks only: a window that clears and swaps, the floor a game frame is compared with.
         var bareWindow = new Option<bool>("--bare-window") { Hidden = true };
         // Benchmarks only: each drawing pass of a window run timed apart in the report.
@@ -62,7 +69,7 @@ public static class Program
 
         var root = new RootCommand("Rundaloo — a three-lane endless runner.")
         {
-            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, verbose, bareWindow, passTimes,
+            headless, seconds, frames, seed, input, autoplay, set, profileDir, report, screenshot, at, uncapped, server, location, clock, window, saveReplay, replay, ghost, saveGhost, replayView, child, verbose, bareWindow, passTimes,
         };
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -92,6 +99,10 @@ public static class Program
             verbose = parse.GetValue(verbose),
             saveReplay = parse.GetValue(saveReplay),
             replay = parse.GetValue(replay),
+            ghost = parse.GetValue(ghost),
+            saveGhost = parse.GetValue(saveGhost),
+            replayView = parse.GetValue(replayView),
+            child = parse.GetValue(child),
         };
         try
         {
@@ -100,6 +111,11 @@ public static class Program
                 throw new UsageException("--replay plays the recorded run's own seed, settings, script and autoplay; give none of --seed, --set, --input, --autoplay with it");
             o.Validate();
             o.script = InputScript.Parse(o.scriptText);
+            if (o.ghost != null)
+            {
+                try { o.ghostTrace = Rundaloo.Game.GhostTrace.Load(o.ghost); }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { throw new UsageException($"--ghost: {e.Message}"); }
+            }
             if (parse.GetValue(location) is { } loc)
                 o.location = Rundaloo.Game.LocationService.Parse(loc) ?? throw new UsageException($"--location expects LAT,LNG in degrees (e.g. 48.85,2.35), got '{loc}'");
             if (parse.GetValue(clock) is { } c)
@@ -153,12 +169,16 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool headless, autoplay, uncapped, verbose, bareWindow, passTimes;
+    public bool headless, autoplay, uncapped, verbose, bareWindow, passTimes, child;
+    /// <summary>The frame from which a replay's pictures go to the standard output (the window's watched replay); null: none.</summary>
+    public int? replayView;
     public double? seconds, at;
     public int? frames, seed;
     /// <summary>Whether the seed lays the track too (a replay of a launch without --seed: no).</summary>
     public bool seedLaysTrack = true;
-    public string? profileDir, report, screenshot, server, saveReplay, replay;
+    public string? profileDir, report, screenshot, server, saveReplay, replay, ghost, saveGhost;
+    /// <summary>The ghost read from --ghost.</summary>
+    public Rundaloo.Game.GhostTrace? ghostTrace;
     /// <summary>The --input text as given, kept in a recording.</summary>
     public string scriptText = "";
     public (float latitude, float longitude)? location;
@@ -181,6 +201,7 @@ public sealed class RunOptions
         if (headless && seconds == null && frames == null && replay == null) throw new UsageException("--headless needs --seconds, --frames or --replay");
         if (headless && bareWindow) throw new UsageException("--bare-window measures a window; it cannot be used with --headless");
         if (headless && passTimes) throw new UsageException("--pass-times times a window's drawing; it cannot be used with --headless");
+        if (replayView != null && (replay == null || headless)) throw new UsageException("--replay-view draws a --replay in a window");
         if (server != null && Rundaloo.Game.GameSession.BaseAddress(server) == null) throw new UsageException($"--server expects an http or https address (e.g. http://127.0.0.1:5080/), got '{server}'");
     }
 

@@ -25,7 +25,7 @@ public static class HeadlessHost
         // reply arrives after the same number of frames whatever the machine's load, and a seed
         // gives the same run.
         session.WaitForEmbeddedServer(TimeSpan.FromSeconds(20));
-        var host = new Frames(o, signals, warm, stderr, o.FrameLimit ?? recording.player?.frames ?? 0);
+        var host = new Frames(o, signals, warm, stderr, o.FrameLimit ?? recording.player?.frames ?? 0) { replayView = options.replayView };
         loop.Run(host);
         host.stats.Freeze();
         if (o.report != null) Report.Write(o.report, session, loop.frame, host.stats, busy: host.busy, pages: host.pages);
@@ -33,6 +33,7 @@ public static class HeadlessHost
         (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
         EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
         recording.Save(o, stderr);
+        Recording.SaveGhost(o, stderr);
         return 0;
     }
 
@@ -46,6 +47,7 @@ public static class HeadlessHost
         public readonly FrameStats busy = new((int)Math.Min(limit, 10_000_000));
         // Frames with a page or dialog up (shown when the frame starts or ends), and what they allocate.
         public readonly PageFigures pages = new((int)Math.Min(limit, 10_000_000));
+        public IReplayView? replayView;
         const long WarmUpFrames = 600;
         bool warmed, pageBefore;
         long bytesBefore, writesBefore;
@@ -65,6 +67,7 @@ public static class HeadlessHost
                 bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 writesBefore = Rundaloo.Engine.PlayerPrefs.hasStore ? Rundaloo.Engine.PlayerPrefs.store.writes : 0;
                 stats.Begin();
+                if (replayView?.TakeEnded() == true) injector.state.TapKey(Rundaloo.Engine.KeyCode.PlaybackEnded);
             }
             return injector.state;
         }
@@ -105,9 +108,14 @@ public static class HeadlessHost
 
     public static GameOptions Options(RunOptions o, TextWriter stderr)
     {
-        var g = new GameOptions { seed = o.seed, seedLaysTrack = o.seedLaysTrack, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
+        var g = new GameOptions { ghost = o.ghostTrace, seed = o.seed, seedLaysTrack = o.seedLaysTrack, sets = o.sets, log = stderr.WriteLine, serverAddress = o.server, location = o.location, clockUtc = o.clock, startEmbeddedServer = EmbeddedServer.start, saveInBackground = true };
         if (o.profileDir != null) g.profileDir = o.profileDir;
-        g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
+        // A replay races nothing: it plays the recorded run, and a child replay must not start more.
+        if (o.replay == null) g.ghostSource = new ReplayGhosts();
+        // Headless no picture is shown: a watched replay ends at once (a window replaces this with its own).
+        g.replayView = new NoReplayView(endsAtOnce: o.replay == null);
+        // A child of the game (a replay played for it) leaves the player's reminder alone.
+        if (!o.child) g.notifications = new Platform.SystemdReminders(g.profileDir, Rundaloo.Engine.Debug.Log, utcNow: () => Clock.UtcNow());
         // Replaced by the window host's; a headless game never records, and the log says so.
         g.videoRecording = new Platform.FfmpegRecording(window: false, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
         return g;

@@ -67,6 +67,16 @@ public sealed class Recording : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { stderr.WriteLine($"rundaloo: --save-replay: {e.Message}"); }
     }
 
+    /// <summary>Writes the ghost asked for with --save-ghost: the last finished run's, else the run under way.</summary>
+    public static void SaveGhost(RunOptions o, TextWriter stderr)
+    {
+        if (o.saveGhost == null) return;
+        var t = GhostRace.finished ?? (GhostRace.current.count > 0 ? GhostRace.current : null);
+        if (t == null) { stderr.WriteLine("rundaloo: --save-ghost: no run was played; nothing was saved"); return; }
+        try { t.Save(o.saveGhost); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { stderr.WriteLine($"rundaloo: --save-ghost: {e.Message}"); }
+    }
+
     public void Dispose()
     {
         if (tempDir == null || !Directory.Exists(tempDir)) return;

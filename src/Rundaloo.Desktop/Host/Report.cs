@@ -115,6 +115,7 @@ public static class Report
         WriteOnline(w, session);
         WriteSocial(w);
         WriteRace(w);
+        WriteGhost(w);
         w.WriteStartObject("store");
         w.WriteNumber("credited", StoreStats.credited);
         w.WriteNumber("refused", StoreStats.refused);
@@ -217,6 +218,35 @@ public static class Report
     }
 
     /// <summary>The online race: where this device is, its room, this launch's results and the live picture's frames.</summary>
+    static void WriteGhost(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("ghost");
+        var g = GhostRace.ghost;
+        w.WriteString("source", GhostRace.source);
+        if (g != null) w.WriteString("name", g.name); else w.WriteNull("name");
+        w.WriteNumber("score", g != null ? GhostRace.now.score : 0);
+        w.WriteNumber("distance", g != null ? Math.Round(GhostRace.now.distance, 3) : 0);
+        w.WriteBoolean("beaten", g != null && GhostRace.beaten);
+        w.WriteNumber("finalScore", g?.last.score ?? 0);
+        if (GhostRace.result is { } r) w.WriteString("result", r > 0 ? "won" : r < 0 ? "lost" : "draw"); else w.WriteNull("result");
+        w.WriteNumber("by", GhostRace.margin);
+        w.WriteString("note", GhostRace.note.ToString());
+        w.WriteString("noteText", GhostRace.NoteText(0));
+        w.WriteNumber("runTime", Math.Round(GhostRace.runTime, 4));
+        w.WriteNumber("samples", GhostRace.current.count);
+        w.WriteEndObject();
+        w.WriteStartObject("replay");
+        w.WriteBoolean("available", ReplayWatch.platform != null);
+        w.WriteBoolean("offered", ReplayWatch.Offered);
+        w.WriteNumber("watched", ReplayWatch.watched);
+        w.WriteBoolean("open", ReplayWatch.open);
+        w.WriteNumber("speed", ReplayWatch.platform?.speed ?? 1);
+        w.WriteNumber("framesShown", ReplayWatch.platform?.framesShown ?? 0);
+        w.WriteNumber("runStartFrame", GhostRace.runStartFrame);
+        w.WriteNumber("runEndFrame", GhostRace.runEndFrame);
+        w.WriteEndObject();
+    }
+
     static void WriteRace(Utf8JsonWriter w)
     {
         w.WriteStartObject("race");

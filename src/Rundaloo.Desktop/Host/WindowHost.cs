@@ -30,7 +30,9 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: software renderers pay for it on every pixel. Always run: a minimised
         // window would otherwise sleep in the event wait, deaf to a quit signal until an X event comes.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // A replay drawn for the game's own window is never shown on its own.
+        bool view = o.replayView != null;
+        Raylib.SetConfigFlags(view ? ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow : ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var (width, height) = o.window ?? (1280, 720);
         Raylib.InitWindow(width, height, "Rundaloo");
         if (!Raylib.IsWindowReady())
@@ -50,10 +52,10 @@ public static class WindowHost
         double firstPixelSeconds = Launch();
 
         var pacer = new FramePacer(o.uncapped ? 0 : 60);
-        var audio = Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
+        IAudioBackend audio = o.child || view ? NullAudioBackend.Instance : Audio.RaylibAudioBackend.CreateOrSilent(stderr.WriteLine);
         AudioSource.backend = audio;
         // Shares and the privacy page open in the system's browser and go to the clipboard; headless runs do neither.
-        Shell.current = new SystemShell(stderr.WriteLine, Raylib.SetClipboardText);
+        if (!o.child && !view) Shell.current = new SystemShell(stderr.WriteLine, Raylib.SetClipboardText);
         ListResourcesGame.setTargetFrameRate = fps => pacer.fps = o.uncapped ? 0 : fps;
         // The pool fills as fast as the machine allows (the bar still moves every frame), not one segment a step.
         LoadController.secondsBeforeBuild = 0f;
@@ -66,12 +68,19 @@ public static class WindowHost
         using var recording = Recording.Prepare(o);
         var options = HeadlessHost.Options(o, stderr);
         using var video = new Platform.FfmpegRecording(window: true, Rundaloo.Engine.Debug.Log, () => Modules.serverBaseAddress);
-        options.videoRecording = video;
+        if (!view) options.videoRecording = video;
+        // A replay of its own plays no other: "Watch replay" is for a player's run.
+        RunRecorder? recorderNow = null;
+        var watch = view || o.replay != null ? null : new ReplayView(() => recorderNow, stderr.WriteLine);
+        // A replay shows no playback; the recorded end of the one watched closes its page.
+        options.replayView = watch ?? (IReplayView)new NoReplayView(endsAtOnce: false);
         var session = new GameSession(options);
         // Every window run is recorded (a few bytes a frame); --save-replay writes it out at the end.
         recording.Record(o, session);
+        recorderNow = recording.recorder;
         var loop = new GameLoop(session) { autoplay = o.autoplay ? new Autoplay() : null, recorder = recording.recorder, player = recording.player };
-        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = video };
+        var host = new Frames(o, signals, session, audio, pacer, ui, clock, groundColor, Launch, stderr, o.FrameLimit ?? recording.player?.frames ?? long.MaxValue) { closeRequested = closeRequested, video = view ? null : video, watch = watch, replayView = options.replayView };
+        if (view) host.pictures = Console.OpenStandardOutput();
         try
         {
             loop.Run(host);
@@ -79,6 +88,7 @@ public static class WindowHost
         finally
         {
             host.stats.Freeze();
+            watch?.Stop();
             // A recording under way ends with the program: its file is finished before the report.
             PageMainGame.instance?.ButtonStopRecord();
             video.Finish(TimeSpan.FromSeconds(60));
@@ -87,6 +97,7 @@ public static class WindowHost
             (options.notifications as Platform.SystemdReminders)?.Flush(TimeSpan.FromSeconds(10));
             EmbeddedServer.Stop(TimeSpan.FromSeconds(5));
             recording.Save(o, stderr);
+            Recording.SaveGhost(o, stderr);
             host.renderer?.Dispose();
             LoadController.secondsBeforeBuild = LoadController.DefaultSecondsBeforeBuild;
             CreatePoolTerrains.buildSecondsPerFrame = 0;
@@ -124,6 +135,11 @@ public static class WindowHost
         double lastFrameEnd, gameTime;
         bool shot, videoPrepared;
 
+        /// <summary>Where a replay drawn for the game's window sends its pictures (--replay-view); null: a window of its own.</summary>
+        public Stream? pictures;
+        public ReplayView? watch;
+        public IReplayView? replayView;
+
         public bool KeepGoing(GameLoop loop) => !shot && !closeRequested && !signals.requested && !Shell.quitRequested && (loop.frame < limit || session.main == null);
 
         public float TimeStep(GameLoop loop) => fixedStep ? HeadlessHost.FrameStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
@@ -133,6 +149,7 @@ public static class WindowHost
             if (loop.frame == 600) stats.StartAllocationWindow();
             stats.Begin();
             input.Poll();
+            if (replayView?.TakeEnded() == true) input.state.TapKey(KeyCode.PlaybackEnded);
             return input.state;
         }
 
@@ -147,11 +164,19 @@ public static class WindowHost
             if (loop.frame >= 600) stats.CountAllocationFrame();
 
             bool measured = !loading && loop.frame > 60;
+            if (pictures != null && (loading || loop.frame < o.replayView))
+            {
+                // Up to the run to watch, as fast as it goes: nothing is drawn.
+                Raylib.PollInputEvents();
+                if (!loading && renderer == null) renderer = new Renderer3D(stderr.WriteLine);
+                return;
+            }
             Raylib.BeginDrawing();
             double drawStart = clock.Elapsed.TotalMilliseconds;
             if (renderer != null) { renderer.passes = passes; passes?.Begin(); }
             if (renderer != null) renderer.Draw(session.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             else Raylib.ClearBackground(groundColor);
+            watch?.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             ui.Draw(session.world);
             if (renderer != null) passes?.Mark(PassTimer.Pass.Ui);
             if (measured && renderer != null) { draw.Add(clock.Elapsed.TotalMilliseconds - drawStart); drawn.Add(renderer.stats); }
@@ -163,6 +188,7 @@ public static class WindowHost
             long frames = loading ? loop.frame : loop.frame + 1;
             long loadingFrames = loading ? session.loadingFrames + 1 : session.loadingFrames;
             if (!loading) gameTime += loop.step;
+            if (pictures != null) SendPicture();
             // Read the picture before the buffers swap.
             if (o.screenshot != null && !shot && !loading && gameTime >= o.at!.Value - 1e-9)
             {
@@ -188,6 +214,16 @@ public static class WindowHost
             lastFrameEnd = now;
             if (!loading && launchSeconds < 0) launchSeconds = launch();
             if (!shot && renderer == null && loadingFrames > 0) renderer = new Renderer3D(stderr.WriteLine);
+        }
+
+        // The picture, rows from the top, RGBA: the watching window reads them one frame at a time.
+        unsafe void SendPicture()
+        {
+            var img = Raylib.LoadImageFromScreen();
+            try { pictures!.Write(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4)); }
+            // The window stopped watching.
+            catch (IOException) { shot = true; }
+            finally { Raylib.UnloadImage(img); }
         }
     }
 }

@@ -26,6 +26,8 @@ public enum KeyCode
     JoystickButton8, JoystickButton9, JoystickButton10, JoystickButton11,
     JoystickButton12, JoystickButton13, JoystickButton14, JoystickButton15,
     JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
+    /// <summary>Not a key: the host's playback of a watched replay is over. An input like any, so a recording holds the moment.</summary>
+    PlaybackEnded,
     /// <summary>Number of codes; not a key.</summary>
     Count,
 }

@@ -82,6 +82,7 @@ public sealed class GameLoop
         Input.BeginFrame(input);
         if (!wasLoading) host.Act(this);
         if (autoplay != null && PageMainGame.instance is { } page) { autoplay.loading = wasLoading; autoplay.Step(page); }
+        GhostRace.loopFrame = frame;
         session.Frame(step);
         if (!wasLoading) recorder?.EndFrame();
         // A finished daily run goes to the server with the launch's recording up to this frame; a

@@ -33,6 +33,15 @@ public sealed class GameOptions
     /// <summary>The platform's local notifications (play reminders); null: none.</summary>
     public ILocalNotifications? notifications;
 
+    /// <summary>A ghost to race from the first run on (--ghost); null: none.</summary>
+    public GhostTrace? ghost;
+
+    /// <summary>Plays the last run back in the window ("Watch replay"); null: no playback (headless).</summary>
+    public IReplayView? replayView;
+
+    /// <summary>Fetches the daily run's ghosts of other players; null: none are fetched (a replay, a test).</summary>
+    public IGhostSource? ghostSource;
+
     /// <summary>The platform's video recording; null: this game never records.</summary>
     public IVideoRecording? videoRecording;
 
@@ -93,6 +102,12 @@ public sealed class GameSession
         RunStats.Reset();
         Shell.Reset();
         RaceStats.Reset();
+        GhostRace.Reset();
+        ReplayWatch.Reset();
+        ReplayWatch.platform = options.replayView;
+        GhostRace.profileDir = options.profileDir;
+        GhostRace.fetcher = options.ghostSource;
+        if (options.ghost != null) GhostRace.Use(options.ghost, "file");
         CurvedWorld.bendX = CurvedWorld.bendY = CurvedWorld.biasX = CurvedWorld.biasY = 0f;
         seed = options.seed ?? Environment.TickCount;
         Random.InitState(seed);
@@ -197,6 +212,7 @@ public sealed class GameSession
         // The room service's callbacks come in between frames, never in the middle of one.
         NetworkMagnager.PumpRooms();
         world.Frame(deltaTime);
+        if (main != null) GhostRace.Tick();
         if (pendingScene != null)
         {
             var name = pendingScene;

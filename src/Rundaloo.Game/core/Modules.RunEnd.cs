@@ -157,6 +157,7 @@ public static partial class Modules
     {
         if (runEndHandled) return;
         runEndHandled = true;
+        GhostRace.RunBooked();
         // The daily run is laid from the start by its own seed: the resume position stays the last normal run's.
         if (DailyRun.playing) DailyRun.Left();
         else UpdateIndexRunTerrain();

@@ -38,4 +38,5 @@ public enum PageId
     Network,
     Room,
     Daily,
+    Replay,
 }

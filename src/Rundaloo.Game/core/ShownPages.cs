@@ -161,6 +161,7 @@ public static class ShownPages
         PageId.Network => "network",
         PageId.Room => "room",
         PageId.Daily => "daily",
+        PageId.Replay => "replay",
         _ => null,
     };
 

@@ -27,6 +27,8 @@ public sealed class FacebookController : Behaviour
     public static int friends, friendRows, ghostRowsFromFriends, inviteCoinsPaid, pendingRequests;
     /// <summary>Requests waiting for the player, oldest first: (request id, sender's name).</summary>
     public static readonly List<(string id, string from)> requests = new();
+    /// <summary>The friends' player ids, as last read (the daily run races their ghosts).</summary>
+    public static readonly List<string> friendIds = new();
 
     public const int LoginBonus = 10000;
 
@@ -35,6 +37,7 @@ public sealed class FacebookController : Behaviour
         instance = this;
         Modules.facebookController = gameObject;
         friends = friendRows = ghostRowsFromFriends = inviteCoinsPaid = pendingRequests = 0;
+        friendIds.Clear();
         requests.Clear();
         if (network is SocialService service) service.lastError = null;
     }
@@ -85,6 +88,7 @@ public sealed class FacebookController : Behaviour
         Modules.fbID = "Null";
         Modules.fbMyAvatar = null;
         friends = friendRows = pendingRequests = 0;
+        friendIds.Clear();
         requests.Clear();
     }
 
@@ -113,7 +117,14 @@ public sealed class FacebookController : Behaviour
     /// <summary>The friends and the requests waiting, for the tab, the requests dialog and the report.</summary>
     public void RefreshFriends(Action? done = null)
     {
-        network.Graph("/me/friends", null, r => { if (r.ok) friends = ReadData(r.raw).Count; });
+        network.Graph("/me/friends", null, r =>
+        {
+            if (!r.ok) return;
+            var data = ReadData(r.raw);
+            friends = data.Count;
+            friendIds.Clear();
+            foreach (var (id, _) in data) if (SocialWire.IsPlayerId(id)) friendIds.Add(id);
+        });
         network.Requests(r =>
         {
             if (!r.ok) return;

@@ -6,6 +6,8 @@ public static class CharacterPrefabs
     static HeroClips? heroClips;
     static ChaserClips? chaserClips;
     static HeroClips HeroClipSet => heroClips ??= HeroClips.Create();
+    /// <summary>The heroes' shared clips (a ghost runs with them too).</summary>
+    internal static HeroClips SharedHeroClips => HeroClipSet;
     static ChaserClips ChaserClipSet => chaserClips ??= ChaserClips.Create();
 
     /// <summary>The balloon a hero carries on a ride: the standing pickup's own model.</summary>

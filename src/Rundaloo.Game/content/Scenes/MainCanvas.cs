@@ -133,6 +133,14 @@ public sealed class MainCanvas
         Ui.Image(ci, Icons.Coin, Color.white);
         coins = Ui.Label(coinBox, "CoinText", "0", 40, Color.Hex(0xFFE066), TextAnchor.MiddleRight);
         coins.GetComponent<RectTransform>()!.Stretch(56, 0, 18, 0);
+        // A raced ghost's name and score, under the player's own.
+        var ghostBox = Ui.At(uiPlay, "GhostScore", new Vector2(1f, 1f), new Vector2(-24, -164), new Vector2(300, 62));
+        Ui.Image(ghostBox, Icons.Pill, Color.Hex(0x2A4A7A).WithAlpha(0.6f), type: ImageType.Sliced);
+        var ghostName = Ui.Fit(Ui.LabelAt(ghostBox, "GhostName", "", 22, Color.Hex(0xCDEBFF), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(118, 40)));
+        ghostName.wrap = false;
+        var ghostScore = Ui.LabelAt(ghostBox, "GhostScoreText", "0000000", 36, Color.Hex(0xCDEBFF), TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(156, 48));
+        ghostBox.SetActive(false);
+        GhostFigure.panel = ghostBox; GhostFigure.panelName = ghostName; GhostFigure.panelScore = ghostScore;
         var xBox = Ui.At(uiPlay, "XPoint", new Vector2(1f, 1f), new Vector2(-334, -26), new Vector2(90, 58));
         Ui.Image(xBox, Icons.Pill, Orange, type: ImageType.Sliced);
         xpoint = Ui.Label(xBox, "TextXPoint", "x1", 38, Color.white, TextAnchor.MiddleCenter);

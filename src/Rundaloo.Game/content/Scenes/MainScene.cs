@@ -118,6 +118,7 @@ public static class MainScene
             ui.WireInto(page);
             ItemPanels.Build(ui.canvas, page);
             var (achievement, openBox) = ResultPages.Build(world, ui.canvas, page);
+            ReplayPage.Build(ui.canvas);
             var shopPage = ShopPage.Build(ui.canvas, page.containShopItem, cam);
             var heroPage = HeroPage.Build(ui.canvas, page.containHeroConstruct, cam);
             page.pages = new MenuPages(shopPage, heroPage, achievement, openBox);

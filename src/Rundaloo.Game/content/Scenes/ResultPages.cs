@@ -143,12 +143,32 @@ public static class ResultPages
         page.textCoin = Pill(totals, "Coins", 1, Icons.Coin, Gold);
         page.textKey = Pill(totals, "Keys", 2, Icons.Key, Color.white);
 
+        // A ghost race's outcome, under the totals (wide) or under the hero (tall).
+        var ghostBox = Ui.At(root, "GhostResult", new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(610, 52));
+        Layout(ghostBox, new Vector2(0f, 1f), new Vector2(24, -88), new Vector2(0.5f, 1f), new Vector2(0, -532));
+        Ui.Image(ghostBox, Icons.Pill, Color.Hex(0x2A4A7A).WithAlpha(0.85f), type: ImageType.Sliced);
+        var ghostLine = Ui.Fit(Ui.LabelAt(ghostBox, "TextGhostResult", "", 26, Color.Hex(0xE6F4FF), TextAnchor.MiddleCenter, Ui.Center, Vector2.Zero, new Vector2(580, 44)));
+        ghostLine.wrap = false;
+        var ghostShow = root.AddComponent<ShowGhostResult>();
+        ghostShow.text = ghostLine; ghostShow.box = ghostBox;
+        ghostBox.SetActive(false);
+
         var column = Ui.At(root, "Column", new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(600, 664));
         Layout(column, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(0.5f, 0f), new Vector2(0, 24));
 
         var shop = Ui.Button(root, "ButtonShop", new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(110, 110), Icons.Panel, Orange, "", 10, page.ButtonShopClick);
         Layout(shop.gameObject, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(0f, 1f), new Vector2(24, -90));
         Ui.Image(Ui.At(shop.gameObject, "Icon", Ui.Center, new Vector2(0, 2), new Vector2(64, 64)), ShopIcons.Cart, Color.white);
+
+        // The run just ended, played back over the page.
+        var watch = Ui.Button(root, "ButtonWatchReplay", new Vector2(0f, 0f), new Vector2(146, 24), new Vector2(230, 110), Icons.Panel, Blue, "", 10, ReplayWatch.Open, interactable: false);
+        Layout(watch.gameObject, new Vector2(0f, 0f), new Vector2(146, 24), new Vector2(0f, 1f), new Vector2(146, -90));
+        Ui.Image(Ui.At(watch.gameObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(52, 52)), PageIcons.Play, Color.white);
+        var watchText = Ui.Fit(Ui.LabelAt(watch.gameObject, "TextWatchReplay", AllLanguages.replayWatch[0], 22, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(214, 36)));
+        watchText.wrap = false;
+        RunDialogs.Localised(watchText, AllLanguages.replayWatch);
+        root.AddComponent<OfferReplay>().button = watch;
+        ReplayWatch.resultUi = root;
 
         // The run's score and coins.
         var card = Ui.At(column, "ScoreCard", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 204));
