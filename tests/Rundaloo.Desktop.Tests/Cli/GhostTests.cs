@@ -25,7 +25,7 @@ public class GhostTests
 
     // Without a key the first crash of a profile ends the run at once (about 5.5 s in on these seeds).
     static string[] Crash(string dir, string name, int seed, params string[] more) =>
-        ["--headless", "--seconds", "14", "--seed", seed.ToString(), "--set", "gameGuide=NO", "--set", "bonusFirst=1", "--set", "totalKey=0",
+        ["--headless", "--seconds", "14", "--seed", seed.ToString(), "--set", "gameGuide=NO", "--set", "bonusFirst=1", "--set", "killCam=0", "--set", "totalKey=0",
          "--input", "1 tap", "--profile-dir", Path.Combine(dir, name), "--report", Path.Combine(dir, name + ".json"), .. more];
 
     [Fact]
@@ -170,7 +170,7 @@ public class WatchReplayTests
         var report = Path.Combine(dir, name + ".json");
         var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--seed", "7", "--set", "gameGuide=NO", "--set", "bonusFirst=1",
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rundaloo.Desktop.dll"), "--seed", "7", "--set", "gameGuide=NO", "--set", "bonusFirst=1", "--set", "killCam=0",
             "--set", "totalKey=0", "--clock", "2026-12-24T10:00:00Z", "--input", script, "--seconds", "40", "--profile-dir", Path.Combine(dir, name), "--report", report, "--save-replay", Path.Combine(dir, name + ".run") })
             psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;

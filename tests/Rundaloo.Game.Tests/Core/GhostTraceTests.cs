@@ -93,6 +93,8 @@ public class OwnBestGhostTests
         using var h = new GameHarness(dir);
         h.Launch(o => o.clockUtc = clock, seed, ("gameGuide", "NO"), ("bonusFirst", "1"), ("totalKey", "0"));
         Modules.dailyGhostChoice = DailyGhostChoice.Self;
+        // A plain run on the launch's seed stands in for the daily run, so two runs of one day can differ.
+        GhostRace.isDailyRun = () => true;
         h.StartRun();
         h.Until(() => GhostRace.afterRun, "the run's end", 60);
         return (GhostRace.note, GhostRace.source, GhostRace.result, Mathf.RoundToInt(Modules.scorePlayer));
