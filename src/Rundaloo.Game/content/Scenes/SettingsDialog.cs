@@ -24,14 +24,7 @@ public static class SettingsDialog
         page.mesSetting = root;
         page.listLanguageBox = list;
 
-        var title = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 80));
-        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
-        mes.textTitle = Ui.Label(title, "Text", AllLanguages.menuSetting[0], 40, Color.white, TextAnchor.MiddleCenter);
-        mes.textTitle.wrap = false;
-        AdvertArt.Fit(mes.textTitle);
-
-        var close = Ui.Button(box, "ButtonCloseSetting", new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, mes.ButtonCloseMessage);
-        Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
+        mes.textTitle = Header(box, new Vector2(440, 80), AllLanguages.menuSetting[0], 40, "ButtonCloseSetting", mes.ButtonCloseMessage, out var title, out var close);
 
         var rows = new List<GameObject>();
         Button ValueRow(string name, out Text caption, out Text value, Action click)
@@ -141,13 +134,7 @@ public static class SettingsDialog
         var focus = root.AddComponent<DialogFocus>();
         list.settings = settings;
         list.focus = focus;
-        var title = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(380, 76));
-        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
-        list.textTitle = Ui.Label(title, "Text", AllLanguages.menuLanguage[0], 38, Color.white, TextAnchor.MiddleCenter);
-        list.textTitle.wrap = false;
-        AdvertArt.Fit(list.textTitle);
-        var close = Ui.Button(box, "ButtonCloseLanguage", new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, list.ButtonCloseClick);
-        Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
+        list.textTitle = Header(box, new Vector2(380, 76), AllLanguages.menuLanguage[0], 38, "ButtonCloseLanguage", list.ButtonCloseClick, out _, out var close);
 
         var flags = Flags.All;
         for (int i = 0; i < AllLanguages.listLanguage.Count; i++)
@@ -172,6 +159,19 @@ public static class SettingsDialog
         return root;
     }
 
+    /// <summary>A dialog's orange title pill and its red close disc; returns the title's label.</summary>
+    static Text Header(GameObject box, Vector2 titleSize, string text, int fontSize, string closeName, Action close, out GameObject title, out Button closeButton)
+    {
+        title = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), titleSize);
+        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
+        var label = Ui.Label(title, "Text", text, fontSize, Color.white, TextAnchor.MiddleCenter);
+        label.wrap = false;
+        AdvertArt.Fit(label);
+        closeButton = Ui.Button(box, closeName, new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, close);
+        Ui.Image(Ui.At(closeButton.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
+        return label;
+    }
+
     // ---- assist mode ----------------------------------------------------------------------------
 
     static GameObject AssistDialog(GameObject canvas, MessageSetting settings)
@@ -182,13 +182,7 @@ public static class SettingsDialog
         // The speed moves in steps of 10 %: one press of an arrow is one step.
         focus.sliderStep = 0.25f;
         assist.settings = settings;
-        var title = Ui.At(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(440, 76));
-        Ui.Image(title, Icons.Pill, Orange, type: ImageType.Sliced);
-        assist.textTitle = Ui.Label(title, "Text", AllLanguages.menuAssist[0], 38, Color.white, TextAnchor.MiddleCenter);
-        assist.textTitle.wrap = false;
-        AdvertArt.Fit(assist.textTitle);
-        var close = Ui.Button(box, "ButtonCloseAssist", new Vector2(1f, 1f), new Vector2(22, 22), new Vector2(68, 68), DialogIcons.Disc, Red, "", 10, assist.ButtonCloseClick);
-        Ui.Image(Ui.At(close.gameObject, "Icon", Ui.Center, Vector2.Zero, new Vector2(36, 36)), AdvertArt.Cross, Color.white);
+        assist.textTitle = Header(box, new Vector2(440, 76), AllLanguages.menuAssist[0], 38, "ButtonCloseAssist", assist.ButtonCloseClick, out _, out var close);
 
         var rows = new List<GameObject>();
         assist.sliderSpeed = SliderRow(box, rows, focus, "SliderGameSpeed", out assist.textSpeed, out assist.valueSpeed, assist.SliderGameSpeed);
